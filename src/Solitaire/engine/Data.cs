@@ -1,0 +1,276 @@
+using System;
+using System.Collections.Generic;
+using SolitaireEngine.Model;
+
+namespace SolitaireEngine
+{
+    /// <summary>
+    /// The state of one table: twelve piles, the opening layout kept for restarts, and the primitive
+    /// mutations every move is made of. No game rule is checked here.
+    /// </summary>
+    public class Data
+    {
+        public const int THRON_SLOTS_COUNT = 4;
+        public const int COMMUNITY_SLOTS_COUNT = 7;
+        public const int DECK_INDEX = 0;
+        public const int THRON_MIN_INDEX = 1;
+        public const int THRON_MAX_INDEX = 4;
+        public const int COMMUNITY_MIN_INDEX = 5;
+        public const int COMMUNITY_MAX_INDEX = 11;
+        public const int CONTAINER_COUNT = 12;
+        public static readonly int NULL_CARD = -1;
+
+        /// <summary>Cards needed to lay out the seven columns.</summary>
+        public const int MIN_DECK_SIZE = 28;
+
+        // Never filled: GetStackHolderId builds a fresh bundle every time.
+        private ConstantContainer? constants = null;
+
+        public readonly int DECK_PIVOT;
+        public readonly int[] THRON_PIVOTS;
+        public readonly int[] COMMUNITY_PIVOTS;
+
+        private Conteiner[] holder;
+        private readonly Conteiner[] fixHolder;
+        private readonly Utils utils;
+
+        /// <summary>Lays out a new table; the list passed in is consumed and becomes the deck pile.</summary>
+        public Data(List<Card> deck)
+        {
+            ArgumentNullException.ThrowIfNull(deck);
+            if (deck.Count < MIN_DECK_SIZE)
+            {
+                throw new ArgumentException("A deal needs at least " + MIN_DECK_SIZE + " cards, got " + deck.Count, nameof(deck));
+            }
+
+            DECK_PIVOT = -100;
+            THRON_PIVOTS = new[] { -101, -102, -103, -104 };
+            COMMUNITY_PIVOTS = new[] { -105, -106, -107, -108, -109, -110, -111 };
+            utils = new Utils();
+            holder = new Conteiner[CONTAINER_COUNT];
+
+            // Columns are dealt one after another from the front of the deck: column c takes c + 1 cards.
+            var columns = new List<Card>[COMMUNITY_SLOTS_COUNT];
+            for (int c = 0; c < COMMUNITY_SLOTS_COUNT; c++)
+            {
+                var column = new List<Card>(c + 1);
+                for (int k = 0; k <= c; k++)
+                {
+                    column.Add(deck[0].Copy());
+                    deck.RemoveAt(0);
+                }
+                columns[c] = column;
+            }
+
+            holder[DECK_INDEX] = new Conteiner(DECK_PIVOT, deck);
+            for (int t = 0; t < THRON_SLOTS_COUNT; t++)
+            {
+                holder[THRON_MIN_INDEX + t] = new Conteiner(THRON_PIVOTS[t], new List<Card>());
+            }
+            for (int c = 0; c < COMMUNITY_SLOTS_COUNT; c++)
+            {
+                holder[COMMUNITY_MIN_INDEX + c] = new Conteiner(COMMUNITY_PIVOTS[c], columns[c]);
+                columns[c][columns[c].Count - 1].IsOpened = true;
+            }
+
+            fixHolder = CopyHolder(holder);
+        }
+
+        public Conteiner[] Holder => holder;
+
+        public int DeckIndex => DECK_INDEX;
+
+        internal ConstantContainer? Constants => constants;
+
+        public void Restart()
+        {
+            holder = CopyHolder(fixHolder);
+        }
+
+        public Conteiner[] CopyHolder(Conteiner[] workHolder)
+        {
+            var copy = new Conteiner[CONTAINER_COUNT];
+            for (int i = 0; i < CONTAINER_COUNT; i++)
+            {
+                copy[i] = workHolder[i].Copy();
+            }
+            return copy;
+        }
+
+        public ConstantContainer GetStackHolderId()
+        {
+            return new ConstantContainer(NULL_CARD, DECK_PIVOT, THRON_PIVOTS, COMMUNITY_PIVOTS);
+        }
+
+        public int GetCountElementsInHolder(int column)
+        {
+            return holder[column].Element.Count;
+        }
+
+        /// <summary>Resolves an identifier to its place on the table; never fails.</summary>
+        public IdResult IdAnalizator(int id)
+        {
+            var result = new IdResult();
+
+            for (int c = THRON_MIN_INDEX; c <= THRON_MAX_INDEX; c++)
+            {
+                if (holder[c].Id == id)
+                {
+                    result.id = id;
+                    result.isFind = true;
+                    result.isBase = true;
+                    result.isInThronBase = true;
+                    result.conteinerIndex = c;
+                    return result;
+                }
+            }
+
+            for (int c = COMMUNITY_MIN_INDEX; c <= COMMUNITY_MAX_INDEX; c++)
+            {
+                if (holder[c].Id == id)
+                {
+                    result.id = id;
+                    result.isFind = true;
+                    result.isBase = true;
+                    result.isInCommunityBase = true;
+                    result.conteinerIndex = c;
+                    return result;
+                }
+            }
+
+            for (int c = 0; c < CONTAINER_COUNT; c++)
+            {
+                List<Card> cards = holder[c].Element;
+                for (int e = 0; e < cards.Count; e++)
+                {
+                    if (cards[e].Id != id)
+                    {
+                        continue;
+                    }
+                    result.id = id;
+                    result.isFind = true;
+                    result.isCard = true;
+                    result.conteinerIndex = c;
+                    result.elementIndex = e;
+                    result.card = cards[e];
+                    result.isInDeck = c == DECK_INDEX;
+                    result.isInThron = c >= THRON_MIN_INDEX && c <= THRON_MAX_INDEX;
+                    result.isInCommunity = c >= COMMUNITY_MIN_INDEX && c <= COMMUNITY_MAX_INDEX;
+                    result.isFirst = e == 0;
+                    result.isLast = e == cards.Count - 1;
+                    result.parentId = e == 0 ? holder[c].Id : cards[e - 1].Id;
+                    return result;
+                }
+            }
+
+            return result;
+        }
+
+        /// <summary>Moves card <paramref name="idFrom"/> and every card above it onto the pile that <paramref name="idTo"/> names or lies in.</summary>
+        public bool Move(int idFrom, int idTo)
+        {
+            IdResult from = IdAnalizator(idFrom);
+            IdResult to = IdAnalizator(idTo);
+            if (!from.isFind || !to.isFind || idFrom == idTo || !from.isCard)
+            {
+                return false;
+            }
+
+            List<Card> source = holder[from.conteinerIndex].Element;
+            List<Card> destination = holder[to.conteinerIndex].Element;
+            int count = source.Count - from.elementIndex;
+            List<Card> moved = source.GetRange(from.elementIndex, count);
+            foreach (Card card in moved)
+            {
+                destination.Add(card.Copy());
+            }
+            // When both piles are the same list the originals still sit at the same range, before the copies.
+            source.RemoveRange(from.elementIndex, count);
+            return true;
+        }
+
+        /// <summary>Turns card <paramref name="id"/> over; anything that is not a card is ignored.</summary>
+        public void TurnCard(int id)
+        {
+            IdResult result = IdAnalizator(id);
+            if (result.isCard)
+            {
+                result.card.IsOpened = !result.card.IsOpened;
+            }
+        }
+
+        /// <summary>Puts card <paramref name="id"/> on top of its own pile.</summary>
+        public bool MoveToEndList(int id)
+        {
+            IdResult result = IdAnalizator(id);
+            if (!result.isCard)
+            {
+                return false;
+            }
+            List<Card> cards = holder[result.conteinerIndex].Element;
+            cards.RemoveAt(result.elementIndex);
+            cards.Add(result.card.Copy());
+            return true;
+        }
+
+        /// <summary>Puts card <paramref name="id"/> at the bottom of its own pile.</summary>
+        public bool MoveToHomeList(int id)
+        {
+            IdResult result = IdAnalizator(id);
+            if (!result.isCard)
+            {
+                return false;
+            }
+            Conteiner pile = holder[result.conteinerIndex];
+            var rebuilt = new List<Card>(pile.Element.Count) { result.card.Copy() };
+            for (int e = 0; e < pile.Element.Count; e++)
+            {
+                if (e != result.elementIndex)
+                {
+                    rebuilt.Add(pile.Element[e].Copy());
+                }
+            }
+            pile.SetElement(rebuilt);
+            return true;
+        }
+
+        /// <summary>Identifiers of the opening layout: columns left to right, each bottom to top, then the deck pile.</summary>
+        public List<int> GetStartingCardsId()
+        {
+            var ids = new List<int>();
+            foreach (Card card in OpeningLayout())
+            {
+                ids.Add(card.Id);
+            }
+            return ids;
+        }
+
+        /// <summary>Copies of the opening layout's cards, in the order of <see cref="GetStartingCardsId"/>.</summary>
+        public List<Card> GetStartingCards()
+        {
+            var cards = new List<Card>();
+            foreach (Card card in OpeningLayout())
+            {
+                cards.Add(card.Copy());
+            }
+            return cards;
+        }
+
+        private IEnumerable<Card> OpeningLayout()
+        {
+            for (int c = COMMUNITY_MIN_INDEX; c <= COMMUNITY_MAX_INDEX; c++)
+            {
+                foreach (Card card in fixHolder[c].Element)
+                {
+                    yield return card;
+                }
+            }
+            foreach (Card card in fixHolder[DECK_INDEX].Element)
+            {
+                yield return card;
+            }
+        }
+
+        internal Utils Utils => utils;
+    }
+}
