@@ -1,31 +1,45 @@
 #!/usr/bin/env bash
-# Runs every test. Installs what a fresh Debian machine lacks for the window smoke test.
+# Runs every test. On a Debian machine (as root) it first installs what the window smoke test needs when it is
+# missing: a virtual X server (Xvfb, xauth), Mesa's OpenGL/EGL with its software renderer, and OpenAL.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-if ! command -v Xvfb >/dev/null 2>&1 || ! ldconfig -p | grep -q 'libGL.so.1'; then
+have_lib() { ldconfig -p 2>/dev/null | grep -q "$1"; }
+
+missing=()
+command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb)
+command -v xauth >/dev/null 2>&1 || missing+=(xauth)
+have_lib 'libGL.so.1' || missing+=(libgl1)
+have_lib 'libEGL.so.1' || missing+=(libegl1)
+compgen -G '/usr/lib/*/dri/*swrast*' >/dev/null || compgen -G '/usr/lib/*/libgallium*' >/dev/null \
+  || missing+=(libgl1-mesa-dri)
+have_lib 'libopenal.so.1' || missing+=(libopenal1)
+
+if [ ${#missing[@]} -gt 0 ]; then
   if command -v apt-get >/dev/null 2>&1 && [ "$(id -u)" = 0 ]; then
+    echo "Installing ${missing[*]}"
     apt-get update -qq >/dev/null
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth libgl1 libgl1-mesa-dri libegl1 >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+  else
+    echo "Missing ${missing[*]} (run as root on Debian to install them); the window smoke test may be skipped."
   fi
 fi
 
 results=$(mktemp -d)
+trap 'rm -rf "$results"' EXIT
 set +e
 dotnet test Solitaire.sln -c Release --logger "trx;LogFileName=results.trx" --results-directory "$results" "$@"
 rc=$?
 set -e
+
 # One plain summary line for whoever reads the end of the log.
-python3 - "$results" <<'PY' || true
-import sys, glob, re
-passed = failed = skipped = 0
-for f in glob.glob(sys.argv[1] + "/**/*.trx", recursive=True):
-    s = open(f, encoding="utf-8").read()
-    m = re.search(r'<Counters [^>]*>', s)
-    if not m: continue
-    c = dict(re.findall(r'(\w+)="(\d+)"', m.group(0)))
-    passed += int(c.get("passed", 0)); failed += int(c.get("failed", 0)) + int(c.get("error", 0))
-    skipped += int(c.get("notExecuted", 0))
-print(f"{passed} passed, {failed} failed, {skipped} skipped")
-PY
+passed=0 failed=0 skipped=0
+while IFS= read -r -d '' trx; do
+  counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n1 || true)
+  num() { local v; v=$(sed -n "s/.* $1=\"\([0-9]*\)\".*/\1/p" <<<"$counters"); echo "${v:-0}"; }
+  passed=$((passed + $(num passed)))
+  failed=$((failed + $(num failed) + $(num error)))
+  skipped=$((skipped + $(num notExecuted)))
+done < <(find "$results" -name '*.trx' -print0)
+echo "$passed passed, $failed failed, $skipped skipped"
 exit $rc

@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Solitaire.Desktop;
+
+/// <summary>Command-line options of the desktop window.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage =
+        "Usage: Solitaire.Desktop [options]\n" +
+        "  --data-dir DIR       keep preferences, saved games and the log in DIR\n" +
+        "  --size WxH           initial window size in pixels (default 540x960)\n" +
+        "  --frames N           quit after N drawn frames\n" +
+        "  --screenshot PATH    write the last drawn frame to PATH as a PNG before quitting\n" +
+        "  --scene NAME         start with the registered scene NAME\n" +
+        "  --bench              print start-up and per-frame timings when quitting\n" +
+        "  --help               show this text";
+
+    public string? DataDir { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool SizeGiven { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Scene { get; private set; }
+    public bool Bench { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = a[(eq + 1)..];
+                a = a[..eq];
+            }
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (o.DataDir.Length == 0) throw new ArgumentException("--data-dir needs a folder");
+                    break;
+                case "--size":
+                    (o.Width, o.Height) = ParseSize(Value());
+                    o.SizeGiven = true;
+                    break;
+                case "--frames":
+                    string f = Value();
+                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        throw new ArgumentException($"--frames needs a positive whole number, not '{f}'");
+                    o.Frames = n;
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (o.Screenshot.Length == 0) throw new ArgumentException("--screenshot needs a file name");
+                    break;
+                case "--scene":
+                    o.Scene = Value();
+                    if (o.Scene.Length == 0) throw new ArgumentException("--scene needs a name");
+                    break;
+                case "--bench":
+                    o.Bench = true;
+                    break;
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                default:
+                    throw new ArgumentException($"unknown option '{args[i]}'");
+            }
+        }
+        return o;
+    }
+
+    private static (int, int) ParseSize(string s)
+    {
+        int x = s.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 64 && h >= 64 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--size needs WIDTHxHEIGHT between 64 and 16384 pixels, not '{s}'");
+    }
+}

@@ -1,0 +1,64 @@
+using FontStashSharp;
+
+namespace Solitaire.Desktop;
+
+/// <summary>
+/// The fonts shipped in content/fonts, by file name without extension ("DejaVuSans", "DejaVuSans-Bold").
+/// Unknown or empty names use the default font; a name ending in "Bold" falls back to the default bold font.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const string DefaultFont = "DejaVuSans";
+    public const string DefaultBoldFont = "DejaVuSans-Bold";
+
+    private readonly Dictionary<string, FontSystem> systems = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<(FontSystem, int), DynamicSpriteFont> sized = [];
+    private readonly FontSystem fallback;
+
+    public FontLibrary(string fontFolder)
+    {
+        if (Directory.Exists(fontFolder))
+        {
+            foreach (string file in Directory.EnumerateFiles(fontFolder, "*.*", SearchOption.AllDirectories)
+                         .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)
+                                     || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                         .Order(StringComparer.Ordinal))
+            {
+                var system = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 0 });
+                system.AddFont(File.ReadAllBytes(file));
+                systems.TryAdd(Path.GetFileNameWithoutExtension(file), system);
+            }
+        }
+        fallback = systems.GetValueOrDefault(DefaultFont) ?? systems.Values.FirstOrDefault()
+            ?? throw new FileNotFoundException($"no fonts found in {fontFolder}");
+    }
+
+    /// <summary>The font for a name at a pixel size (at least 1).</summary>
+    public DynamicSpriteFont Get(string? name, float pixelSize)
+    {
+        var system = Resolve(name);
+        int size = Math.Clamp((int)MathF.Round(pixelSize), 1, 1000);
+        if (!sized.TryGetValue((system, size), out var font))
+        {
+            font = system.GetFont(size);
+            sized[(system, size)] = font;
+        }
+        return font;
+    }
+
+    private FontSystem Resolve(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return fallback;
+        if (systems.TryGetValue(name, out var s)) return s;
+        if (name.EndsWith("Bold", StringComparison.OrdinalIgnoreCase)
+            && systems.TryGetValue(DefaultBoldFont, out var bold)) return bold;
+        return fallback;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in systems.Values) s.Dispose();
+        systems.Clear();
+        sized.Clear();
+    }
+}

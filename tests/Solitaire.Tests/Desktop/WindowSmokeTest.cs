@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Reflection;
+using Xunit.Abstractions;
+
+namespace Solitaire.Tests.Desktop;
+
+/// <summary>Starts the real desktop window for a few frames and looks at what it drew.</summary>
+public sealed class WindowSmokeTest(ITestOutputHelper output)
+{
+    /// <summary>Exit code of the program when it could not open a window or graphics device.</summary>
+    private const int NoWindowExitCode = 3;
+
+    private static bool OnCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true",
+        StringComparison.OrdinalIgnoreCase);
+
+    [SkippableFact]
+    public void WindowDrawsFramesAndWritesAScreenshot()
+    {
+        string program = DesktopProgram();
+        Assert.True(File.Exists(program), $"the desktop program was not built: {program}");
+
+        using var display = VirtualDisplay.Open();
+        if (display.Display == null) CannotShowWindow(display.Problem!);
+
+        string temp = Path.Combine(Path.GetTempPath(), "solitaire-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(temp);
+        try
+        {
+            string shot = Path.Combine(temp, "shot.png");
+            var (code, log) = Run(program, display.Display!, Path.GetTempPath(),
+                "--frames", "6", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data"), "--size", "480x640");
+            output.WriteLine(log);
+            if (code == NoWindowExitCode) CannotShowWindow("the program could not open a window:\n" + log);
+            Assert.True(code == 0, $"the program exited with {code}:\n{log}");
+
+            Assert.True(File.Exists(shot), "no screenshot was written");
+            var png = PngFile.Read(shot);
+            Assert.Equal((480, 640), (png.Width, png.Height));
+            int colours = png.DistinctColours();
+            output.WriteLine($"{colours} distinct colours");
+            Assert.True(colours >= 8, $"the screenshot looks blank: {colours} distinct colours");
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(temp, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    [SkippableFact]
+    public void HelpAndBadOptionsNeedNoWindow()
+    {
+        string program = DesktopProgram();
+        var (code, log) = Run(program, null, Path.GetTempPath(), "--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--screenshot", log);
+
+        (code, log) = Run(program, null, Path.GetTempPath(), "--size", "wide");
+        Assert.Equal(2, code);
+        Assert.Contains("--size", log);
+    }
+
+    private static void CannotShowWindow(string why)
+    {
+        if (OnCi) Assert.Fail("CI=true but no window can be shown: " + why);
+        throw new SkipTestException("no window can be shown here: " + why);
+    }
+
+    /// <summary>The built desktop program, next to its content folder.</summary>
+    private static string DesktopProgram()
+    {
+        string? fromEnv = Environment.GetEnvironmentVariable("SOLITAIRE_DESKTOP_DLL");
+        if (!string.IsNullOrEmpty(fromEnv)) return fromEnv;
+        string path = typeof(WindowSmokeTest).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .First(a => a.Key == "DesktopProgram").Value!;
+        return Path.GetFullPath(path);
+    }
+
+    private static (int Code, string Log) Run(string program, string? display, string workingDir, params string[] args)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)
+            ? host
+            : "dotnet";
+        var psi = new ProcessStartInfo(dotnet)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDir,
+        };
+        psi.ArgumentList.Add("exec");
+        psi.ArgumentList.Add(program);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        if (display != null)
+        {
+            psi.Environment["DISPLAY"] = display;
+            psi.Environment["SDL_VIDEODRIVER"] = "x11";
+        }
+        else psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("SOLITAIRE_DATA_DIR");
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return (-1, "the program did not quit after its frames\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
