@@ -1,0 +1,120 @@
+namespace GameHost;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>
+/// The host log: every line goes to stderr and to <c>log.txt</c> in the data folder. Logging never throws;
+/// a log file that cannot be written is given up silently.
+/// </summary>
+public static class Log
+{
+    public const string FileName = "log.txt";
+    private const long MaxFileBytes = 1 << 20;
+
+    private static readonly object Gate = new();
+    private static StreamWriter? writer;
+    private static string? writerDir;
+    private static bool fileFailed;
+
+    /// <summary>Lines also go to stderr (on by default).</summary>
+    public static bool EchoToConsole { get; set; } = true;
+
+    /// <summary>Lines are also written to <c>log.txt</c> (on by default).</summary>
+    public static bool WriteToFile { get; set; } = true;
+
+    /// <summary>Raised for every line, after it was written (tests and the desktop's debug overlay listen).</summary>
+    public static event Action<LogLevel, string>? Logged;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Error(Exception exception) => Write(LogLevel.Error, exception?.ToString() ?? "(null exception)");
+
+    public static void Write(LogLevel level, string? message)
+    {
+        message ??= "";
+        string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Tag(level)}] {message}";
+        lock (Gate)
+        {
+            if (EchoToConsole)
+            {
+                try { Console.Error.WriteLine(line); }
+                catch { /* a closed stderr must not stop the game */ }
+            }
+            if (WriteToFile) WriteFile(line);
+        }
+        try { Logged?.Invoke(level, message); }
+        catch { /* a faulty listener must not stop the game */ }
+    }
+
+    /// <summary>Closes the log file; the next line opens it again (in the then current data folder).</summary>
+    public static void Close()
+    {
+        lock (Gate)
+        {
+            try { writer?.Dispose(); }
+            catch { /* nothing to do */ }
+            writer = null;
+            writerDir = null;
+            fileFailed = false;
+        }
+    }
+
+    /// <summary>Closes the file and drops listeners and options (between tests).</summary>
+    public static void Reset()
+    {
+        Close();
+        Logged = null;
+        EchoToConsole = true;
+        WriteToFile = true;
+    }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WARN",
+        LogLevel.Error => "ERROR",
+        _ => "INFO",
+    };
+
+    private static void WriteFile(string line)
+    {
+        try
+        {
+            string dir = AppPaths.DataDir;
+            if (writer != null && writerDir != dir)
+            {
+                writer.Dispose();
+                writer = null;
+                fileFailed = false;
+            }
+            if (fileFailed) return;
+            if (writer == null)
+            {
+                Directory.CreateDirectory(dir);
+                string path = Path.Combine(dir, FileName);
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > MaxFileBytes)
+                    File.Move(path, Path.Combine(dir, "log.old.txt"), overwrite: true);
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                writer = new StreamWriter(stream) { AutoFlush = true };
+                writerDir = dir;
+            }
+            writer.WriteLine(line);
+        }
+        catch
+        {
+            fileFailed = true;
+            try { writer?.Dispose(); }
+            catch { /* nothing to do */ }
+            writer = null;
+        }
+    }
+}

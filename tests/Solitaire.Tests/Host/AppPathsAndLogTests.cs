@@ -1,0 +1,77 @@
+using GameHost;
+
+namespace Solitaire.Tests.Host;
+
+[Collection("Host")]
+public sealed class AppPathsAndLogTests : IDisposable
+{
+    private readonly TempDir dir = new();
+
+    public void Dispose()
+    {
+        Log.Reset();
+        AppPaths.Reset();
+        dir.Dispose();
+    }
+
+    public static TheoryData<string[], string?, string?, string> DataDirCases => new()
+    {
+        { ["--data-dir", "/tmp/a"], "/tmp/env", "/tmp/xdg", "/tmp/a" },
+        { ["--data-dir=/tmp/b"], "/tmp/env", null, "/tmp/b" },
+        { ["--other", "x"], "/tmp/env", "/tmp/xdg", "/tmp/env" },
+        { [], null, "/tmp/xdg", "/tmp/xdg/solitaire" },
+        { [], "", "relative/xdg", "/home/u/.local/share/solitaire" },
+        { ["--data-dir"], null, null, "/home/u/.local/share/solitaire" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataDirCases))]
+    public void DataDirFollowsOptionThenEnvironmentThenXdg(string[] args, string? env, string? xdg, string expected)
+    {
+        var vars = new Dictionary<string, string?>
+        {
+            ["SOLITAIRE_DATA_DIR"] = env,
+            ["XDG_DATA_HOME"] = xdg,
+            ["HOME"] = "/home/u",
+        };
+        Assert.Equal(expected, AppPaths.ResolveDataDir(args, v => vars.GetValueOrDefault(v)));
+    }
+
+    [Fact]
+    public void ContentRootDefaultsBesideTheProgram()
+    {
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "content"), AppPaths.ContentRoot);
+        AppPaths.ContentRoot = dir.Path;
+        Assert.Equal(dir.Path, AppPaths.ContentRoot);
+    }
+
+    [Fact]
+    public void LogWritesLinesToTheDataFolderAndListeners()
+    {
+        AppPaths.DataDir = dir.File("data");
+        Log.EchoToConsole = false;
+        var seen = new List<(LogLevel, string)>();
+        Log.Logged += (l, m) => seen.Add((l, m));
+
+        Log.Info("hello");
+        Log.Warning("careful");
+        Log.Error(new InvalidOperationException("Can't find card with id 5"));
+        Log.Close();
+
+        string text = File.ReadAllText(dir.File("data/log.txt"));
+        Assert.Contains("[INFO] hello", text);
+        Assert.Contains("[WARN] careful", text);
+        Assert.Contains("[ERROR] System.InvalidOperationException: Can't find card with id 5", text);
+        Assert.Equal(new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error }, seen.Select(s => s.Item1));
+    }
+
+    [Fact]
+    public void LogNeverThrowsWhenTheFileCannotBeWritten()
+    {
+        File.WriteAllText(dir.File("blocker"), "a file where the data folder should be");
+        AppPaths.DataDir = dir.File("blocker");
+        Log.EchoToConsole = false;
+        Log.Logged += (_, _) => throw new Exception("faulty listener");
+        Log.Error("still fine");
+    }
+}

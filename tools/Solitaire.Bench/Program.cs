@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace Solitaire.Bench;
+
+/// <summary>
+/// Runs the benchmarks named on the command line (all when none is named) and prints one line per figure.
+/// A benchmark is a static method registered in <see cref="All"/>; add new ones there.
+/// </summary>
+public static class Program
+{
+    private static readonly (string Name, Action Run)[] All =
+    [
+        ("prefs", HostServicesBench.PrefsWrite),
+    ];
+
+    public static int Main(string[] args)
+    {
+        var chosen = args.Length == 0 ? All : All.Where(b => args.Contains(b.Name)).ToArray();
+        if (chosen.Length == 0)
+        {
+            Console.Error.WriteLine("benchmarks: " + string.Join(", ", All.Select(b => b.Name)));
+            return 2;
+        }
+        foreach (var (_, run) in chosen) run();
+        return 0;
+    }
+
+    /// <summary>Prints a figure in a fixed shape: name, value, unit, and an optional note.</summary>
+    public static void Report(string name, double value, string unit, string note = "") =>
+        Console.WriteLine($"{name,-44} {value,12:0.000} {unit,-6} {note}");
+
+    /// <summary>Times <paramref name="count"/> calls of <paramref name="body"/> after a warm-up; returns per-call times in µs.</summary>
+    public static double[] Measure(int count, Action<int> body, int warmup = 200)
+    {
+        for (int i = 0; i < warmup; i++) body(i);
+        var times = new double[count];
+        var sw = new Stopwatch();
+        for (int i = 0; i < count; i++)
+        {
+            sw.Restart();
+            body(warmup + i);
+            sw.Stop();
+            times[i] = sw.Elapsed.TotalMicroseconds;
+        }
+        Array.Sort(times);
+        return times;
+    }
+
+    public static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+}
