@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace GameHost;
+
+/// <summary>An axis-aligned rectangle: X, Y is the lower-left corner in y-up spaces
+/// (for texture pixel rects it is the top-left corner, rows counted from the top).</summary>
+public readonly struct RectF : IEquatable<RectF>
+{
+    public readonly float X;
+    public readonly float Y;
+    public readonly float Width;
+    public readonly float Height;
+
+    public RectF(float x, float y, float width, float height)
+    {
+        X = x;
+        Y = y;
+        Width = width;
+        Height = height;
+    }
+
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Min => new(X, Y);
+    public Vector2 Max => new(X + Width, Y + Height);
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+    public Vector2 Size => new(Width, Height);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+
+    public bool Equals(RectF o) => X == o.X && Y == o.Y && Width == o.Width && Height == o.Height;
+    public override bool Equals(object? obj) => obj is RectF r && Equals(r);
+    public override int GetHashCode() => HashCode.Combine(X, Y, Width, Height);
+    public static bool operator ==(RectF a, RectF b) => a.Equals(b);
+    public static bool operator !=(RectF a, RectF b) => !a.Equals(b);
+    public override string ToString() => $"({X}, {Y}, {Width}, {Height})";
+}
+
+/// <summary>Nine-slice borders in texture pixels.</summary>
+public readonly struct Border : IEquatable<Border>
+{
+    public readonly float Left;
+    public readonly float Bottom;
+    public readonly float Right;
+    public readonly float Top;
+
+    public Border(float left, float bottom, float right, float top)
+    {
+        Left = left;
+        Bottom = bottom;
+        Right = right;
+        Top = top;
+    }
+
+    public Border(float all) : this(all, all, all, all) { }
+
+    public bool IsZero => Left == 0 && Bottom == 0 && Right == 0 && Top == 0;
+
+    public bool Equals(Border o) => Left == o.Left && Bottom == o.Bottom && Right == o.Right && Top == o.Top;
+    public override bool Equals(object? obj) => obj is Border b && Equals(b);
+    public override int GetHashCode() => HashCode.Combine(Left, Bottom, Right, Top);
+    public static bool operator ==(Border a, Border b) => a.Equals(b);
+    public static bool operator !=(Border a, Border b) => !a.Equals(b);
+}
+
+/// <summary>An image in memory: RGBA8, straight alpha, top row first.
+/// Bump <see cref="Version"/> after changing <see cref="Pixels"/> so renderers re-upload it.</summary>
+public sealed class Texture
+{
+    public string Name { get; set; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+    public int Version { get; private set; }
+
+    public Texture(string name, int width, int height, byte[]? pixels = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels ?? new byte[width * height * 4];
+        if (Pixels.Length != width * height * 4)
+            throw new ArgumentException("Pixel buffer must hold width*height*4 bytes", nameof(pixels));
+    }
+
+    /// <summary>Marks the pixels as changed.</summary>
+    public void Touch() => Version++;
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        var i = (y * Width + x) * 4;
+        Pixels[i] = ToByte(c.R);
+        Pixels[i + 1] = ToByte(c.G);
+        Pixels[i + 2] = ToByte(c.B);
+        Pixels[i + 3] = ToByte(c.A);
+    }
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    /// <summary>A texture of one colour.</summary>
+    public static Texture Solid(string name, int width, int height, Color c)
+    {
+        var t = new Texture(name, width, height);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                t.SetPixel(x, y, c);
+        return t;
+    }
+
+    public override string ToString() => $"Texture {Name} {Width}x{Height}";
+}
+
+/// <summary>A part of a texture. <see cref="Rect"/> is in texture pixels with the origin at the
+/// top-left corner; <see cref="Border"/> gives the nine-slice borders in texture pixels.</summary>
+public sealed class Sprite
+{
+    public string Name { get; set; }
+    public Texture Texture { get; }
+    public RectF Rect { get; }
+    public Border Border { get; }
+
+    /// <summary>Texture pixels per layout unit (1 means one texture pixel per layout unit).</summary>
+    public float PixelsPerUnit { get; set; } = 1f;
+
+    public Sprite(Texture texture, RectF? rect = null, Border border = default, string? name = null)
+    {
+        Texture = texture ?? throw new ArgumentNullException(nameof(texture));
+        Rect = rect ?? new RectF(0, 0, texture.Width, texture.Height);
+        Border = border;
+        Name = name ?? texture.Name;
+    }
+
+    /// <summary>The uv rectangle (0..1, origin top-left of the texture).</summary>
+    public RectF Uv => Texture.Width == 0 || Texture.Height == 0
+        ? new RectF(0, 0, 1, 1)
+        : new RectF(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.Width / Texture.Width, Rect.Height / Texture.Height);
+
+    public override string ToString() => $"Sprite {Name}";
+}
+
+/// <summary>Decoded sound: interleaved signed 16-bit PCM.</summary>
+public sealed class AudioClip
+{
+    public string Name { get; set; }
+    public short[] Samples { get; }
+    public int SampleRate { get; }
+    public int Channels { get; }
+
+    public AudioClip(string name, short[] samples, int sampleRate, int channels)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        Name = name;
+        Samples = samples ?? throw new ArgumentNullException(nameof(samples));
+        SampleRate = sampleRate;
+        Channels = channels;
+    }
+
+    public int FrameCount => Samples.Length / Channels;
+    public float Length => (float)FrameCount / SampleRate;
+
+    public override string ToString() => $"AudioClip {Name} {Length:0.###}s";
+}
+
+/// <summary>A text file loaded by name.</summary>
+public sealed class TextAsset
+{
+    public string Name { get; }
+    public string Text { get; }
+
+    public TextAsset(string name, string text)
+    {
+        Name = name;
+        Text = text ?? "";
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace GameHost;
+
+/// <summary>Where an object is drawn this frame: its local-to-world matrix, its rect and the group alpha.</summary>
+public readonly struct DrawContext
+{
+    public readonly Matrix3x2 World;
+    public readonly RectF LocalRect;
+    public readonly float Alpha;
+
+    public DrawContext(Matrix3x2 world, RectF localRect, float alpha)
+    {
+        World = world;
+        LocalRect = localRect;
+        Alpha = alpha;
+    }
+
+    /// <summary>Length of the world x axis (pixels per local unit along x).</summary>
+    public float ScaleX => MathF.Sqrt(World.M11 * World.M11 + World.M12 * World.M12);
+
+    public float ScaleY => MathF.Sqrt(World.M21 * World.M21 + World.M22 * World.M22);
+
+    public float RotationDegrees => MathF.Atan2(World.M12, World.M11) * (180f / MathF.PI);
+
+    /// <summary>Fills the placement of an item covering <paramref name="local"/> (a rect in local units).</summary>
+    public void Place(ref DrawItem item, RectF local)
+    {
+        item.Center = Vector2.Transform(local.Center, World);
+        item.Size = new Vector2(local.Width * ScaleX, local.Height * ScaleY);
+        item.Rotation = RotationDegrees;
+    }
+}
+
+/// <summary>Base of the drawn components (images, texts, particles).</summary>
+public abstract class Graphic : Component, IRaycastTarget
+{
+    private Color color = Color.White;
+
+    /// <summary>Tint (or the plain colour), alpha included.</summary>
+    public Color Color { get => color; set => color = value; }
+
+    /// <summary>When false the pointer passes through this graphic.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>A multiplier applied on top of <see cref="Color"/> (used by buttons for their state tints).</summary>
+    public Color StateTint { get; set; } = Color.White;
+
+    internal Color FinalColor(float alpha)
+    {
+        var c = color * StateTint;
+        return c.WithAlpha(c.A * alpha);
+    }
+
+    /// <summary>Adds this graphic's items to the list.</summary>
+    protected internal abstract void Emit(DrawList list, in DrawContext ctx);
+
+    /// <summary>True when this graphic takes the pointer at the local point.</summary>
+    protected internal virtual bool HitLocal(Vector2 localPoint, RectF localRect) => RaycastTarget && localRect.Contains(localPoint);
+
+    public bool IsRaycastHit(Vector2 worldPoint) =>
+        IsActiveAndEnabled && RaycastTarget && Matrix3x2.Invert(Rect.WorldMatrix, out var inv) &&
+        HitLocal(Vector2.Transform(worldPoint, inv), Rect.LocalRect);
+}
+
+/// <summary>A sprite (or a plain colour) filling the rect; nine-sliced when <see cref="Sliced"/>.</summary>
+public sealed class Image : Graphic
+{
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Draw the sprite's borders unstretched (nine-slice).</summary>
+    public bool Sliced { get; set; }
+
+    /// <summary>Scales the drawn borders of a sliced image.</summary>
+    public float PixelsPerUnitMultiplier { get; set; } = 1f;
+
+    /// <summary>Keep the sprite's aspect ratio inside the rect.</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>Size of the sprite in layout units (for layout), or zero without a sprite.</summary>
+    public Vector2 NativeSize => Sprite == null ? Vector2.Zero : Sprite.Rect.Size / Sprite.PixelsPerUnit;
+
+    public void SetNativeSize()
+    {
+        if (Sprite != null)
+            Rect.SetSize(NativeSize);
+    }
+
+    protected internal override void Emit(DrawList list, in DrawContext ctx)
+    {
+        var c = FinalColor(ctx.Alpha);
+        if (c.A <= 0f)
+            return;
+        var local = ctx.LocalRect;
+        if (PreserveAspect && Sprite != null && Sprite.Rect.Height > 0 && local.Height > 0)
+        {
+            var aspect = Sprite.Rect.Width / Sprite.Rect.Height;
+            var w = local.Width;
+            var h = local.Height;
+            if (w / h > aspect)
+                w = h * aspect;
+            else
+                h = w / aspect;
+            local = new RectF(local.Center.X - w / 2, local.Center.Y - h / 2, w, h);
+        }
+        ref var item = ref list.Add();
+        item.Kind = DrawKind.Quad;
+        ctx.Place(ref item, local);
+        item.Color = c;
+        item.Source = Owner;
+        if (Sprite != null)
+        {
+            item.Texture = Sprite.Texture;
+            item.Uv = Sprite.Uv;
+            if (Sliced && !Sprite.Border.IsZero)
+            {
+                item.Border = Sprite.Border;
+                item.BorderScale = ctx.ScaleX * PixelsPerUnitMultiplier / Sprite.PixelsPerUnit;
+            }
+        }
+        else
+        {
+            item.Uv = new RectF(0, 0, 1, 1);
+        }
+    }
+}
+
+/// <summary>A text drawn inside the rect.</summary>
+public sealed class Text : Graphic
+{
+    public const string DefaultFont = "Regular";
+
+    public string Content { get; set; } = "";
+
+    public string Font { get; set; } = DefaultFont;
+
+    /// <summary>Size in layout units.</summary>
+    public float FontSize { get; set; } = 24f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>Wrap lines at the rect's width.</summary>
+    public bool Wrap { get; set; }
+
+    public Text() => RaycastTarget = false;
+
+    /// <summary>Measured size of the content in layout units (wrapped at the rect's width when wrapping).</summary>
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            var wrap = Wrap ? Rect.Size.X : 0f;
+            return TextMeasure.Measure(Content, Font, FontSize, wrap);
+        }
+    }
+
+    protected internal override void Emit(DrawList list, in DrawContext ctx)
+    {
+        if (string.IsNullOrEmpty(Content))
+            return;
+        var c = FinalColor(ctx.Alpha);
+        if (c.A <= 0f)
+            return;
+        ref var item = ref list.Add();
+        item.Kind = DrawKind.Text;
+        ctx.Place(ref item, ctx.LocalRect);
+        item.Color = c;
+        item.Text = Content;
+        item.Font = Font;
+        item.FontSize = FontSize * ctx.ScaleY;
+        item.Alignment = Alignment;
+        item.Wrap = Wrap;
+        item.Source = Owner;
+    }
+}

@@ -1,0 +1,73 @@
+using GameHost;
+
+namespace Solitaire.Tests.Host;
+
+[Collection("Host")]
+public class LifecycleTests
+{
+    internal sealed class Recorder : Component
+    {
+        public readonly List<string> Log = new();
+        public int Fixed;
+        public int Updates;
+        public override void Awake() => Log.Add("Awake");
+        public override void OnEnable() => Log.Add("OnEnable");
+        public override void Start() => Log.Add($"Start@{Updates}/{Fixed}");
+        public override void FixedUpdate() => Fixed++;
+        public override void Update()
+        {
+            if (Updates++ == 0)
+                Log.Add("Update");
+        }
+        public override void OnDisable() => Log.Add("OnDisable");
+        public override void OnDestroy() => Log.Add("OnDestroy");
+    }
+
+    [Fact]
+    public void Order_is_awake_enable_start_then_updates_and_fixed_steps_run_fifty_per_second()
+    {
+        using var host = new HeadlessHost(800, 600);
+        var o = new SceneObject("o");
+        var r = o.AddComponent<Recorder>();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, r.Log);
+        host.Steps(45);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start@0/0", "Update" }, r.Log);
+        Assert.Equal(45, r.Updates);
+        Assert.Equal(50, r.Fixed);
+        host.Steps(90);
+        Assert.Equal(150, r.Fixed);
+
+        o.SetActive(false);
+        host.Step();
+        Assert.Equal(135, r.Updates);
+        o.SetActive(true);
+        SceneObject.Destroy(o);
+        Assert.False(o.IsDestroyed);
+        host.Step();
+        Assert.True(o.IsDestroyed);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start@0/0", "Update", "OnDisable", "OnEnable", "OnDisable", "OnDestroy" }, r.Log);
+    }
+
+    [Fact]
+    public void Inactive_object_wakes_when_activated_and_children_follow_parent()
+    {
+        using var host = new HeadlessHost(800, 600);
+        var p = new SceneObject("p");
+        p.SetActive(false);
+        var c = new SceneObject("c");
+        c.SetParent(p);
+        var r = c.AddComponent<Recorder>();
+        Assert.Empty(r.Log);
+        Assert.False(c.ActiveInHierarchy);
+        host.Step();
+        Assert.Equal(0, r.Updates);
+        p.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, r.Log);
+        host.Step();
+        Assert.Equal(1, r.Updates);
+        r.Enabled = false;
+        host.Step();
+        Assert.Equal(1, r.Updates);
+        Assert.Equal("OnDisable", r.Log[^1]);
+    }
+}
