@@ -3,10 +3,10 @@ namespace GameHost;
 /// <summary>Where exceptions of game handlers go: they end the handler and are reported, the frame goes on.</summary>
 public static class HostErrors
 {
-    /// <summary>Receives every exception a handler threw while a host runs; by default they go to stderr.</summary>
+    /// <summary>Receives every exception a handler threw while a host runs; by default they go to the log.</summary>
     public static Action<Exception>? Sink { get; set; }
 
-    /// <summary>Receives warnings of the host; by default they go to stderr.</summary>
+    /// <summary>Receives warnings of the host; by default they go to the log.</summary>
     public static Action<string>? WarningSink { get; set; }
 
     internal static void Report(Exception e)
@@ -18,7 +18,7 @@ public static class HostErrors
         if (Sink != null)
             Sink(e);
         else
-            Console.Error.WriteLine(e);
+            Log.Error(e);
     }
 
     internal static void Warn(string message)
@@ -26,7 +26,7 @@ public static class HostErrors
         if (WarningSink != null)
             WarningSink(message);
         else
-            Console.Error.WriteLine("Warning: " + message);
+            Log.Warning(message);
     }
 
     internal static void Guard(Component c, Action<Component> call)
