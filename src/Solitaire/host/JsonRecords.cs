@@ -41,7 +41,11 @@ public static class JsonRecords
         string NameOf(object value);
     }
 
-    internal static IReferenceResolver? References { get; set; }
+    /// <summary>Asset types (textures, clips, text, templates) are written and read as asset names.</summary>
+    private static IReferenceResolver? References => Assets.ReferenceResolver;
+
+    /// <summary>Whether values of this type are stored as records (objects of members).</summary>
+    public static bool IsRecordType(Type type) => Classify(type) == ValueKind.Record;
 
     public static string ToJson(object record)
     {
@@ -330,6 +334,8 @@ public static class JsonRecords
                 if (el.ValueKind == JsonValueKind.Null) return true;
                 return false;
             case ValueKind.Record:
+                if (type == typeof(Color) && el.ValueKind == JsonValueKind.String)
+                    return TryReadHexColor(el.GetString(), out value);
                 if (el.ValueKind != JsonValueKind.Object) return false;
                 object target = current != null && !type.IsValueType ? current
                     : current ?? NewRecord(type, depth);
@@ -337,6 +343,21 @@ public static class JsonRecords
                 return true;
             default:
                 return false;
+        }
+    }
+
+    /// <summary>Authored data may give a colour as "#RRGGBB" or "#RRGGBBAA".</summary>
+    private static bool TryReadHexColor(string? text, out object? value)
+    {
+        value = null;
+        try
+        {
+            value = Color.FromHex(text ?? "");
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            return false;
         }
     }
 
