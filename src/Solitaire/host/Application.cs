@@ -62,6 +62,7 @@ public static class Application
     {
         if (QuitRequested) return;
         QuitRequested = true;
+        if (HostLoop.Current is { } loop) loop.QuitRequested = true;
         try
         {
             Quitting?.Invoke();

@@ -20,7 +20,8 @@ public sealed class AssetNotFoundException : Exception
 /// <see cref="Sprite"/> (.png; a sprite's nine-slice border comes from an optional <c>NAME.sprite.json</c>),
 /// <see cref="AudioClip"/> (.wav), and settings assets: any other record type, read from NAME.json with
 /// <see cref="JsonRecords"/>, where members of asset types (textures, clips, text, scene templates) are given
-/// as asset names. Code can register assets or factories under a name; they win over files.
+/// as asset names. Scene templates (<see cref="SceneObject"/>) exist only as registered assets.
+/// Code can register assets or factories under a name; they win over files.
 /// Everything loaded is kept and shared: loading the same name twice gives the same object.
 /// A missing file gives null, except for a settings asset, which fails with "Asset can't found".
 /// </summary>
@@ -169,13 +170,15 @@ public static class Assets
     /// <summary>Types loaded as assets by name (and therefore written as names inside settings).</summary>
     internal static bool IsAssetType(Type type)
     {
-        if (type == typeof(TextAsset) || type == typeof(Texture) || type == typeof(Sprite) || type == typeof(AudioClip))
+        if (type == typeof(TextAsset) || type == typeof(Texture) || type == typeof(Sprite) || type == typeof(AudioClip) ||
+            type == typeof(SceneObject))
             return true;
         lock (Gate) return Loaders.ContainsKey(type);
     }
 
     private static string[] ExtensionsFor(Type type) =>
-        type == typeof(TextAsset) ? TextExtensions
+        type == typeof(SceneObject) ? []
+        : type == typeof(TextAsset) ? TextExtensions
         : type == typeof(Texture) || type == typeof(Sprite) ? ImageExtensions
         : type == typeof(AudioClip) ? SoundExtensions
         : SettingsExtensions;
@@ -294,6 +297,7 @@ public static class Assets
             Texture t => t.Name,
             Sprite s => s.Name,
             AudioClip c => c.Name,
+            SceneObject o => o.Name,
             _ => value.ToString() ?? "",
         };
     }

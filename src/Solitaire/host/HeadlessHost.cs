@@ -14,6 +14,9 @@ public sealed class HeadlessHost : IDisposable
     {
         DataDir = dataDir;
         Loop = new HostLoop(width, height);
+        Application.Platform = RuntimePlatform.Headless;
+        Screen.Platform = new HeadlessWindow(Loop);
+        if (dataDir != null) HostServices.Start(dataDir);
     }
 
     public HostLoop Loop { get; }
@@ -107,5 +110,9 @@ public sealed class HeadlessHost : IDisposable
 
     public SceneObject? Raycast(Vector2 p) => Loop.Raycast(p);
 
-    public void Dispose() => Loop.Dispose();
+    public void Dispose()
+    {
+        Loop.Dispose();
+        HostServices.Reset();
+    }
 }

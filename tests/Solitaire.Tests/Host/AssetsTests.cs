@@ -40,6 +40,12 @@ public sealed class AssetsTests : IDisposable
         public int danceTotalCounter;
     }
 
+    public class WindowsSettingsLike
+    {
+        public SceneObject? CenterPref;
+        public SceneObject? DialogPref;
+    }
+
     public class MissingSettings
     {
         public int x;
@@ -185,6 +191,17 @@ public sealed class AssetsTests : IDisposable
         Assert.Equal(4, Assets.Load<MissingSettings>("WindowsSettings")!.x);
         Assert.Same(Assets.Load<MissingSettings>("WindowsSettings"), Assets.Load<MissingSettings>("WindowsSettings"));
         Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void SettingsNameRegisteredTemplates()
+    {
+        var center = new SceneObject("CenterPref");
+        Assets.Register("CenterPref", center);
+        Put("WindowsSettings.json", "{\"CenterPref\":\"CenterPref\",\"DialogPref\":\"\"}");
+        var w = Assets.Load<WindowsSettingsLike>("WindowsSettings")!;
+        Assert.Same(center, w.CenterPref);
+        Assert.Null(w.DialogPref);
     }
 
     [Fact]

@@ -189,3 +189,30 @@ public sealed class AudioScreenApplicationTests : IDisposable
         Assert.Equal((ScreenOrientation)3, Screen.RequestedOrientation);
     }
 }
+
+[Collection("Host")]
+public sealed class HeadlessServicesTests
+{
+    [Fact]
+    public void HeadlessHostOpensTheStoreInItsDataFolderAndReshapesOnRequest()
+    {
+        using var dir = new TempDir();
+        using (var host = new HeadlessHost(900, 600, dir.Path))
+        {
+            Log.EchoToConsole = false;
+            Prefs.SetInt("launchCount", 2);
+            Assert.Equal(dir.Path, Prefs.Folder);
+
+            Screen.RequestOrientation(ScreenOrientation.Portrait);
+            Assert.Equal((600, 900), (Screen.Width, Screen.Height));
+            Assert.Equal(ScreenOrientation.Portrait, Screen.Orientation);
+
+            Application.Quit();
+            Assert.True(host.Loop.QuitRequested);
+        }
+        Assert.False(Prefs.IsOpen);
+        Assert.False(Application.QuitRequested);
+        Assert.Null(Screen.Platform);
+        Assert.True(File.Exists(Path.Combine(dir.Path, "prefs.db")));
+    }
+}
