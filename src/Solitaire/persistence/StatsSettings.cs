@@ -1,0 +1,262 @@
+using GameHost;
+
+/// <summary>
+/// The nine statistics of each of the six game types, stored under "StatsGame". Each array is indexed by the
+/// game type (see <see cref="ManagerLogic.GetGameTypeIndex"/>).
+/// </summary>
+public class StatsSettings : Component
+{
+    public const string STATS_KEY = "StatsGame";
+
+    /// <summary>Where a stored record that could not be read is kept, so that it is not lost when the reset state is saved.</summary>
+    public const string UNREADABLE_STATS_KEY = "StatsGameUnreadable";
+
+    public const int COUNT_GAME_TYPE = 6;
+
+    /// <summary>The stored fewest moves before any win.</summary>
+    public const int NO_MOVES_RECORD = 9999;
+
+    private static StatsSettings? instance;
+
+    public int[] moves = NewArray();
+    public int[] topScore = NewArray();
+    public int[] gamesPlayed = NewArray();
+    public int[] gamesWon = NewArray();
+    public int[] winRate = NewArray();
+    public int[] shortestTime = NewArray();
+    public int[] currentWinningStreak = NewArray();
+    public int[] currentLosingStreak = NewArray();
+    public int[] maxWinningStreak = NewArray();
+    public StatsData statsData = new StatsData();
+
+    /// <summary>The stored record: each member is the wrapped JSON text of one array.</summary>
+    public class StatsData
+    {
+        public string movesData = string.Empty;
+        public string topScoreData = string.Empty;
+        public string gamesPlayedData = string.Empty;
+        public string gamesWonData = string.Empty;
+        public string winRateData = string.Empty;
+        public string shortestTimeData = string.Empty;
+        public string currentWinningStreakData = string.Empty;
+        public string currentLosingStreakData = string.Empty;
+        public string maxWinningStreakData = string.Empty;
+    }
+
+    /// <summary>The statistics object of the scene, found on first use and kept.</summary>
+    public static StatsSettings Instance
+    {
+        get
+        {
+            if (instance == null || instance.IsDestroyed)
+            {
+                instance = FindInScene();
+            }
+
+            return instance ?? throw new InvalidOperationException("StatsSetting Not In Hierarchy ");
+        }
+    }
+
+    private static StatsSettings? FindInScene()
+    {
+        Scene? scene = Scenes.Current;
+        if (scene == null)
+        {
+            return null;
+        }
+
+        foreach (SceneObject root in scene.Roots)
+        {
+            StatsSettings? found = root.GetComponentInChildren<StatsSettings>();
+            if (found != null && !found.IsDestroyed)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public override void Awake()
+    {
+        instance = this;
+    }
+
+    public override void Start()
+    {
+        Load();
+    }
+
+    public override void CopyFrom(Component source, Func<object, object?> remap)
+    {
+        statsData = new StatsData();
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>
+    /// Changes one statistic of game type <paramref name="position"/>: played, won and the two current streaks
+    /// add <paramref name="value"/>, the others are replaced by it. Always saves.
+    /// </summary>
+    public void UpdateStats(int position, StatsType statsType, int value)
+    {
+        if (statsType == StatsType.currentWinningStreak)
+        {
+            Log.Info("Current Winning");
+        }
+
+        int[]? array = ArrayOf(statsType);
+        if (array != null && position >= 0 && position < array.Length)
+        {
+            switch (statsType)
+            {
+                case StatsType.gamesPlayed:
+                case StatsType.gamesWon:
+                case StatsType.currentWinningStreak:
+                case StatsType.currentLosingStreak:
+                    array[position] += value;
+                    break;
+                default:
+                    array[position] = value;
+                    break;
+            }
+        }
+        else if (array != null)
+        {
+            Log.Warning("Stats game type out of range: " + position);
+        }
+
+        Save();
+    }
+
+    /// <summary>All statistics back to zero, fewest moves to 9999, and stored.</summary>
+    public void ResetAllStats()
+    {
+        moves = NewArray();
+        topScore = NewArray();
+        gamesPlayed = NewArray();
+        gamesWon = NewArray();
+        winRate = NewArray();
+        shortestTime = NewArray();
+        currentWinningStreak = NewArray();
+        currentLosingStreak = NewArray();
+        maxWinningStreak = NewArray();
+        for (int i = 0; i < moves.Length; i++)
+        {
+            moves[i] = NO_MOVES_RECORD;
+        }
+
+        Save();
+    }
+
+    /// <summary>
+    /// Reads the stored statistics. Nothing stored starts from the reset state. A stored text that cannot be read
+    /// does not stop the game either: it is kept under <see cref="UNREADABLE_STATS_KEY"/>, logged, and the reset
+    /// state is used.
+    /// </summary>
+    public void Load()
+    {
+        string text = Prefs.GetString(STATS_KEY, string.Empty);
+        if (string.IsNullOrEmpty(text))
+        {
+            ResetAllStats();
+            return;
+        }
+
+        StatsData data;
+        int[][] arrays;
+        try
+        {
+            data = JsonRecords.FromJson<StatsData>(text)
+                ?? throw new FormatException("no statistics record");
+            arrays = new[]
+            {
+                ReadArray(data.movesData),
+                ReadArray(data.topScoreData),
+                ReadArray(data.gamesPlayedData),
+                ReadArray(data.gamesWonData),
+                ReadArray(data.winRateData),
+                ReadArray(data.shortestTimeData),
+                ReadArray(data.currentWinningStreakData),
+                ReadArray(data.currentLosingStreakData),
+                ReadArray(data.maxWinningStreakData),
+            };
+        }
+        catch (Exception e)
+        {
+            Log.Error("Unreadable statistics under \"" + STATS_KEY + "\", kept under \"" + UNREADABLE_STATS_KEY
+                + "\" and reset: " + e.Message + " Text: " + text);
+            Prefs.SetString(UNREADABLE_STATS_KEY, text);
+            ResetAllStats();
+            return;
+        }
+
+        statsData = data;
+        moves = arrays[0];
+        topScore = arrays[1];
+        gamesPlayed = arrays[2];
+        gamesWon = arrays[3];
+        winRate = arrays[4];
+        shortestTime = arrays[5];
+        currentWinningStreak = arrays[6];
+        currentLosingStreak = arrays[7];
+        maxWinningStreak = arrays[8];
+    }
+
+    /// <summary>Writes every array into its <see cref="statsData"/> member and stores the record.</summary>
+    public void Save()
+    {
+        statsData.movesData = JsonHelper.ToJson(moves);
+        statsData.topScoreData = JsonHelper.ToJson(topScore);
+        statsData.gamesPlayedData = JsonHelper.ToJson(gamesPlayed);
+        statsData.gamesWonData = JsonHelper.ToJson(gamesWon);
+        statsData.winRateData = JsonHelper.ToJson(winRate);
+        statsData.shortestTimeData = JsonHelper.ToJson(shortestTime);
+        statsData.currentWinningStreakData = JsonHelper.ToJson(currentWinningStreak);
+        statsData.currentLosingStreakData = JsonHelper.ToJson(currentLosingStreak);
+        statsData.maxWinningStreakData = JsonHelper.ToJson(maxWinningStreak);
+        Prefs.SetString(STATS_KEY, JsonRecords.ToJson(statsData));
+    }
+
+    /// <summary>The array of one statistic, or null for a value outside the enumeration.</summary>
+    public int[]? ArrayOf(StatsType statsType)
+    {
+        switch (statsType)
+        {
+            case StatsType.moves: return moves;
+            case StatsType.topScore: return topScore;
+            case StatsType.gamesPlayed: return gamesPlayed;
+            case StatsType.gamesWon: return gamesWon;
+            case StatsType.winRate: return winRate;
+            case StatsType.shortestTime: return shortestTime;
+            case StatsType.currentWinningStreak: return currentWinningStreak;
+            case StatsType.currentLosingStreak: return currentLosingStreak;
+            case StatsType.maxWinningStreak: return maxWinningStreak;
+            default: return null;
+        }
+    }
+
+    private static int[] ReadArray(string member)
+    {
+        if (string.IsNullOrEmpty(member))
+        {
+            throw new FormatException("a statistics array is missing");
+        }
+
+        int[]? array = JsonHelper.FromJson<int>(member);
+        if (array == null || array.Length != COUNT_GAME_TYPE)
+        {
+            throw new FormatException("a statistics array does not hold " + COUNT_GAME_TYPE + " numbers");
+        }
+
+        return array;
+    }
+
+    private static int[] NewArray() => new int[COUNT_GAME_TYPE];
+}
