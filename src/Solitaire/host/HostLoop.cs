@@ -28,7 +28,12 @@ public sealed class HostLoop : IDisposable
     public HostLoop(int width, int height)
     {
         if (active != null && !active.disposed)
-            throw new InvalidOperationException("A host is already running; dispose it first");
+        {
+            // A host left behind on this thread is closed; one running on another thread is a real conflict.
+            if (active.threadId != Environment.CurrentManagedThreadId)
+                throw new InvalidOperationException("A host is already running on another thread; dispose it first");
+            active.Dispose();
+        }
         threadId = Environment.CurrentManagedThreadId;
         active = this;
         ResetStatics();
