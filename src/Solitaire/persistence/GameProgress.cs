@@ -1,0 +1,192 @@
+using System.Globalization;
+using GameHost;
+
+/// <summary>
+/// Start-up and reset of the records that are not settings: the player's name and the first date of the
+/// challenge calendar. It keeps no state; every use makes a new object.
+/// </summary>
+public class GameProgress
+{
+    public const string NAME_PREFIX = "ID";
+    public const int NAME_ID_LENGTH = 10;
+    public const char DATE_SEPARATOR = ':';
+
+    /// <summary>The start-up sequence: settings, name, calendar start date.</summary>
+    public void Init()
+    {
+        InitPlayerPref();
+        InitNamePref();
+        InitCalendarPref();
+    }
+
+    /// <summary>Loads the settings, takes the device identifier and resets the per-run fields.</summary>
+    public void InitPlayerPref()
+    {
+        PlayerPrefAPI.Get();
+        GameSettings gs = GameSettings.Instance;
+        gs.deviceUniqueIdentifier = Application.DeviceUniqueIdentifier;
+        gs.isCalendarGame = false;
+        gs.isGameWon = false;
+        gs.calendarData = new string?[2];
+        gs.calendarGameDay = 0;
+        gs.calendarGameMonth = 0;
+        gs.calendarGameYear = 0;
+        gs.calendarTryEarnPoints = 0;
+        gs.isGameStarted = false;
+        gs.isMenu = false;
+        gs.isCriticalChanges = false;
+    }
+
+    /// <summary>Creates the name when "Name" is absent, then takes the stored name.</summary>
+    public void InitNamePref()
+    {
+        if (!Prefs.HasKey(PrefKeys.NAME))
+            CreateName();
+        GameSettings.Instance.playerName = Prefs.GetString(PrefKeys.NAME);
+    }
+
+    /// <summary>Same as <see cref="InitNamePref"/>.</summary>
+    public void InitName() => InitNamePref();
+
+    /// <summary>Stores "ID" and the first 10 characters of the device identifier under "Name".</summary>
+    public void CreateName()
+    {
+        string id = GameSettings.Instance.deviceUniqueIdentifier ?? "";
+        if (id.Length > NAME_ID_LENGTH)
+            id = id[..NAME_ID_LENGTH];
+        Prefs.SetString(PrefKeys.NAME, NAME_PREFIX + id);
+        Prefs.Save();
+    }
+
+    /// <summary>Creates the calendar start date when it is absent, then takes it into the settings.</summary>
+    public void InitCalendarPref()
+    {
+        if (!Prefs.HasKey(PrefKeys.START_CALLENDAR_DATE))
+            CreateStartCallendarDate();
+        if (!TryInitStartCallendarDate())
+        {
+            string bad = Prefs.GetString(PrefKeys.START_CALLENDAR_DATE);
+            Log.Warning("Stored calendar start date \"" + bad + "\" cannot be read; a new one is made from today's date.");
+            CreateStartCallendarDate();
+            TryInitStartCallendarDate();
+        }
+    }
+
+    /// <summary>Stores the date one calendar month before today, as "year:month:day".</summary>
+    public void CreateStartCallendarDate()
+    {
+        DateTime today = Clock.Now;
+        int year = today.Year;
+        int month = today.Month - 1;
+        if (today.Month == 1)
+        {
+            month = 12;
+            year = today.Year - 1;
+        }
+        // The day stays as it is, even where the previous month is shorter.
+        string date = year.ToString(CultureInfo.InvariantCulture) + DATE_SEPARATOR +
+                      month.ToString(CultureInfo.InvariantCulture) + DATE_SEPARATOR +
+                      today.Day.ToString(CultureInfo.InvariantCulture);
+        Prefs.SetString(PrefKeys.START_CALLENDAR_DATE, date);
+        Prefs.Save();
+    }
+
+    /// <summary>Splits the stored start date at ":" into start year, month and day.</summary>
+    public void InitStartCallendarDate()
+    {
+        if (!TryInitStartCallendarDate())
+            throw new FormatException("Stored calendar start date \"" +
+                                      Prefs.GetString(PrefKeys.START_CALLENDAR_DATE) + "\" is not year:month:day.");
+    }
+
+    private static bool TryInitStartCallendarDate()
+    {
+        string[] parts = Prefs.GetString(PrefKeys.START_CALLENDAR_DATE).Split(DATE_SEPARATOR);
+        if (parts.Length < 3 ||
+            !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int year) ||
+            !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int month) ||
+            !int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int day))
+            return false;
+        GameSettings gs = GameSettings.Instance;
+        gs.startYear = year;
+        gs.startMonth = month;
+        gs.startDay = day;
+        return true;
+    }
+
+    /// <summary>Deletes every key of the preference store.</summary>
+    public void ClearPlayerPrefs()
+    {
+        Prefs.DeleteAll();
+        Prefs.Save();
+    }
+
+    /// <summary>
+    /// Deletes the files of the data folder. The preference store and the log stay: they are open
+    /// while the game runs (the store is emptied by <see cref="ClearPlayerPrefs"/> instead).
+    /// Subfolders are left alone.
+    /// </summary>
+    public void ClearPersistanceData()
+    {
+        string dir = AppPaths.DataDir;
+        if (!Directory.Exists(dir))
+            return;
+        foreach (string file in Directory.GetFiles(dir, "*.*"))
+        {
+            string name = Path.GetFileName(file);
+            if (IsKeptFile(name))
+                continue;
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                Log.Warning("Reset could not delete \"" + file + "\": " + e.Message);
+            }
+        }
+    }
+
+    private static readonly string[] KeptFiles =
+    {
+        Prefs.FileName, Prefs.FileName + "-wal", Prefs.FileName + "-shm", Prefs.FileName + "-journal",
+        Log.FileName, "log.old.txt",
+    };
+
+    private static bool IsKeptFile(string name) => Array.IndexOf(KeptFiles, name) >= 0;
+
+    /// <summary>Writes the reset values of the settings (after the full reset).</summary>
+    public void ClearPlayerPref()
+    {
+        GameSettings gs = GameSettings.Instance;
+        gs.isSoundSet = true;
+        gs.isStandardSet = true;
+        gs.isVegasSet = false;
+        gs.isOneCardSet = true;
+        gs.isAutoTapMoveSet = true;
+        gs.isAutoHintSet = true;
+        gs.isHandSet = true;
+        gs.isScoreSet = true;
+        gs.isMoveTimeSet = true;
+        gs.isEffectSet = true;
+        gs.isCongratsScreenSet = true;
+        gs.visualPlayBackgroundSet = 0;
+        gs.visualCardBacksSet = 0;
+        gs.scoreComulativeVegasOne = 0;
+        gs.scoreComulativeVegasThree = 0;
+        gs.danceCurrentCounter = 0;
+        gs.startDay = 1;
+        gs.startMonth = 11;
+        gs.startYear = 2019;
+    }
+
+    /// <summary>The full reset of the debug menu. Nothing is stored afterwards; the next launch makes a new start date.</summary>
+    public void Clear()
+    {
+        ClearPlayerPrefs();
+        InitNamePref();
+        ClearPersistanceData();
+        InitPlayerPref();
+        ClearPlayerPref();
+    }
+}

@@ -1,0 +1,83 @@
+using GameHost;
+
+/// <summary>
+/// The one settings record of the game: the player's choices, the per-match values that survive a
+/// restart, the authored values of the built-in asset and the flags of the current run.
+/// Loaded once by the name "GameSettings" and shared by everybody.
+/// </summary>
+public class GameSettings
+{
+    public const string ASSET_NAME = "GameSettings";
+
+    public enum MedalType
+    {
+        None = 0,
+        Bronze = 1,
+        Silver = 2,
+        Gold = 3,
+    }
+
+    public enum OrientationType
+    {
+        Auto = 0,
+        Portrait = 1,
+        LandSpace = 2,
+    }
+
+    public OrientationType orientationType;
+    public bool isSoundSet = true;
+    public bool isStandardSet = true;
+    public bool isVegasSet;
+    public bool isCumulativeVegasSet;
+    public bool isOneCardSet;
+    public bool isAutoTapMoveSet = true;
+    public bool isAutoHintSet = true;
+    public bool isHandSet;
+    public bool isScoreSet = true;
+    public bool isMoveTimeSet = true;
+    public bool isEffectSet = true;
+    public bool randomDeal = true;
+    public bool isSolutionMode;
+    public bool isAutoCompleteSet = true;
+    public bool isCongratsScreenSet = true;
+    public int visualPlayBackgroundSet;
+    public int visualCardBacksSet;
+    public int visualCardFacesSet = 1;
+    public int scoreComulativeVegasOne;
+    public int scoreComulativeVegasThree;
+    public int danceCurrentCounter;
+    public int countDeckTurn;
+    public int[] calendarRankLevelUp = Array.Empty<int>();
+    public int danceTotalCounter;
+    public TextAsset? textAssetOneCard;
+    public TextAsset? textAssetThreeCards;
+    public string deviceUniqueIdentifier = "";
+    public string playerName = "";
+    public int startDay;
+    public int startMonth;
+    public int startYear;
+    public int cellCurrentDay;
+    public bool isCalendarGame;
+    public bool isGameWon;
+    /// <summary>The current deal: entry 0 the deck line, entry 1 the solution line; null entries are absent.</summary>
+    public string?[] calendarData = { "", "" };
+    public int calendarGameDay;
+    public int calendarGameMonth;
+    public int calendarGameYear;
+    public int calendarTryEarnPoints;
+    public bool calendarIsOneCardSet;
+    public bool isGameStarted;
+    public bool isMenu;
+    public bool isCriticalChanges;
+
+    private static GameSettings? instance;
+
+    /// <summary>
+    /// The built-in settings asset, loaded on first use by the name "GameSettings" and kept for the whole
+    /// run; a missing asset fails with "Asset can't found".
+    /// </summary>
+    public static GameSettings Instance => instance ??= SettingsAssets.Load<GameSettings>(ASSET_NAME);
+
+    /// <summary>Replaces the kept asset (start-up code and tests); null forgets it so the next use loads again.</summary>
+    public static void SetInstance(GameSettings? settings) => instance = settings;
+}

@@ -1,0 +1,179 @@
+using System.Text.Json;
+using GameHost;
+
+/// <summary>
+/// Moves the settings between <see cref="GameSettings"/> and the preference store, and keeps the
+/// texts of the interrupted match.
+/// </summary>
+public static class PlayerPrefAPI
+{
+    /// <summary>Stores the persisted members of <see cref="GameSettings"/> under "Setting" and flushes the store.</summary>
+    public static void Set()
+    {
+        GameSettings gs = GameSettings.Instance;
+        var data = new PrefMainData { settings = new RecordPref() };
+        RecordPref r = data.settings;
+        r.isSoundSet = gs.isSoundSet;
+        r.isStandardSet = gs.isStandardSet;
+        r.isVegasSet = gs.isVegasSet;
+        r.isComulativeVegasSet = gs.isCumulativeVegasSet;
+        r.isOneCardSet = gs.isOneCardSet;
+        r.isAutoTapMoveSet = gs.isAutoTapMoveSet;
+        r.isAutoHintSet = gs.isAutoHintSet;
+        r.isHandSet = gs.isHandSet;
+        r.isScoreSet = gs.isScoreSet;
+        r.isMoveTimeSet = gs.isMoveTimeSet;
+        r.isEffectSet = gs.isEffectSet;
+        r.isAutoCompleteSet = gs.isAutoCompleteSet;
+        r.isCongratsScreenSet = gs.isCongratsScreenSet;
+        r.visualPlayBackgroundSet = gs.visualPlayBackgroundSet;
+        r.visualCardBacksSet = gs.visualCardBacksSet;
+        r.visualCardFacesSet = gs.visualCardFacesSet;
+        r.orientationType = (int)gs.orientationType;
+        r.data1 = DealEntry(gs.calendarData, 0);
+        r.data2 = DealEntry(gs.calendarData, 1);
+        r.scoreComulativeVegasOne = gs.scoreComulativeVegasOne;
+        r.scoreComulativeVegasThree = gs.scoreComulativeVegasThree;
+        r.countDeckTurn = gs.countDeckTurn;
+        r.danceCurrentCounter = gs.danceCurrentCounter;
+
+        Prefs.SetString(PrefKeys.SETTING, JsonRecords.ToJson(data));
+        Prefs.Save();
+    }
+
+    /// <summary>
+    /// Loads "Setting" into <see cref="GameSettings"/>, or applies the defaults when it is absent.
+    /// A text that cannot be read is kept under <see cref="PrefKeys.SETTING_UNREADABLE"/> and the
+    /// defaults apply, so a damaged record never stops the game from starting.
+    /// </summary>
+    public static void Get()
+    {
+        if (!Prefs.HasKey(PrefKeys.SETTING))
+        {
+            ApplyDefaultGameSettings();
+            return;
+        }
+
+        string raw = Prefs.GetString(PrefKeys.SETTING);
+        PrefMainData data;
+        try
+        {
+            data = ParseSetting(raw);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Stored settings under \"" + PrefKeys.SETTING + "\" cannot be read (" + e.Message +
+                        "); the default settings apply and the text is kept under \"" +
+                        PrefKeys.SETTING_UNREADABLE + "\".");
+            Prefs.SetString(PrefKeys.SETTING_UNREADABLE, raw);
+            ApplyDefaultGameSettings();
+            return;
+        }
+
+        RecordPref r = data.settings;
+        GameSettings gs = GameSettings.Instance;
+        gs.isCumulativeVegasSet = r.isComulativeVegasSet;
+        gs.isSoundSet = r.isSoundSet;
+        gs.isStandardSet = r.isStandardSet;
+        gs.isVegasSet = r.isVegasSet;
+        gs.isOneCardSet = r.isOneCardSet;
+        gs.isAutoTapMoveSet = r.isAutoTapMoveSet;
+        gs.isAutoHintSet = r.isAutoHintSet;
+        gs.isHandSet = r.isHandSet;
+        gs.isScoreSet = r.isScoreSet;
+        gs.isMoveTimeSet = r.isMoveTimeSet;
+        gs.isEffectSet = r.isEffectSet;
+        gs.isCongratsScreenSet = r.isCongratsScreenSet;
+        gs.visualPlayBackgroundSet = r.visualPlayBackgroundSet;
+        gs.visualCardBacksSet = r.visualCardBacksSet;
+        gs.calendarData = new string?[] { r.data1 ?? "", r.data2 ?? "" };
+        gs.visualCardFacesSet = r.visualCardFacesSet;
+        if (Enum.IsDefined(typeof(GameSettings.OrientationType), r.orientationType))
+            gs.orientationType = (GameSettings.OrientationType)r.orientationType;
+        gs.countDeckTurn = r.countDeckTurn;
+        gs.isAutoCompleteSet = r.isAutoCompleteSet;
+        gs.scoreComulativeVegasOne = r.scoreComulativeVegasOne;
+        gs.scoreComulativeVegasThree = r.scoreComulativeVegasThree;
+        gs.danceCurrentCounter = r.danceCurrentCounter;
+    }
+
+    /// <summary>
+    /// Parses a "Setting" text. Members that are missing keep their type's default (false, 0, empty);
+    /// a text that is not a settings record raises <see cref="FormatException"/>.
+    /// </summary>
+    public static PrefMainData ParseSetting(string rawGetData)
+    {
+        PrefMainData? data;
+        try
+        {
+            CheckShape(rawGetData);
+            data = JsonRecords.FromJson<PrefMainData>(rawGetData);
+        }
+        catch (Exception e) when (e is not FormatException)
+        {
+            throw new FormatException("Settings text is not a settings record: " + e.Message, e);
+        }
+        if (data == null)
+            throw new FormatException("Settings text is not a settings record.");
+        data.settings ??= new RecordPref();
+        data.settings.data1 ??= "";
+        data.settings.data2 ??= "";
+        return data;
+    }
+
+    /// <summary>The text must be a JSON object whose member "settings", when present, is an object.</summary>
+    private static void CheckShape(string raw)
+    {
+        using JsonDocument doc = JsonDocument.Parse(raw ?? "");
+        JsonElement root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new FormatException("Settings text is a JSON " + root.ValueKind + ", not an object.");
+        if (root.TryGetProperty("settings", out JsonElement settings) && settings.ValueKind != JsonValueKind.Object)
+            throw new FormatException("Member \"settings\" is a JSON " + settings.ValueKind + ", not an object.");
+    }
+
+    /// <summary>
+    /// Writes the first-launch values into <see cref="GameSettings"/>. The orientation, the
+    /// auto-complete flag and the deck-pass count keep the asset's values.
+    /// </summary>
+    public static void ApplyDefaultGameSettings()
+    {
+        GameSettings gs = GameSettings.Instance;
+        gs.isSoundSet = true;
+        gs.isStandardSet = true;
+        gs.isVegasSet = false;
+        gs.isCumulativeVegasSet = false;
+        gs.isOneCardSet = false;
+        gs.isAutoTapMoveSet = true;
+        gs.isAutoHintSet = true;
+        gs.isHandSet = false;
+        gs.isScoreSet = true;
+        gs.isMoveTimeSet = true;
+        gs.isEffectSet = true;
+        gs.isCongratsScreenSet = true;
+        gs.visualPlayBackgroundSet = 0;
+        gs.visualCardFacesSet = 1;
+        gs.visualCardBacksSet = 0;
+        gs.calendarData = new string?[] { "", "" };
+        gs.scoreComulativeVegasOne = 0;
+        gs.scoreComulativeVegasThree = 0;
+        gs.danceCurrentCounter = 0;
+    }
+
+    /// <summary>Stores the move list of the interrupted match (no flush).</summary>
+    public static void SaveDataUserClickCard(string data) => Prefs.SetString(PrefKeys.CLICK_CARD, data);
+
+    /// <summary>Stores the table of the interrupted match (no flush).</summary>
+    public static void SaveDataInMatch(string data) => Prefs.SetString(PrefKeys.DATA_IN_MATCH, data);
+
+    /// <summary>The stored move list, or "" when there is none.</summary>
+    public static string LoadDataUserClickCard() =>
+        Prefs.HasKey(PrefKeys.CLICK_CARD) ? Prefs.GetString(PrefKeys.CLICK_CARD) : "";
+
+    /// <summary>The stored table, or "" when there is none.</summary>
+    public static string LoadDataInMatch() =>
+        Prefs.HasKey(PrefKeys.DATA_IN_MATCH) ? Prefs.GetString(PrefKeys.DATA_IN_MATCH) : "";
+
+    private static string DealEntry(string?[]? calendarData, int index) =>
+        calendarData != null && index < calendarData.Length ? calendarData[index] ?? "" : "";
+}

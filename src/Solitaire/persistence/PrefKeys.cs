@@ -1,0 +1,47 @@
+/// <summary>
+/// Every key the game uses in the preference store, in one place.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>string: compact JSON of <see cref="PrefMainData"/>.</summary>
+    public const string SETTING = "Setting";
+
+    /// <summary>string: a "Setting" text that could not be read, kept for inspection.</summary>
+    public const string SETTING_UNREADABLE = "SettingUnreadable";
+
+    /// <summary>string: saved table of the interrupted match, or empty.</summary>
+    public const string DATA_IN_MATCH = "DataInMatch";
+
+    /// <summary>string: saved move list of the interrupted match.</summary>
+    public const string CLICK_CARD = "ClickCard";
+
+    /// <summary>string: saved score, time and moves of the interrupted match.</summary>
+    public const string STATUS_IN_MATCH = "StatusInMatch";
+
+    /// <summary>string: the statistics record.</summary>
+    public const string STATS_GAME = "StatsGame";
+
+    /// <summary>string: the player's name.</summary>
+    public const string NAME = "Name";
+
+    /// <summary>string: first date of the challenge calendar, "year:month:day".</summary>
+    public const string START_CALLENDAR_DATE = "StartCallendarDate";
+
+    /// <summary>Pattern of a day key: day number, month number (both padded below 9), full year.</summary>
+    public const string DAY_KEY = "{0}{1}{2}";
+
+    /// <summary>string: deck line of a calendar day, applied to the day key.</summary>
+    public const string DAY_DECK = "{0}D1";
+
+    /// <summary>string: solution line of a calendar day, applied to the day key.</summary>
+    public const string DAY_SOLUTION = "{0}D2";
+
+    /// <summary>int: rating prompt, day of the month the prompt was last shown.</summary>
+    public const string LAST_SHOWED_DAY = "lastShowedDay";
+
+    /// <summary>int: rating prompt, number of launches.</summary>
+    public const string LAUNCH_COUNT = "launchCount";
+
+    /// <summary>int: rating prompt, 1 while the prompt may still be shown, else 0.</summary>
+    public const string USER_ACCESS = "userAccess";
+}

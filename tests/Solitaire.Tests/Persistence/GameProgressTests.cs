@@ -1,0 +1,130 @@
+using GameHost;
+
+namespace Solitaire.Tests.Persistence;
+
+[Collection("Host")]
+public sealed class GameProgressTests : IDisposable
+{
+    private readonly SettingsTestBed bed = new();
+    private GameSettings Gs => bed.Settings;
+
+    public void Dispose() => bed.Dispose();
+
+    [Theory]
+    [InlineData(2019, 3, 15, "2019:2:15", 2019, 2, 15)]
+    [InlineData(2020, 1, 10, "2019:12:10", 2019, 12, 10)]
+    [InlineData(2019, 3, 31, "2019:2:31", 2019, 2, 31)]
+    public void FirstLaunchStoresTheDateOneMonthBack(int y, int m, int d, string stored, int startYear, int startMonth, int startDay)
+    {
+        Clock.Set(new DateTime(y, m, d, 23, 59, 0));
+
+        new GameProgress().Init();
+
+        Assert.Equal(stored, Prefs.GetString(PrefKeys.START_CALLENDAR_DATE));
+        Assert.Equal((startYear, startMonth, startDay), (Gs.startYear, Gs.startMonth, Gs.startDay));
+    }
+
+    [Theory]
+    [InlineData("0123456789abcdef", "ID0123456789")]
+    [InlineData("0123456789", "ID0123456789")]
+    [InlineData("abc", "IDabc")]
+    [InlineData("", "ID")]
+    public void TheNameIsIdAndAtMostTenCharactersOfTheDeviceIdentifier(string deviceId, string name)
+    {
+        Gs.deviceUniqueIdentifier = deviceId;
+
+        new GameProgress().InitNamePref();
+
+        Assert.Equal(name, Prefs.GetString(PrefKeys.NAME));
+        Assert.Equal(name, Gs.playerName);
+    }
+
+    [Fact]
+    public void StartUpResetsTheRunFlagsAndASecondLaunchKeepsNameAndDate()
+    {
+        Gs.isCalendarGame = Gs.isGameWon = Gs.isGameStarted = Gs.isMenu = Gs.isCriticalChanges = true;
+        Gs.calendarData = new string?[] { "deck", "solution" };
+        Gs.calendarGameDay = 5;
+        Gs.calendarGameMonth = 3;
+        Gs.calendarGameYear = 2019;
+        Gs.calendarTryEarnPoints = 1;
+
+        new GameProgress().Init();
+
+        Assert.False(Gs.isCalendarGame || Gs.isGameWon || Gs.isGameStarted || Gs.isMenu || Gs.isCriticalChanges);
+        Assert.Equal(new string?[] { null, null }, Gs.calendarData);
+        Assert.Equal((0, 0, 0, 0), (Gs.calendarGameDay, Gs.calendarGameMonth, Gs.calendarGameYear, Gs.calendarTryEarnPoints));
+        Assert.Equal(Application.DeviceUniqueIdentifier, Gs.deviceUniqueIdentifier);
+        string name = Prefs.GetString(PrefKeys.NAME);
+
+        // The first Set() after start-up stores an empty current deal.
+        PlayerPrefAPI.Set();
+        Assert.Contains("\"data1\":\"\",\"data2\":\"\"", Prefs.GetString(PrefKeys.SETTING));
+
+        Prefs.SetString(PrefKeys.NAME, "Renamed");
+        Clock.Set(new DateTime(2020, 7, 1));
+        GameSettings.SetInstance(SettingsTestBed.NewAsset());
+        new GameProgress().Init();
+
+        Assert.NotEqual("", name);
+        Assert.Equal("Renamed", GameSettings.Instance.playerName);
+        Assert.Equal("2019:2:15", Prefs.GetString(PrefKeys.START_CALLENDAR_DATE));
+        Assert.Equal((2019, 2, 15), (GameSettings.Instance.startYear, GameSettings.Instance.startMonth, GameSettings.Instance.startDay));
+    }
+
+    [Theory]
+    [InlineData("2019:2")]
+    [InlineData("2019:x:15")]
+    [InlineData("")]
+    public void AnUnreadableStartDateIsMadeAgainFromToday(string broken)
+    {
+        Prefs.SetString(PrefKeys.START_CALLENDAR_DATE, broken);
+
+        new GameProgress().InitCalendarPref();
+
+        Assert.Equal("2019:2:15", Prefs.GetString(PrefKeys.START_CALLENDAR_DATE));
+        Assert.Equal((2019, 2, 15), (Gs.startYear, Gs.startMonth, Gs.startDay));
+        Assert.Contains(bed.LogLines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void FullResetEmptiesTheStoreAndDataFilesAndSetsTheResetValues()
+    {
+        new GameProgress().Init();
+        Gs.isOneCardSet = false;
+        Gs.isHandSet = false;
+        Gs.isVegasSet = true;
+        Gs.visualCardBacksSet = 3;
+        Gs.scoreComulativeVegasOne = 40;
+        PlayerPrefAPI.Set();
+        Prefs.SetInt(CalendarIOManager.GetDayResultKey(5, 3, 2019), 1);
+        File.WriteAllText(bed.Dir.File("screenshot.png"), "x");
+        File.WriteAllText(bed.Dir.File("notes"), "x");
+        Directory.CreateDirectory(bed.Dir.File("sub"));
+        File.WriteAllText(bed.Dir.File("sub/keep.txt"), "x");
+
+        new GameProgress().Clear();
+
+        Assert.Equal(new[] { PrefKeys.NAME }, Prefs.Keys());
+        Assert.Equal("ID" + Truncate(Gs.deviceUniqueIdentifier), Prefs.GetString(PrefKeys.NAME));
+        Assert.False(File.Exists(bed.Dir.File("screenshot.png")));
+        Assert.False(File.Exists(bed.Dir.File("notes")));
+        Assert.True(File.Exists(bed.Dir.File("sub/keep.txt")));
+        Assert.True(File.Exists(bed.Dir.File(Prefs.FileName)));
+
+        Assert.True(Gs.isOneCardSet);
+        Assert.True(Gs.isHandSet);
+        Assert.False(Gs.isVegasSet);
+        Assert.Equal(0, Gs.visualCardBacksSet);
+        Assert.Equal(0, Gs.scoreComulativeVegasOne);
+        Assert.Equal((2019, 11, 1), (Gs.startYear, Gs.startMonth, Gs.startDay));
+
+        // The store still works after the reset.
+        PlayerPrefAPI.Set();
+        Prefs.Close();
+        Prefs.Open(bed.Dir.Path);
+        Assert.True(Prefs.HasKey(PrefKeys.SETTING));
+    }
+
+    private static string Truncate(string id) => id.Length > 10 ? id[..10] : id;
+}
