@@ -1,0 +1,84 @@
+using GameHost;
+using Solitaire.Tests.Desktop;
+using Solitaire.Tests.Host;
+
+namespace Solitaire.Tests.Persistence;
+
+/// <summary>The authored settings asset and deal files shipped in the repository's content folder.</summary>
+[Collection("Host")]
+public sealed class ContentSettingsTests : IDisposable
+{
+    private readonly TempDir dir = new();
+
+    public ContentSettingsTests()
+    {
+        Log.WriteToFile = false;
+        Log.EchoToConsole = false;
+        AppPaths.DataDir = dir.Path;
+        AppPaths.ContentRoot = RepositoryContent();
+        Assets.Refresh();
+        GameSettings.SetInstance(null);
+    }
+
+    public void Dispose()
+    {
+        GameSettings.SetInstance(null);
+        Assets.Reset();
+        AppPaths.Reset();
+        Log.Reset();
+        dir.Dispose();
+    }
+
+    private static string RepositoryContent()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string candidate = Path.Combine(d.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, GameSettings.ASSET_NAME + ".json")))
+                return candidate;
+        }
+        throw new DirectoryNotFoundException("content folder with GameSettings.json not found above " + AppContext.BaseDirectory);
+    }
+
+    [Fact]
+    public void TheAuthoredSettingsAssetLoadsOnceWithItsValues()
+    {
+        GameSettings gs = GameSettings.Instance;
+
+        Assert.Same(gs, GameSettings.Instance);
+        Assert.Equal(GameSettings.OrientationType.Auto, gs.orientationType);
+        Assert.True(gs.isAutoCompleteSet);
+        Assert.Equal(0, gs.countDeckTurn);
+        Assert.False(gs.isSolutionMode);
+        Assert.Equal(31, gs.danceTotalCounter);
+        int[] t = gs.calendarRankLevelUp;
+        Assert.Equal(3, t.Length);
+        Assert.True(0 < t[0] && t[0] < t[1] && t[1] < t[2] && t[2] <= 28, "every month can reach every medal");
+        Assert.Equal(new string?[] { "", "" }, gs.calendarData);
+    }
+
+    [SkippableFact]
+    public void TheShippedDealFilesAreWellFormed()
+    {
+        GameSettings gs = GameSettings.Instance;
+        if (gs.textAssetOneCard == null || gs.textAssetThreeCards == null)
+            throw new SkipTestException("the deal files are not in the content folder yet");
+        foreach (bool oneCard in new[] { true, false })
+        {
+            var asset = new SolutionAsset(oneCard);
+            Assert.True(asset.Count > 0, asset.FileName + " holds no deal");
+            asset.CheckAll();
+        }
+    }
+
+    [Fact]
+    public void AMissingSettingsAssetFailsWithTheFixedMessage()
+    {
+        AppPaths.ContentRoot = dir.Path;
+        Assets.Refresh();
+
+        var e = Assert.ThrowsAny<Exception>(() => GameSettings.Instance);
+        Assert.Equal("Asset can't found", e.Message);
+        Assert.Null(AnimationSettings.Instance);
+    }
+}
