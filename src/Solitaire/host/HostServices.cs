@@ -20,5 +20,7 @@ public static class HostServices
         Screen.ResetShape();
         Log.Reset();
         AppPaths.Reset();
+        Clock.Reset();
+        Rng.Reset();
     }
 }
