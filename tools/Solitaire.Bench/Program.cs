@@ -11,6 +11,7 @@ public static class Program
     private static readonly (string Name, Action Run)[] All =
     [
         ("prefs", HostServicesBench.PrefsWrite),
+        ("scene", HostSceneBench.Frame),
     ];
 
     public static int Main(string[] args)
