@@ -18,7 +18,7 @@ namespace SolitaireEngine
         public const int COMMUNITY_MIN_INDEX = 5;
         public const int COMMUNITY_MAX_INDEX = 11;
         public const int CONTAINER_COUNT = 12;
-        public static readonly int NULL_CARD = -1;
+        public const int NULL_CARD = -1;
 
         /// <summary>Cards needed to lay out the seven columns.</summary>
         public const int MIN_DECK_SIZE = 28;
