@@ -179,5 +179,41 @@ namespace Solitaire.Tests.Engine
             Assert.NotSame(made, SolitaireStageViewHelperClass.instance);
             SolitaireStageViewHelperClass.SetInstance(null);
         }
-    }
+    
+        [Fact]
+        public void InstanceIsFoundByNameInTheRunningScene()
+        {
+            SolitaireStageViewHelperClass.SetInstance(null);
+            using var host = new HeadlessHost(800, 600);
+            var stage = new SceneObject("Stage Vew Helper");
+            SolitaireStageViewHelperClass view = stage.AddComponent<SolitaireStageViewHelperClass>();
+            Assert.Same(view, SolitaireStageViewHelperClass.instance);
+
+            SceneObject.Destroy(stage);
+            host.Step();
+            SolitaireStageViewHelperClass again = SolitaireStageViewHelperClass.instance;
+            Assert.NotSame(view, again);
+            Assert.False(again.Owner.IsDestroyed);
+            SolitaireStageViewHelperClass.SetInstance(null);
+        }
+
+        [Fact]
+        public void ACopiedCardKeepsItsStateAndPointsAtItsOwnImages()
+        {
+            var template = new SceneObject("Card");
+            CardItem card = template.AddComponent<CardItem>();
+            var face = new SceneObject("Face");
+            face.SetParent(template, false);
+            card.faceImage = face.AddComponent<Image>();
+            card.offsetForAllChildsOpened = new System.Numerics.Vector2(0, -90);
+            card.Id = 7;
+
+            CardItem copy = SceneObject.Instantiate(card);
+            Assert.NotSame(card, copy);
+            Assert.Equal((7, -90f), (copy.Id, copy.childOffsetOpened.Y));
+            Assert.NotNull(copy.faceImage);
+            Assert.Same(copy.Owner, copy.faceImage!.Owner.Parent);
+            Assert.Null(copy.parentCard);
+        }
+}
 }
