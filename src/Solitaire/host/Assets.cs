@@ -117,6 +117,7 @@ public static class Assets
     {
         ArgumentNullException.ThrowIfNull(loader);
         lock (Gate) Loaders[typeof(T)] = loader;
+        JsonRecords.ForgetTypes();
     }
 
     /// <summary>The full path of the content file a name resolves to for the given kind, or null.</summary>
@@ -147,6 +148,7 @@ public static class Assets
             Loaders.Clear();
             index = null;
         }
+        JsonRecords.ForgetTypes();
     }
 
     // ---- file decoders, usable on their own ----

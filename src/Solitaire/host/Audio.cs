@@ -117,15 +117,22 @@ public static class Audio
         }
     }
 
+    /// <summary>The source that started the current clip (null when started through <see cref="Play"/> directly).</summary>
+    public static AudioSource? CurrentSource { get; private set; }
+
     /// <summary>Cuts the current sound and plays <paramref name="clip"/> from its start. A null clip only stops.</summary>
-    public static void Play(AudioClip? clip)
+    public static void Play(AudioClip? clip) => Play(clip, 1f, null);
+
+    internal static void Play(AudioClip? clip, float volumeScale, AudioSource? source)
     {
         lock (Gate)
         {
             Safe(output, o => o.Stop());
             Clip = clip;
+            CurrentSource = source;
             if (clip == null || Mute) return;
-            Safe(output, o => o.Play(clip, volume));
+            float v = volume * (float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f));
+            Safe(output, o => o.Play(clip, v));
         }
     }
 
@@ -143,6 +150,7 @@ public static class Audio
             output = new SilentAudioOutput();
             volume = 1f;
             Clip = null;
+            CurrentSource = null;
             Mute = false;
         }
     }
@@ -160,4 +168,51 @@ public static class Audio
             if (ReferenceEquals(target, output)) output = new SilentAudioOutput();
         }
     }
+}
+
+/// <summary>
+/// A sound player on a scene object (the game's "SoundFX" object carries one). Every source plays on the one
+/// channel of <see cref="Audio"/>: playing cuts whatever played before, from this or any other source.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? Clip;
+
+    /// <summary>This source's volume, 0..1, scaled by the master volume.</summary>
+    public float Volume = 1f;
+
+    /// <summary>A muted source plays nothing.</summary>
+    public bool Mute;
+
+    /// <summary>Play <see cref="Clip"/> when the object first becomes active.</summary>
+    public bool PlayOnAwake;
+
+    public bool IsPlaying => ReferenceEquals(Audio.CurrentSource, this) && Audio.IsPlaying;
+
+    public override void Awake()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    /// <summary>Cuts the channel and plays <see cref="Clip"/> from its start.</summary>
+    public void Play()
+    {
+        if (Mute) return;
+        Audio.Play(Clip, Volume, this);
+    }
+
+    /// <summary>Same as setting <see cref="Clip"/> and playing it (one channel: nothing overlaps).</summary>
+    public void PlayOneShot(AudioClip? clip)
+    {
+        Clip = clip;
+        Play();
+    }
+
+    /// <summary>Stops the channel if this source's clip is what plays.</summary>
+    public void Stop()
+    {
+        if (ReferenceEquals(Audio.CurrentSource, this)) Audio.Stop();
+    }
+
+    public override void OnDisable() => Stop();
 }

@@ -106,7 +106,19 @@ public static class JsonRecords
         Record,
     }
 
-    private static ValueKind Classify(Type t)
+    private static readonly ConcurrentDictionary<Type, ValueKind> KindCache = new();
+
+    private static ValueKind Classify(Type t) => KindCache.GetOrAdd(t, ClassifyUncached);
+
+    /// <summary>Forgets what was learnt about types (the set of asset types changed).</summary>
+    internal static void ForgetTypes()
+    {
+        KindCache.Clear();
+        FieldCache.Clear();
+        FieldByName.Clear();
+    }
+
+    private static ValueKind ClassifyUncached(Type t)
     {
         if (t == typeof(string)) return ValueKind.String;
         if (t == typeof(bool)) return ValueKind.Bool;
@@ -186,7 +198,7 @@ public static class JsonRecords
                 sb.Append((bool)value! ? "true" : "false");
                 break;
             case ValueKind.Integer:
-                sb.Append(Convert.ToString(value, CultureInfo.InvariantCulture));
+                sb.Append(((IFormattable)value!).ToString(null, CultureInfo.InvariantCulture));
                 break;
             case ValueKind.Char:
                 sb.Append(((int)(char)value!).ToString(CultureInfo.InvariantCulture));

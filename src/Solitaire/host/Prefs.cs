@@ -5,11 +5,18 @@ namespace GameHost;
 /// <summary>
 /// The game's key-value preference store: one SQLite table (<c>prefs.db</c> in the data folder) mapping a key to
 /// a typed value. Every write is its own committed transaction, so nothing is lost when the process dies right
-/// after a call returns. The journal is WAL with <c>synchronous=NORMAL</c>: a commit is in the WAL file (the
-/// operating system's cache) before the call returns, which survives a killed process, and no write waits for the
-/// disk. Reads are answered from an in-memory copy loaded at open.
+/// after a call returns: the journal is WAL, and a commit has handed its frames to the operating system (the WAL
+/// file) before the call returns, which a killed process cannot take back.
+/// The game's connection never waits for the disk (<c>synchronous=OFF</c>; in WAL mode that is still safe against
+/// a crash of the program). Waiting for the disk is left to a background thread with its own connection and
+/// <c>synchronous=FULL</c>, which every second moves committed WAL content into the database file (a passive
+/// checkpoint: it syncs the WAL first, the database file after, and never blocks a writer). Only the last second of
+/// writes is at risk on a power cut, and the database file itself only ever receives synced content.
+/// Reads are answered from an in-memory copy loaded at open.
 /// A value is read back only with its own type (an int key asked for a string gives the default).
 /// Store errors (a full disk, a read-only folder) propagate to the caller.
+/// Used before <see cref="Open"/>, the store lives in memory only (nothing reaches the disk): hosts open it in their
+/// data folder at start, and tests that never open one cannot touch the player's real preferences.
 /// </summary>
 public static class Prefs
 {
@@ -32,10 +39,19 @@ public static class Prefs
     private static SqliteParameter? pKey, pKind, pValue, pDeleteKey;
     private static string? folder;
 
+    private static readonly object CheckpointGate = new();
+    private static readonly TimeSpan CheckpointPeriod = TimeSpan.FromSeconds(1);
+    private static System.Threading.Timer? checkpointTimer;
+    private static string? checkpointConnectionString;
+    private static int writesSinceCheckpoint;
+
     /// <summary>The folder of the open store, or null when closed.</summary>
     public static string? Folder => folder;
 
     public static bool IsOpen => connection != null;
+
+    /// <summary>The open store keeps its values in memory only (nobody opened one on disk).</summary>
+    public static bool IsInMemory => connection != null && folder == null;
 
     /// <summary>Opens (creating if needed) the store in <paramref name="dataFolder"/>; closes any store open before.</summary>
     public static void Open(string dataFolder)
@@ -46,67 +62,92 @@ public static class Prefs
             CloseLocked();
             string dir = Path.GetFullPath(dataFolder);
             Directory.CreateDirectory(dir);
-            var builder = new SqliteConnectionStringBuilder
+            OpenLocked(Path.Combine(dir, FileName), dir);
+        }
+    }
+
+    /// <summary>Opens a fresh store that lives in memory only; closes any store open before.</summary>
+    public static void OpenInMemory()
+    {
+        lock (Gate)
+        {
+            CloseLocked();
+            OpenLocked(":memory:", null);
+        }
+    }
+
+    private static void OpenLocked(string dataSource, string? dir)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = dataSource,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        };
+        var conn = new SqliteConnection(builder.ToString());
+        try
+        {
+            conn.Open();
+            if (dir != null)
             {
-                DataSource = Path.Combine(dir, FileName),
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                Pooling = false,
-            };
-            var conn = new SqliteConnection(builder.ToString());
-            try
-            {
-                conn.Open();
                 Exec(conn, "PRAGMA journal_mode=WAL;");
-                Exec(conn, "PRAGMA synchronous=NORMAL;");
+                Exec(conn, "PRAGMA synchronous=OFF;");
                 Exec(conn, "PRAGMA busy_timeout=2000;");
-                Exec(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-
-                Cache.Clear();
-                using (var read = conn.CreateCommand())
-                {
-                    read.CommandText = "SELECT key, kind, value FROM prefs;";
-                    using var r = read.ExecuteReader();
-                    while (r.Read())
-                    {
-                        string key = r.GetString(0);
-                        var kind = (Kind)r.GetInt64(1);
-                        Entry? e = kind switch
-                        {
-                            Kind.Int when !r.IsDBNull(2) => new Entry(Kind.Int, r.GetInt64(2), 0, null),
-                            Kind.Float when !r.IsDBNull(2) => new Entry(Kind.Float, 0, r.GetDouble(2), null),
-                            Kind.String => new Entry(Kind.String, 0, 0, r.IsDBNull(2) ? "" : r.GetString(2)),
-                            _ => null,
-                        };
-                        if (e != null) Cache[key] = e.Value;
-                    }
-                }
-
-                upsert = conn.CreateCommand();
-                upsert.CommandText =
-                    "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-                    "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-                pKey = upsert.Parameters.Add("$key", SqliteType.Text);
-                pKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-                pValue = upsert.Parameters.Add("$value", SqliteType.Text);
-                upsert.Prepare();
-
-                delete = conn.CreateCommand();
-                delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
-                pDeleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-                delete.Prepare();
-
-                connection = conn;
-                folder = dir;
+                Exec(conn, "PRAGMA wal_autocheckpoint=0;");
+                Exec(conn, "PRAGMA journal_size_limit=1048576;");
             }
-            catch
+            Exec(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+
+            Cache.Clear();
+            using (var read = conn.CreateCommand())
             {
-                upsert?.Dispose();
-                delete?.Dispose();
-                upsert = delete = null;
-                Cache.Clear();
-                conn.Dispose();
-                throw;
+                read.CommandText = "SELECT key, kind, value FROM prefs;";
+                using var r = read.ExecuteReader();
+                while (r.Read())
+                {
+                    string key = r.GetString(0);
+                    var kind = (Kind)r.GetInt64(1);
+                    Entry? e = kind switch
+                    {
+                        Kind.Int when !r.IsDBNull(2) => new Entry(Kind.Int, r.GetInt64(2), 0, null),
+                        Kind.Float when !r.IsDBNull(2) => new Entry(Kind.Float, 0, r.GetDouble(2), null),
+                        Kind.String => new Entry(Kind.String, 0, 0, r.IsDBNull(2) ? "" : r.GetString(2)),
+                        _ => null,
+                    };
+                    if (e != null) Cache[key] = e.Value;
+                }
             }
+
+            upsert = conn.CreateCommand();
+            upsert.CommandText =
+                "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+                "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+            pKey = upsert.Parameters.Add("$key", SqliteType.Text);
+            pKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
+            pValue = upsert.Parameters.Add("$value", SqliteType.Text);
+            upsert.Prepare();
+
+            delete = conn.CreateCommand();
+            delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
+            pDeleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+            delete.Prepare();
+
+            connection = conn;
+            folder = dir;
+            if (dir != null)
+            {
+                lock (CheckpointGate) checkpointConnectionString = builder.ToString();
+                checkpointTimer = new System.Threading.Timer(static _ => CheckpointInBackground(), null, CheckpointPeriod, CheckpointPeriod);
+            }
+        }
+        catch
+        {
+            upsert?.Dispose();
+            delete?.Dispose();
+            upsert = delete = null;
+            Cache.Clear();
+            conn.Dispose();
+            throw;
         }
     }
 
@@ -142,6 +183,7 @@ public static class Prefs
             pDeleteKey!.Value = key;
             delete!.ExecuteNonQuery();
             Cache.Remove(key);
+            Interlocked.Increment(ref writesSinceCheckpoint);
         }
     }
 
@@ -152,6 +194,7 @@ public static class Prefs
             EnsureOpen();
             Exec(connection!, "DELETE FROM prefs;");
             Cache.Clear();
+            Interlocked.Increment(ref writesSinceCheckpoint);
         }
     }
 
@@ -198,6 +241,7 @@ public static class Prefs
             };
             upsert!.ExecuteNonQuery();
             Cache[key] = e;
+            Interlocked.Increment(ref writesSinceCheckpoint);
         }
     }
 
@@ -211,24 +255,59 @@ public static class Prefs
         }
     }
 
-    /// <summary>A store used before anyone opened one lives in the default data folder.</summary>
+    /// <summary>A store used before anyone opened one lives in memory.</summary>
     private static void EnsureOpen()
     {
-        if (connection == null) Open(AppPaths.DataDir);
+        if (connection != null) return;
+        OpenLocked(":memory:", null);
+        Log.Warning("Preference store used before it was opened; values are kept in memory only");
+    }
+
+    /// <summary>Copies committed WAL content into the database file on a timer thread. It never blocks a writer
+    /// (a passive checkpoint), and a failure only means the next tick tries again.</summary>
+    private static void CheckpointInBackground()
+    {
+        if (Volatile.Read(ref writesSinceCheckpoint) == 0) return;
+        lock (CheckpointGate)
+        {
+            if (checkpointConnectionString == null) return;
+            int seen = Interlocked.Exchange(ref writesSinceCheckpoint, 0);
+            try
+            {
+                using var conn = new SqliteConnection(checkpointConnectionString);
+                conn.Open();
+                Exec(conn, "PRAGMA synchronous=FULL;");
+                Exec(conn, "PRAGMA wal_checkpoint(PASSIVE);");
+            }
+            catch (Exception)
+            {
+                Interlocked.Add(ref writesSinceCheckpoint, seen);
+            }
+        }
     }
 
     private static void CloseLocked()
     {
+        // Stop the checkpointer first and wait for a running checkpoint to end.
+        checkpointTimer?.Dispose();
+        checkpointTimer = null;
+        lock (CheckpointGate) checkpointConnectionString = null;
+        Interlocked.Exchange(ref writesSinceCheckpoint, 0);
+
         upsert?.Dispose();
         delete?.Dispose();
         upsert = delete = null;
         pKey = pKind = pValue = pDeleteKey = null;
-        if (connection != null)
+        if (connection != null && folder != null)
         {
-            try { Exec(connection, "PRAGMA wal_checkpoint(TRUNCATE);"); }
+            try
+            {
+                Exec(connection, "PRAGMA synchronous=FULL;");
+                Exec(connection, "PRAGMA wal_checkpoint(TRUNCATE);");
+            }
             catch (SqliteException) { /* another reader holds the WAL; it is checkpointed later */ }
-            connection.Dispose();
         }
+        connection?.Dispose();
         connection = null;
         folder = null;
         Cache.Clear();

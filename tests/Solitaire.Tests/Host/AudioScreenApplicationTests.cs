@@ -79,6 +79,28 @@ public sealed class AudioScreenApplicationTests : IDisposable
     }
 
     [Fact]
+    public void SourcesShareTheOneChannel()
+    {
+        var fx = new SceneObject("SoundFX").AddComponent<AudioSource>();
+        var other = new SceneObject("Other").AddComponent<AudioSource>();
+        fx.Volume = 0.5f;
+        Audio.Volume = 0.5f;
+        fx.PlayOneShot(Clip("touchCard"));
+        Assert.True(fx.IsPlaying);
+        Assert.Equal(0.25f, Audio.Silent!.LastVolume);
+
+        other.Clip = Clip("win");
+        other.Play();
+        Assert.False(fx.IsPlaying);
+        Assert.True(other.IsPlaying);
+        fx.Stop(); // not its clip: leaves the channel alone
+        Assert.True(other.IsPlaying);
+        other.Stop();
+        Assert.False(Audio.IsPlaying);
+        Assert.Equal(new[] { "touchCard", "win" }, Audio.Silent.Played.Select(c => c.Name));
+    }
+
+    [Fact]
     public void MuteKeepsTheChannelSilent()
     {
         Audio.Mute = true;

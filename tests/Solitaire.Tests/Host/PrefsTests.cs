@@ -105,14 +105,18 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void WritesWithoutExplicitOpenGoToTheDataFolder()
+    public void StoreUsedBeforeOpeningStaysInMemoryAndOffTheDisk()
     {
         Prefs.Close();
         AppPaths.DataDir = dir.File("data");
         try
         {
             Prefs.SetInt("x", 1);
-            Assert.True(File.Exists(dir.File("data/prefs.db")));
+            Assert.True(Prefs.IsInMemory);
+            Assert.Equal(1, Prefs.GetInt("x"));
+            Assert.False(Directory.Exists(dir.File("data")));
+            Prefs.Close();
+            Assert.False(Prefs.HasKey("x")); // a new memory store after closing
         }
         finally
         {
