@@ -119,7 +119,7 @@ public abstract class Component
     /// <summary>The owner became active in the hierarchy (or the component was added to an active owner).</summary>
     internal void Activate()
     {
-        if (destroyed)
+        if (destroyed || HostLoop.Current is { BuildingScene: true })
             return;
         if (!awoken)
         {

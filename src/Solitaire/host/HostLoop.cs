@@ -75,6 +75,9 @@ public sealed class HostLoop : IDisposable
 
     internal bool InEndOfFramePhase { get; private set; }
 
+    /// <summary>True while a scene builder runs (components wake when it is done).</summary>
+    internal bool BuildingScene { get; private set; }
+
     /// <summary>Set by <c>Application.Quit</c>-style requests; the window closes when it sees it.</summary>
     public bool QuitRequested { get; set; }
 
@@ -120,6 +123,8 @@ public sealed class HostLoop : IDisposable
         old.roots.Clear();
         Pointer.Reset();
         CurrentScene = new Scene(name);
+        // Components wake once the whole scene exists, so Awake can find the other objects by name.
+        BuildingScene = true;
         try
         {
             builder(CurrentScene);
@@ -128,6 +133,13 @@ public sealed class HostLoop : IDisposable
         {
             HostErrors.Report(e);
         }
+        finally
+        {
+            BuildingScene = false;
+        }
+        var roots = CurrentScene.roots.ToArray();
+        foreach (var root in roots)
+            root.WakeTree();
         Layout();
     }
 

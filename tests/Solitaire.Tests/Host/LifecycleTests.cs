@@ -71,3 +71,58 @@ public class LifecycleTests
         Assert.Equal("OnDisable", r.Log[^1]);
     }
 }
+
+[Collection("Host")]
+public class SceneLoadTests
+{
+    private sealed class Finder : Component
+    {
+        public SceneObject? FoundInAwake;
+        public override void Awake() => FoundInAwake = SceneObject.Find("made later");
+    }
+
+    [Fact]
+    public void Scene_load_wakes_components_after_the_whole_scene_is_built_and_replaces_the_old_scene_at_frame_end()
+    {
+        using var host = new HeadlessHost(800, 600);
+        Finder? finder = null;
+        Scenes.Register("one", s =>
+        {
+            finder = s.Create("finder").AddComponent<Finder>();
+            s.Create("made later");
+        });
+        Scenes.Register("two", s => s.Create("other"));
+        host.LoadScene("one");
+        Assert.NotNull(finder!.FoundInAwake);
+        var old = SceneObject.Find("finder")!;
+        var keep = new SceneObject("keep");
+        SceneObject.DontDestroyOnLoad(keep);
+
+        Scenes.Load("two");
+        Assert.Same(old, SceneObject.Find("finder"));
+        host.Step();
+        Assert.True(old.IsDestroyed);
+        Assert.Equal("two", Scenes.Current!.Name);
+        Assert.NotNull(SceneObject.Find("other"));
+        Assert.Same(keep, SceneObject.Find("keep"));
+        Assert.Throws<ArgumentException>(() => Scenes.Load("missing"));
+    }
+
+    [Fact]
+    public void Dispose_resets_the_host_statics()
+    {
+        var host = new HeadlessHost(320, 200);
+        Time.TargetFrameRate = 45;
+        host.KeyDown(Key.Space);
+        host.Steps(3);
+        Assert.True(Input.GetKey(Key.Space));
+        host.Dispose();
+        Assert.Equal(0, Time.FrameCount);
+        Assert.Equal(0f, Time.SinceStart);
+        Assert.Equal(60, Time.TargetFrameRate);
+        Assert.False(Input.GetKey(Key.Space));
+        Assert.Null(Scenes.Current);
+        Assert.Null(HostLoop.Current);
+        Assert.Equal(0, Screen.Width);
+    }
+}
