@@ -135,6 +135,8 @@ public static class JsonRecords
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
             return Classify(t.GetGenericArguments()[0]) != ValueKind.Unsupported ? ValueKind.List : ValueKind.Unsupported;
         if (References?.IsReferenceType(t) == true) return ValueKind.Reference;
+        // Live scene parts are not data: a record member holding one is left out.
+        if (typeof(Component).IsAssignableFrom(t) || t == typeof(RectTransform)) return ValueKind.Unsupported;
         if (t.IsInterface || t.IsAbstract || t.IsGenericTypeDefinition || typeof(Delegate).IsAssignableFrom(t) ||
             Nullable.GetUnderlyingType(t) != null || typeof(IEnumerable).IsAssignableFrom(t))
             return ValueKind.Unsupported;

@@ -96,6 +96,24 @@ public class JsonRecordsTests
             JsonRecords.ToJson(r));
     }
 
+    public class WithSceneParts
+    {
+        public int a = 1;
+        public Button? button;
+        public RectTransform? rect;
+    }
+
+    [Fact]
+    public void SceneComponentsAreLeftOut()
+    {
+        var r = new WithSceneParts { button = new SceneObject("b").AddComponent<Button>() };
+        Assert.Equal("{\"a\":1}", JsonRecords.ToJson(r));
+        var back = JsonRecords.FromJson<WithSceneParts>("{\"a\":2,\"button\":{},\"rect\":{}}");
+        Assert.Equal(2, back.a);
+        Assert.Null(back.button);
+        Assert.Null(back.rect);
+    }
+
     [Fact]
     public void BaseFieldsComeFirst() =>
         Assert.Equal("{\"b1\":1,\"d1\":2}", JsonRecords.ToJson(new Derived { b1 = 1, d1 = 2 }));
