@@ -361,6 +361,9 @@ public sealed class HostLoop : IDisposable
     {
         var list = o.components;
         for (var i = 0; i < list.Count; i++)
+            if (list[i] is ContentSizeFitter f && f.IsActiveAndEnabled)
+                f.Fit();
+        for (var i = 0; i < list.Count; i++)
             if (list[i] is LayoutGroup g && g.IsActiveAndEnabled)
                 g.Arrange();
         var ch = o.children;
@@ -430,8 +433,7 @@ public sealed class HostLoop : IDisposable
     /// <summary>The object of the topmost raycast target at the world point, or null.</summary>
     public SceneObject? Raycast(Vector2 p)
     {
-        if (drawRoots.Count == 0)
-            OrderRoots();
+        OrderRoots();
         for (var i = drawRoots.Count - 1; i >= 0; i--)
         {
             var root = drawRoots[i];

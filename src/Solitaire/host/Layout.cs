@@ -103,13 +103,17 @@ public abstract class LayoutGroup : Component
             items.Reverse();
     }
 
-    /// <summary>Preferred size of a child: its layout element, else a nested group's, else its current size.</summary>
+    /// <summary>Preferred size of a child: its layout element, else a nested group's or its own text's, else its
+    /// current size.</summary>
     public static Vector2 PreferredOf(SceneObject o)
     {
         var size = o.Rect.Size;
         var group = o.GetComponent<LayoutGroup>();
+        var text = o.GetComponent<Text>();
         if (group != null && group.Enabled)
             size = group.PreferredSize;
+        else if (text != null && text.Enabled)
+            size = text.PreferredSize;
         var le = o.GetComponent<LayoutElement>();
         if (le != null && le.Enabled)
         {
@@ -225,4 +229,29 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
     protected override bool Horizontal => false;
+}
+
+public enum FitMode
+{
+    Unconstrained,
+    PreferredSize,
+}
+
+/// <summary>Sizes its own rect to its preferred size (its group's, text's or layout element's) on the chosen axes.</summary>
+public sealed class ContentSizeFitter : Component
+{
+    public FitMode HorizontalFit { get; set; }
+
+    public FitMode VerticalFit { get; set; } = FitMode.PreferredSize;
+
+    internal void Fit()
+    {
+        if (HorizontalFit == FitMode.Unconstrained && VerticalFit == FitMode.Unconstrained)
+            return;
+        var pref = LayoutGroup.PreferredOf(Owner);
+        var size = Rect.Size;
+        Rect.SetSize(new Vector2(
+            HorizontalFit == FitMode.PreferredSize ? pref.X : size.X,
+            VerticalFit == FitMode.PreferredSize ? pref.Y : size.Y));
+    }
 }

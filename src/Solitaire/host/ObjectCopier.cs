@@ -124,16 +124,35 @@ internal static class ObjectCopier
         }
     }
 
+    /// <summary>Handlers bound to a copied component (method groups, lambdas using only <c>this</c>) are bound to
+    /// the copy; other handlers stay as they are.</summary>
+    private static Delegate RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        var list = d.GetInvocationList();
+        var changed = false;
+        for (var i = 0; i < list.Length; i++)
+        {
+            var one = list[i];
+            if (one.Target != null && map.TryGetValue(one.Target, out var target) && !one.Method.IsStatic)
+            {
+                list[i] = Delegate.CreateDelegate(one.GetType(), target, one.Method);
+                changed = true;
+            }
+        }
+        return changed ? Delegate.Combine(list)! : d;
+    }
+
     private static object? CopyValue(object? v, Dictionary<object, object> map)
     {
         if (v == null)
             return null;
         if (map.TryGetValue(v, out var mapped))
             return mapped;
+        if (v is Delegate d)
+            return RemapDelegate(d, map);
         switch (v)
         {
             case string:
-            case Delegate:
             case Type:
             case SceneObject:
             case Component:

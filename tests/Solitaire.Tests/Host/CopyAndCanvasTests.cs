@@ -17,7 +17,9 @@ public class CopyTests
         public Dictionary<string, Item> ByName = new();
         public int[] Slots = new int[3];
         public int Awakes;
+        public int Clicks;
         public override void Awake() => Awakes++;
+        public void Clicked() => Clicks++;
     }
 
     [Fact]
@@ -45,6 +47,10 @@ public class CopyTests
         item.Picture = faceImage;
         item.ByName["peer"] = peer;
         item.Slots[0] = 5;
+        var button = template.AddComponent<Button>();
+        button.OnClick += item.Clicked;
+        var outsideClicks = 0;
+        button.OnClick += () => outsideClicks++;
 
         var copy = SceneObject.Instantiate(template);
         var ci = copy.GetComponent<Item>()!;
@@ -64,6 +70,9 @@ public class CopyTests
         Assert.Same(outside, ci.Outside);
         Assert.Equal(2, ci.Awakes); // the copied count plus the copy's own Awake
         Assert.Equal(0, ci.Peer!.Awakes); // inactive: not awake yet
+        copy.GetComponent<Button>()!.Click();
+        Assert.Equal((1, 0), (ci.Clicks, item.Clicks)); // handler of the copied component is bound to the copy
+        Assert.Equal(1, outsideClicks);
 
         // Mutating the copy leaves the template alone.
         ci.Values.Add(2);
@@ -173,5 +182,13 @@ public class CanvasTests
         Assert.Equal(new Vector2(180, 50), r2.Size);
         Assert.Equal(500 - 20 - 30 - 5 - 25, r2.Center.Y, 3);
         Assert.Equal(0.4f, r0.Color.A, 4);
+
+        // A fitter makes the panel as tall as its content; hidden rows take no room.
+        panel.AddComponent<ContentSizeFitter>();
+        host.Step();
+        Assert.Equal(20 + 30 + 5 + 50, panel.Rect.Size.Y, 3);
+        rows[1].SetActive(true);
+        host.Step();
+        Assert.Equal(20 + 30 + 5 + 40 + 5 + 50, panel.Rect.Size.Y, 3);
     }
 }
