@@ -14,6 +14,7 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<string, FontSystem> systems = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(FontSystem, int), DynamicSpriteFont> sized = [];
     private readonly FontSystem fallback;
+    private readonly byte[]? firstFontBytes;
 
     public FontLibrary(string fontFolder)
     {
@@ -25,7 +26,9 @@ public sealed class FontLibrary : IDisposable
                          .Order(StringComparer.Ordinal))
             {
                 var system = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 0 });
-                system.AddFont(File.ReadAllBytes(file));
+                byte[] bytes = File.ReadAllBytes(file);
+                firstFontBytes ??= bytes;
+                system.AddFont(bytes);
                 systems.TryAdd(Path.GetFileNameWithoutExtension(file), system);
             }
         }
@@ -44,6 +47,28 @@ public sealed class FontLibrary : IDisposable
             sized[(system, size)] = font;
         }
         return font;
+    }
+
+    /// <summary>Measures a line in every font once, so the first drawn frame does not pay for loading glyphs.</summary>
+    public void WarmUp()
+    {
+        const string sample = "ABCDEFGHIJKLMNOPQRSTUVWXYZ abcdefghijklmnopqrstuvwxyz 0123456789 :.,!?";
+        foreach (var s in systems.Values) s.GetFont(24).MeasureString(sample);
+        // Rasterizing the first glyphs runs a lot of code for the first time; a throwaway source does that here,
+        // away from the first frame (the glyphs the window draws are made again into its own atlas).
+        if (firstFontBytes != null)
+        {
+            var source = new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new()).Load(firstFontBytes);
+            var buffer = new byte[64 * 64];
+            foreach (char ch in "Ag5")
+            {
+                int? glyph = source.GetGlyphId(ch);
+                if (glyph == null) continue;
+                source.GetGlyphMetrics(glyph.Value, 24, out _, out int x0, out int y0, out int x1, out int y1);
+                int w = Math.Clamp(x1 - x0, 1, 64), h = Math.Clamp(y1 - y0, 1, 64);
+                source.RasterizeGlyphBitmap(glyph.Value, 24, buffer, 0, w, h, 64);
+            }
+        }
     }
 
     private FontSystem Resolve(string? name)

@@ -1,65 +1,160 @@
 using System.Diagnostics;
+using GameHost;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
 using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Solitaire.Desktop;
 
-/// <summary>The game window: runs one host frame per update and draws its draw list.</summary>
+/// <summary>
+/// The game window. Every update runs one host frame (input, game logic, draw list); every draw renders the
+/// latest draw list. The loop runs on a fixed step of 1/<see cref="Time.TargetFrameRate"/> seconds (45 for the
+/// game) without waiting for the monitor's refresh, so the pace does not beat against a 60 Hz display.
+/// </summary>
 public sealed class SolitaireWindow : Game
 {
+    /// <summary>Scene started when none is named: the game's start scene if it is registered, else the demo.</summary>
+    public static readonly string[] StartScenes = ["Splash", "Stage", "Demo"];
+
     private readonly DesktopOptions options;
     private readonly GraphicsDeviceManager graphics;
-    private SpriteBatch? batch;
-    private Texture2D? white;
+    private readonly FrameStats stats = new();
+    private HostLoop? host;
     private FontLibrary? fonts;
-    private int drawnFrames;
+    private TextLayout? textLayout;
+    private DrawListRenderer? renderer;
+    private PointerFeed? pointer;
+    private DesktopWindowPlatform? platform;
+    private SoundEffectAudioOutput? audio;
+    private bool audioTried;
+    private readonly Task<FontLibrary> preparing;
     private bool firstPresentSeen;
-    private double startupMs;
+    private int drawnFrames;
 
     public int ExitCode { get; private set; }
 
     /// <summary>True once a frame has reached the screen.</summary>
     public bool FirstFrameDrawn => firstPresentSeen;
 
+    /// <summary>The scene that was started.</summary>
+    public string? StartedScene { get; private set; }
+
     public SolitaireWindow(DesktopOptions options)
     {
         this.options = options;
+        // Opening the preference store and reading the fonts take a while; they run while the window and the
+        // graphics device are being made.
+        preparing = Task.Run(() =>
+        {
+            HostServices.Start(options.DataDir);
+            var library = new FontLibrary(Path.Combine(AppPaths.ContentRoot, "fonts"));
+            library.WarmUp();
+            return library;
+        });
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
             SynchronizeWithVerticalRetrace = false,
             HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 45);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Solitaire";
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
+        Window.ClientSizeChanged += OnClientSizeChanged;
     }
+
+    public GraphicsDeviceManager Graphics => graphics;
 
     protected override void LoadContent()
     {
-        batch = new SpriteBatch(GraphicsDevice);
-        white = new Texture2D(GraphicsDevice, 1, 1);
-        white.SetData([XColor.White]);
-        fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+        stats.Mark("device");
+        fonts = preparing.GetAwaiter().GetResult();
+        stats.Mark("services and fonts");
+        textLayout = new TextLayout(fonts);
+        renderer = new DrawListRenderer(GraphicsDevice, fonts, textLayout);
+        pointer = new PointerFeed(SdlMouseEvents.Install());
+
+        var (w, h) = BackBufferSize();
+        host = new HostLoop(w, h);
+        TextMeasure.Measurer = textLayout;
+        platform = new DesktopWindowPlatform(this);
+        Screen.Platform = platform;
+        stats.Mark("host");
+
+        if (!Scenes.IsRegistered(DemoScene.Name)) DemoScene.Register();
+        StartedScene = options.Scene ?? StartScenes.FirstOrDefault(Scenes.IsRegistered);
+        if (StartedScene == null)
+        {
+            Log.Warning("No scene to start: nothing is registered");
+        }
+        else if (!Scenes.IsRegistered(StartedScene))
+        {
+            Log.Error($"Unknown scene: {StartedScene}");
+            ExitCode = 2;
+            Exit();
+            return;
+        }
+        else
+        {
+            host.LoadSceneNow(StartedScene);
+        }
+        stats.Mark("scene");
+    }
+
+    private void OpenAudio()
+    {
+        audioTried = true;
+        audio = SoundEffectAudioOutput.TryOpen(out string? problem);
+        if (audio != null) Audio.Output = audio;
+        else Log.Info($"No sound device, the game stays silent ({problem})");
+    }
+
+    /// <summary>The size of the window when it is not full screen.</summary>
+    public (int Width, int Height) WindowedSize => graphics.IsFullScreen && windowedWidth > 0
+        ? (windowedWidth, windowedHeight)
+        : BackBufferSize();
+
+    private (int, int) BackBufferSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return (pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     protected override void Update(GameTime gameTime)
     {
+        if (host == null) return;
+        long start = Stopwatch.GetTimestamp();
+        var (w, h) = BackBufferSize();
+        if (w != Screen.Width || h != Screen.Height) host.Resize(w, h);
+        pointer!.Feed(host, Mouse.GetState(), w, h, IsActive);
+
+        host.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        platform!.Apply();
+
+        int fps = Time.TargetFrameRate;
+        var step = TimeSpan.FromSeconds(1.0 / (fps > 0 ? Math.Clamp(fps, 10, 240) : 240));
+        if (step != TargetElapsedTime) TargetElapsedTime = step;
+
+        if (host.QuitRequested || platform.QuitRequested || Application.QuitRequested) Exit();
+        stats.AddUpdate(Stopwatch.GetElapsedTime(start));
+        // The sound device opens once the first frame is on screen: it takes a while and must not delay it.
+        if (firstPresentSeen && !audioTried) OpenAudio();
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.Clear(new XColor(0, 90, 40));
-        batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        batch.Draw(white, new Rectangle(20, 20, 100, 150), XColor.White);
-        batch.Draw(white, new Rectangle(60, 60, 100, 150), XColor.Red * 0.5f);
-        fonts!.Get(null, 40).DrawText(batch, "Solitaire", new Vector2(40, 300), XColor.White);
-        batch.End();
+        if (host == null || renderer == null) return;
+        long start = Stopwatch.GetTimestamp();
+        renderer.Render(host.DrawList);
+        stats.AddRender(Stopwatch.GetElapsedTime(start));
         drawnFrames++;
         if (options.Frames is int n && drawnFrames >= n)
         {
@@ -71,19 +166,86 @@ public sealed class SolitaireWindow : Game
 
     protected override void EndDraw()
     {
+        long start = Stopwatch.GetTimestamp();
         base.EndDraw();
+        stats.AddPresent(Stopwatch.GetElapsedTime(start));
         if (!firstPresentSeen)
         {
             firstPresentSeen = true;
-            startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            if (options.Bench) Console.WriteLine($"startup to first frame: {startupMs:F0} ms");
+            stats.FirstPresent();
         }
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key == Keys.F11)
+        {
+            ToggleFullScreen();
+        }
+        Key k = KeyMap.ToHost(e.Key);
+        if (k != Key.None) host?.KeyDown(k);
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        Key k = KeyMap.ToHost(e.Key);
+        if (k != Key.None) host?.KeyUp(k);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0 || graphics.IsFullScreen) return;
+        if (graphics.PreferredBackBufferWidth == b.Width && graphics.PreferredBackBufferHeight == b.Height) return;
+        graphics.PreferredBackBufferWidth = b.Width;
+        graphics.PreferredBackBufferHeight = b.Height;
+        graphics.ApplyChanges();
+    }
+
+    private int windowedWidth, windowedHeight;
+
+    public void ToggleFullScreen() => SetFullScreen(!graphics.IsFullScreen);
+
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen == graphics.IsFullScreen) return;
+        if (fullScreen)
+        {
+            windowedWidth = graphics.PreferredBackBufferWidth;
+            windowedHeight = graphics.PreferredBackBufferHeight;
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else if (windowedWidth > 0)
+        {
+            graphics.PreferredBackBufferWidth = windowedWidth;
+            graphics.PreferredBackBufferHeight = windowedHeight;
+        }
+        graphics.IsFullScreen = fullScreen;
+        graphics.ApplyChanges();
+    }
+
+    /// <summary>Gives the window's client area a new size (kept on the screen).</summary>
+    public void ResizeClient(int width, int height)
+    {
+        if (graphics.IsFullScreen) SetFullScreen(false);
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (mode.Width > 0 && mode.Height > 0)
+        {
+            // Shrink to fit the display, keeping the shape.
+            float k = Math.Min(1f, Math.Min(mode.Width * 0.95f / width, mode.Height * 0.9f / height));
+            width = Math.Max(64, (int)(width * k));
+            height = Math.Max(64, (int)(height * k));
+        }
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
     }
 
     private void SaveScreenshot(string path)
     {
-        var pp = GraphicsDevice.PresentationParameters;
-        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var (w, h) = BackBufferSize();
         var pixels = new XColor[w * h];
         GraphicsDevice.GetBackBufferData(pixels);
         var rgba = new byte[w * h * 4];
@@ -94,6 +256,41 @@ public sealed class SolitaireWindow : Game
             rgba[i * 4 + 2] = pixels[i].B;
             rgba[i * 4 + 3] = 255;
         }
-        PngWriter.Write(path, w, h, rgba);
+        try
+        {
+            PngWriter.Write(path, w, h, rgba);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Solitaire: the screenshot could not be written: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (options.Bench) Console.WriteLine(stats.Report(drawnFrames));
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            SdlMouseEvents.Uninstall();
+            if (fonts == null && preparing.IsCompletedSuccessfully) fonts = preparing.Result;
+            if (ReferenceEquals(Audio.Output, audio)) Audio.Output = null!;
+            audio?.Dispose();
+            audio = null;
+            if (ReferenceEquals(Screen.Platform, platform)) Screen.Platform = null;
+            host?.Dispose();
+            host = null;
+            renderer?.Dispose();
+            renderer = null;
+            fonts?.Dispose();
+            fonts = null;
+            HostServices.Reset();
+        }
+        base.Dispose(disposing);
     }
 }

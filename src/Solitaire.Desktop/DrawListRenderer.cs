@@ -1,0 +1,189 @@
+using FontStashSharp;
+using GameHost;
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Solitaire.Desktop;
+
+/// <summary>
+/// Draws a host draw list into the back buffer in its order: plain and textured quads (tint, alpha, rotation,
+/// uv rect, nine-slice borders) and texts. World space has y up from the bottom of the window; the screen has y down.
+/// Everything is blended premultiplied.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly Texture2D white;
+    private readonly TextureCache textures;
+    private readonly FontLibrary fonts;
+    private readonly TextLayout layout;
+
+    public DrawListRenderer(GraphicsDevice device, FontLibrary fonts, TextLayout layout)
+    {
+        this.device = device;
+        this.fonts = fonts;
+        this.layout = layout;
+        batch = new SpriteBatch(device);
+        white = new Texture2D(device, 1, 1);
+        white.SetData([XColor.White]);
+        textures = new TextureCache(device);
+    }
+
+    public TextureCache Textures => textures;
+
+    public void Render(DrawList list)
+    {
+        var c = list.ClearColor;
+        device.Clear(new XColor(c.R, c.G, c.B, 1f));
+        int height = device.PresentationParameters.BackBufferHeight;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            RasterizerState.CullNone);
+        foreach (ref readonly var item in list.Items)
+        {
+            if (item.Color.A <= 0f || !(item.Size.X > 0f) || !(item.Size.Y > 0f)) continue;
+            if (item.Kind == DrawKind.Text) DrawText(item, height);
+            else DrawQuad(item, height);
+        }
+        batch.End();
+        textures.EndFrame();
+    }
+
+    private static XColor Premultiplied(GameHost.Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new XColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    private static XVector2 ScreenCenter(in DrawItem item, int height) => new(item.Center.X, height - item.Center.Y);
+
+    /// <summary>Screen rotation in radians (screen y points down, so counter-clockwise becomes negative).</summary>
+    private static float ScreenRotation(in DrawItem item) => -item.Rotation * (MathF.PI / 180f);
+
+    private void DrawQuad(in DrawItem item, int height)
+    {
+        var color = Premultiplied(item.Color);
+        var center = ScreenCenter(item, height);
+        float rotation = ScreenRotation(item);
+        if (item.Texture == null)
+        {
+            batch.Draw(white, center, null, color, rotation, new XVector2(0.5f, 0.5f),
+                new XVector2(item.Size.X, item.Size.Y), SpriteEffects.None, 0f);
+            return;
+        }
+        var gpu = textures.Get(item.Texture);
+        if (gpu == null) return;
+
+        // The texture part in texel units.
+        var uv = item.Uv.Width == 0 && item.Uv.Height == 0 ? new RectF(0, 0, 1, 1) : item.Uv;
+        float sx = uv.X * gpu.Width, sy = uv.Y * gpu.Height, sw = uv.Width * gpu.Width, sh = uv.Height * gpu.Height;
+        if (!(sw > 0) || !(sh > 0)) return;
+
+        if (item.Border.IsZero)
+        {
+            var src = Texels(sx, sy, sw, sh);
+            batch.Draw(gpu, center, src, color, rotation, new XVector2(src.Width * 0.5f, src.Height * 0.5f),
+                new XVector2(item.Size.X / src.Width, item.Size.Y / src.Height), SpriteEffects.None, 0f);
+            return;
+        }
+        DrawSliced(gpu, item, center, rotation, color, sx, sy, sw, sh);
+    }
+
+    private static XRect Texels(float x, float y, float w, float h)
+    {
+        int x0 = (int)MathF.Round(x), y0 = (int)MathF.Round(y);
+        int x1 = (int)MathF.Round(x + w), y1 = (int)MathF.Round(y + h);
+        return new XRect(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+    }
+
+    /// <summary>Nine pieces: corners unstretched (scaled by the border scale), edges stretched along, centre both.</summary>
+    private void DrawSliced(Texture2D gpu, in DrawItem item, XVector2 center, float rotation, XColor color,
+        float sx, float sy, float sw, float sh)
+    {
+        var b = item.Border;
+        // Source borders in texels (clamped to the part), top-left origin: Top is above, Bottom below.
+        float l = Math.Clamp(b.Left, 0, sw), r = Math.Clamp(b.Right, 0, sw - l);
+        float t = Math.Clamp(b.Top, 0, sh), bo = Math.Clamp(b.Bottom, 0, sh - t);
+
+        float scale = item.BorderScale > 0 ? item.BorderScale : 1f;
+        float w = item.Size.X, h = item.Size.Y;
+        float dl = l * scale, dr = r * scale, dt = t * scale, db = bo * scale;
+        // Borders wider than the rect shrink together so they meet.
+        if (dl + dr > w && dl + dr > 0)
+        {
+            float k = w / (dl + dr);
+            dl *= k;
+            dr *= k;
+        }
+        if (dt + db > h && dt + db > 0)
+        {
+            float k = h / (dt + db);
+            dt *= k;
+            db *= k;
+        }
+
+        Span<float> srcX = [sx, sx + l, sx + sw - r, sx + sw];
+        Span<float> srcY = [sy, sy + t, sy + sh - bo, sy + sh];
+        Span<float> dstX = [0, dl, w - dr, w];
+        Span<float> dstY = [0, dt, h - db, h];
+
+        float cos = MathF.Cos(rotation), sin = MathF.Sin(rotation);
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                float pw = dstX[col + 1] - dstX[col], ph = dstY[row + 1] - dstY[row];
+                if (pw <= 0.001f || ph <= 0.001f) continue;
+                var src = Texels(srcX[col], srcY[row], srcX[col + 1] - srcX[col], srcY[row + 1] - srcY[row]);
+                // The piece's top-left corner relative to the quad's centre, then turned with the quad.
+                float ox = dstX[col] - w * 0.5f, oy = dstY[row] - h * 0.5f;
+                var pos = new XVector2(center.X + ox * cos - oy * sin, center.Y + ox * sin + oy * cos);
+                batch.Draw(gpu, pos, src, color, rotation, XVector2.Zero,
+                    new XVector2(pw / src.Width, ph / src.Height), SpriteEffects.None, 0f);
+            }
+        }
+    }
+
+    private void DrawText(in DrawItem item, int height)
+    {
+        if (string.IsNullOrEmpty(item.Text) || !(item.FontSize >= 0.5f)) return;
+        var block = layout.Layout(item.Text, item.Font, item.FontSize, item.Wrap ? item.WrapWidth : 0f);
+        DynamicSpriteFont font = fonts.Get(item.Font, item.FontSize);
+        var color = Premultiplied(item.Color);
+        var center = ScreenCenter(item, height);
+        float rotation = ScreenRotation(item);
+        float w = item.Size.X, h = item.Size.Y;
+
+        int a = (int)item.Alignment;
+        int vertical = a / 3, horizontal = a % 3; // rows: upper, middle, lower; columns: left, centre, right
+        float top = vertical switch
+        {
+            0 => -h * 0.5f,
+            1 => -block.Height * 0.5f,
+            _ => h * 0.5f - block.Height,
+        };
+        for (int i = 0; i < block.Lines.Length; i++)
+        {
+            var line = block.Lines[i];
+            if (line.Text.Length == 0) continue;
+            float left = horizontal switch
+            {
+                0 => -w * 0.5f,
+                1 => -line.Width * 0.5f,
+                _ => w * 0.5f - line.Width,
+            };
+            float y = top + i * block.LineHeight;
+            // Origin is the point of the text drawn at the position; turning happens around it (the rect's centre).
+            font.DrawText(batch, line.Text, center, color, rotation, new XVector2(-left, -y), XVector2.One);
+        }
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        white.Dispose();
+        batch.Dispose();
+    }
+}

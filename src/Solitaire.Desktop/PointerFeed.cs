@@ -1,0 +1,82 @@
+using System.Numerics;
+using GameHost;
+using Microsoft.Xna.Framework.Input;
+
+namespace Solitaire.Desktop;
+
+/// <summary>
+/// Turns the mouse into the host's one pointer: moves, left-button presses and releases, in world pixels
+/// (y up from the bottom of the window; a screen pixel maps to its centre). The window system's mouse events are
+/// used when they can be watched, so every press and release arrives in order even within one frame; otherwise
+/// the mouse state is read once per frame.
+/// </summary>
+public sealed class PointerFeed
+{
+    private readonly bool useEvents;
+    private Vector2? last;
+    private bool held;
+
+    public PointerFeed(bool useEvents) => this.useEvents = useEvents;
+
+    public static Vector2 ToWorld(int x, int y, int height) => new(x + 0.5f, height - y - 0.5f);
+
+    public void Feed(HostLoop host, MouseState mouse, int width, int height, bool windowActive)
+    {
+        if (useEvents)
+        {
+            while (SdlMouseEvents.TryDequeue(out var e))
+            {
+                var p = ToWorld(e.X, e.Y, height);
+                switch (e.Kind)
+                {
+                    case SdlMouseEvents.Kind.Move:
+                        Move(host, p);
+                        break;
+                    case SdlMouseEvents.Kind.Down when !held:
+                        Move(host, p);
+                        host.PointerDown(p);
+                        held = true;
+                        break;
+                    case SdlMouseEvents.Kind.Up when held:
+                        Move(host, p);
+                        host.PointerUp(p);
+                        held = false;
+                        break;
+                }
+            }
+            // A release the window never heard of (outside it, focus lost) still ends the press.
+            if (held && mouse.LeftButton == ButtonState.Released)
+            {
+                host.PointerUp(last ?? ToWorld(mouse.X, mouse.Y, height));
+                held = false;
+            }
+            return;
+        }
+
+        var at = ToWorld(mouse.X, mouse.Y, height);
+        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < width && mouse.Y < height;
+        bool down = mouse.LeftButton == ButtonState.Pressed;
+        if (inside || held) Move(host, at);
+        if (down && !held)
+        {
+            // A press only counts when it starts over the window.
+            if (inside && windowActive)
+            {
+                host.PointerDown(at);
+                held = true;
+            }
+        }
+        else if (!down && held)
+        {
+            host.PointerUp(at);
+            held = false;
+        }
+    }
+
+    private void Move(HostLoop host, Vector2 p)
+    {
+        if (last == p) return;
+        host.PointerMove(p);
+        last = p;
+    }
+}

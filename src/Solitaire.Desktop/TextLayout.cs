@@ -1,0 +1,97 @@
+using System.Numerics;
+using FontStashSharp;
+using GameHost;
+
+namespace Solitaire.Desktop;
+
+/// <summary>
+/// Breaks text into lines the way the window draws it (at '\n', and at spaces when wrapping; a word wider than the
+/// line is broken between characters) and measures it with the real fonts. Also the host's text measurer.
+/// </summary>
+public sealed class TextLayout : ITextMeasurer
+{
+    public readonly record struct Line(string Text, float Width);
+
+    public sealed class Block
+    {
+        public required Line[] Lines;
+        public float LineHeight;
+        public float Width;
+        public float Height => Lines.Length * LineHeight;
+    }
+
+    private const int CacheLimit = 4000;
+
+    private readonly FontLibrary fonts;
+    private readonly Dictionary<(string Text, string? Font, int Size, int Wrap), Block> cache = [];
+
+    public TextLayout(FontLibrary fonts) => this.fonts = fonts;
+
+    public Vector2 Measure(string text, string font, float pixelSize, float wrapWidth)
+    {
+        var b = Layout(text, font, pixelSize, wrapWidth);
+        return new Vector2(b.Width, b.Height);
+    }
+
+    /// <summary>The lines of a text at a pixel size, wrapped at <paramref name="wrapWidth"/> when it is positive.</summary>
+    public Block Layout(string text, string? font, float pixelSize, float wrapWidth)
+    {
+        text ??= "";
+        int size = Math.Clamp((int)MathF.Round(pixelSize), 1, 1000);
+        int wrap = wrapWidth > 0 ? Math.Max(1, (int)MathF.Ceiling(wrapWidth)) : 0;
+        var key = (text, font, size, wrap);
+        if (cache.TryGetValue(key, out var block)) return block;
+
+        var f = fonts.Get(font, size);
+        var lines = new List<Line>();
+        foreach (string paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (wrap == 0) lines.Add(new Line(paragraph, Width(f, paragraph)));
+            else WrapParagraph(f, paragraph, wrap, lines);
+        }
+        block = new Block { Lines = [.. lines], LineHeight = f.LineHeight };
+        block.Width = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
+
+        if (cache.Count >= CacheLimit) cache.Clear();
+        cache[key] = block;
+        return block;
+    }
+
+    private static float Width(DynamicSpriteFont f, string s) => s.Length == 0 ? 0 : f.MeasureString(s).X;
+
+    private static void WrapParagraph(DynamicSpriteFont f, string paragraph, float wrap, List<Line> lines)
+    {
+        string[] words = paragraph.Split(' ');
+        string current = "";
+        float currentWidth = 0;
+        foreach (string word in words)
+        {
+            string candidate = current.Length == 0 ? word : current + " " + word;
+            float w = Width(f, candidate);
+            if (w <= wrap)
+            {
+                current = candidate;
+                currentWidth = w;
+                continue;
+            }
+            if (current.Length > 0)
+            {
+                lines.Add(new Line(current, currentWidth));
+                current = "";
+                currentWidth = 0;
+            }
+            // The word alone: break it between characters while it is too wide.
+            string rest = word;
+            while (rest.Length > 1 && Width(f, rest) > wrap)
+            {
+                int n = rest.Length - 1;
+                while (n > 1 && Width(f, rest[..n]) > wrap) n--;
+                lines.Add(new Line(rest[..n], Width(f, rest[..n])));
+                rest = rest[n..];
+            }
+            current = rest;
+            currentWidth = Width(f, rest);
+        }
+        lines.Add(new Line(current, currentWidth));
+    }
+}
