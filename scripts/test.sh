@@ -39,7 +39,10 @@ while IFS= read -r -d '' trx; do
   num() { local v; v=$(sed -n "s/.* $1=\"\([0-9]*\)\".*/\1/p" <<<"$counters"); echo "${v:-0}"; }
   passed=$((passed + $(num passed)))
   failed=$((failed + $(num failed) + $(num error)))
-  skipped=$((skipped + $(num notExecuted)))
+  # Skipped tests are counted as not executed: total minus executed (older loggers fill in notExecuted).
+  notrun=$(( $(num total) - $(num executed) ))
+  [ "$(num notExecuted)" -gt "$notrun" ] && notrun=$(num notExecuted)
+  skipped=$((skipped + notrun))
 done < <(find "$results" -name '*.trx' -print0)
 echo "$passed passed, $failed failed, $skipped skipped"
 exit $rc
