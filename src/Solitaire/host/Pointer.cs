@@ -83,9 +83,8 @@ public sealed class PointerSystem
         Input.PointerReleased = false;
         if (queue.Count == 0)
         {
+            // Things may have moved under a still pointer.
             UpdateHover();
-            if (pressed && dragging)
-                return;
             return;
         }
         for (var i = 0; i < queue.Count; i++)

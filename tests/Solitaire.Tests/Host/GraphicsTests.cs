@@ -1,0 +1,81 @@
+using System.Numerics;
+using GameHost;
+
+namespace Solitaire.Tests.Host;
+
+[Collection("Host")]
+public class GraphicsTests
+{
+    [Fact]
+    public void Draw_items_carry_placement_nine_slice_text_size_and_group_alpha()
+    {
+        using var host = new HeadlessHost(1600, 900);
+        var root = new SceneObject("canvas");
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(800, 450); // scale 2
+        var panel = new SceneObject("panel");
+        panel.SetParent(root, false);
+        panel.Rect.SizeDelta = new Vector2(100, 50);
+        panel.Rect.LocalRotation = 90;
+        var img = panel.AddComponent<Image>();
+        img.Sprite = Sprites.RoundedRect(8);
+        img.Sliced = true;
+        img.Color = new Color(1, 0, 0, 0.5f);
+        var label = new SceneObject("label");
+        label.SetParent(panel, false);
+        label.Rect.Stretch();
+        var text = label.AddComponent<Text>();
+        text.Content = "Hello";
+        text.FontSize = 20;
+        var group = panel.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        host.Step();
+
+        var list = host.LastDrawList;
+        Assert.Equal(2, list.Count);
+        var q = list[0];
+        Assert.Equal(DrawKind.Quad, q.Kind);
+        Assert.True(Vector2.Distance(new Vector2(800, 450), q.Center) < 1e-3f);
+        Assert.Equal(new Vector2(200, 100), q.Size);
+        Assert.Equal(90, q.Rotation, 3);
+        Assert.Equal(0.25f, q.Color.A, 4);
+        Assert.Same(img.Sprite.Texture, q.Texture);
+        Assert.Equal(new Border(8), q.Border);
+        Assert.Equal(2f, q.BorderScale, 4);
+        var t = list[1];
+        Assert.Equal(DrawKind.Text, t.Kind);
+        Assert.Equal("Hello", t.Text);
+        Assert.Equal(40f, t.FontSize, 3);
+        Assert.Equal(TextAlignment.MiddleCenter, t.Alignment);
+
+        group.Alpha = 0;
+        host.Step();
+        Assert.Equal(0, host.LastDrawList.Count);
+    }
+
+    [Fact]
+    public void Particles_fly_fall_fade_and_die()
+    {
+        using var host = new HeadlessHost(800, 600);
+        var o = new SceneObject("fx");
+        o.Rect.AnchoredPosition = new Vector2(400, 300);
+        var fx = o.AddComponent<ParticleEmitter>();
+        fx.BurstCount = 12;
+        fx.Lifetime = 0.5f;
+        fx.Direction = 90;
+        fx.Spread = 0;
+        fx.MinSpeed = fx.MaxSpeed = 100;
+        fx.Gravity = new Vector2(0, -400);
+        fx.Play();
+        host.Step();
+        Assert.Equal(12, host.LastDrawList.Count);
+        var first = host.LastDrawList[0];
+        host.Steps(10);
+        var later = host.LastDrawList[0];
+        Assert.True(later.Color.A < first.Color.A);
+        Assert.True(later.Center.Y < first.Center.Y + 30); // gravity bends it back
+        host.Steps(20);
+        Assert.Equal(0, fx.ParticleCount);
+        Assert.Equal(0, host.LastDrawList.Count);
+    }
+}
