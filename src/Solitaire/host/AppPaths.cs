@@ -16,8 +16,22 @@ public static class AppPaths
     public static string DataDir
     {
         get => dataDir ??= ResolveDataDir(Environment.GetCommandLineArgs());
-        set => dataDir = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+        set
+        {
+            string? dir = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+            dataDir = dir;
+            chosenDataDir = dir;
+        }
     }
+
+    private static volatile string? chosenDataDir;
+
+    /// <summary>The data folder if a host has chosen it, else null (one read, safe against a concurrent reset).</summary>
+    public static string? ChosenDataDir => chosenDataDir;
+
+    /// <summary>A host (or test) has chosen the data folder: set it, configured it from arguments or started the
+    /// services. Until then nothing writes files there on its own (the log stays on stderr).</summary>
+    public static bool IsDataDirChosen => chosenDataDir != null;
 
     /// <summary>The folder of the shipped content, by default the <c>content</c> folder beside the program.</summary>
     public static string ContentRoot
@@ -34,7 +48,12 @@ public static class AppPaths
     internal static event Action? ContentRootChanged;
 
     /// <summary>Takes the data folder from the program's arguments (if given there) and resolves it.</summary>
-    public static void Configure(string[] args) => dataDir = ResolveDataDir(args);
+    public static void Configure(string[] args)
+    {
+        string dir = ResolveDataDir(args);
+        dataDir = dir;
+        chosenDataDir = dir;
+    }
 
     /// <summary>
     /// The data folder for the given arguments: <c>--data-dir DIR</c> (or <c>--data-dir=DIR</c>), else the
@@ -74,6 +93,7 @@ public static class AppPaths
     /// <summary>Forgets explicit settings; the next use resolves both folders again.</summary>
     public static void Reset()
     {
+        chosenDataDir = null;
         dataDir = null;
         bool hadContent = contentRoot != null;
         contentRoot = null;

@@ -48,7 +48,8 @@ public static class Application
         }
     }
 
-    /// <summary>An identifier made once for this installation and kept in the data folder (32 hex digits).</summary>
+    /// <summary>An identifier made once for this installation and kept in the data folder (32 hex digits). Until a
+    /// host has chosen the data folder it is made for the run only.</summary>
     public static string DeviceUniqueIdentifier
     {
         get
@@ -169,10 +170,14 @@ public static class Application
 
     private static string LoadOrCreateDeviceId()
     {
+        // Before a host chose the data folder (tests), the id lives for this run only.
+        string? dir = AppPaths.ChosenDataDir;
+        if (dir == null) return Guid.NewGuid().ToString("N");
         string path;
         try
         {
-            path = AppPaths.DataFile(DeviceIdFileName);
+            Directory.CreateDirectory(dir);
+            path = Path.Combine(dir, DeviceIdFileName);
             if (File.Exists(path))
             {
                 string stored = File.ReadAllText(path).Trim();

@@ -6,7 +6,7 @@ public static class HostServices
     /// <summary>Uses <paramref name="dataDir"/> (or the resolved data folder) and opens the preference store there.</summary>
     public static void Start(string? dataDir = null)
     {
-        if (dataDir != null) AppPaths.DataDir = dataDir;
+        AppPaths.DataDir = dataDir ?? AppPaths.DataDir;
         Prefs.Open(AppPaths.EnsureDataDir());
     }
 

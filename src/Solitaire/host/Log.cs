@@ -8,8 +8,9 @@ public enum LogLevel
 }
 
 /// <summary>
-/// The host log: every line goes to stderr and to <c>log.txt</c> in the data folder. Logging never throws;
-/// a log file that cannot be written is given up silently.
+/// The host log: every line goes to stderr and to <c>log.txt</c> in the data folder, once a host has chosen that
+/// folder (<see cref="AppPaths.IsDataDirChosen"/>; tests that never choose one write no files). Logging never
+/// throws; a log file that cannot be written is given up silently.
 /// </summary>
 public static class Log
 {
@@ -86,9 +87,10 @@ public static class Log
 
     private static void WriteFile(string line)
     {
+        string? dir = AppPaths.ChosenDataDir;
+        if (dir == null) return;
         try
         {
-            string dir = AppPaths.DataDir;
             if (writer != null && writerDir != dir)
             {
                 writer.Dispose();

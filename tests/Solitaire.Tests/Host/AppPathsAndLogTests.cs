@@ -66,6 +66,19 @@ public sealed class AppPathsAndLogTests : IDisposable
     }
 
     [Fact]
+    public void LogWritesNoFileBeforeAFolderIsChosen()
+    {
+        AppPaths.Reset();
+        Assert.False(AppPaths.IsDataDirChosen);
+        Log.EchoToConsole = false;
+        string defaultLog = Path.Combine(AppPaths.DataDir, "log.txt");
+        long before = File.Exists(defaultLog) ? new FileInfo(defaultLog).Length : -1;
+        Log.Warning("only for listeners and stderr");
+        Log.Close();
+        Assert.Equal(before, File.Exists(defaultLog) ? new FileInfo(defaultLog).Length : -1);
+    }
+
+    [Fact]
     public void LogNeverThrowsWhenTheFileCannotBeWritten()
     {
         File.WriteAllText(dir.File("blocker"), "a file where the data folder should be");
