@@ -1,0 +1,64 @@
+using SkiaSharp;
+
+namespace Solitaire.Art;
+
+internal static class Program
+{
+    public static string RepoRoot { get; private set; } = Directory.GetCurrentDirectory();
+
+    private static int Main(string[] args)
+    {
+        RepoRoot = FindRepoRoot();
+        if (args.Length > 3 && args[0] == "sheet")
+        {
+            // sheet OUT.png COLUMNS SCALE FILES...: a contact sheet of any pictures
+            ContactSheets.Sheet(args.Skip(4).ToList(), int.Parse(args[2]), float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture),
+                args[1], Gfx.Hex("#2E6B3F"));
+            return 0;
+        }
+        string art = Path.Combine(RepoRoot, "content", "art");
+        string sounds = Path.Combine(RepoRoot, "content", "sounds");
+        bool doArt = args.Length == 0 || args.Contains("art");
+        bool doSounds = args.Length == 0 || args.Contains("sounds");
+        string? sheetDir = null;
+        int i = Array.IndexOf(args, "--sheets");
+        if (i >= 0 && i + 1 < args.Length)
+        {
+            sheetDir = args[i + 1];
+        }
+        if (doArt)
+        {
+            int j = Array.IndexOf(args, "--only");
+            var only = j >= 0 && j + 1 < args.Length ? args[j + 1].Split(',') : [];
+            var manifest = ArtWriter.WriteAll(art, only);
+            Console.WriteLine($"art: {manifest} pictures in {art}");
+            if (sheetDir != null)
+            {
+                ContactSheets.Write(art, sheetDir);
+            }
+        }
+        if (doSounds)
+        {
+            int n = SoundWriter.WriteAll(sounds);
+            Console.WriteLine($"sounds: {n} clips in {sounds}");
+        }
+        return 0;
+    }
+
+    private static string FindRepoRoot()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        {
+            var dir = new DirectoryInfo(start);
+            while (dir != null)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Solitaire.sln")))
+                {
+                    return dir.FullName;
+                }
+                dir = dir.Parent;
+            }
+        }
+        throw new DirectoryNotFoundException("Run the tool inside the repository (Solitaire.sln not found).");
+    }
+}
