@@ -137,8 +137,9 @@ public sealed class HostLoop : IDisposable
         {
             BuildingScene = false;
         }
-        var roots = CurrentScene.roots.ToArray();
-        foreach (var root in roots)
+        foreach (var root in CurrentScene.roots.ToArray())
+            root.WakeTree();
+        foreach (var root in PersistentScene.roots.ToArray())
             root.WakeTree();
         Layout();
     }
