@@ -93,8 +93,16 @@ public static class DemoScene
         var img = card.AddComponent<Image>();
         img.Sprite = Sprites.RoundedRect(12);
         img.Sliced = true;
-        img.Color = face;
+        img.Color = Color.FromHex("#3A3A3A");
         card.AddComponent<DemoCard>();
+        var faceObj = new SceneObject("Face");
+        faceObj.SetParent(card, false);
+        faceObj.Rect.Stretch(2, 2, 2, 2);
+        var faceImg = faceObj.AddComponent<Image>();
+        faceImg.Sprite = Sprites.RoundedRect(11);
+        faceImg.Sliced = true;
+        faceImg.Color = face;
+        faceImg.RaycastTarget = false;
         var text = new SceneObject("Label");
         text.SetParent(card, false);
         text.Rect.AnchorMin = new Vector2(0f, 1f);
