@@ -11,6 +11,8 @@ command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb)
 command -v xauth >/dev/null 2>&1 || missing+=(xauth)
 have_lib 'libGL.so.1' || missing+=(libgl1)
 have_lib 'libEGL.so.1' || missing+=(libegl1)
+have_lib 'libGLX_mesa.so.0' || missing+=(libglx-mesa0)
+have_lib 'libEGL_mesa.so.0' || missing+=(libegl-mesa0)
 compgen -G '/usr/lib/*/dri/*swrast*' >/dev/null || compgen -G '/usr/lib/*/libgallium*' >/dev/null \
   || missing+=(libgl1-mesa-dri)
 have_lib 'libopenal.so.1' || missing+=(libopenal1)

@@ -175,6 +175,13 @@ public sealed class DrawListRenderer : IDisposable
                 _ => w * 0.5f - line.Width,
             };
             float y = top + i * block.LineHeight;
+            if (rotation == 0f)
+            {
+                // Whole pixels keep the glyphs sharp.
+                var at = new XVector2(MathF.Round(center.X + left), MathF.Round(center.Y + y));
+                font.DrawText(batch, line.Text, at, color);
+                continue;
+            }
             // Origin is the point of the text drawn at the position; turning happens around it (the rect's centre).
             font.DrawText(batch, line.Text, center, color, rotation, new XVector2(-left, -y), XVector2.One);
         }

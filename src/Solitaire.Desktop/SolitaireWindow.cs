@@ -17,6 +17,9 @@ public sealed class SolitaireWindow : Game
     /// <summary>Scene started when none is named: the game's start scene if it is registered, else the demo.</summary>
     public static readonly string[] StartScenes = ["Splash", "Stage", "Demo"];
 
+    /// <summary>Frames per second until the game asks for another rate.</summary>
+    public const int DefaultFrameRate = 45;
+
     private readonly DesktopOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly FrameStats stats = new();
@@ -61,7 +64,7 @@ public sealed class SolitaireWindow : Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 45);
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / DefaultFrameRate);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Solitaire";
@@ -84,6 +87,7 @@ public sealed class SolitaireWindow : Game
         var (w, h) = BackBufferSize();
         host = new HostLoop(w, h);
         TextMeasure.Measurer = textLayout;
+        Time.TargetFrameRate = DefaultFrameRate;
         platform = new DesktopWindowPlatform(this);
         Screen.Platform = platform;
         stats.Mark("host");
