@@ -11,6 +11,7 @@ public sealed class TextureCache : IDisposable
 {
     private const int SweepEveryFrames = 300;
     private const int KeepUnusedFrames = 900;
+    private const int MipmapMinSize = 64;
 
     private sealed class Entry
     {
@@ -46,7 +47,9 @@ public sealed class TextureCache : IDisposable
             }
             return e.Gpu;
         }
-        var gpu = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        // Mipmaps keep big pictures (card faces, backgrounds) smooth when they are drawn much smaller.
+        bool mipmaps = texture.Width >= MipmapMinSize && texture.Height >= MipmapMinSize;
+        var gpu = new Texture2D(device, texture.Width, texture.Height, mipmaps, SurfaceFormat.Color);
         Upload(texture, gpu);
         entries[texture] = new Entry { Gpu = gpu, Version = texture.Version, LastUsedFrame = frame };
         return gpu;
@@ -74,8 +77,33 @@ public sealed class TextureCache : IDisposable
             }
             scratch[i + 3] = (byte)a;
         }
-        gpu.SetData(scratch, 0, n);
+        gpu.SetData(0, null, scratch, 0, n);
+        int w = texture.Width, h = texture.Height;
+        for (int level = 1; level < gpu.LevelCount; level++)
+        {
+            (w, h) = Halve(scratch, w, h);
+            gpu.SetData(level, null, scratch, 0, w * h * 4);
+        }
         Uploads++;
+    }
+
+    /// <summary>Shrinks premultiplied pixels in place to half size (box filter; odd edges take the last pixel).</summary>
+    private static (int, int) Halve(byte[] px, int w, int h)
+    {
+        int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+        for (int y = 0; y < nh; y++)
+        {
+            int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+            for (int x = 0; x < nw; x++)
+            {
+                int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                int a = (y0 * w + x0) * 4, b = (y0 * w + x1) * 4, c = (y1 * w + x0) * 4, d = (y1 * w + x1) * 4;
+                int o = (y * nw + x) * 4;
+                for (int k = 0; k < 4; k++)
+                    px[o + k] = (byte)((px[a + k] + px[b + k] + px[c + k] + px[d + k] + 2) >> 2);
+            }
+        }
+        return (nw, nh);
     }
 
     /// <summary>Called once per drawn frame; frees copies of textures that have not been drawn for a while.</summary>
