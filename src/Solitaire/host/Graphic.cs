@@ -21,7 +21,17 @@ public readonly struct DrawContext
 
     public float ScaleY => MathF.Sqrt(World.M21 * World.M21 + World.M22 * World.M22);
 
-    public float RotationDegrees => MathF.Atan2(World.M12, World.M11) * (180f / MathF.PI);
+    /// <summary>Turn of the item. A mirrored placement (negative scale on one axis, as in a card flip) is drawn
+    /// unmirrored, upright along its y axis.</summary>
+    public float RotationDegrees
+    {
+        get
+        {
+            var det = World.M11 * World.M22 - World.M12 * World.M21;
+            var rad = det < 0 ? MathF.Atan2(-World.M21, World.M22) : MathF.Atan2(World.M12, World.M11);
+            return rad * (180f / MathF.PI);
+        }
+    }
 
     /// <summary>Fills the placement of an item covering <paramref name="local"/> (a rect in local units).</summary>
     public void Place(ref DrawItem item, RectF local)

@@ -183,6 +183,17 @@ public sealed class RectTransform
 
     public Vector2 LocalToWorld(Vector2 localPoint) => Vector2.Transform(localPoint, WorldMatrix);
 
+    /// <summary>A point of this object's local space in world space (z added to the world z).</summary>
+    public Vector3 TransformPoint(Vector3 localPoint) =>
+        new(Vector2.Transform(new Vector2(localPoint.X, localPoint.Y), WorldMatrix), WorldZ + localPoint.Z);
+
+    /// <summary>A world point in this object's local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        var p = WorldToLocal(new Vector2(worldPoint.X, worldPoint.Y));
+        return new Vector3(p, worldPoint.Z - WorldZ);
+    }
+
     public Vector2 WorldToLocal(Vector2 worldPoint) =>
         Matrix3x2.Invert(WorldMatrix, out var inv) ? Vector2.Transform(worldPoint, inv) : new Vector2(float.NaN, float.NaN);
 

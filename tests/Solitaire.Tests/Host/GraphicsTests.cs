@@ -48,6 +48,13 @@ public class GraphicsTests
         Assert.Equal(40f, t.FontSize, 3);
         Assert.Equal(TextAlignment.MiddleCenter, t.Alignment);
 
+        // A mirrored panel (a card half way through its flip) draws unmirrored and upright.
+        panel.Rect.LocalRotation = 0;
+        panel.Rect.LocalScale = new Vector3(-0.5f, 1, 1);
+        host.Step();
+        Assert.Equal(0f, host.LastDrawList[0].Rotation, 3);
+        Assert.Equal(new Vector2(100, 100), host.LastDrawList[0].Size);
+
         group.Alpha = 0;
         host.Step();
         Assert.Equal(0, host.LastDrawList.Count);
