@@ -48,6 +48,33 @@ public class LifecycleTests
         Assert.Equal(new[] { "Awake", "OnEnable", "Start@0/0", "Update", "OnDisable", "OnEnable", "OnDisable", "OnDestroy" }, r.Log);
     }
 
+    private sealed class Thrower : Component
+    {
+        public override void Update() => throw new InvalidOperationException("Can't find card with id 7");
+    }
+
+    [Fact]
+    public void A_destroyed_component_goes_at_frame_end_and_a_throwing_update_does_not_stop_the_others()
+    {
+        using var host = new HeadlessHost(800, 600);
+        HostErrors.Sink = _ => { };
+        var o = new SceneObject("o");
+        o.AddComponent<Thrower>();
+        var r = o.AddComponent<Recorder>();
+        host.Steps(2);
+        Assert.Equal(2, r.Updates);
+        Assert.Equal(2, host.Errors.Count);
+        Assert.Equal("Can't find card with id 7", host.Errors[0].Message);
+
+        SceneObject.Destroy(r);
+        Assert.Same(r, o.GetComponent<Recorder>());
+        host.Step();
+        Assert.Null(o.GetComponent<Recorder>());
+        Assert.True(r.IsDestroyed);
+        Assert.Equal(new[] { "OnDisable", "OnDestroy" }, r.Log.TakeLast(2));
+        Assert.False(o.IsDestroyed);
+    }
+
     [Fact]
     public void Inactive_object_wakes_when_activated_and_children_follow_parent()
     {
