@@ -20,6 +20,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly TextLayout layout;
+    private readonly HashSet<SceneObject> reported = new(ReferenceEqualityComparer.Instance);
 
     public DrawListRenderer(GraphicsDevice device, FontLibrary fonts, TextLayout layout)
     {
@@ -44,8 +45,17 @@ public sealed class DrawListRenderer : IDisposable
         foreach (ref readonly var item in list.Items)
         {
             if (item.Color.A <= 0f || !(item.Size.X > 0f) || !(item.Size.Y > 0f)) continue;
-            if (item.Kind == DrawKind.Text) DrawText(item, height);
-            else DrawQuad(item, height);
+            try
+            {
+                if (item.Kind == DrawKind.Text) DrawText(item, height);
+                else DrawQuad(item, height);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+            {
+                // One bad item must not take the window down; say so once per object.
+                if (item.Source == null || reported.Add(item.Source))
+                    Log.Warning($"Cannot draw {item}: {e.Message}");
+            }
         }
         batch.End();
         textures.EndFrame();

@@ -8,6 +8,18 @@ namespace Solitaire.Desktop;
 public sealed class FrameStats
 {
     private readonly List<(string Name, double Ms)> marks = [];
+    private static double mainMs = double.NaN;
+
+    /// <summary>Notes the time the program's entry point was reached.</summary>
+    public static void MainEntered() => mainMs = SinceProcessStart();
+
+    /// <summary>Timings that begin with the entry point (when it was noted).</summary>
+    public static FrameStats Started()
+    {
+        var s = new FrameStats();
+        if (!double.IsNaN(mainMs)) s.marks.Add(("runtime", mainMs));
+        return s;
+    }
     private readonly List<double> update = [], render = [], present = [];
     private double firstPresentMs = double.NaN;
 

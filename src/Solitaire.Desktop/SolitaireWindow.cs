@@ -22,7 +22,7 @@ public sealed class SolitaireWindow : Game
 
     private readonly DesktopOptions options;
     private readonly GraphicsDeviceManager graphics;
-    private readonly FrameStats stats = new();
+    private readonly FrameStats stats = FrameStats.Started();
     private HostLoop? host;
     private FontLibrary? fonts;
     private TextLayout? textLayout;
@@ -45,6 +45,7 @@ public sealed class SolitaireWindow : Game
 
     public SolitaireWindow(DesktopOptions options)
     {
+        stats.Mark("window");
         this.options = options;
         // Opening the preference store and reading the fonts take a while; they run while the window and the
         // graphics device are being made.
