@@ -73,6 +73,12 @@ public abstract class Graphic : Component, IRaycastTarget
         HitLocal(Vector2.Transform(worldPoint, inv), Rect.LocalRect);
 }
 
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+}
+
 /// <summary>A sprite (or a plain colour) filling the rect; nine-sliced when <see cref="Sliced"/>.</summary>
 public sealed class Image : Graphic
 {
@@ -86,6 +92,17 @@ public sealed class Image : Graphic
 
     /// <summary>Keep the sprite's aspect ratio inside the rect.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>Draw only the part <see cref="FillAmount"/> of the image (progress bars).</summary>
+    public bool Filled { get; set; }
+
+    /// <summary>0..1, the shown part of a <see cref="Filled"/> image.</summary>
+    public float FillAmount { get; set; } = 1f;
+
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>Fill from the right (horizontal) or the top (vertical) instead of the left or bottom.</summary>
+    public bool FillFromEnd { get; set; }
 
     /// <summary>Size of the sprite in layout units (for layout), or zero without a sprite.</summary>
     public Vector2 NativeSize => Sprite == null ? Vector2.Zero : Sprite.Rect.Size / Sprite.PixelsPerUnit;
@@ -113,24 +130,42 @@ public sealed class Image : Graphic
                 h = w / aspect;
             local = new RectF(local.Center.X - w / 2, local.Center.Y - h / 2, w, h);
         }
+        var uv = Sprite?.Uv ?? new RectF(0, 0, 1, 1);
+        if (Filled)
+        {
+            var f = HostMath.Clamp01(FillAmount);
+            if (f <= 0f)
+                return;
+            if (FillMethod == FillMethod.Horizontal)
+            {
+                var w = local.Width * f;
+                var uw = uv.Width * f;
+                local = FillFromEnd ? new RectF(local.XMax - w, local.Y, w, local.Height) : new RectF(local.X, local.Y, w, local.Height);
+                uv = FillFromEnd ? new RectF(uv.XMax - uw, uv.Y, uw, uv.Height) : new RectF(uv.X, uv.Y, uw, uv.Height);
+            }
+            else
+            {
+                var h = local.Height * f;
+                var vh = uv.Height * f;
+                // Texture rows run from the top: the bottom part of the rect is the lower part of the uv rect.
+                local = FillFromEnd ? new RectF(local.X, local.YMax - h, local.Width, h) : new RectF(local.X, local.Y, local.Width, h);
+                uv = FillFromEnd ? new RectF(uv.X, uv.Y, uv.Width, vh) : new RectF(uv.X, uv.YMax - vh, uv.Width, vh);
+            }
+        }
         ref var item = ref list.Add();
         item.Kind = DrawKind.Quad;
         ctx.Place(ref item, local);
         item.Color = c;
         item.Source = Owner;
+        item.Uv = uv;
         if (Sprite != null)
         {
             item.Texture = Sprite.Texture;
-            item.Uv = Sprite.Uv;
-            if (Sliced && !Sprite.Border.IsZero)
+            if (Sliced && !Filled && !Sprite.Border.IsZero)
             {
                 item.Border = Sprite.Border;
                 item.BorderScale = ctx.ScaleX * PixelsPerUnitMultiplier / Sprite.PixelsPerUnit;
             }
-        }
-        else
-        {
-            item.Uv = new RectF(0, 0, 1, 1);
         }
     }
 }

@@ -60,6 +60,31 @@ public class GraphicsTests
         Assert.Equal(0, host.LastDrawList.Count);
     }
 
+    [Theory]
+    [InlineData(FillMethod.Horizontal, false, 0.25f, 25f, 100f, 12.5f, 50f, 0f, 0f, 0.25f, 1f)]
+    [InlineData(FillMethod.Horizontal, true, 0.25f, 25f, 100f, 87.5f, 50f, 0.75f, 0f, 0.25f, 1f)]
+    [InlineData(FillMethod.Vertical, false, 0.5f, 100f, 50f, 50f, 25f, 0f, 0.5f, 1f, 0.5f)]
+    [InlineData(FillMethod.Vertical, true, 0.5f, 100f, 50f, 50f, 75f, 0f, 0f, 1f, 0.5f)]
+    public void Filled_images_show_part_of_the_rect_and_texture(FillMethod method, bool fromEnd, float amount,
+        float w, float h, float cx, float cy, float u, float v, float uw, float vh)
+    {
+        using var host = new HeadlessHost(800, 600);
+        var o = new SceneObject("bar");
+        o.Rect.Pivot = Vector2.Zero;
+        o.Rect.SizeDelta = new Vector2(100, 100);
+        var img = o.AddComponent<Image>();
+        img.Sprite = new Sprite(Texture.Solid("bar", 4, 4, Color.White));
+        img.Filled = true;
+        img.FillMethod = method;
+        img.FillFromEnd = fromEnd;
+        img.FillAmount = amount;
+        host.Step();
+        var q = host.LastDrawList[0];
+        Assert.Equal(new Vector2(w, h), q.Size);
+        Assert.Equal(new Vector2(cx, cy), q.Center);
+        Assert.Equal(new RectF(u, v, uw, vh), q.Uv);
+    }
+
     [Fact]
     public void Particles_fly_fall_fade_and_die()
     {
