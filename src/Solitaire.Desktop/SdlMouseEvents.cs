@@ -30,7 +30,7 @@ public static unsafe class SdlMouseEvents
     public static bool Install()
     {
         if (Installed) return true;
-        IntPtr lib = LoadSdl();
+        IntPtr lib = SdlLibrary.Handle;
         if (lib == IntPtr.Zero
             || !NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out IntPtr add)
             || !NativeLibrary.TryGetExport(lib, "SDL_DelEventWatch", out IntPtr del))
@@ -51,23 +51,6 @@ public static unsafe class SdlMouseEvents
     }
 
     public static bool TryDequeue(out Event e) => Queue.TryDequeue(out e);
-
-    private static IntPtr LoadSdl()
-    {
-        // The same library MonoGame loaded (loading it again gives the loaded one).
-        string[] candidates =
-        [
-            Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libSDL2-2.0.so.0"),
-            Path.Combine(AppContext.BaseDirectory, "libSDL2-2.0.so.0"),
-            "libSDL2-2.0.so.0",
-        ];
-        foreach (string c in candidates)
-        {
-            if (Path.IsPathRooted(c) && !File.Exists(c)) continue;
-            if (NativeLibrary.TryLoad(c, out IntPtr h)) return h;
-        }
-        return IntPtr.Zero;
-    }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Watch(IntPtr userData, IntPtr sdlEvent)

@@ -20,6 +20,9 @@ public sealed class SolitaireWindow : Game
     /// <summary>Frames per second until the game asks for another rate.</summary>
     public const int DefaultFrameRate = 45;
 
+    /// <summary>The smallest width and height the player can drag the window to.</summary>
+    public const int MinimumWindowSize = 320;
+
     private readonly DesktopOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly FrameStats stats = FrameStats.Started();
@@ -84,6 +87,8 @@ public sealed class SolitaireWindow : Game
         textLayout = new TextLayout(fonts);
         renderer = new DrawListRenderer(GraphicsDevice, fonts, textLayout);
         pointer = new PointerFeed(SdlMouseEvents.Install());
+        SdlLibrary.SetMinimumWindowSize(Window.Handle, Math.Min(MinimumWindowSize, options.Width),
+            Math.Min(MinimumWindowSize, options.Height));
 
         var (w, h) = BackBufferSize();
         host = new HostLoop(w, h);
