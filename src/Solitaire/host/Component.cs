@@ -119,7 +119,7 @@ public abstract class Component
     /// <summary>The owner became active in the hierarchy (or the component was added to an active owner).</summary>
     internal void Activate()
     {
-        if (destroyed || HostLoop.Current is { BuildingScene: true })
+        if (destroyed || HostLoop.Current is { BuildingScene: true } || Owner.IsTemplate)
             return;
         if (!awoken)
         {

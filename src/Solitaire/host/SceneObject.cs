@@ -24,6 +24,32 @@ public sealed class SceneObject
     {
     }
 
+    /// <summary>
+    /// Makes the root of a template: an object outside every scene whose tree is never updated, drawn or woken
+    /// (no Awake, no OnEnable), made to be copied with <see cref="Instantiate(SceneObject, SceneObject?)"/>.
+    /// The copies are ordinary objects.
+    /// </summary>
+    public static SceneObject CreateTemplate(string name)
+    {
+        var o = new SceneObject(name, null);
+        o.isTemplate = true;
+        return o;
+    }
+
+    internal bool isTemplate;
+
+    /// <summary>True for a template root and every object below one.</summary>
+    public bool IsTemplate
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.parent)
+                if (o.isTemplate)
+                    return true;
+            return false;
+        }
+    }
+
     /// <summary>An object outside any scene (used while copying a tree).</summary>
     internal static SceneObject CreateDetached(string name, bool activeSelf)
     {
@@ -148,6 +174,7 @@ public sealed class SceneObject
         }
 
         var oldScene = Scene;
+        var wasTemplate = IsTemplate;
         Detach();
         if (newParent != null)
         {
@@ -175,6 +202,8 @@ public sealed class SceneObject
             }
         }
         RefreshActive();
+        if (wasTemplate && !IsTemplate)
+            WakeTree();
     }
 
     private void Detach()

@@ -192,3 +192,45 @@ public class CanvasTests
         Assert.Equal(20 + 30 + 5 + 40 + 5 + 50, panel.Rect.Size.Y, 3);
     }
 }
+
+[Collection("Host")]
+public class TemplateTests
+{
+    private sealed class Counter : Component
+    {
+        public int Awakes;
+        public int Updates;
+        public override void Awake() => Awakes++;
+        public override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void A_template_stays_asleep_out_of_the_scene_and_its_copies_live()
+    {
+        using var host = new HeadlessHost(800, 600);
+        var template = SceneObject.CreateTemplate("HUD");
+        var child = new SceneObject("Panel");
+        child.SetParent(template, false);
+        var c = child.AddComponent<Counter>();
+        child.AddComponent<Image>();
+        host.Steps(2);
+        Assert.Equal((0, 0), (c.Awakes, c.Updates));
+        Assert.True(child.IsTemplate);
+        Assert.Null(SceneObject.Find("Panel"));
+        Assert.Equal(0, host.LastDrawList.Count);
+
+        var copy = SceneObject.Instantiate(template);
+        Assert.False(copy.IsTemplate);
+        var cc = copy.FindChild("Panel")!.GetComponent<Counter>()!;
+        Assert.Equal(1, cc.Awakes);
+        host.Steps(2);
+        Assert.Equal(2, cc.Updates);
+        Assert.Equal(0, c.Updates);
+        Assert.Same(copy.FindChild("Panel"), SceneObject.Find("Panel"));
+        Assert.Equal(1, host.LastDrawList.Count);
+
+        // Taking an object out of a template wakes it.
+        child.SetParent(null);
+        Assert.Equal(1, c.Awakes);
+    }
+}
