@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using GameHost;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -34,6 +35,9 @@ public sealed class SolitaireWindow : Game
     private DesktopWindowPlatform? platform;
     private SoundEffectAudioOutput? audio;
     private bool audioTried;
+    private bool screenshotWritten;
+    private volatile bool signalled;
+    private readonly List<PosixSignalRegistration> signals = [];
     private readonly Task<FontLibrary> preparing;
     private bool firstPresentSeen;
     private int drawnFrames;
@@ -75,6 +79,16 @@ public sealed class SolitaireWindow : Game
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        // Ctrl+C in the terminal and a polite kill close the window the normal way (the store is closed, the
+        // screenshot is written).
+        foreach (var sig in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            signals.Add(PosixSignalRegistration.Create(sig, ctx =>
+            {
+                ctx.Cancel = true;
+                signalled = true;
+            }));
+        }
     }
 
     public GraphicsDeviceManager Graphics => graphics;
@@ -152,7 +166,7 @@ public sealed class SolitaireWindow : Game
         var step = TimeSpan.FromSeconds(1.0 / (fps > 0 ? Math.Clamp(fps, 10, 240) : 240));
         if (step != TargetElapsedTime) TargetElapsedTime = step;
 
-        if (host.QuitRequested || platform.QuitRequested || Application.QuitRequested) Exit();
+        if (host.QuitRequested || platform.QuitRequested || Application.QuitRequested || signalled) Exit();
         stats.AddUpdate(Stopwatch.GetElapsedTime(start));
         // The sound device opens once the first frame is on screen: it takes a while and must not delay it.
         if (firstPresentSeen && !audioTried) OpenAudio();
@@ -269,6 +283,7 @@ public sealed class SolitaireWindow : Game
         try
         {
             PngWriter.Write(path, w, h, rgba);
+            screenshotWritten = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -279,6 +294,19 @@ public sealed class SolitaireWindow : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // Quitting some other way than after --frames: draw the last frame once more for the screenshot.
+        if (options.Screenshot != null && !screenshotWritten && host != null && renderer != null && firstPresentSeen)
+        {
+            try
+            {
+                renderer.Render(host.DrawList);
+                SaveScreenshot(options.Screenshot);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+            {
+                Console.Error.WriteLine($"Solitaire: the screenshot could not be taken: {e.Message}");
+            }
+        }
         if (options.Bench) Console.WriteLine(stats.Report(drawnFrames));
         base.OnExiting(sender, args);
     }
@@ -287,6 +315,8 @@ public sealed class SolitaireWindow : Game
     {
         if (disposing)
         {
+            foreach (var r in signals) r.Dispose();
+            signals.Clear();
             SdlMouseEvents.Uninstall();
             if (fonts == null && preparing.IsCompletedSuccessfully) fonts = preparing.Result;
             if (ReferenceEquals(Audio.Output, audio)) Audio.Output = null!;
