@@ -1,0 +1,66 @@
+using GameHost;
+
+/// <summary>
+/// Tells the game whether it is shown upright. On the desktop the orientation is the window's shape: taller than wide
+/// is vertical. Listeners hear about every change through <see cref="OnVerticalOrientationChanged"/>.
+/// </summary>
+public partial class DeviceOrientationHandler : Component
+{
+    public const float DELAY_IN_SECONDS = 1.0f;
+
+    public new static bool destroyed;
+
+    private static DeviceOrientationHandler? cached;
+
+    public event Action<bool>? OnVerticalOrientationChanged;
+    public event Action<bool>? OnVerticalOrientationWin;
+
+    public bool isVertical;
+
+    /// <summary>The handler; made on first use as the object "DeviceOrientationHandler" that survives scene loads.</summary>
+    public static DeviceOrientationHandler instance
+    {
+        get
+        {
+            if (cached != null && !cached.IsDestroyed)
+                return cached;
+            var found = SceneObject.Find("DeviceOrientationHandler")?.GetComponent<DeviceOrientationHandler>();
+            if (found != null)
+                return cached = found;
+            var o = new SceneObject("DeviceOrientationHandler");
+            if (HostLoop.Current != null)
+                SceneObject.DontDestroyOnLoad(o);
+            cached = o.AddComponent<DeviceOrientationHandler>();
+            cached.isVertical = Screen.IsPortrait;
+            return cached;
+        }
+    }
+
+    public override void Awake()
+    {
+        destroyed = false;
+        isVertical = Screen.IsPortrait;
+    }
+
+    public override void Update()
+    {
+        var vertical = Screen.IsPortrait;
+        if (vertical != isVertical && Screen.Width > 0)
+            Apply(vertical);
+    }
+
+    /// <summary>Announces the orientation to the listeners.</summary>
+    public void Apply(bool vertical)
+    {
+        isVertical = vertical;
+        OnVerticalOrientationChanged?.Invoke(isVertical);
+        OnVerticalOrientationWin?.Invoke(isVertical);
+    }
+
+    public override void OnDestroy()
+    {
+        destroyed = true;
+        if (cached == this)
+            cached = null;
+    }
+}

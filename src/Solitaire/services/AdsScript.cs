@@ -1,0 +1,175 @@
+using GameHost;
+
+/// <summary>
+/// The game's only contact with the advertisements: keeps one banner, one interstitial and one rewarded video loaded
+/// and shows them when asked. Shows of an ad that has not loaded are skipped silently.
+/// </summary>
+public class AdsScript : Component
+{
+    public const string OBJECT_NAME = "AdsScript";
+
+    /// <summary>Test unit ids used when a unit id setting is empty.</summary>
+    public const string TEST_BANNER_ID = "test-banner";
+    public const string TEST_INTERSTITIAL_ID = "test-interstitial";
+    public const string TEST_REWARDED_ID = "test-rewarded";
+
+    public static IBannerAd? bannerView;
+    public static string outputMessage = "";
+    public static bool isSpaceUI;
+    public static AdsScript? instance;
+
+    /// <summary>The provider behind every ad; offline unless replaced.</summary>
+    public static IAdsProvider Provider { get; set; } = new OfflineAdsProvider();
+
+    public IBannerAd? tempBannerView;
+    public IFullScreenAd? interstitial;
+    public IFullScreenAd? rewardBasedVideo;
+    public float deltaTime;
+    public string bannerPosition = "bottom";
+    public string APP_ANDROID_ID = "";
+    public string Ads_Banner_ANDROID_ID = "";
+    public string Ads_Interstitial_ANDROID_ID = "";
+    public string Ads_Reward_ANDROID_ID = "";
+    public string APP_IOS_ID = "";
+    public string Ads_Banner_IOS_ID = "";
+    public string Ads_Interstitial_IOS_ID = "";
+    public string Ads_Reward_IOS_ID = "";
+    public bool showGUI;
+    public bool showBanner;
+
+    /// <summary>Show requests seen so far (whether or not an ad was ready).</summary>
+    public int interstitialRequests;
+    public int rewardedRequests;
+
+    /// <summary>The script of the loaded scene, made as the object "AdsScript" when there is none.</summary>
+    public static AdsScript Ensure()
+    {
+        if (instance != null && !instance.IsDestroyed && !instance.Owner.IsDestroying)
+            return instance;
+        var found = SceneObject.Find(OBJECT_NAME)?.GetComponent<AdsScript>();
+        if (found != null)
+            return instance = found;
+        var o = Scenes.Current?.Create(OBJECT_NAME) ?? new SceneObject(OBJECT_NAME);
+        instance = o.AddComponent<AdsScript>();
+        return instance;
+    }
+
+    public override void Awake() => instance ??= this;
+
+    public override void Start()
+    {
+        Safe(() => Provider.Initialize());
+        if (bannerView == null)
+            RequestBanner();
+        if (showBanner)
+            Safe(() => bannerView?.Show());
+        else
+            Safe(() => bannerView?.Hide());
+        RequestRewardBasedVideo();
+        RequestInterstitial();
+        instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    private static string Or(string id, string test) => string.IsNullOrEmpty(id) ? test : id;
+
+    public void RequestBanner()
+    {
+        var old = bannerView;
+        if (old != null)
+            Safe(old.Destroy);
+        var banner = Provider.CreateBanner(Or(Ads_Banner_ANDROID_ID, TEST_BANNER_ID));
+        banner.Loaded += () => Log.Info("HandleAdLoaded event received");
+        banner.Opening += () => Log.Info("HandleAdOpened event received");
+        banner.Closed += () => Log.Info("HandleAdClosed event received");
+        banner.FailedToLoad += () => { };
+        bannerView = banner;
+        tempBannerView = banner;
+        Safe(banner.Load);
+    }
+
+    public void RequestInterstitial()
+    {
+        var ad = Provider.CreateInterstitial(Or(Ads_Interstitial_ANDROID_ID, TEST_INTERSTITIAL_ID));
+        ad.Loaded += () => Log.Info("HandleInterstitialLoaded event received");
+        ad.Opening += () => Log.Info("HandleInterstitialOpened event received");
+        ad.Closed += () => Log.Info("HandleInterstitialClosed event received");
+        ad.FailedToLoad += () => { };
+        interstitial = ad;
+        Safe(ad.Load);
+    }
+
+    public void RequestRewardBasedVideo()
+    {
+        if (rewardBasedVideo == null)
+        {
+            var ad = Provider.CreateRewarded(Or(Ads_Reward_ANDROID_ID, TEST_REWARDED_ID));
+            ad.Closed += RequestRewardBasedVideo;
+            ad.Rewarded += () => Log.Info("Handle Reward Based Video Rewarded");
+            rewardBasedVideo = ad;
+        }
+        Safe(rewardBasedVideo.Load);
+    }
+
+    public void RequestVideo()
+    {
+        RequestInterstitial();
+        RequestRewardBasedVideo();
+    }
+
+    public void ShowInterstitial()
+    {
+        interstitialRequests++;
+        if (interstitial != null && interstitial.IsLoaded)
+        {
+            Safe(interstitial.Show);
+            RequestInterstitial();
+        }
+        else
+        {
+            Log.Info("Interstitial is not ready yet");
+        }
+    }
+
+    public void ShowRewardBasedVideo()
+    {
+        rewardedRequests++;
+        if (CheckRewardBasedVideo())
+            Safe(rewardBasedVideo!.Show);
+    }
+
+    public bool CheckRewardBasedVideo() => rewardBasedVideo != null && rewardBasedVideo.IsLoaded;
+
+    public void VisbileBanner(bool visible)
+    {
+        Safe(() => bannerView?.Hide());
+        if (visible)
+            Safe(() => bannerView?.Show());
+    }
+
+    /// <summary>Forgets the shared banner (between runs of the game in one process).</summary>
+    public static void ResetShared()
+    {
+        bannerView = null;
+        outputMessage = "";
+        isSpaceUI = false;
+        instance = null;
+    }
+
+    private static void Safe(Action a)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Advertising: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using System.Collections;
+using GameHost;
+
+/// <summary>
+/// The one window host of the game: places a window in its holder, slides it in from a side (or shows it in place),
+/// keeps the open windows in a stack and slides the top one out on request, then runs the window's callback.
+/// </summary>
+public partial class PopUpManager : Component
+{
+    public const string OBJECT_NAME = "PopUpWindow";
+
+    public SceneObject? holder;
+    public PopUpAnimator? animator;
+    public SceneObject? settingScreen;
+    public SceneObject? cardBackScreen;
+    public SceneObject? cardFaceScreen;
+    public SceneObject? playBackGroundScreen;
+    public SceneObject? statsScreen;
+    public SceneObject? calendarScreen;
+    public SceneObject? dialogScreen;
+    public SceneObject? winEffectScreen;
+    public SceneObject? winNormalScreen;
+    public SceneObject? winDailyScreen;
+
+    /// <summary>The rules window made from its template on first use.</summary>
+    private SceneObject? ruleScreen;
+
+    private static PopUpManager? cached;
+
+    /// <summary>The window host of the loaded scene: found under the object "PopUpWindow", built there when the scene
+    /// has none.</summary>
+    public static PopUpManager Instance
+    {
+        get
+        {
+            if (cached != null && !cached.IsDestroyed && !cached.Owner.IsDestroying)
+                return cached;
+            var found = SceneObject.Find(OBJECT_NAME)?.GetComponentInChildren<PopUpManager>(true);
+            cached = found ?? Create();
+            return cached;
+        }
+    }
+
+    /// <summary>The same as <see cref="Instance"/>.</summary>
+    public static PopUpManager instance => Instance;
+
+    /// <summary>True when a window host exists in the loaded scene (without making one).</summary>
+    public static bool Exists => (cached != null && !cached.IsDestroyed) || SceneObject.Find(OBJECT_NAME) != null;
+
+    public override void Awake() => cached ??= this;
+
+    public override void OnDestroy()
+    {
+        if (cached == this)
+            cached = null;
+    }
+
+    private PopUpAnimator Animator => animator ??= Owner.GetComponent<PopUpAnimator>() ?? Owner.AddComponent<PopUpAnimator>();
+
+    // ---- requests ----
+
+    public void ShowStats() => Counted(statsScreen, PopUpAnimator.Direction.FromDown, null);
+
+    public void ShowSettings() => Counted(settingScreen, PopUpAnimator.Direction.FromLeft, null);
+
+    public void ShowCardBack(Action? action) => Counted(cardBackScreen, PopUpAnimator.Direction.FromLeft, action);
+
+    public void ShowCardFace(Action? action) => Counted(cardFaceScreen, PopUpAnimator.Direction.FromLeft, action);
+
+    public void ShowPlayBackground(Action? action) => Counted(playBackGroundScreen, PopUpAnimator.Direction.FromLeft, action);
+
+    public void ShowCalendar() => Counted(calendarScreen, PopUpAnimator.Direction.Central, null);
+
+    /// <summary>The rules window from the "WindowsSettings" templates; a missing asset fails with "Asset can't found"
+    /// after the count was added.</summary>
+    public void ShowRule()
+    {
+        BackScreen.instance?.AddWindow();
+        if (ruleScreen == null || ruleScreen.IsDestroying)
+        {
+            var template = WindowSettings.Instance.RulePref;
+            if (template == null)
+                return;
+            ruleScreen = SceneObject.Instantiate(template, holder ?? Owner);
+            ruleScreen.Name = template.Name;
+            ruleScreen.SetActive(false);
+        }
+        if (Guarded(ruleScreen))
+            return;
+        Open(ruleScreen, PopUpAnimator.Direction.FromRight, null);
+    }
+
+    public void ShowDialog(string headData, string infoData, List<ResultButtonData> buttons)
+    {
+        if (dialogScreen == null || Guarded(dialogScreen))
+            return;
+        var body = dialogScreen.GetComponentInChildren<DialogWindowScreen>(true);
+        Place(dialogScreen);
+        if (body != null)
+        {
+            body.Init(headData, infoData, buttons);
+            body.Build();
+        }
+        Animator.Show(dialogScreen, PopUpAnimator.Direction.FromRight, null);
+    }
+
+    public void ShowWin(Action? action)
+    {
+        if (winEffectScreen == null || Guarded(winEffectScreen))
+            return;
+        Open(winEffectScreen, PopUpAnimator.Direction.Central, action);
+    }
+
+    public void ShowResult(ResultTextLineData? title, List<ResultTextLineData>? list, bool isAwarded, List<ResultButtonData> buttons)
+    {
+        if (winNormalScreen == null || Guarded(winNormalScreen))
+            return;
+        Place(winNormalScreen);
+        var body = winNormalScreen.GetComponentInChildren<ResultWindowScreen>(true);
+        if (body != null)
+        {
+            body.Init(title, list, isAwarded, buttons);
+            body.StartRoutine(body.Build());
+        }
+        Animator.Show(winNormalScreen, PopUpAnimator.Direction.FromLeft, null);
+    }
+
+    public void ShowScroll(ResultTextLineData? title, List<ResultTextLineData>? list, bool isAwarded, List<ResultButtonData> buttons)
+    {
+        if (winDailyScreen == null || Guarded(winDailyScreen))
+            return;
+        Place(winDailyScreen);
+        var body = FindResultBody(winDailyScreen);
+        body?.Init(title, list, isAwarded, buttons);
+        Animator.Show(winDailyScreen, PopUpAnimator.Direction.FromLeft, null);
+        if (body is Component c && c.Owner.ActiveInHierarchy)
+            c.StartRoutine(body.Build());
+    }
+
+    /// <summary>Slides the top window out (or removes it at once) and takes one count off the back key.</summary>
+    public void Close()
+    {
+        Animator.CloseLastWindow();
+        BackScreen.instance?.RemoveWindow();
+    }
+
+    /// <summary>True while any window is open.</summary>
+    public bool HasOpenWindow => Animator.window.Count > 0;
+
+    /// <summary>True when the window of that object name is open.</summary>
+    public bool IsOpen(SceneObject? window) => window != null && Animator.IsPresentWindowInPopUp(window);
+
+    // ---- internals ----
+
+    private void Counted(SceneObject? window, PopUpAnimator.Direction direction, Action? callback)
+    {
+        BackScreen.instance?.AddWindow();
+        if (window == null || Guarded(window))
+            return;
+        Open(window, direction, callback);
+    }
+
+    private bool Guarded(SceneObject window) => Animator.IsPresentWindowInPopUp(window);
+
+    private void Open(SceneObject window, PopUpAnimator.Direction direction, Action? callback)
+    {
+        Place(window);
+        Animator.Show(window, direction, callback);
+    }
+
+    /// <summary>Activates the window, gives it its own name again and puts it on top of the holder.</summary>
+    private void Place(SceneObject window)
+    {
+        var name = window.Name;
+        window.SetActive(true);
+        window.Name = name;
+        var parent = holder ?? Owner;
+        if (window.Parent != parent)
+            window.SetParent(parent, false);
+        window.SetAsLastSibling();
+    }
+
+    private static IPopUpResultWindow? FindResultBody(SceneObject window)
+    {
+        foreach (var c in window.GetComponentsInChildren<Component>(true))
+        {
+            if (c is IPopUpResultWindow r)
+                return r;
+        }
+        return null;
+    }
+}
+
+/// <summary>A result window body that the host fills before sliding it in and builds once it is shown.</summary>
+public interface IPopUpResultWindow
+{
+    void Init(ResultTextLineData? title, List<ResultTextLineData>? list, bool isAwarded, List<ResultButtonData> buttons);
+
+    IEnumerator Build();
+}

@@ -1,0 +1,77 @@
+using GameHost;
+
+/// <summary>A button of a dialog or result window, made from the button template and filled from its data.</summary>
+public class ResultButtonIniter : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    private static readonly Color PressedTint = new(0.75f, 0.75f, 0.75f, 1f);
+    private static readonly Color HoverTint = new(0.88f, 0.88f, 0.88f, 1f);
+
+    public Text? text;
+    public Image? image;
+
+    /// <summary>The background pictures, indexed by <see cref="ResultButtonData.Color"/>.</summary>
+    public Sprite?[] skin = Array.Empty<Sprite?>();
+
+    public ResultButtonData? data;
+
+    /// <summary>Set per template: a click first shows a rewarded video.</summary>
+    public bool showAds;
+
+    private bool pressed;
+
+    public void Init(ResultButtonData data) => this.data = data;
+
+    public void Show()
+    {
+        if (data == null)
+            return;
+        if (text != null)
+            text.Content = data.Name;
+        if (image != null)
+        {
+            if (data.Color >= 0 && data.Color < skin.Length)
+                image.Sprite = skin[data.Color];
+            image.Color = Color.White;
+        }
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        pressed = true;
+        if (image != null)
+            image.Color = PressedTint;
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        pressed = false;
+        if (image != null)
+            image.Color = Color.White;
+    }
+
+    public void OnPointerEnter(PointerEvent e)
+    {
+        if (!pressed && image != null)
+            image.Color = HoverTint;
+    }
+
+    public void OnPointerExit(PointerEvent e)
+    {
+        pressed = false;
+        if (image != null)
+            image.Color = Color.White;
+    }
+
+    public void OnPointerClick(PointerEvent e) => OnClick(showAds);
+
+    public void OnClick(bool showAds)
+    {
+        if (showAds)
+            AdsScript.instance?.ShowRewardBasedVideo();
+        if (image != null)
+            image.Color = Color.White;
+        data?.Callback?.Invoke();
+    }
+
+    public override void OnDisable() => pressed = false;
+}

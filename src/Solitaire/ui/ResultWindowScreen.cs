@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Numerics;
+using GameHost;
+
+/// <summary>The body of the end-of-game result window: this game's and the best score, time and moves, and buttons.</summary>
+public partial class ResultWindowScreen : Component
+{
+    public const float LANDSCAPE_SCALE = 0.7f;
+
+    public Text? currentMovesText;
+    public Text? bestMovesText;
+    public Text? currentScoreText;
+    public Text? bestScoreText;
+    public Text? currentTimeText;
+    public Text? bestTimeText;
+    public SceneObject? buttonPref;
+    public SceneObject? buttonsRT;
+
+    /// <summary>The record effect, with a particle effect.</summary>
+    public SceneObject? eff_HighScrore;
+
+    public ResultTextLineData? titleData;
+    public List<ResultTextLineData>? listData;
+
+    /// <summary>The orientation the scale was last set for.</summary>
+    public bool isVertical;
+
+    public List<ResultButtonData> buttonData = new();
+    public bool isTitle;
+    public bool isList;
+    public bool isWin;
+    public List<SceneObject> buttons = new();
+
+    public void Init(ResultTextLineData? title, List<ResultTextLineData>? list, bool isAwarded, List<ResultButtonData>? buttons)
+    {
+        titleData = title;
+        listData = list;
+        buttonData = buttons ?? new List<ResultButtonData>();
+        isTitle = title != null;
+        isList = list != null && list.Count > 0;
+        isWin = GameSettings.Instance.isGameWon;
+    }
+
+    public IEnumerator Build()
+    {
+        if (isList && listData != null)
+        {
+            Fill(0, currentScoreText, bestScoreText);
+            Fill(1, currentTimeText, bestTimeText);
+            Fill(2, currentMovesText, bestMovesText);
+        }
+        if (buttons.Count == 0 && buttonPref != null && buttonsRT != null)
+        {
+            foreach (var data in buttonData)
+            {
+                var b = SceneObject.Instantiate(buttonPref, buttonsRT);
+                b.Rect.LocalScale = Vector3.One;
+                b.SetActive(true);
+                var initer = b.GetComponent<ResultButtonIniter>();
+                if (initer != null)
+                {
+                    initer.Init(data);
+                    initer.Show();
+                }
+                buttons.Add(b);
+            }
+        }
+        isVertical = !DeviceOrientationHandler.instance.isVertical;
+        eff_HighScrore?.SetActive(false);
+        if (IsBestTime() && isWin)
+        {
+            if (eff_HighScrore == null)
+                yield break;
+            yield return Wait.Seconds(0.5f);
+            eff_HighScrore.SetActive(true);
+            foreach (var p in eff_HighScrore.GetComponentsInChildren<ParticleEmitter>())
+                p.Play();
+        }
+        PlayerPrefAPI.Set();
+    }
+
+    private void Fill(int row, Text? current, Text? best)
+    {
+        if (listData == null || row >= listData.Count)
+            return;
+        var line = listData[row];
+        if (current != null)
+        {
+            current.Content = line.text1;
+            current.Color = line.colorText1;
+        }
+        if (best != null)
+        {
+            best.Content = line.text2;
+            best.Color = line.colorText2;
+        }
+    }
+
+    public override void Update()
+    {
+        var vertical = DeviceOrientationHandler.instance.isVertical;
+        if (isVertical == vertical)
+            return;
+        var s = vertical ? 1f : LANDSCAPE_SCALE;
+        Rect.LocalScale = new Vector3(s, s, 1f);
+        isVertical = vertical;
+    }
+
+    /// <summary>Whether the stage controller reports a new best time for the game just won.</summary>
+    private static bool IsBestTime() => BestTimeSource?.Invoke() ?? false;
+
+    /// <summary>Where the record is read from (the stage controller).</summary>
+    public static Func<bool>? BestTimeSource;
+}

@@ -1,0 +1,46 @@
+using System.Collections;
+using GameHost;
+
+/// <summary>The body of the win-effect window: a burst of particles; the window closes itself after 4 s.</summary>
+public partial class WinWindowsScreen : Component
+{
+    public const float SHOW_SECONDS = 4f;
+
+    public ParticleEmitter? winEffect;
+    public bool isAnimating;
+    public float timer;
+
+    private Routine? closing;
+
+    /// <summary>Forgets the saved match when the win shows (set by the saved-match keeper).</summary>
+    public static Action? ClearSavedMatch;
+
+    public override void OnEnable()
+    {
+        ClearSavedMatch?.Invoke();
+        isAnimating = true;
+        timer = 0f;
+        winEffect?.Play();
+        closing = StartRoutine(CloseLater());
+    }
+
+    public override void Update()
+    {
+        if (isAnimating)
+            timer += Time.DeltaTime;
+    }
+
+    public override void OnDisable()
+    {
+        isAnimating = false;
+        closing = null;
+    }
+
+    private IEnumerator CloseLater()
+    {
+        yield return Wait.Seconds(SHOW_SECONDS);
+        isAnimating = false;
+        closing = null;
+        PopUpManager.Instance?.Close();
+    }
+}
