@@ -34,7 +34,13 @@ public sealed class FrameStats
 
     public void Mark(string name) => marks.Add((name, SinceProcessStart()));
 
-    public void FirstPresent() => firstPresentMs = SinceProcessStart();
+    private long firstPresentTicks;
+
+    public void FirstPresent()
+    {
+        firstPresentMs = SinceProcessStart();
+        firstPresentTicks = Stopwatch.GetTimestamp();
+    }
 
     public void AddUpdate(TimeSpan t) => update.Add(t.TotalMilliseconds);
     public void AddRender(TimeSpan t) => render.Add(t.TotalMilliseconds);
@@ -47,7 +53,11 @@ public sealed class FrameStats
         s.Append(c, $"start-up: first frame on screen {firstPresentMs:F0} ms after the process started (");
         s.AppendJoin(", ", marks.Select(m => string.Create(c, $"{m.Name} {m.Ms:F0} ms")));
         s.AppendLine(")");
-        s.AppendLine(c, $"frames drawn: {frames}");
+        double seconds = firstPresentTicks == 0 ? 0 : Stopwatch.GetElapsedTime(firstPresentTicks).TotalSeconds;
+        string rate = frames > 1 && seconds > 0
+            ? string.Create(c, $", {(frames - 1) / seconds:F1} per second after the first")
+            : "";
+        s.AppendLine($"frames drawn: {frames}{rate}");
         s.AppendLine(Line("host frame (input, logic, draw list)", update));
         s.AppendLine(Line("draw list to GPU commands", render));
         s.AppendLine(Line("present (incl. software rasterizing)", present));
