@@ -9,7 +9,13 @@ internal sealed record Picture(string Name, string File, int Width, int Height)
 {
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public string? Title { get; init; }
+
+    /// <summary>Nine-slice border in pixels, also written beside the picture as NAME.sprite.json.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public SliceBorder? Border { get; init; }
 }
+
+internal sealed record SliceBorder(int Left, int Bottom, int Right, int Top);
 
 internal sealed record Face(int Id, int Suit, int Rank, string Name, string File, int Width, int Height);
 
@@ -34,14 +40,23 @@ internal static class ArtWriter
     private static string root = "";
     private static Func<string, bool> wanted = _ => true;
 
-    private static Picture Png(string section, string name, string file, int w, int h, Action<SKCanvas> draw, string? title = null)
+    private static Picture Png(string section, string name, string file, int w, int h, Action<SKCanvas> draw, string? title = null,
+        SliceBorder? border = null)
     {
         if (wanted(section))
         {
             Gfx.Render(Path.Combine(root, file), w, h, draw);
+            if (border != null)
+            {
+                File.WriteAllText(Path.Combine(root, Path.ChangeExtension(file, ".sprite.json")), JsonSerializer.Serialize(border, Compact) + "\n");
+            }
         }
-        return new Picture(name, file, w, h) { Title = title };
+        return new Picture(name, file, w, h) { Title = title, Border = border };
     }
+
+    private static readonly JsonSerializerOptions Compact = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    private static SliceBorder Even(int px) => new(px, px, px, px);
 
     /// <summary>Draws the pictures of the chosen sections (all when <paramref name="only"/> is empty) and writes the manifest.</summary>
     public static int WriteAll(string artRoot, IReadOnlyCollection<string> only)
@@ -124,12 +139,12 @@ internal static class ArtWriter
 
         var ui = new List<Picture>
         {
-            Png("ui", "panel", "ui/panel.png", 64, 64, c => Ui.Panel(c, 64, 16)),
-            Png("ui", "panel_small", "ui/panel_small.png", 32, 32, c => Ui.Panel(c, 32, 8)),
-            Png("ui", "shadow", "ui/shadow.png", 96, 96, c => Ui.Shadow(c, 96)),
-            Png("ui", "card_shadow", "ui/card_shadow.png", cw + 40, ch + 40, c => Ui.CardShadow(c, cw + 40, ch + 40, 20)),
+            Png("ui", "panel", "ui/panel.png", 64, 64, c => Ui.Panel(c, 64, 16), border: Even(20)),
+            Png("ui", "panel_small", "ui/panel_small.png", 32, 32, c => Ui.Panel(c, 32, 8), border: Even(10)),
+            Png("ui", "shadow", "ui/shadow.png", 96, 96, c => Ui.Shadow(c, 96), border: Even(44)),
+            Png("ui", "card_shadow", "ui/card_shadow.png", cw + 40, ch + 40, c => Ui.CardShadow(c, cw + 40, ch + 40, 20), border: Even(44)),
             Png("ui", "button_round", "ui/button_round.png", 128, 128, c => Ui.RoundButton(c, 128)),
-            Png("ui", "button_pill", "ui/button_pill.png", 256, 96, c => Ui.Pill(c, 256, 96)),
+            Png("ui", "button_pill", "ui/button_pill.png", 256, 96, c => Ui.Pill(c, 256, 96), border: new SliceBorder(48, 0, 48, 0)),
             Png("ui", "switch_on", "ui/switch_on.png", 128, 64, c => Ui.Switch(c, 128, 64, true)),
             Png("ui", "switch_off", "ui/switch_off.png", 128, 64, c => Ui.Switch(c, 128, 64, false)),
         };
@@ -137,7 +152,7 @@ internal static class ArtWriter
         for (int k = 0; k < skins.Length; k++)
         {
             var color = Gfx.Hex(skins[k]);
-            ui.Add(Png("ui", $"button_skin_{k}", $"ui/button_skin_{k}.png", 256, 96, c => Ui.Skin(c, 256, 96, color)));
+            ui.Add(Png("ui", $"button_skin_{k}", $"ui/button_skin_{k}.png", 256, 96, c => Ui.Skin(c, 256, 96, color), border: Even(28)));
         }
         foreach (var (name, draw) in Icons.All)
         {

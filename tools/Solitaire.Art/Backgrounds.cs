@@ -13,6 +13,8 @@ internal static class Backgrounds
         new("blue", "Blue Felt", "#2F6AA8", "#0F2C55", 0f, false),
         new("burgundy", "Burgundy Felt", "#95283C", "#3C0B17", 0f, false),
         new("wood", "Dark Wood", "#6B4428", "#2A170C", 0f, true),
+        new("teal", "Teal Felt", "#23877F", "#0B3B3C", 0f, false),
+        new("slate", "Slate", "#4D5968", "#1A2029", 0f, false),
     ];
 
     /// <summary>Renders the background into a bitmap (felt pixel by pixel, wood with vector grain).</summary>
@@ -58,6 +60,8 @@ internal static class Backgrounds
                 float v = MathF.Sqrt(vx * vx + vy * vy);
                 float shade = 1f - 0.35f * Math.Clamp((v - 0.55f) / 0.45f, 0, 1);
                 float threshold = (Bayer[(y & 3) * 4 + (x & 3)] + 0.5f) / 16f;
+                // cloth: a soft, slow mottling
+                shade *= 1f + 0.035f * Mottle(x, y);
                 int i = (y * w + x) * 4;
                 px[i] = Q((centre.Red + (edge.Red - centre.Red) * t) * shade, threshold);
                 px[i + 1] = Q((centre.Green + (edge.Green - centre.Green) * t) * shade, threshold);
@@ -68,23 +72,39 @@ internal static class Backgrounds
         System.Runtime.InteropServices.Marshal.Copy(px, 0, bmp.GetPixels(), px.Length);
     }
 
+    /// <summary>Smooth value noise in -1 … 1 with two octaves (cells of 180 and 60 pixels).</summary>
+    private static float Mottle(int x, int y) => 0.65f * ValueNoise(x / 180f, y / 180f, 17) + 0.35f * ValueNoise(x / 60f, y / 60f, 91);
+
+    private static float ValueNoise(float x, float y, int seed)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        fx = fx * fx * (3 - 2 * fx);
+        fy = fy * fy * (3 - 2 * fy);
+        float a = Hash(x0, y0, seed), b = Hash(x0 + 1, y0, seed), c = Hash(x0, y0 + 1, seed), d = Hash(x0 + 1, y0 + 1, seed);
+        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
+    }
+
+    private static float Hash(int x, int y, int seed)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 144665);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFF) / 32767.5f - 1f;
+    }
+
     private static byte Q(float v, float threshold) => (byte)Math.Clamp((int)MathF.Floor(v + threshold), 0, 255);
 
     /// <summary>Dark planks with smooth grain lines running along them.</summary>
     private static void Wood(SKCanvas c, int w, int h)
     {
         var rnd = new Random(777);
-        bool horizontal = w >= h;
-        float length = horizontal ? w : h;
-        float across = horizontal ? h : w;
+        // planks run across the window in both forms; long horizontal grain also keeps the file small
+        float length = w;
+        float across = h;
         int planks = (int)MathF.Ceiling(across / 180f);
         float plankW = across / planks;
         c.Save();
-        if (!horizontal)
-        {
-            c.Translate(w, 0);
-            c.RotateDegrees(90);
-        }
         string[] tones = ["#5E3B22", "#553420", "#654027", "#4F301C", "#5A3923", "#60402A", "#523320"];
         for (int p = 0; p < planks; p++)
         {

@@ -13,6 +13,8 @@ internal static class Backs
         new("blue", "Blue Rosette", Rosette, "#17437C"),
         new("green", "Green Chevron", Chevron, "#1B6A47"),
         new("midnight", "Midnight Gold", Deco, "#1C1E3D"),
+        new("sunset", "Sunset Rings", Rings, "#E0674E"),
+        new("teal", "Teal Suits", SuitGrid, "#1D7C7A"),
     ];
 
     public static void Draw(SKCanvas c, Back b)
@@ -138,6 +140,53 @@ internal static class Backs
         using var ring = Gfx.Stroke(Gfx.Hex("#C9A85A"), 3f);
         c.DrawCircle(cx, cy, 36, ring);
         Suits.Draw(c, 2, cx, cy + 1, 40, Gfx.Hex("#1B6A47"));
+    }
+
+    private static void Rings(SKCanvas c, SKRect r)
+    {
+        // overlapping circles in warm tones, like a sunset through glass
+        var rnd = new Random(5);
+        string[] tones = ["#F29E5C", "#F4B860", "#C9485A", "#F07F5E", "#B83C5A"];
+        for (int i = 0; i < 26; i++)
+        {
+            float x = r.Left + (float)rnd.NextDouble() * r.Width, y = r.Top + (float)rnd.NextDouble() * r.Height;
+            float rad = 18 + (float)rnd.NextDouble() * 46;
+            using var f = Gfx.Fill(Gfx.Hex(tones[i % tones.Length], 70));
+            c.DrawCircle(x, y, rad, f);
+        }
+        using var ring = Gfx.Stroke(new SKColor(255, 240, 225, 120), 1.2f);
+        for (int k = 1; k <= 6; k++)
+        {
+            c.DrawCircle(r.MidX, r.MidY, 18 + k * 14, ring);
+        }
+        using var disc = Gfx.Fill(Gfx.Hex("#FFF3E6"));
+        c.DrawCircle(r.MidX, r.MidY, 26, disc);
+        Suits.Draw(c, 1, r.MidX, r.MidY + 1, 28, Gfx.Hex("#E0674E"));
+    }
+
+    private static void SuitGrid(SKCanvas c, SKRect r)
+    {
+        // a quiet grid of the four suits, offset every other row
+        float step = 30;
+        int row = 0;
+        for (float y = r.Top + 8; y < r.Bottom + step; y += step * 0.9f, row++)
+        {
+            int col = 0;
+            for (float x = r.Left + (row % 2 == 0 ? 8 : 8 + step / 2); x < r.Right + step; x += step, col++)
+            {
+                Suits.Draw(c, (col + row * 2) % 4, x, y, 13, new SKColor(255, 255, 255, 38));
+            }
+        }
+        using var plate = Gfx.Fill(Gfx.Hex("#1D7C7A"));
+        using var plateLine = Gfx.Stroke(Gfx.Hex("#E9F4F1"), 2f);
+        var rect = new SKRect(r.MidX - 44, r.MidY - 58, r.MidX + 44, r.MidY + 58);
+        c.DrawRoundRect(rect, 12, 12, plate);
+        c.DrawRoundRect(rect, 12, 12, plateLine);
+        var light = Gfx.Hex("#E9F4F1");
+        Suits.Draw(c, 3, r.MidX - 18, r.MidY - 22, 26, light);
+        Suits.Draw(c, 1, r.MidX + 18, r.MidY - 22, 26, light);
+        Suits.Draw(c, 0, r.MidX - 18, r.MidY + 22, 26, light);
+        Suits.Draw(c, 2, r.MidX + 18, r.MidY + 22, 26, light);
     }
 
     private static void Deco(SKCanvas c, SKRect r)

@@ -18,7 +18,8 @@ internal static class Faces
     [
         new(0, "modern", "Modern", DrawModern),
         new(1, "classic", "Classic", DrawClassic),
-        new(2, "large", "Large Index", DrawLarge),
+        new(2, "large", "Large Index", (c, s, r) => DrawLarge(c, s, r, false)),
+        new(3, "fourcolor", "Four Colour", (c, s, r) => DrawLarge(c, s, r, true)),
     ];
 
     public static string FileName(int suit, int rank) => $"{Suits.Letters[suit]}{rank:00}.png";
@@ -243,10 +244,15 @@ internal static class Faces
     private static SKTypeface? largeFont;
     private static SKTypeface? largeCondensed;
 
-    private static void DrawLarge(SKCanvas c, int suit, int rank)
+    // four-colour decks tell all suits apart at a glance: diamonds blue, clubs green
+    private static readonly SKColor[] FourColors = [Gfx.Hex("#1D63C4"), Gfx.Hex("#D0202A"), Gfx.Hex("#1C8A46"), Gfx.Hex("#111418")];
+    private static readonly SKColor[] FourTints = [Gfx.Hex("#E1ECFA"), Gfx.Hex("#FBE3E3"), Gfx.Hex("#DFF2E6"), Gfx.Hex("#E5E8EC")];
+    private static readonly SKColor[] FourSeconds = [Gfx.Hex("#7FA9E3"), Gfx.Hex("#F08C8C"), Gfx.Hex("#7CC497"), Gfx.Hex("#59616C")];
+
+    private static void DrawLarge(SKCanvas c, int suit, int rank, bool fourColors)
     {
         largeFont ??= Gfx.Font("DejaVuSans-Bold.ttf");
-        var color = Suits.IsRed(suit) ? LargeRed : LargeBlack;
+        var color = fourColors ? FourColors[suit] : Suits.IsRed(suit) ? LargeRed : LargeBlack;
         Blank(c, Gfx.Hex("#FFFFFF"), Gfx.Hex("#9AA1AB"));
         string label = RankNames[rank - 1];
         float rankH = 96;
@@ -270,13 +276,13 @@ internal static class Faces
         }
         var tile = new SKRect(22, 140, W - 22, H - 22);
         using var tilePath = Gfx.RoundRect(tile.Left, tile.Top, tile.Width, tile.Height, 12);
-        using (var bg = Gfx.Fill(Suits.IsRed(suit) ? Gfx.Hex("#FBE3E3") : Gfx.Hex("#E5E8EC")))
+        using (var bg = Gfx.Fill(fourColors ? FourTints[suit] : Suits.IsRed(suit) ? Gfx.Hex("#FBE3E3") : Gfx.Hex("#E5E8EC")))
         {
             c.DrawPath(tilePath, bg);
         }
         var pal = new CourtPalette(
             Main: color,
-            Second: Suits.IsRed(suit) ? Gfx.Hex("#F08C8C") : Gfx.Hex("#59616C"),
+            Second: fourColors ? FourSeconds[suit] : Suits.IsRed(suit) ? Gfx.Hex("#F08C8C") : Gfx.Hex("#59616C"),
             Gold: Gfx.Hex("#F2B533"),
             Skin: Gfx.Hex("#F6D2B3"),
             Hair: Gfx.Hex("#5A3B25"),

@@ -26,13 +26,18 @@ internal static class Icons
     private static void NewGame(SKCanvas c)
     {
         using var s = S(9);
-        c.DrawRoundRect(new SKRect(30, 18, 86, 98), 9, 9, s);
-        using var s2 = S(9);
-        c.DrawLine(86, 70, 86, 110, s2);
-        c.DrawLine(66, 90, 106, 90, s2);
+        c.DrawRoundRect(new SKRect(22, 14, 80, 96), 9, 9, s);
         using var f = F();
-        using var spade = Suits.At(3, 58, 52, 26);
+        using var spade = Suits.At(3, 51, 52, 28);
         c.DrawPath(spade, f);
+        // a plus badge, cut out of the card's corner
+        using var clear = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+        c.DrawCircle(88, 90, 30, clear);
+        c.DrawCircle(88, 90, 24, f);
+        using var cut = Gfx.Stroke(SKColors.White, 8);
+        cut.BlendMode = SKBlendMode.Clear;
+        c.DrawLine(88, 78, 88, 102, cut);
+        c.DrawLine(76, 90, 100, 90, cut);
     }
 
     private static void ArcArrow(SKCanvas c, float cx, float cy, float r, float startDeg, float sweepDeg, bool headAtEnd, float width)

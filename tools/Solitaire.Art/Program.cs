@@ -9,6 +9,16 @@ internal static class Program
     private static int Main(string[] args)
     {
         RepoRoot = FindRepoRoot();
+        if (args.Length == 7 && args[0] == "crop")
+        {
+            // crop IN.png OUT.png X Y W H: a piece of a picture at full size
+            using var src = SKBitmap.Decode(args[1]);
+            var r = SKRectI.Create(int.Parse(args[3]), int.Parse(args[4]), int.Parse(args[5]), int.Parse(args[6]));
+            using var part = new SKBitmap(r.Width, r.Height);
+            src.ExtractSubset(part, r);
+            Gfx.Save(part, args[2]);
+            return 0;
+        }
         if (args.Length > 3 && args[0] == "sheet")
         {
             // sheet OUT.png COLUMNS SCALE FILES...: a contact sheet of any pictures

@@ -50,13 +50,13 @@ internal static class Ui
     public static void SuitParticle(SKCanvas c, int suit, int size)
     {
         float cx = size / 2f, cy = size / 2f;
-        var color = Suits.IsRed(suit) ? Gfx.Hex("#F0525A") : Gfx.Hex("#3A4350");
-        using (var glowPath = Suits.At(suit, cx, cy, size * 0.72f))
+        var color = Suits.IsRed(suit) ? Gfx.Hex("#EE4A53") : Gfx.Hex("#2F3744");
+        using (var glowPath = Suits.At(suit, cx, cy, size * 0.78f))
         using (var glow = new SKPaint
         {
             IsAntialias = true,
-            Color = new SKColor(255, 255, 255, 190),
-            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.06f),
+            Color = new SKColor(255, 255, 255, 235),
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.07f),
         })
         {
             c.DrawPath(glowPath, glow);
