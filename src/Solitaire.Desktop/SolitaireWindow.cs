@@ -9,9 +9,11 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Solitaire.Desktop;
 
 /// <summary>
-/// The game window. Every update runs one host frame (input, game logic, draw list); every draw renders the
-/// latest draw list. The loop runs on a fixed step of 1/<see cref="Time.TargetFrameRate"/> seconds (45 for the
-/// game) without waiting for the monitor's refresh, so the pace does not beat against a 60 Hz display.
+/// The game window. Each turn of the loop reads the input, runs one host frame (game logic, draw list), draws it and
+/// waits until the next frame is due at <see cref="Time.TargetFrameRate"/> (45 for the game). Exactly one host
+/// frame per drawn frame, with the real time step: a slow frame is not followed by a burst of catch-up updates, and
+/// input is read right after the wait, just before the frame that answers it. The monitor's refresh is not
+/// waited for, so the pace does not beat against a 60 Hz display.
 /// </summary>
 public sealed class SolitaireWindow : Game
 {
@@ -27,6 +29,7 @@ public sealed class SolitaireWindow : Game
     private readonly DesktopOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly FrameStats stats = FrameStats.Started();
+    private readonly FramePacer pacer = new() { FrameRate = DefaultFrameRate };
     private HostLoop? host;
     private FontLibrary? fonts;
     private TextLayout? textLayout;
@@ -71,8 +74,7 @@ public sealed class SolitaireWindow : Game
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / DefaultFrameRate);
+        IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Solitaire";
@@ -159,12 +161,10 @@ public sealed class SolitaireWindow : Game
         if (w != Screen.Width || h != Screen.Height) host.Resize(w, h);
         pointer!.Feed(host, Mouse.GetState(), w, h, IsActive);
 
-        host.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        host.Frame(pacer.BeginFrame());
         platform!.Apply();
 
-        int fps = Time.TargetFrameRate;
-        var step = TimeSpan.FromSeconds(1.0 / (fps > 0 ? Math.Clamp(fps, 10, 240) : 240));
-        if (step != TargetElapsedTime) TargetElapsedTime = step;
+        pacer.FrameRate = Time.TargetFrameRate > 0 ? Math.Clamp(Time.TargetFrameRate, 10, 240) : 240;
 
         if (host.QuitRequested || platform.QuitRequested || Application.QuitRequested || signalled) Exit();
         stats.AddUpdate(Stopwatch.GetElapsedTime(start));
@@ -198,6 +198,7 @@ public sealed class SolitaireWindow : Game
             firstPresentSeen = true;
             stats.FirstPresent();
         }
+        pacer.WaitForNextFrame();
     }
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
