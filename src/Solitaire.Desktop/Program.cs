@@ -32,7 +32,7 @@ public static class Program
             window.Run();
             return window.ExitCode;
         }
-        catch (Exception e) when (window == null || !window.FirstFrameDrawn)
+        catch (Exception e) when (window == null || !window.WindowOpened)
         {
             Console.Error.WriteLine($"Solitaire: cannot open a window: {e.GetType().Name}: {e.Message}");
             return NoWindowExitCode;

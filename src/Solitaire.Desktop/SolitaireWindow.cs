@@ -50,6 +50,9 @@ public sealed class SolitaireWindow : Game
     /// <summary>True once a frame has reached the screen.</summary>
     public bool FirstFrameDrawn => firstPresentSeen;
 
+    /// <summary>True once the window and its graphics device exist (later failures are the game's own).</summary>
+    public bool WindowOpened { get; private set; }
+
     /// <summary>The scene that was started.</summary>
     public string? StartedScene { get; private set; }
 
@@ -98,6 +101,7 @@ public sealed class SolitaireWindow : Game
     protected override void LoadContent()
     {
         stats.Mark("device");
+        WindowOpened = true;
         fonts = preparing.GetAwaiter().GetResult();
         stats.Mark("services and fonts");
         textLayout = new TextLayout(fonts);
