@@ -19,7 +19,10 @@ internal sealed record SliceBorder(int Left, int Bottom, int Right, int Top);
 
 internal sealed record Face(int Id, int Suit, int Rank, string Name, string File, int Width, int Height);
 
-internal sealed record FaceGroupEntry(int Index, string Key, string Name, Picture Preview, List<Face> Faces);
+internal sealed record FaceGroupEntry(int Index, string Key, string Name, Picture Preview, List<Face> Faces, FaceParts Parts);
+
+/// <summary>Pieces for faces composed at run time: the blank card, the large suits and the rank pictures.</summary>
+internal sealed record FaceParts(Picture Blank, List<Picture> Suits, List<Picture> RanksBlack, List<Picture> RanksRed);
 
 internal sealed record BackgroundSet(List<Picture> Landscape, List<Picture> Portrait, List<Picture> Thumbnails);
 
@@ -81,7 +84,27 @@ internal static class ArtWriter
             }
             var preview = Png("faces", "preview_" + g.Key, $"faces/previews/{g.Key}.png", 300, 240,
                 c => Ui.FacePreview(c, Path.Combine(root, "faces", g.Key), 300, 240), g.Name);
-            groups.Add(new FaceGroupEntry(g.Index, g.Key, g.Name, preview, faces));
+            var look = g.Look;
+            var blank = Png("faces", "blank", $"faces/{g.Key}/parts/blank.png", cw, ch,
+                c => Faces.Blank(c, Gfx.Hex(look.Paper), Gfx.Hex(look.Border)));
+            var suitParts = new List<Picture>();
+            for (int suit = 0; suit < 4; suit++)
+            {
+                int s = suit;
+                suitParts.Add(Png("faces", "suit_" + Suits.Names[suit], $"faces/{g.Key}/parts/suit_{Suits.Names[suit]}.png", 128, 128,
+                    c => Suits.Draw(c, s, 64, 64, 112, Faces.SuitColor(g, s))));
+            }
+            var black = new List<Picture>();
+            var red = new List<Picture>();
+            for (int rank = 1; rank <= 13; rank++)
+            {
+                int r = rank;
+                black.Add(Png("faces", $"rank_black_{rank:00}", $"faces/{g.Key}/parts/rank_black_{rank:00}.png", 128, 128,
+                    c => Faces.RankPart(c, g, r, Gfx.Hex(look.Black), 128)));
+                red.Add(Png("faces", $"rank_red_{rank:00}", $"faces/{g.Key}/parts/rank_red_{rank:00}.png", 128, 128,
+                    c => Faces.RankPart(c, g, r, Gfx.Hex(look.Red), 128)));
+            }
+            groups.Add(new FaceGroupEntry(g.Index, g.Key, g.Name, preview, faces, new FaceParts(blank, suitParts, black, red)));
         }
 
         var backs = Backs.All.Select(b => Png("backs", b.Key, $"backs/{b.Key}.png", cw, ch, c => Backs.Draw(c, b), b.Name)).ToList();
@@ -162,7 +185,8 @@ internal static class ArtWriter
         var manifest = new ArtManifest(1, cw, ch, (int)Faces.Radius, 1, groups, backs, new BackgroundSet(land, port, thumbs),
             stock, slots, suits, medals, ui);
         File.WriteAllText(Path.Combine(root, "manifest.json"), JsonSerializer.Serialize(manifest, Json) + "\n");
-        return groups.Sum(g => g.Faces.Count + 1) + backs.Count + land.Count * 3 + stock.Count + slots.Count + suits.Count
+        SettingsFiles.WriteImageSettings(Path.Combine(root, "..", "ImageSettings.json"), manifest);
+        return groups.Sum(g => g.Faces.Count + 32) + backs.Count + land.Count * 3 + stock.Count + slots.Count + suits.Count
             + medals.Count + ui.Count;
     }
 }

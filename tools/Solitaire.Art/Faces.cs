@@ -11,16 +11,35 @@ internal static class Faces
 
     public static readonly string[] RankNames = ["A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K"];
 
-    public sealed record Group(int Index, string Key, string Name, Action<SKCanvas, int, int> Draw);
+    /// <summary>The look shared by all faces of a group: paper, border, the two suit colours and the rank font.</summary>
+    public sealed record Look(string Paper, string Border, string Red, string Black, string Font);
+
+    public sealed record Group(int Index, string Key, string Name, Action<SKCanvas, int, int> Draw, Look Look);
 
     /// <summary>The face groups in the order of their index; index 1 is the default group.</summary>
     public static readonly Group[] Groups =
     [
-        new(0, "modern", "Modern", DrawModern),
-        new(1, "classic", "Classic", DrawClassic),
-        new(2, "large", "Large Index", (c, s, r) => DrawLarge(c, s, r, false)),
-        new(3, "fourcolor", "Four Colour", (c, s, r) => DrawLarge(c, s, r, true)),
+        new(0, "modern", "Modern", DrawModern, new("#FFFFFF", "#B9C1CC", "#E0474C", "#263445", "DejaVuSans-Bold.ttf")),
+        new(1, "classic", "Classic", DrawClassic, new("#FFFEFA", "#8E939B", "#C3161C", "#17181C", "DejaVuSerifCondensed-Bold.ttf")),
+        new(2, "large", "Large Index", (c, s, r) => DrawLarge(c, s, r, false), new("#FFFFFF", "#9AA1AB", "#D0202A", "#111418", "DejaVuSans-Bold.ttf")),
+        new(3, "fourcolor", "Four Colour", (c, s, r) => DrawLarge(c, s, r, true), new("#FFFFFF", "#9AA1AB", "#D0202A", "#111418", "DejaVuSans-Bold.ttf")),
     ];
+
+    /// <summary>Colour of a suit in a group (the four-colour group gives every suit its own).</summary>
+    public static SKColor SuitColor(Group g, int suit) =>
+        g.Key == "fourcolor" ? FourColors[suit] : Gfx.Hex(Suits.IsRed(suit) ? g.Look.Red : g.Look.Black);
+
+    /// <summary>A rank drawn alone, centred in a square picture, for faces composed from parts.</summary>
+    public static void RankPart(SKCanvas c, Group g, int rank, SKColor color, int size)
+    {
+        var face = Gfx.Font(rank == 10 && g.Look.Font == "DejaVuSans-Bold.ttf" ? "DejaVuSansCondensed-Bold.ttf" : g.Look.Font);
+        float h = size * 0.72f;
+        float w = TextWidth(RankNames[rank - 1], face, h);
+        float max = size * 0.9f;
+        using var path = Gfx.TextPath(RankNames[rank - 1], face, h, size / 2f, size / 2f, w > max ? max / w : 1f);
+        using var f = Gfx.Fill(color);
+        c.DrawPath(path, f);
+    }
 
     public static string FileName(int suit, int rank) => $"{Suits.Letters[suit]}{rank:00}.png";
 

@@ -70,6 +70,7 @@ internal static class SoundWriter
         };
         var manifest = new SoundManifest(1, Rate, 16, 1, clips, settings);
         File.WriteAllText(Path.Combine(root, "manifest.json"), JsonSerializer.Serialize(manifest, ArtWriter.Json) + "\n");
+        SettingsFiles.WriteSoundSettings(Path.Combine(root, "..", "SoundSettings.json"), settings);
         return clips.Count;
     }
 }
