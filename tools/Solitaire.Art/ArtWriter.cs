@@ -166,6 +166,8 @@ internal static class ArtWriter
             Png("ui", "panel_small", "ui/panel_small.png", 32, 32, c => Ui.Panel(c, 32, 8), border: Even(10)),
             Png("ui", "shadow", "ui/shadow.png", 96, 96, c => Ui.Shadow(c, 96), border: Even(44)),
             Png("ui", "card_shadow", "ui/card_shadow.png", cw + 40, ch + 40, c => Ui.CardShadow(c, cw + 40, ch + 40, 20), border: Even(44)),
+            Png("ui", "card_glow", "ui/card_glow.png", cw + 80, ch + 80, c => Ui.CardGlow(c, cw + 80, ch + 80, 40)),
+            Png("ui", "card_frame", "ui/card_frame.png", cw + 16, ch + 16, c => Ui.CardFrame(c, cw + 16, ch + 16, 5)),
             Png("ui", "button_round", "ui/button_round.png", 128, 128, c => Ui.RoundButton(c, 128)),
             Png("ui", "button_pill", "ui/button_pill.png", 256, 96, c => Ui.Pill(c, 256, 96), border: new SliceBorder(48, 0, 48, 0)),
             Png("ui", "switch_on", "ui/switch_on.png", 128, 64, c => Ui.Switch(c, 128, 64, true)),

@@ -55,4 +55,42 @@ internal static class ContactSheets
             b.Dispose();
         }
     }
+
+    public static void Waves(string soundDir, string outPath)
+    {
+        var files = Directory.GetFiles(soundDir, "*.wav").Order().ToArray();
+        const int w = 900, h = 90;
+        using var font = new SKFont(Gfx.Font("DejaVuSans.ttf"), 14);
+        Gfx.Render(outPath, w, h * files.Length, c =>
+        {
+            c.Clear(SKColors.White);
+            for (int k = 0; k < files.Length; k++)
+            {
+                var bytes = File.ReadAllBytes(files[k]);
+                int n = (bytes.Length - 44) / 2;
+                float top = k * h, mid = top + h / 2f;
+                using var grid = Gfx.Stroke(Gfx.Hex("#DDDDDD"), 1);
+                c.DrawLine(0, top, w, top, grid);
+                // -6 dBFS guide lines
+                c.DrawLine(0, mid - h * 0.25f, w, mid - h * 0.25f, grid);
+                c.DrawLine(0, mid + h * 0.25f, w, mid + h * 0.25f, grid);
+                // one pixel column per 5 ms, so lengths compare across clips
+                int perPx = 44100 / 200;
+                using var ink = Gfx.Stroke(Gfx.Hex("#2F74C8"), 1);
+                for (int x = 0; x * perPx < n && x < w; x++)
+                {
+                    short lo = 0, hi = 0;
+                    for (int i = x * perPx; i < Math.Min(n, (x + 1) * perPx); i++)
+                    {
+                        short v = BitConverter.ToInt16(bytes, 44 + i * 2);
+                        lo = Math.Min(lo, v);
+                        hi = Math.Max(hi, v);
+                    }
+                    c.DrawLine(x, mid - hi / 32768f * h / 2, x, mid - lo / 32768f * h / 2 + 0.5f, ink);
+                }
+                using var text = Gfx.Fill(SKColors.Black);
+                c.DrawText(Path.GetFileNameWithoutExtension(files[k]) + $"  {n / 44100f:0.00}s", 6, top + 16, font, text);
+            }
+        });
+    }
 }

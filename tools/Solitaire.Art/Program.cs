@@ -19,6 +19,12 @@ internal static class Program
             Gfx.Save(part, args[2]);
             return 0;
         }
+        if (args.Length == 2 && args[0] == "waves")
+        {
+            // waves OUT.png: the waveforms of all clips, for checking envelopes and levels by eye
+            ContactSheets.Waves(Path.Combine(RepoRoot, "content", "sounds"), args[1]);
+            return 0;
+        }
         if (args.Length > 3 && args[0] == "sheet")
         {
             // sheet OUT.png COLUMNS SCALE FILES...: a contact sheet of any pictures

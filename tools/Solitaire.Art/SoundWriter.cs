@@ -34,9 +34,9 @@ internal static class SoundWriter
         Save("deal", Sfx.Deal(new Random(15), 8), -8);
         Save("shuffle", Sfx.Shuffle(new Random(16)), -8);
         Save("button_click", Sfx.Click(), -10);
-        Save("hint", Sfx.Chime([1046.5f, 1568f], 0.09f, 0.55f), -9);
-        Save("found", Sfx.Chime([1046.5f, 1318.5f, 1568f, 2093f], 0.055f, 0.7f), -8);
-        Save("found_small", Sfx.Chime([1318.5f, 1568f], 0.05f, 0.45f), -10);
+        Save("hint", Sfx.Chime([1046.5f, 1568f], 0.09f, 0.4f), -9);
+        Save("found", Sfx.Chime([1046.5f, 1318.5f, 1568f, 2093f], 0.05f, 0.45f), -8);
+        Save("found_small", Sfx.Chime([1318.5f, 1568f], 0.05f, 0.35f), -10);
         Save("miss", Sfx.Thud(new Random(17)), -8);
         Save("undo", Sfx.Undo(new Random(18)), -10);
         Save("up_1", Sfx.Blip(523.25f, 783.99f), -10);
@@ -47,8 +47,8 @@ internal static class SoundWriter
         Save("down_3", Sfx.Blip(659.25f, 440f), -10);
         Save("win_1", Sfx.Fanfare([523.25f, 659.25f, 783.99f, 1046.5f], [523.25f, 659.25f, 783.99f, 1046.5f]), -6);
         Save("win_2", Sfx.Fanfare([392f, 523.25f, 659.25f, 783.99f, 987.77f], [392f, 493.88f, 587.33f, 783.99f]), -6);
-        Save("claps_1", Sfx.Applause(new Random(21), 2.6f, 26), -9);
-        Save("claps_2", Sfx.Applause(new Random(22), 3.2f, 34), -9);
+        Save("claps_1", Sfx.Applause(new Random(21), 2.4f, 90), -9);
+        Save("claps_2", Sfx.Applause(new Random(22), 3.0f, 120), -9);
         Save("sweep", Sfx.Slide(new Random(19), 0.35f, 700, 2600), -11);
 
         var settings = new Dictionary<string, object>

@@ -102,6 +102,36 @@ internal static class Ui
         c.DrawRoundRect(new SKRect(margin, margin, w - margin, h - margin), Faces.Radius, Faces.Radius, p);
     }
 
+    /// <summary>A soft white glow around a card (the card itself stays clear), for hints and pulsing highlights.</summary>
+    public static void CardGlow(SKCanvas c, int w, int h, int margin)
+    {
+        var card = new SKRect(margin, margin, w - margin, h - margin);
+        using (var glow = new SKPaint
+        {
+            IsAntialias = true,
+            Color = SKColors.White,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = margin * 0.6f,
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, margin * 0.28f),
+        })
+        {
+            c.DrawRoundRect(card, Faces.Radius, Faces.Radius, glow);
+        }
+        using var edge = Gfx.Stroke(SKColors.White, 4f);
+        c.DrawRoundRect(card, Faces.Radius, Faces.Radius, edge);
+        using var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+        var inside = card;
+        inside.Inflate(-2, -2);
+        c.DrawRoundRect(inside, Faces.Radius - 2, Faces.Radius - 2, clear);
+    }
+
+    /// <summary>A crisp rounded frame the size of a card, for the selected card.</summary>
+    public static void CardFrame(SKCanvas c, int w, int h, int margin)
+    {
+        using var edge = Gfx.Stroke(SKColors.White, 6f);
+        c.DrawRoundRect(new SKRect(margin, margin, w - margin, h - margin), Faces.Radius + 2, Faces.Radius + 2, edge);
+    }
+
     public static void RoundButton(SKCanvas c, int size)
     {
         using var f = Gfx.Fill(SKColors.White);
