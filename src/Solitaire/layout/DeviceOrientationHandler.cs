@@ -8,6 +8,8 @@ public partial class DeviceOrientationHandler : Component
 {
     public const float DELAY_IN_SECONDS = 1.0f;
 
+    public const string OBJECT_NAME = "DeviceOrientationHandler";
+
     public new static bool destroyed;
 
     private static DeviceOrientationHandler? cached;
@@ -24,10 +26,10 @@ public partial class DeviceOrientationHandler : Component
         {
             if (cached != null && !cached.IsDestroyed)
                 return cached;
-            var found = SceneObject.Find("DeviceOrientationHandler")?.GetComponent<DeviceOrientationHandler>();
+            var found = SceneObject.Find(OBJECT_NAME)?.GetComponent<DeviceOrientationHandler>();
             if (found != null)
                 return cached = found;
-            var o = new SceneObject("DeviceOrientationHandler");
+            var o = new SceneObject(OBJECT_NAME);
             if (HostLoop.Current != null)
                 SceneObject.DontDestroyOnLoad(o);
             cached = o.AddComponent<DeviceOrientationHandler>();
@@ -48,6 +50,9 @@ public partial class DeviceOrientationHandler : Component
         if (vertical != isVertical && Screen.Width > 0)
             Apply(vertical);
     }
+
+    /// <summary>Reads the window's shape again without telling the listeners.</summary>
+    public void RefreshFromScreen() => isVertical = Screen.IsPortrait;
 
     /// <summary>Announces the orientation to the listeners.</summary>
     public void Apply(bool vertical)

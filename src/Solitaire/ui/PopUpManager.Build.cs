@@ -56,7 +56,7 @@ public partial class PopUpManager
 
     /// <summary>A full-holder window: a dim backdrop that takes the pointer, and a centred panel with a shadow, a
     /// rounded body and a title bar (with a close button when <paramref name="closable"/>).</summary>
-    public static WindowFrame MakeWindow(SceneObject parent, string name, string title, Vector2 panelSize, bool closable, float dim = 1f)
+    public static WindowFrame MakeWindow(SceneObject parent, string name, string title, Vector2 panelSize, bool closable, float dim = 1f, bool dark = false)
     {
         var root = UiKit.Stretched(parent, name);
         root.Rect.Pivot = new Vector2(0.5f, 0.5f);
@@ -69,7 +69,7 @@ public partial class PopUpManager
         var art = UiKit.TryLoad("panel");
         body.Sprite = art != null ? UiKit.WithBorder(art, 20f) : Sprites.RoundedRect(22);
         body.Sliced = true;
-        body.Color = UiKit.WindowBody;
+        body.Color = dark ? UiKit.PanelDarkSolid : UiKit.WindowBody;
 
         const float barHeight = 76f;
         var bar = UiKit.Child(panel, "TitleBar");
@@ -131,8 +131,12 @@ public partial class PopUpManager
         for (var i = 0; i < skins.Length; i++)
         {
             var art = UiKit.TryLoad("button_skin_" + i);
-            skins[i] = art != null ? UiKit.WithBorder(art, 30f) : UiKit.RoundedColored(18, UiKit.SkinColors[i]);
+            skins[i] = art != null ? UiKit.WithBorder(art, art.Texture.Height / 2f - 1f) : UiKit.RoundedColored(18, UiKit.SkinColors[i]);
         }
+        // Pill pictures: draw the round ends at half the button's height.
+        var border = skins[0]?.Border.Top ?? 0f;
+        if (border > 0f)
+            img.PixelsPerUnitMultiplier = Math.Min(1f, 33f / border);
         img.Sprite = skins[0];
         var cap = UiKit.Stretched(o, "Caption", 6f);
         var text = UiKit.Label(cap, "", 26f, Color.White, TextAlignment.MiddleCenter, bold: true);
@@ -152,9 +156,9 @@ public partial class PopUpManager
         le.PreferredHeight = 48f;
         var initer = o.AddComponent<ResultTextLineIniter>();
         var t0 = UiKit.Stretched(o, "Text0");
-        initer.text0 = UiKit.Label(t0, "", 26f, UiKit.TextDark);
+        initer.text0 = UiKit.Label(t0, "", 26f, UiKit.TextLight);
         var t1 = UiKit.Placed(o, "Text1", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(260f, 48f), Vector2.Zero);
-        initer.text1 = UiKit.Label(t1, "", 26f, UiKit.TextDark, TextAlignment.MiddleRight);
+        initer.text1 = UiKit.Label(t1, "", 26f, UiKit.TextLight, TextAlignment.MiddleRight);
         var cup = UiKit.Placed(o, "Cup", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40f, 40f), Vector2.Zero);
         var cupImg = cup.AddComponent<Image>();
         cupImg.Sprite = UiKit.TryLoad("icon_cup");
@@ -163,7 +167,7 @@ public partial class PopUpManager
         cupImg.RaycastTarget = false;
         initer.cupObj = cup;
         var t2 = UiKit.Placed(o, "Text2", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(260f, 48f), Vector2.Zero);
-        initer.text2 = UiKit.Label(t2, "", 26f, UiKit.TextDark, TextAlignment.MiddleLeft, bold: true);
+        initer.text2 = UiKit.Label(t2, "", 26f, UiKit.TextLight, TextAlignment.MiddleLeft, bold: true);
         return o;
     }
 
@@ -229,7 +233,7 @@ public partial class PopUpManager
 
     private static SceneObject MakeResult(SceneObject holder, SceneObject buttonPref)
     {
-        var w = MakeWindow(holder, "WinNormalScreen", "Results", new Vector2(640f, 500f), closable: false);
+        var w = MakeWindow(holder, "WinNormalScreen", "Results", new Vector2(640f, 500f), closable: false, dark: true);
         var body = w.Root.AddComponent<ResultWindowScreen>();
         var table = UiKit.Stretched(w.Content, "Table");
         table.Rect.OffsetMin = new Vector2(10f, 96f);
@@ -251,20 +255,20 @@ public partial class PopUpManager
             row.Rect.SizeDelta = new Vector2(0f, rowH);
             row.Rect.AnchoredPosition = new Vector2(0f, -i * rowH);
             if (shaded)
-                UiKit.Rounded(row, 12, UiKit.WindowTitle.WithAlpha(0.07f), raycast: false);
+                UiKit.Rounded(row, 12, Color.White.WithAlpha(0.06f), raycast: false);
             return row;
         }
         var head = Row(0, false);
-        Cell(head, "This", 0.34f, 0.67f, "This Game", true, UiKit.TextDark.WithAlpha(0.6f), TextAlignment.MiddleCenter);
-        Cell(head, "Best", 0.67f, 1f, "Best", true, UiKit.TextDark.WithAlpha(0.6f), TextAlignment.MiddleCenter);
+        Cell(head, "This", 0.34f, 0.67f, "This Game", true, UiKit.TextMuted, TextAlignment.MiddleCenter);
+        Cell(head, "Best", 0.67f, 1f, "Best", true, UiKit.TextMuted, TextAlignment.MiddleCenter);
         var names = new[] { "Score", "Time", "Moves" };
         var cells = new Text[3, 2];
         for (var i = 0; i < 3; i++)
         {
             var row = Row(i + 1, i % 2 == 0);
-            Cell(row, "Name", 0.04f, 0.34f, names[i], true, UiKit.TextDark, TextAlignment.MiddleLeft);
-            cells[i, 0] = Cell(row, "Current", 0.34f, 0.67f, "", false, UiKit.TextDark, TextAlignment.MiddleCenter);
-            cells[i, 1] = Cell(row, "Best", 0.67f, 1f, "", false, UiKit.TextDark, TextAlignment.MiddleCenter);
+            Cell(row, "Name", 0.04f, 0.34f, names[i], true, UiKit.Accent, TextAlignment.MiddleLeft);
+            cells[i, 0] = Cell(row, "Current", 0.34f, 0.67f, "", false, UiKit.TextLight, TextAlignment.MiddleCenter);
+            cells[i, 1] = Cell(row, "Best", 0.67f, 1f, "", false, UiKit.TextLight, TextAlignment.MiddleCenter);
         }
         body.currentScoreText = cells[0, 0];
         body.bestScoreText = cells[0, 1];
@@ -294,7 +298,7 @@ public partial class PopUpManager
 
     private static SceneObject MakeScroll(SceneObject holder, SceneObject buttonPref, SceneObject linePref)
     {
-        var w = MakeWindow(holder, "WinDailyScreen", "Daily Challenge", new Vector2(640f, 500f), closable: false);
+        var w = MakeWindow(holder, "WinDailyScreen", "Daily Challenge", new Vector2(640f, 500f), closable: false, dark: true);
         var body = w.Root.AddComponent<LinesWindowScreen>();
         var title = SceneObject.Instantiate(linePref, w.Content);
         title.Name = "TitleLine";

@@ -220,11 +220,11 @@ public static class UiKit
         {
             var iconObj = Child(o, "Icon");
             var hasCaption = !string.IsNullOrEmpty(caption);
-            iconObj.Rect.AnchorMin = hasCaption ? new Vector2(0.5f, 0.38f) : new Vector2(0.5f, 0.5f);
+            iconObj.Rect.AnchorMin = new Vector2(0.5f, 0.5f);
             iconObj.Rect.AnchorMax = iconObj.Rect.AnchorMin;
-            var side = hasCaption ? fontSize * 1.7f : fontSize * 2f;
+            var side = hasCaption ? fontSize * 1.3f : fontSize * 1.6f;
             iconObj.Rect.SizeDelta = new Vector2(side, side);
-            iconObj.Rect.AnchoredPosition = hasCaption ? new Vector2(0f, fontSize * 0.55f) : Vector2.Zero;
+            iconObj.Rect.AnchoredPosition = hasCaption ? new Vector2(0f, fontSize * 0.42f) : Vector2.Zero;
             var ii = iconObj.AddComponent<Image>();
             ii.Sprite = sprite;
             ii.PreserveAspect = true;
@@ -236,8 +236,8 @@ public static class UiKit
                 cap.Rect.AnchorMin = new Vector2(0f, 0f);
                 cap.Rect.AnchorMax = new Vector2(1f, 0f);
                 cap.Rect.Pivot = new Vector2(0.5f, 0f);
-                cap.Rect.SizeDelta = new Vector2(-6f, fontSize * 1.3f);
-                cap.Rect.AnchoredPosition = new Vector2(0f, fontSize * 0.25f);
+                cap.Rect.SizeDelta = new Vector2(-6f, fontSize * 0.9f);
+                cap.Rect.AnchoredPosition = new Vector2(0f, fontSize * 0.18f);
                 Label(cap, caption, fontSize * 0.62f, textColor ?? TextLight, TextAlignment.MiddleCenter);
             }
         }

@@ -1,0 +1,236 @@
+using GameHost;
+
+/// <summary>The HUD's button handlers, the new-game menu and the advertising counters.</summary>
+public partial class HUDController
+{
+    public const int ADS_NEW_GAME_CYCLE = 4;
+    public const int ADS_HINT_EVERY = 6;
+    public const int ADS_UNDO_EVERY = 6;
+    public const int ADS_SOLUTION_EVERY = 3;
+
+    private void HideMenu() => popUpWindow?.hide();
+
+    private void ClickAnywhere() => managerCardActions?.OnClickAnywhere();
+
+    public void OnNewPressed()
+    {
+        if (playClicked)
+        {
+            HideMenu();
+        }
+        else
+        {
+            ClickAnywhere();
+            popUpWindow?.show(MenuEntries());
+        }
+        playClicked = !playClicked;
+    }
+
+    /// <summary>The five entries of the new-game menu.</summary>
+    public List<ButtonModel> MenuEntries() => new()
+    {
+        new ButtonModel().setTitle("Daily Challenge").setAction(OnMenuDailyChallenge),
+        new ButtonModel().setTitle("Random Shuffle").setAction(OnMenuRandomShuffle),
+        new ButtonModel().setTitle("Winning Deal").setAction(OnMenuWinningDeal),
+        new ButtonModel().setTitle("Restart This Game").setAction(OnMenuRestart),
+        new ButtonModel().setTitle("Stats").setAction(OnMenuStats),
+    };
+
+    public void OnMenuDailyChallenge()
+    {
+        playClicked = false;
+        managerHUD?.OnDailyChallengePressed();
+        HideMenu();
+    }
+
+    public void OnMenuRandomShuffle()
+    {
+        ShowAds();
+        playClicked = false;
+        managerHUD?.OnNewGamePressed();
+        stage?.ClearAllDataCard(true);
+        var settings = GameSettings.Instance;
+        settings.randomDeal = true;
+        settings.isCalendarGame = false;
+        HideMenu();
+    }
+
+    public void OnMenuWinningDeal()
+    {
+        ShowAds();
+        playClicked = false;
+        stage?.ClearAllDataCard(true);
+        var settings = GameSettings.Instance;
+        settings.randomDeal = false;
+        settings.isCalendarGame = false;
+        managerHUD?.OnNewGamePressed();
+        HideMenu();
+    }
+
+    public void OnMenuRestart()
+    {
+        ShowAds();
+        playClicked = false;
+        managerHUD?.OnRestartPressed();
+        HideMenu();
+    }
+
+    public void OnMenuStats()
+    {
+        playClicked = false;
+        PopUpManager.Instance.ShowStats();
+        HideMenu();
+    }
+
+    public void OnHintsPressed()
+    {
+        HideMenu();
+        playClicked = false;
+        CountHintAd();
+        ClickAnywhere();
+        if (stage?.HasHint ?? false)
+        {
+            managerHUD?.OnHintsPressed();
+        }
+        else
+        {
+            foreach (var o in noHintsDetected)
+                o.SetActive(true);
+        }
+    }
+
+    /// <summary>Closes the no-hints panel (its own buttons call this).</summary>
+    public void OnCloseNoHints()
+    {
+        foreach (var o in noHintsDetected)
+            o.SetActive(false);
+    }
+
+    /// <summary>"Give up" on the no-hints panel: the game counts as lost.</summary>
+    public void OnGiveUpNoHints()
+    {
+        OnCloseNoHints();
+        managerHUD?.OnNoUsefulHintsPressed();
+    }
+
+    public void OnUndoPressed()
+    {
+        HideMenu();
+        playClicked = false;
+        CountUndoAd();
+        ClickAnywhere();
+        managerHUD?.OnUndoPressed();
+        if (stage != null)
+            stage.StartStageRoutine(stage.VisibleButtonComplete());
+    }
+
+    public void OnOptionsPressed()
+    {
+        playClicked = false;
+        HideMenu();
+        ClickAnywhere();
+        managerHUD?.OnOptionsPressed();
+    }
+
+    public void OnManualPressed()
+    {
+        ClickAnywhere();
+        managerHUD?.OnShowManualPressed();
+    }
+
+    public void OnBackToMenuPressed()
+    {
+        ClickAnywhere();
+        managerHUD?.OnBackToMenuPressed();
+    }
+
+    public void OnSolutionPressed()
+    {
+        playClicked = false;
+        HideMenu();
+        CountSolutionAd();
+        ClickAnywhere();
+        GameSettings.Instance.isSolutionMode = true;
+        HideMenu();
+        managerHUD?.OnSolutionPressed();
+    }
+
+    public void OnStatsPressed()
+    {
+        playClicked = false;
+        PopUpManager.Instance.ShowStats();
+        HideMenu();
+    }
+
+    public void OnPressAutoComplete()
+    {
+        VisibleButtonComplete(false);
+        stage?.OnAuto();
+    }
+
+    public void OnExitSolutionPressed() => managerHUD?.OnExitSolution();
+
+    public void OnPauseSolutionPressed() => CommandListUpdater.instanse?.Pause();
+
+    public void OnPlaySolutionPressed() => PlaySolution(1);
+
+    public void OnX2SolutionPressed() => PlaySolution(2);
+
+    public void OnX3SolutionPressed() => PlaySolution(3);
+
+    private void PlaySolution(int factor)
+    {
+        CommandListUpdater.instanse?.Continue();
+        stage?.SetSolutionSpeed(factor);
+    }
+
+    public void ToggleBottomPanel()
+    {
+        HideMenu();
+        playClicked = false;
+        isBottomPanelShown = !isBottomPanelShown;
+        bottomPanel?.ShowPanel(isBottomPanelShown);
+        bottomPanelLandscape?.ShowPanel(isBottomPanelShown);
+    }
+
+    // ---- advertising counters ----
+
+    /// <summary>Counted menu entries: interstitials on the first three presses, a rewarded video on the fourth.</summary>
+    public void ShowAds()
+    {
+        countAdsNewGame++;
+        if (countAdsNewGame < ADS_NEW_GAME_CYCLE)
+        {
+            AdsScript.instance?.ShowInterstitial();
+        }
+        else
+        {
+            AdsScript.instance?.ShowRewardBasedVideo();
+            countAdsNewGame = 0;
+        }
+    }
+
+    private void CountHintAd()
+    {
+        if (++countAdsHitHint < ADS_HINT_EVERY)
+            return;
+        countAdsHitHint = 0;
+        AdsScript.instance?.ShowRewardBasedVideo();
+    }
+
+    private void CountUndoAd()
+    {
+        if (++countAdsHitUndo < ADS_UNDO_EVERY)
+            return;
+        countAdsHitUndo = 0;
+        AdsScript.instance?.ShowRewardBasedVideo();
+    }
+
+    private void CountSolutionAd()
+    {
+        if (++countAdsSolution < ADS_SOLUTION_EVERY)
+            return;
+        countAdsSolution = 0;
+        AdsScript.instance?.ShowRewardBasedVideo();
+    }
+}

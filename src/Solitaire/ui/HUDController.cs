@@ -1,0 +1,194 @@
+using GameHost;
+
+/// <summary>
+/// The controls drawn over the card table: status bars, the bottom button panel, the solution-playback controls,
+/// the no-hints panel, the mode label, the new-game menu and two invisible tap catchers. Both layouts (portrait and
+/// landscape) are kept up to date so that turning the window never shows stale values.
+/// </summary>
+public partial class HUDController : Component, IStatusDisplay
+{
+    public const string RESOURCE_NAME = "HUD";
+
+    public IHUDActions? managerHUD;
+    public ICardActions? managerCardActions;
+    public SceneObject? topPanelPortrait;
+    public SceneObject[] noHintsDetected = Array.Empty<SceneObject>();
+    public List<StatusBar> statusBars = new();
+    public PopUpWindow? popUpWindow;
+    public HideBottomPanelAnim? bottomPanel;
+    public HideBottomPanelAnim? bottomPanelLandscape;
+    public SmartOrientationHUD? smartOrientationHUD;
+    public bool playClicked;
+    public Text[] playModes = Array.Empty<Text>();
+    public SceneObject[] buttonAutoComplete = Array.Empty<SceneObject>();
+    public SceneObject? portraitLayout;
+    public SceneObject? landSpaceLayout;
+    public List<Button> buttonsAction = new();
+    public int countAdsNewGame;
+    public SceneObject? triggerLess;
+    public SceneObject? triggerFull;
+    public int countAdsHitHint;
+    public int countAdsHitUndo;
+    public int countAdsSolution;
+    public Action? actionForTrigger;
+    public bool isBottomPanelShown = true;
+
+    public bool WinGame { get; private set; }
+
+    /// <summary>The stage controller's further parts (hints, auto-complete, playback speed, saved match).</summary>
+    public IHUDStage? stage;
+
+    /// <summary>Finds the stage controller when the HUD starts (set by the stage controller).</summary>
+    public static Func<IHUDStage?>? StageLocator;
+
+    private static HUDController? cached;
+
+    /// <summary>The HUD of the loaded scene: the resource "HUD" instantiated on first use.</summary>
+    public static HUDController instance
+    {
+        get
+        {
+            if (cached != null && !cached.IsDestroyed && !cached.Owner.IsDestroying)
+                return cached;
+            var template = LoadTemplate();
+            var copy = SceneObject.Instantiate(template);
+            cached = copy.GetComponentInChildren<HUDController>(true)
+                ?? throw new InvalidOperationException("The HUD resource has no HUD controller");
+            return cached;
+        }
+    }
+
+    /// <summary>True when a HUD exists in the loaded scene (without making one).</summary>
+    public static bool Exists => cached != null && !cached.IsDestroyed && !cached.Owner.IsDestroying;
+
+    private static SceneObject LoadTemplate()
+    {
+        SceneObject? template = null;
+        try
+        {
+            template = Assets.Load<SceneObject>(RESOURCE_NAME);
+        }
+        catch (AssetNotFoundException)
+        {
+            template = null;
+        }
+        if (template == null)
+        {
+            template = BuildTemplate();
+            Assets.Register(RESOURCE_NAME, template);
+        }
+        return template;
+    }
+
+    public override void Awake()
+    {
+        if (cached == null || cached.IsDestroyed)
+            cached = this;
+    }
+
+    public override void Start()
+    {
+        stage ??= StageLocator?.Invoke();
+        if (stage != null)
+        {
+            managerHUD ??= stage;
+            managerCardActions ??= stage;
+        }
+        Owner.SetAsFirstSibling();
+        AdsScript.Ensure();
+    }
+
+    public override void OnDestroy()
+    {
+        if (cached == this)
+            cached = null;
+    }
+
+    // ---- display operations ----
+
+    public void SetMove(int moves)
+    {
+        foreach (var s in statusBars)
+            s.move = moves;
+    }
+
+    public void SetTime(int seconds)
+    {
+        foreach (var s in statusBars)
+            s.time = seconds;
+    }
+
+    public void SetScore(int score)
+    {
+        foreach (var s in statusBars)
+            s.score = score;
+    }
+
+    public void ResetStatusBars()
+    {
+        foreach (var s in statusBars)
+            s.reset();
+    }
+
+    public void SetBarsVisibility(bool moves, bool time, bool score)
+    {
+        foreach (var s in statusBars)
+            s.SetVisibility(moves, time, score);
+    }
+
+    /// <summary>Moves and time follow one setting, the score another.</summary>
+    public void SetBarsVisibility(bool movesAndTime, bool score) => SetBarsVisibility(movesAndTime, movesAndTime, score);
+
+    public void UpdateGameMode()
+    {
+        var settings = GameSettings.Instance;
+        var label = settings.isCalendarGame ? "DAILY" : settings.randomDeal ? "RANDOM" : "WINNING";
+        foreach (var t in playModes)
+            t.Content = label;
+    }
+
+    public void VisibleButtonComplete(bool visible)
+    {
+        var show = visible && GameSettings.Instance.isAutoCompleteSet;
+        foreach (var b in buttonAutoComplete)
+            b.SetActive(show);
+    }
+
+    public void VisibleButtonsAction(bool visible)
+    {
+        foreach (var b in buttonsAction)
+            b.Interactable = visible;
+    }
+
+    public void setTrigger(bool isFull, Action? callback)
+    {
+        actionForTrigger = callback;
+        if (isFull)
+            triggerFull?.SetActive(true);
+        else
+            triggerLess?.SetActive(true);
+    }
+
+    /// <summary>Deactivates both tap catchers.</summary>
+    public void HideTriggers()
+    {
+        triggerFull?.SetActive(false);
+        triggerLess?.SetActive(false);
+    }
+
+    public void triggerClick() => actionForTrigger?.Invoke();
+
+    public void VisibleLayout(bool visible)
+    {
+        WinGame = !visible;
+        var layout = DeviceOrientationHandler.instance.isVertical ? portraitLayout : landSpaceLayout;
+        layout?.SetActive(visible);
+    }
+
+    public void SetSolutionLayout(bool isSet)
+    {
+        topPanelPortrait?.SetActive(!isSet);
+        bottomPanel?.ShowSolutionControlls(isSet);
+        bottomPanelLandscape?.ShowSolutionControlls(isSet);
+    }
+}

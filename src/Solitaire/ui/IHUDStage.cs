@@ -1,0 +1,23 @@
+using System.Collections;
+
+/// <summary>The parts of the stage controller the HUD uses beyond its two action interfaces.</summary>
+public interface IHUDStage : IHUDActions, ICardActions
+{
+    /// <summary>True when at least one hint exists.</summary>
+    bool HasHint { get; }
+
+    /// <summary>The routine that re-checks the auto-complete button after an undo.</summary>
+    IEnumerator VisibleButtonComplete();
+
+    /// <summary>Starts automatic completion.</summary>
+    void OnAuto();
+
+    /// <summary>Starts a routine on the stage controller.</summary>
+    void StartStageRoutine(IEnumerator routine);
+
+    /// <summary>Sets the table view's movement speed for solution playback at 1, 2 or 3 times.</summary>
+    void SetSolutionSpeed(int factor);
+
+    /// <summary>Forgets the saved match (and the current deal when <paramref name="resetGameData"/>).</summary>
+    void ClearAllDataCard(bool resetGameData);
+}

@@ -1,0 +1,63 @@
+using GameHost;
+
+/// <summary>The small menu that opens from the new-game button: a column of slots filled from button models.</summary>
+public class PopUpWindow : Component
+{
+    public int portraitYoffset;
+    public int lanscapeYoffset;
+
+    /// <summary>The spacer whose layout element sets the menu's height offset.</summary>
+    public SceneObject? height;
+
+    public List<PopUpButton> popUpButtons = new();
+
+    private DeviceOrientationHandler? subscribedTo;
+
+    public bool isOpened => popUpButtons.Count > 0 && popUpButtons[0].Owner.ActiveSelf;
+
+    public void show(List<ButtonModel> models)
+    {
+        hide();
+        if (models.Count > popUpButtons.Count)
+            throw new ArgumentException("More menu entries than menu slots", nameof(models));
+        for (var i = 0; i < models.Count; i++)
+        {
+            var model = models[i];
+            var click = model.getAction() ?? hide;
+            var slot = popUpButtons[i];
+            slot.SetUp(model.getTitle(), model.getAction() != null, click);
+            slot.SetActive(true);
+        }
+        Owner.SetActive(true);
+    }
+
+    public void show(ButtonModel model) => show(new List<ButtonModel> { model });
+
+    public void hide()
+    {
+        Owner.SetActive(false);
+        foreach (var b in popUpButtons)
+            b.SetActive(false);
+    }
+
+    public override void Start()
+    {
+        subscribedTo = DeviceOrientationHandler.instance;
+        subscribedTo.OnVerticalOrientationChanged += ChangeOffsetY;
+        ChangeOffsetY(subscribedTo.isVertical);
+    }
+
+    public override void OnDestroy()
+    {
+        if (subscribedTo != null && !DeviceOrientationHandler.destroyed)
+            subscribedTo.OnVerticalOrientationChanged -= ChangeOffsetY;
+        subscribedTo = null;
+    }
+
+    public void ChangeOffsetY(bool isPortrait)
+    {
+        var le = height?.GetComponent<LayoutElement>();
+        if (le != null)
+            le.MinHeight = isPortrait ? portraitYoffset : lanscapeYoffset;
+    }
+}

@@ -1,0 +1,75 @@
+using GameHost;
+
+/// <summary>The moves, time and score readouts of one HUD layout.</summary>
+public class StatusBar : Component
+{
+    public const int MAX_MOVES = 999;
+
+    public SceneObject? moveTextContainer;
+    public SceneObject? timeTextContainer;
+    public SceneObject? scoreTextContainer;
+    public Text? moveText;
+    public Text? timeText;
+    public Text? scoreText;
+    public int _move;
+    public int _time;
+    public int _score;
+
+    public int move
+    {
+        get => _move;
+        set
+        {
+            _move = value;
+            if (moveText != null)
+                moveText.Content = MoveLabel(value);
+        }
+    }
+
+    /// <summary>Seconds of play.</summary>
+    public int time
+    {
+        get => _time;
+        set
+        {
+            _time = value;
+            if (timeText != null)
+                timeText.Content = TimeLabel(value);
+        }
+    }
+
+    public int score
+    {
+        get => _score;
+        set
+        {
+            _score = value;
+            if (scoreText != null)
+                scoreText.Content = ScoreLabel(value);
+        }
+    }
+
+    public static string MoveLabel(int moves) => string.Format("Moves:{0}", moves);
+
+    /// <summary>"Time:mm:ss"; the minutes grow past 59 (6000 s read "Time:100:00").</summary>
+    public static string TimeLabel(int seconds) =>
+        string.Format("Time:{0}", string.Format("{0:D2}:{1:D2}", seconds / 60, seconds % 60));
+
+    public static string ScoreLabel(int score) => string.Format("Score:{0}", score);
+
+    public void SetVisibility(bool isMove, bool isTime, bool isScore)
+    {
+        moveTextContainer?.SetActive(isMove);
+        timeTextContainer?.SetActive(isTime);
+        scoreTextContainer?.SetActive(isScore);
+    }
+
+    public void reset()
+    {
+        move = 0;
+        time = 0;
+        _score = 0;
+        if (scoreText != null)
+            scoreText.Content = "Score:0";
+    }
+}

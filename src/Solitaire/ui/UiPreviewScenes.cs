@@ -1,0 +1,67 @@
+using System.Runtime.CompilerServices;
+using GameHost;
+
+/// <summary>
+/// Scenes that show one piece of the interface over a table background, for looking at it in the window
+/// (start the game with --scene UiPreview.Dialog, UiPreview.Result, UiPreview.Win, UiPreview.Settings, UiPreview.Hud,
+/// UiPreview.Menu).
+/// </summary>
+public static class UiPreviewScenes
+{
+    public const string Prefix = "UiPreview.";
+
+#pragma warning disable CA2255 // registering the preview scenes when the game library loads is intended
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterOnLoad() => Register();
+
+    public static void Register()
+    {
+        Scenes.Register(Prefix + "Dialog", s => Build(s, () => PopUpManager.Instance.ShowDialog("DONE",
+            "Would you like to start a new game?", new List<ResultButtonData>
+            {
+                new("New Game", 2, () => PopUpManager.Instance.Close()),
+                new("Restart", 0, () => PopUpManager.Instance.Close()),
+            })));
+        Scenes.Register(Prefix + "Result", s => Build(s, () =>
+        {
+            var white = Color.White;
+            PopUpManager.Instance.ShowResult(null, new List<ResultTextLineData>
+            {
+                new("1 240", white, false, "2 310", white),
+                new("04:12", white, false, "03:05", white),
+                new("118", white, false, "96", white),
+            }, true, new List<ResultButtonData> { new("New Game", 2, () => PopUpManager.Instance.Close()) });
+        }));
+        Scenes.Register(Prefix + "Win", s => Build(s, () => PopUpManager.Instance.ShowWin(null)));
+        Scenes.Register(Prefix + "Settings", s => Build(s, () => PopUpManager.Instance.ShowSettings()));
+        Scenes.Register(Prefix + "Hud", s => Build(s, null));
+        Scenes.Register(Prefix + "Menu", s => Build(s, () => HUDController.instance.OnNewPressed()));
+    }
+
+    private static void Build(Scene scene, Action? open)
+    {
+        var root = scene.Create("Preview Table");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = -10;
+        var bg = UiKit.Stretched(root, "Background");
+        var img = bg.AddComponent<Image>();
+        var pic = UiKit.TryLoad(Screen.IsPortrait ? "green_portrait" : "green_landscape");
+        img.Sprite = pic;
+        img.Color = pic != null ? Color.White : Color.FromHex("#1E6B3A");
+        img.RaycastTarget = false;
+        var opener = root.AddComponent<PreviewOpener>();
+        opener.open = open;
+    }
+
+    private sealed class PreviewOpener : Component
+    {
+        public Action? open;
+
+        public override void Start()
+        {
+            _ = HUDController.instance;
+            open?.Invoke();
+        }
+    }
+}
