@@ -93,4 +93,73 @@ internal static class ContactSheets
             }
         });
     }
+
+    public static void Mock(string art, string outPath, string group, string background)
+    {
+        SKBitmap Load(string rel) => SKBitmap.Decode(Path.Combine(art, rel));
+        using var bg = Load($"backgrounds/{background}_landscape.png");
+        using var back = Load("backs/crimson.png");
+        using var slot = Load("slots/empty.png");
+        using var refresh = Load("stock/refresh.png");
+        using var shadow = Load("ui/card_shadow.png");
+        var rnd = new Random(3);
+        Gfx.Render(outPath, 1920, 1080, c =>
+        {
+            using var paint = new SKPaint { IsAntialias = true };
+            var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+            void Put(SKBitmap b, float x, float y, float w, float h)
+            {
+                using var img = SKImage.FromBitmap(b);
+                c.DrawImage(img, new SKRect(x, y, x + w, y + h), sampling, paint);
+            }
+            void Card(SKBitmap b, float x, float y)
+            {
+                Put(shadow, x - 10 + 3, y - 10 + 5, 145, 195);
+                Put(b, x, y, 125, 175);
+            }
+            Put(bg, 0, 0, 1920, 1080);
+            float left = 420, gap = 160, top = 40;
+            Put(refresh, left, top, 125, 175);
+            for (int i = 0; i < 3; i++)
+            {
+                using var f = Load($"faces/{group}/{Faces.FileName(i, 5 + i)}");
+                Card(f, left + gap + i * 28, top);
+            }
+            string[] found = ["slots/foundation_diamonds.png", "slots/foundation_hearts.png", "slots/foundation_clubs.png", "slots/foundation_spades.png"];
+            for (int i = 0; i < 4; i++)
+            {
+                if (i == 1)
+                {
+                    using var ace = Load($"faces/{group}/{Faces.FileName(1, 1)}");
+                    Card(ace, left + gap * (3 + i), top);
+                    continue;
+                }
+                using var s = Load(found[i]);
+                Put(s, left + gap * (3 + i), top, 125, 175);
+            }
+            for (int col = 0; col < 7; col++)
+            {
+                float x = left + col * gap, y = top + 220;
+                if (col == 0)
+                {
+                    Put(slot, x, y, 125, 175);
+                    continue;
+                }
+                for (int k = 0; k < col; k++)
+                {
+                    Card(back, x, y);
+                    y += 22;
+                }
+                int rank = 13 - col;
+                for (int k = 0; k < 1 + col % 3; k++)
+                {
+                    int suit = (col + k) % 2 == 0 ? rnd.Next(2) : 2 + rnd.Next(2);
+                    using var f = Load($"faces/{group}/{Faces.FileName(suit, Math.Max(1, rank - k))}");
+                    Card(f, x, y);
+                    y += 46;
+                }
+            }
+            using var glow = Load("ui/card_glow.png");
+        });
+    }
 }

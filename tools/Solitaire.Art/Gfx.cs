@@ -58,7 +58,7 @@ internal static class Gfx
         return path;
     }
 
-    /// <summary>Fonts come from the DejaVu family (Debian package fonts-dejavu-core).</summary>
+    /// <summary>Fonts come from the DejaVu family (content/fonts, else the Debian packages fonts-dejavu-core and fonts-dejavu-extra).</summary>
     public static SKTypeface Font(string fileName)
     {
         string[] dirs =
@@ -74,7 +74,7 @@ internal static class Gfx
                 return SKTypeface.FromFile(path) ?? throw new InvalidOperationException("Bad font " + path);
             }
         }
-        throw new FileNotFoundException("Font not found (install fonts-dejavu-core): " + fileName);
+        throw new FileNotFoundException("Font not found (install fonts-dejavu-core and fonts-dejavu-extra): " + fileName);
     }
 
     /// <summary>Draws text centred on (cx, cy) by its ink bounds, with the given cap height in pixels.</summary>

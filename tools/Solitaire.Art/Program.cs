@@ -19,6 +19,12 @@ internal static class Program
             Gfx.Save(part, args[2]);
             return 0;
         }
+        if (args.Length == 4 && args[0] == "mock")
+        {
+            // mock OUT.png GROUP BACKGROUND: a table laid out with the pictures, to judge them together
+            ContactSheets.Mock(Path.Combine(RepoRoot, "content", "art"), args[1], args[2], args[3]);
+            return 0;
+        }
         if (args.Length == 2 && args[0] == "waves")
         {
             // waves OUT.png: the waveforms of all clips, for checking envelopes and levels by eye
