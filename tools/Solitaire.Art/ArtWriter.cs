@@ -170,6 +170,9 @@ internal static class ArtWriter
             Png("ui", "card_frame", "ui/card_frame.png", cw + 16, ch + 16, c => Ui.CardFrame(c, cw + 16, ch + 16, 5)),
             Png("ui", "button_round", "ui/button_round.png", 128, 128, c => Ui.RoundButton(c, 128)),
             Png("ui", "button_pill", "ui/button_pill.png", 256, 96, c => Ui.Pill(c, 256, 96), border: new SliceBorder(48, 0, 48, 0)),
+            Png("ui", "logo", "ui/logo.png", 1024, 360, c => Brand.Logo(c, 1024, 360)),
+            Png("ui", "app_icon", "ui/app_icon.png", 256, 256, c => Brand.AppIcon(c, 256)),
+            Png("ui", "app_icon_64", "ui/app_icon_64.png", 64, 64, c => Brand.AppIcon(c, 64)),
             Png("ui", "switch_on", "ui/switch_on.png", 128, 64, c => Ui.Switch(c, 128, 64, true)),
             Png("ui", "switch_off", "ui/switch_off.png", 128, 64, c => Ui.Switch(c, 128, 64, false)),
         };
