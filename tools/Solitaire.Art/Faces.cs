@@ -145,7 +145,9 @@ internal static class Faces
         }
         if (rank <= 10)
         {
-            DrawPips(c, suit, rank, color, 78, W / 2f, W - 78, 70, H - 70, 50);
+            // the busiest cards get slightly smaller pips, spread a little wider, so none touch
+            bool busy = rank >= 9;
+            DrawPips(c, suit, rank, color, busy ? 75 : 78, W / 2f, busy ? W - 75 : W - 78, 70, H - 70, busy ? 45 : 50);
             return;
         }
         ClassicCourt(c, suit, rank, color);
@@ -225,7 +227,7 @@ internal static class Faces
             {
                 float x = col < 0 ? 82 : col > 0 ? W - 82 : W / 2f;
                 float y = 74 + (H - 148) * row;
-                Suits.Draw(c, suit, x, y, 44, color);
+                Suits.Draw(c, suit, x, y, rank >= 9 ? 40 : 44, color);
             }
             return;
         }
