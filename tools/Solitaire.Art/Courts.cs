@@ -145,6 +145,9 @@ internal static class Courts
             Line(c, 16 + i * 0.5f, y, 44, y, Gfx.Mix(p.Main, p.Ink, 0.25f), 1.1f);
             Line(c, 76, y, 104 - i * 0.5f, y, Gfx.Mix(p.Main, p.Ink, 0.25f), 1.1f);
         }
+        // gold trim down the sleeves
+        Line(c, 30, 70, 20, 101, p.Gold, 1.6f);
+        Line(c, 90, 70, 100, 101, p.Gold, 1.6f);
         // ermine collar
         using (var collar = new SKPath())
         {
@@ -220,16 +223,21 @@ internal static class Courts
             Dot(c, 60, 27.5f, 1.7f, p.Main);
             Dot(c, 68, 27.5f, 1.5f, p.Second);
         }
-        // sceptre held in front of the robe
-        Line(c, 97, 18, 97, 101, p.Outline ? p.Ink : p.Gold, 3.2f);
-        Line(c, 97, 18, 97, 101, p.Gold, 2.0f);
-        using (var orb = new SKPath())
+        // what the king holds changes with the suit: a sceptre, a sword or an orb
+        if (suit is 1 or 3)
         {
+            Sword(c, p);
+        }
+        else
+        {
+            Line(c, 97, 18, 97, 101, p.Outline ? p.Ink : p.Gold, 3.2f);
+            Line(c, 97, 18, 97, 101, p.Gold, 2.0f);
+            using var orb = new SKPath();
             orb.AddCircle(97, 15, 5);
             Shape(c, orb, p.Gold, p);
+            Line(c, 97, 6, 97, 11, p.Gold, 1.6f);
+            Line(c, 94.5f, 8, 99.5f, 8, p.Gold, 1.6f);
         }
-        Line(c, 97, 6, 97, 11, p.Gold, 1.6f);
-        Line(c, 94.5f, 8, 99.5f, 8, p.Gold, 1.6f);
 
         // hand on the sceptre
         using (var hand = new SKPath())
@@ -238,6 +246,31 @@ internal static class Courts
             Shape(c, hand, p.Skin, p);
         }
         SuitEmblem(c, suit, p);
+    }
+
+    private static void Sword(SKCanvas c, CourtPalette p)
+    {
+        using (var blade = new SKPath())
+        {
+            blade.MoveTo(95, 72);
+            blade.LineTo(95, 12);
+            blade.LineTo(97, 5);
+            blade.LineTo(99, 12);
+            blade.LineTo(99, 72);
+            blade.Close();
+            Shape(c, blade, Gfx.Hex("#DCE2EA"), p, 0.7f);
+        }
+        Line(c, 97, 12, 97, 70, Gfx.Hex("#AEB7C3"), 0.7f);
+        using (var guard = new SKPath())
+        {
+            guard.AddRoundRect(new SKRect(89, 71, 105, 75), 1.5f, 1.5f);
+            Shape(c, guard, p.Gold, p, 0.7f);
+        }
+        Line(c, 97, 75, 97, 92, p.Outline ? p.Ink : Gfx.Mix(p.Gold, p.Ink, 0.4f), 3.2f);
+        Line(c, 97, 75, 97, 92, Gfx.Hex("#8A5A2E"), 2f);
+        using var pommel = new SKPath();
+        pommel.AddCircle(97, 94, 2.6f);
+        Shape(c, pommel, p.Gold, p, 0.6f);
     }
 
     private static void Queen(SKCanvas c, int suit, CourtPalette p)
@@ -420,13 +453,36 @@ internal static class Courts
         // halberd held in front
         Line(c, 100, 14, 100, 101, p.Outline ? p.Ink : Gfx.Mix(p.Gold, p.Ink, 0.4f), 3f);
         Line(c, 100, 14, 100, 101, Gfx.Hex("#A8743A"), 1.8f);
-        using (var blade = new SKPath())
+        if (suit is 1 or 2)
         {
+            // a leafy sprig on a staff
+            foreach (var (dx, dy, turn) in new[] { (0f, 0f, 0f), (-5f, 8f, -35f), (5f, 8f, 35f) })
+            {
+                c.Save();
+                c.RotateDegrees(turn, 100 + dx, 14 + dy);
+                using var leaf = new SKPath();
+                leaf.MoveTo(100 + dx, 2 + dy);
+                leaf.CubicTo(105 + dx, 8 + dy, 105 + dx, 14 + dy, 100 + dx, 18 + dy);
+                leaf.CubicTo(95 + dx, 14 + dy, 95 + dx, 8 + dy, 100 + dx, 2 + dy);
+                leaf.Close();
+                Shape(c, leaf, Gfx.Hex("#4FA35E"), p, 0.7f);
+                c.Restore();
+            }
+        }
+        else
+        {
+            using var blade = new SKPath();
             blade.MoveTo(100, 2);
             blade.CubicTo(104, 8, 106, 14, 100, 22);
             blade.CubicTo(94, 14, 96, 8, 100, 2);
             blade.Close();
             Shape(c, blade, Gfx.Hex("#D9DEE5"), p);
+            using var axe = new SKPath();
+            axe.MoveTo(100, 17);
+            axe.CubicTo(108, 16, 111, 22, 110, 28);
+            axe.CubicTo(106, 26, 103, 26, 100, 27);
+            axe.Close();
+            Shape(c, axe, Gfx.Hex("#D9DEE5"), p, 0.7f);
         }
         using (var hand = new SKPath())
         {
