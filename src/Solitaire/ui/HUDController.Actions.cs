@@ -100,16 +100,16 @@ public partial class HUDController
     }
 
     /// <summary>Closes the no-hints panel (its own buttons call this).</summary>
-    public void OnCloseNoHints()
+    public void OnNoHintsClosePressed()
     {
         foreach (var o in noHintsDetected)
             o.SetActive(false);
     }
 
     /// <summary>"Give up" on the no-hints panel: the game counts as lost.</summary>
-    public void OnGiveUpNoHints()
+    public void OnGiveUpPressed()
     {
-        OnCloseNoHints();
+        OnNoHintsClosePressed();
         managerHUD?.OnNoUsefulHintsPressed();
     }
 

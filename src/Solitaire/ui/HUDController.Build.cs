@@ -30,8 +30,8 @@ public partial class HUDController
 
         hud.triggerLess = Trigger(root, "TriggerLess", hud);
 
-        var portrait = UiKit.Stretched(root, "PortraitLayout");
-        var landscape = UiKit.Stretched(root, "LandscapeLayout");
+        var portrait = UiStyle.Stretched(root, "PortraitLayout");
+        var landscape = UiStyle.Stretched(root, "LandscapeLayout");
         hud.portraitLayout = portrait;
         hud.landSpaceLayout = landscape;
         smart.portraitOnlyObjects.Add(portrait);
@@ -41,20 +41,20 @@ public partial class HUDController
         var autos = new List<SceneObject>();
 
         // Portrait: a top panel with the status bar and the mode label, the bottom panel below.
-        var top = UiKit.Child(portrait, "TopPanel");
+        var top = UiStyle.Child(portrait, "TopPanel");
         top.Rect.AnchorMin = new Vector2(0f, 1f);
         top.Rect.AnchorMax = new Vector2(1f, 1f);
         top.Rect.Pivot = new Vector2(0.5f, 1f);
         top.Rect.SizeDelta = new Vector2(0f, PORTRAIT_TOP_HEIGHT);
-        UiKit.Plain(top, UiKit.PanelDark, raycast: false);
-        var topLine = UiKit.Child(top, "Line");
+        UiStyle.Plain(top, UiStyle.PanelDark, raycast: false);
+        var topLine = UiStyle.Child(top, "Line");
         topLine.Rect.AnchorMin = Vector2.Zero;
         topLine.Rect.AnchorMax = new Vector2(1f, 0f);
         topLine.Rect.Pivot = new Vector2(0.5f, 1f);
         topLine.Rect.SizeDelta = new Vector2(0f, 3f);
-        UiKit.Plain(topLine, UiKit.Accent.WithAlpha(0.75f), raycast: false);
+        UiStyle.Plain(topLine, UiStyle.Accent.WithAlpha(0.75f), raycast: false);
         hud.topPanelPortrait = top;
-        var barP = UiKit.Stretched(top, "StatusBar");
+        var barP = UiStyle.Stretched(top, "StatusBar");
         barP.Rect.OffsetMin = new Vector2(150f, 0f);
         barP.Rect.OffsetMax = new Vector2(-12f, 0f);
         hud.statusBars.Add(MakeStatusBar(barP, 25f));
@@ -63,10 +63,10 @@ public partial class HUDController
         autos.Add(AutoButton(portrait, hud, PORTRAIT_PANEL_HEIGHT));
 
         // Landscape: a status pill at the top centre, the mode label at the top left.
-        var pill = UiKit.Placed(landscape, "StatusPanel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(580f, 48f), new Vector2(0f, -10f));
-        UiKit.ShadowFor(pill, 16f, 6f, 0.35f);
-        UiKit.Rounded(pill, 24, UiKit.PanelDark, raycast: false);
-        var barL = UiKit.Stretched(pill, "StatusBar");
+        var pill = UiStyle.Placed(landscape, "StatusPanel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(580f, 48f), new Vector2(0f, -10f));
+        UiStyle.ShadowFor(pill, 16f, 6f, 0.35f);
+        UiStyle.Rounded(pill, 24, UiStyle.PanelDark, raycast: false);
+        var barL = UiStyle.Stretched(pill, "StatusBar");
         barL.Rect.OffsetMin = new Vector2(16f, 0f);
         barL.Rect.OffsetMax = new Vector2(-16f, 0f);
         hud.statusBars.Add(MakeStatusBar(barL, 24f));
@@ -87,8 +87,8 @@ public partial class HUDController
 
     private static SceneObject Trigger(SceneObject root, string name, HUDController hud)
     {
-        var o = UiKit.Stretched(root, name);
-        UiKit.Plain(o, Color.Clear);
+        var o = UiStyle.Stretched(root, name);
+        UiStyle.Plain(o, Color.Clear);
         var b = o.AddComponent<Button>();
         b.OnClick += hud.triggerClick;
         o.SetActive(false);
@@ -100,13 +100,13 @@ public partial class HUDController
         var bar = parent.AddComponent<StatusBar>();
         SceneObject Cell(string name, float x0, float x1, out Text text)
         {
-            var c = UiKit.Child(parent, name);
+            var c = UiStyle.Child(parent, name);
             c.Rect.AnchorMin = new Vector2(x0, 0f);
             c.Rect.AnchorMax = new Vector2(x1, 1f);
             c.Rect.SizeDelta = Vector2.Zero;
-            var t = UiKit.Child(c, "Text");
+            var t = UiStyle.Child(c, "Text");
             t.Rect.Stretch();
-            text = UiKit.Label(t, "", fontSize, UiKit.TextLight, TextAlignment.MiddleCenter, bold: true);
+            text = UiStyle.Label(t, "", fontSize, UiStyle.TextLight, TextAlignment.MiddleCenter, bold: true);
             return c;
         }
         bar.moveTextContainer = Cell("Moves", 0f, 0.32f, out var mt);
@@ -121,38 +121,35 @@ public partial class HUDController
 
     private static Text ModeLabel(SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 pos)
     {
-        var chip = UiKit.Placed(parent, "PlayMode", anchor, pivot, new Vector2(126f, 38f), pos);
-        UiKit.Rounded(chip, 19, UiKit.Accent, raycast: false);
-        var t = UiKit.Stretched(chip, "Text");
-        return UiKit.Label(t, "RANDOM", 20f, UiKit.TextDark, TextAlignment.MiddleCenter, bold: true);
+        var chip = UiStyle.Placed(parent, "PlayMode", anchor, pivot, new Vector2(126f, 38f), pos);
+        UiStyle.Rounded(chip, 19, UiStyle.Accent, raycast: false);
+        var t = UiStyle.Stretched(chip, "Text");
+        return UiStyle.Label(t, "RANDOM", 20f, UiStyle.TextDark, TextAlignment.MiddleCenter, bold: true);
     }
 
     private static HideBottomPanelAnim MakeBottomPanel(SceneObject layout, HUDController hud, float height, float buttonWidth, float spacing)
     {
-        var holder = UiKit.Stretched(layout, "BottomPanel");
+        var holder = UiStyle.Stretched(layout, "BottomPanel");
         var anim = holder.AddComponent<HideBottomPanelAnim>();
-        var opened = UiKit.Placed(holder, "OpenedAnchor", BottomCentre, BottomCentre, new Vector2(10f, 10f), Vector2.Zero);
-        var closed = UiKit.Placed(holder, "ClosedAnchor", BottomCentre, BottomCentre, new Vector2(10f, 10f), new Vector2(0f, -height));
-        var panel = UiKit.Child(holder, "Panel");
+        var opened = UiStyle.Placed(holder, "OpenedAnchor", BottomCentre, BottomCentre, new Vector2(10f, 10f), Vector2.Zero);
+        var closed = UiStyle.Placed(holder, "ClosedAnchor", BottomCentre, BottomCentre, new Vector2(10f, 10f), new Vector2(0f, -height));
+        var panel = UiStyle.Child(holder, "Panel");
         panel.Rect.AnchorMin = Vector2.Zero;
         panel.Rect.AnchorMax = new Vector2(1f, 0f);
         panel.Rect.Pivot = BottomCentre;
         panel.Rect.SizeDelta = new Vector2(0f, height);
-        UiKit.Plain(panel, UiKit.PanelDark);
-        var line = UiKit.Child(panel, "Line");
+        UiStyle.Plain(panel, UiStyle.PanelDark);
+        var line = UiStyle.Child(panel, "Line");
         line.Rect.AnchorMin = new Vector2(0f, 1f);
         line.Rect.AnchorMax = new Vector2(1f, 1f);
         line.Rect.Pivot = new Vector2(0.5f, 0f);
         line.Rect.SizeDelta = new Vector2(0f, 3f);
-        UiKit.Plain(line, UiKit.Accent.WithAlpha(0.75f), raycast: false);
+        UiStyle.Plain(line, UiStyle.Accent.WithAlpha(0.75f), raycast: false);
 
         // The tab above the panel's edge slides the panel down and up again.
-        var tab = UiKit.Placed(panel, "Toggle", new Vector2(0.5f, 1f), BottomCentre, new Vector2(96f, 30f), new Vector2(0f, 2f));
-        var tb = UiKit.MakeButton(tab, UiKit.PanelDarkSolid, "⌄", null, 22f, 12, UiKit.Accent);
+        var tab = UiStyle.Placed(panel, "Toggle", new Vector2(0.5f, 1f), BottomCentre, new Vector2(96f, 30f), new Vector2(0f, 2f));
+        var tb = UiStyle.MakeButton(tab, UiStyle.PanelDarkSolid, "≡", null, 22f, 12, UiStyle.Accent);
         tb.OnClick += hud.ToggleBottomPanel;
-        var tabCaption = UiKit.CaptionOf(tab);
-        if (tabCaption != null)
-            tabCaption.Content = "≡";
 
         var main = Row(panel, "MainButtons", spacing);
         (string caption, string icon, Action handler)[] mains =
@@ -196,7 +193,7 @@ public partial class HUDController
 
     private static SceneObject Row(SceneObject panel, string name, float spacing)
     {
-        var row = UiKit.Stretched(panel, name);
+        var row = UiStyle.Stretched(panel, name);
         row.Rect.OffsetMin = new Vector2(8f, 8f);
         row.Rect.OffsetMax = new Vector2(-8f, -8f);
         var g = row.AddComponent<HorizontalLayoutGroup>();
@@ -207,29 +204,29 @@ public partial class HUDController
 
     private static Button HudButton(SceneObject row, string caption, string icon, Action handler, float width, float height)
     {
-        var o = UiKit.Child(row, caption + "Button");
+        var o = UiStyle.Child(row, caption + "Button");
         o.Rect.SizeDelta = new Vector2(width, height);
-        var b = UiKit.MakeButton(o, UiKit.ButtonDark, caption, icon, 28f, 16);
+        var b = UiStyle.MakeButton(o, UiStyle.ButtonDark, caption, icon, 28f, 16);
         b.OnClick += handler;
         return b;
     }
 
     private static SceneObject AutoButton(SceneObject layout, HUDController hud, float panelHeight)
     {
-        var holder = UiKit.Placed(layout, "AutoComplete", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(170f, 62f), new Vector2(-18f, panelHeight + 22f));
-        var o = UiKit.Stretched(holder, "Button");
-        UiKit.ShadowFor(o, 14f, 5f, 0.4f);
-        var b = UiKit.MakeButton(o, UiKit.Accent, "Auto", null, 26f, 31, UiKit.TextDark);
-        var wand = UiKit.TryLoad("icon_wand");
+        var holder = UiStyle.Placed(layout, "AutoComplete", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(170f, 62f), new Vector2(-18f, panelHeight + 22f));
+        var o = UiStyle.Stretched(holder, "Button");
+        UiStyle.ShadowFor(o, 14f, 5f, 0.4f);
+        var b = UiStyle.MakeButton(o, UiStyle.Accent, "Auto", null, 26f, 31, UiStyle.TextDark);
+        var wand = UiStyle.TryLoad("icon_wand");
         if (wand != null)
         {
-            var icon = UiKit.Placed(o, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(38f, 38f), new Vector2(18f, 0f));
+            var icon = UiStyle.Placed(o, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(38f, 38f), new Vector2(18f, 0f));
             var img = icon.AddComponent<Image>();
             img.Sprite = wand;
-            img.Color = UiKit.TextDark;
+            img.Color = UiStyle.TextDark;
             img.PreserveAspect = true;
             img.RaycastTarget = false;
-            var cap = UiKit.CaptionOf(o);
+            var cap = UiStyle.CaptionOf(o);
             if (cap != null)
                 cap.Owner.Rect.OffsetMin = new Vector2(44f, 0f);
         }
@@ -239,26 +236,26 @@ public partial class HUDController
 
     private static SceneObject NoHintsPanel(SceneObject root, HUDController hud)
     {
-        var o = UiKit.Stretched(root, "NoHints");
-        UiKit.Plain(o, UiKit.Dim.WithAlpha(0.3f));
-        var panel = UiKit.Placed(o, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(520f, 250f), Vector2.Zero);
-        UiKit.ShadowFor(panel);
-        UiKit.Rounded(panel, 22, UiKit.PanelDarkSolid);
-        var title = UiKit.Placed(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(480f, 60f), new Vector2(0f, -18f));
-        UiKit.Label(title, "No Hints", 34f, UiKit.Accent, TextAlignment.MiddleCenter, bold: true);
-        var info = UiKit.Placed(panel, "Info", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(480f, 60f), new Vector2(0f, -78f));
-        UiKit.Label(info, "There are no useful moves left.", 24f, UiKit.TextLight);
-        var ok = UiKit.Placed(panel, "KeepPlaying", new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(200f, 58f), new Vector2(-10f, 22f));
-        UiKit.MakeButton(ok, UiKit.SkinColors[1], "Keep Playing", null, 22f, 16).OnClick += hud.OnCloseNoHints;
-        var give = UiKit.Placed(panel, "GiveUp", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(200f, 58f), new Vector2(10f, 22f));
-        UiKit.MakeButton(give, UiKit.SkinColors[3], "Give Up", null, 22f, 16).OnClick += hud.OnGiveUpNoHints;
+        var o = UiStyle.Stretched(root, "NoHints");
+        UiStyle.Plain(o, UiStyle.Dim.WithAlpha(0.3f));
+        var panel = UiStyle.Placed(o, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(520f, 250f), Vector2.Zero);
+        UiStyle.ShadowFor(panel);
+        UiStyle.Rounded(panel, 22, UiStyle.PanelDarkSolid);
+        var title = UiStyle.Placed(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(480f, 60f), new Vector2(0f, -18f));
+        UiStyle.Label(title, "No Hints", 34f, UiStyle.Accent, TextAlignment.MiddleCenter, bold: true);
+        var info = UiStyle.Placed(panel, "Info", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(480f, 60f), new Vector2(0f, -78f));
+        UiStyle.Label(info, "There are no useful moves left.", 24f, UiStyle.TextLight);
+        var ok = UiStyle.Placed(panel, "KeepPlaying", new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(200f, 58f), new Vector2(-10f, 22f));
+        UiStyle.MakeButton(ok, UiStyle.SkinColors[1], "Keep Playing", null, 22f, 16).OnClick += hud.OnNoHintsClosePressed;
+        var give = UiStyle.Placed(panel, "GiveUp", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(200f, 58f), new Vector2(10f, 22f));
+        UiStyle.MakeButton(give, UiStyle.SkinColors[3], "Give Up", null, 22f, 16).OnClick += hud.OnGiveUpPressed;
         o.SetActive(false);
         return o;
     }
 
     private static PopUpWindow MakeMenu(SceneObject root)
     {
-        var o = UiKit.Placed(root, "NewGameMenu", Vector2.Zero, Vector2.Zero, new Vector2(340f, 700f), new Vector2(14f, 0f));
+        var o = UiStyle.Placed(root, "NewGameMenu", Vector2.Zero, Vector2.Zero, new Vector2(340f, 700f), new Vector2(14f, 0f));
         var group = o.AddComponent<VerticalLayoutGroup>();
         group.Spacing = 8f;
         group.ChildAlignment = TextAlignment.LowerLeft;
@@ -268,25 +265,25 @@ public partial class HUDController
         menu.lanscapeYoffset = (int)LANDSCAPE_PANEL_HEIGHT + 40;
         for (var i = 0; i < 5; i++)
         {
-            var slot = UiKit.Child(o, "Slot" + i);
+            var slot = UiStyle.Child(o, "Slot" + i);
             slot.Rect.SizeDelta = new Vector2(330f, 62f);
             var le = slot.AddComponent<LayoutElement>();
             le.PreferredHeight = 62f;
-            var img = UiKit.Rounded(slot, 16, UiKit.PanelDarkSolid);
+            var img = UiStyle.Rounded(slot, 16, UiStyle.PanelDarkSolid);
             var b = slot.AddComponent<Button>();
             b.TargetGraphic = img;
             b.HoverColor = new Color(1.35f, 1.35f, 1.35f);
             b.PressedColor = new Color(0.7f, 0.7f, 0.7f);
-            var bar = UiKit.Placed(slot, "Mark", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(6f, 34f), new Vector2(12f, 0f));
-            UiKit.Rounded(bar, 3, UiKit.Accent, raycast: false);
-            var t = UiKit.Stretched(slot, "Title");
+            var bar = UiStyle.Placed(slot, "Mark", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(6f, 34f), new Vector2(12f, 0f));
+            UiStyle.Rounded(bar, 3, UiStyle.Accent, raycast: false);
+            var t = UiStyle.Stretched(slot, "Title");
             t.Rect.OffsetMin = new Vector2(32f, 0f);
-            UiKit.Label(t, "", 26f, Color.White, TextAlignment.MiddleLeft, bold: true);
+            UiStyle.Label(t, "", 26f, Color.White, TextAlignment.MiddleLeft, bold: true);
             var pb = slot.AddComponent<PopUpButton>();
             menu.popUpButtons.Add(pb);
             slot.SetActive(false);
         }
-        var spacer = UiKit.Child(o, "Spacer");
+        var spacer = UiStyle.Child(o, "Spacer");
         spacer.Rect.SizeDelta = new Vector2(10f, 0f);
         spacer.AddComponent<LayoutElement>().MinHeight = menu.lanscapeYoffset;
         menu.height = spacer;

@@ -59,7 +59,10 @@ public partial class HUDController : Component, IStatusDisplay
     }
 
     /// <summary>True when a HUD exists in the loaded scene (without making one).</summary>
-    public static bool Exists => cached != null && !cached.IsDestroyed && !cached.Owner.IsDestroying;
+    public static bool Exists => Existing != null;
+
+    /// <summary>The HUD of the loaded scene if one was made, else null (never makes one).</summary>
+    public static HUDController? Existing => cached != null && !cached.IsDestroyed && !cached.Owner.IsDestroying ? cached : null;
 
     private static SceneObject LoadTemplate()
     {
@@ -168,6 +171,9 @@ public partial class HUDController : Component, IStatusDisplay
         else
             triggerLess?.SetActive(true);
     }
+
+    /// <summary>Shows or hides the tap catcher that leaves the buttons uncovered.</summary>
+    public void ShowTriggerLess(bool visible) => triggerLess?.SetActive(visible);
 
     /// <summary>Deactivates both tap catchers.</summary>
     public void HideTriggers()

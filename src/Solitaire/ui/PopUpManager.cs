@@ -45,9 +45,30 @@ public partial class PopUpManager : Component
     public static PopUpManager instance => Instance;
 
     /// <summary>True when a window host exists in the loaded scene (without making one).</summary>
-    public static bool Exists => (cached != null && !cached.IsDestroyed) || SceneObject.Find(OBJECT_NAME) != null;
+    public static bool Exists => Existing != null;
 
-    public override void Awake() => cached ??= this;
+    /// <summary>The window host of the loaded scene if there is one, else null (never makes one).</summary>
+    public static PopUpManager? Existing
+    {
+        get
+        {
+            if (cached != null && !cached.IsDestroyed && !cached.Owner.IsDestroying)
+                return cached;
+            var found = SceneObject.Find(OBJECT_NAME)?.GetComponentInChildren<PopUpManager>(true);
+            if (found != null)
+                cached = found;
+            return found;
+        }
+    }
+
+    /// <summary>A host added to a bare object builds its holder and windows there.</summary>
+    public override void Awake()
+    {
+        if (cached == null || cached.IsDestroyed)
+            cached = this;
+        if (holder == null)
+            BuildWindows();
+    }
 
     public override void OnDestroy()
     {

@@ -44,9 +44,9 @@ public static class UiPreviewScenes
         var root = scene.Create("Preview Table");
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = -10;
-        var bg = UiKit.Stretched(root, "Background");
+        var bg = UiStyle.Stretched(root, "Background");
         var img = bg.AddComponent<Image>();
-        var pic = UiKit.TryLoad(Screen.IsPortrait ? "green_portrait" : "green_landscape");
+        var pic = UiStyle.TryLoad(Screen.IsPortrait ? "green_portrait" : "green_landscape");
         img.Sprite = pic;
         img.Color = pic != null ? Color.White : Color.FromHex("#1E6B3A");
         img.RaycastTarget = false;

@@ -228,4 +228,28 @@ public class PopUpManagerTests
             ResultWindowScreen.BestTimeSource = null;
         }
     }
+
+    [Fact]
+    public void A_host_added_to_a_bare_scene_object_builds_its_windows_and_is_found_by_name()
+    {
+        using var host = new HeadlessHost(800, 600);
+        GameSettings.SetInstance(new GameSettings());
+        Scenes.Register("Bare", scene =>
+        {
+            var root = scene.Create(PopUpManager.OBJECT_NAME);
+            root.AddComponent<Canvas>();
+            root.AddComponent<PopUpManager>();
+        });
+        host.LoadScene("Bare");
+        host.Step();
+        var pm = PopUpManager.Existing;
+        Assert.NotNull(pm);
+        Assert.Same(pm, PopUpManager.Instance);
+        Assert.NotNull(pm!.dialogScreen);
+        Assert.Single(SceneObject.Find(PopUpManager.OBJECT_NAME)!.GetComponentsInChildren<PopUpManager>(true));
+        pm.ShowSettings();
+        host.RunFor(0.5f);
+        Assert.True(pm.IsOpen(pm.settingScreen));
+        GameSettings.SetInstance(null);
+    }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using GameHost;
 
 /// <summary>Colours, pictures and small builders shared by the HUD and the windows.</summary>
-public static class UiKit
+public static class UiStyle
 {
     // Palette over the table background.
     public static readonly Color PanelDark = Color.FromHex("#142330E6");
