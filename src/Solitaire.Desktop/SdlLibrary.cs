@@ -37,4 +37,23 @@ public static unsafe class SdlLibrary
             || !NativeLibrary.TryGetExport(Handle, "SDL_SetWindowMinimumSize", out IntPtr f)) return;
         ((delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)f)(window, width, height);
     }
+
+    /// <summary>Gives the window an icon from RGBA pixels (top row first).</summary>
+    public static void SetWindowIcon(IntPtr window, int width, int height, byte[] rgba)
+    {
+        const uint Rgba32 = 0x16762004; // SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A in memory on little-endian
+        if (window == IntPtr.Zero || Handle == IntPtr.Zero || !BitConverter.IsLittleEndian
+            || rgba.Length < width * height * 4
+            || !NativeLibrary.TryGetExport(Handle, "SDL_CreateRGBSurfaceWithFormatFrom", out IntPtr create)
+            || !NativeLibrary.TryGetExport(Handle, "SDL_SetWindowIcon", out IntPtr set)
+            || !NativeLibrary.TryGetExport(Handle, "SDL_FreeSurface", out IntPtr free)) return;
+        fixed (byte* p = rgba)
+        {
+            IntPtr surface = ((delegate* unmanaged[Cdecl]<byte*, int, int, int, int, uint, IntPtr>)create)(
+                p, width, height, 32, width * 4, Rgba32);
+            if (surface == IntPtr.Zero) return;
+            ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, void>)set)(window, surface);
+            ((delegate* unmanaged[Cdecl]<IntPtr, void>)free)(surface);
+        }
+    }
 }

@@ -42,6 +42,7 @@ public sealed class SolitaireWindow : Game
     private volatile bool signalled;
     private readonly List<PosixSignalRegistration> signals = [];
     private readonly Task<FontLibrary> preparing;
+    private StbImageSharp.ImageResult? icon;
     private bool firstPresentSeen;
     private int drawnFrames;
 
@@ -67,6 +68,7 @@ public sealed class SolitaireWindow : Game
             HostServices.Start(options.DataDir);
             var library = new FontLibrary(Path.Combine(AppPaths.ContentRoot, "fonts"));
             library.WarmUp();
+            icon = ReadIcon();
             return library;
         });
         graphics = new GraphicsDeviceManager(this)
@@ -110,6 +112,8 @@ public sealed class SolitaireWindow : Game
         SdlLibrary.SetMinimumWindowSize(Window.Handle, Math.Min(MinimumWindowSize, options.Width),
             Math.Min(MinimumWindowSize, options.Height));
 
+        if (icon != null) SdlLibrary.SetWindowIcon(Window.Handle, icon.Width, icon.Height, icon.Data);
+
         var (w, h) = BackBufferSize();
         host = new HostLoop(w, h);
         TextMeasure.Measurer = textLayout;
@@ -136,6 +140,22 @@ public sealed class SolitaireWindow : Game
             host.LoadSceneNow(StartedScene);
         }
         stats.Mark("scene");
+    }
+
+    /// <summary>The window icon from the game's art, when it is there (read on the preparing thread).</summary>
+    private static StbImageSharp.ImageResult? ReadIcon()
+    {
+        string file = Path.Combine(AppPaths.ContentRoot, "art", "ui", "app_icon_64.png");
+        if (!File.Exists(file)) return null;
+        try
+        {
+            return StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(file), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        {
+            Log.Warning($"The window icon could not be read: {e.Message}");
+            return null;
+        }
     }
 
     private void OpenAudio()
