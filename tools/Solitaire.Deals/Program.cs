@@ -1,0 +1,337 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace SolitaireDeals;
+
+public static class Program
+{
+    private const string Usage =
+        "usage:\n" +
+        "  Solitaire.Deals generate --draw 1|3 --count N --seed S --out FILE [--budget-nodes K] [--threads T]\n" +
+        "  Solitaire.Deals solve --draw 1|3 --deck LINE [--budget-ms B]\n" +
+        "  Solitaire.Deals verify --draw 1|3 FILE\n" +
+        "  Solitaire.Deals bench --draw 1|3 --deals N --seed S --budget-ms B";
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args, Console.Out, Console.Error);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+    }
+
+    public sealed class UsageException : Exception
+    {
+        public UsageException(string message) : base(message) { }
+    }
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        if (args.Length == 0) throw new UsageException("no command given");
+        var options = ParseOptions(args.Skip(1).ToArray(), out var positional);
+        switch (args[0])
+        {
+            case "solve":
+                return Solve(options, output, errors);
+            case "verify":
+                if (positional.Count != 1) throw new UsageException("verify takes one file");
+                return Verify(DrawOne(options), positional[0], output, errors);
+            case "bench":
+                return Bench(options, output);
+            case "generate":
+                return Generate(options, output, errors);
+            default:
+                throw new UsageException($"unknown command \"{args[0]}\"");
+        }
+    }
+
+    private static Dictionary<string, string> ParseOptions(string[] args, out List<string> positional)
+    {
+        var options = new Dictionary<string, string>();
+        positional = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                if (i + 1 >= args.Length) throw new UsageException($"{args[i]} needs a value");
+                options[args[i][2..]] = args[++i];
+            }
+            else positional.Add(args[i]);
+        }
+        return options;
+    }
+
+    private static bool DrawOne(Dictionary<string, string> options)
+    {
+        if (!options.TryGetValue("draw", out var d)) throw new UsageException("--draw 1|3 is required");
+        return d switch
+        {
+            "1" => true,
+            "3" => false,
+            _ => throw new UsageException($"--draw must be 1 or 3, not \"{d}\""),
+        };
+    }
+
+    private static long Number(Dictionary<string, string> options, string name, long? fallback = null)
+    {
+        if (!options.TryGetValue(name, out var text))
+            return fallback ?? throw new UsageException($"--{name} is required");
+        if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long v))
+            throw new UsageException($"--{name} must be a non-negative integer, not \"{text}\"");
+        return v;
+    }
+
+    // ------------------------------------------------------------ solve
+
+    private static int Solve(Dictionary<string, string> options, TextWriter output, TextWriter errors)
+    {
+        bool drawOne = DrawOne(options);
+        if (!options.TryGetValue("deck", out var line)) throw new UsageException("--deck LINE is required");
+        Deal deal;
+        try
+        {
+            deal = Deal.Parse(line);
+        }
+        catch (DealFormatException e)
+        {
+            errors.WriteLine($"deck line: {e.Message}");
+            return 1;
+        }
+        int budget = (int)Number(options, "budget-ms", 10_000);
+        var result = DealSolver.Solve(deal, drawOne, budget, 0);
+        if (!result.Solved)
+        {
+            errors.WriteLine(result.Status == SolveStatus.Unsolvable
+                ? "no solution: the deal cannot be won"
+                : $"no solution found within {budget} ms");
+            return 1;
+        }
+        output.WriteLine(SolutionText.Format(result.Steps));
+        errors.WriteLine($"{result.Entries} playback entries, {result.Steps.Count} steps, {result.Milliseconds:F0} ms");
+        return 0;
+    }
+
+    // ------------------------------------------------------------ verify
+
+    public static int Verify(bool drawOne, string path, TextWriter output, TextWriter errors)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"{path}: {e.Message}");
+            return 1;
+        }
+        var faults = DealFile.Check(text, drawOne, out int deals);
+        foreach (var f in faults) errors.WriteLine($"{path}:{f}");
+        if (faults.Count > 0)
+        {
+            errors.WriteLine($"{faults.Count} problem(s) in {path}");
+            return 1;
+        }
+        output.WriteLine($"{path}: {deals} deals, every solution wins");
+        return 0;
+    }
+
+    // ------------------------------------------------------------ bench
+
+    private static int Bench(Dictionary<string, string> options, TextWriter output)
+    {
+        bool drawOne = DrawOne(options);
+        int count = (int)Number(options, "deals");
+        ulong seed = (ulong)Number(options, "seed");
+        int budget = (int)Number(options, "budget-ms");
+        if (count <= 0) throw new UsageException("--deals must be positive");
+        bool verbose = options.ContainsKey("verbose");
+
+        var times = new List<double>();
+        int solved = 0;
+        long entries = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var deal = Deal.Random(seed, i);
+            var sw = Stopwatch.StartNew();
+            var result = DealSolver.Solve(deal, drawOne, budget, 0);
+            sw.Stop();
+            times.Add(sw.Elapsed.TotalMilliseconds);
+            if (result.Solved)
+            {
+                solved++;
+                entries += result.Entries;
+            }
+            if (verbose) output.WriteLine($"  deal {i}: {result.Status} {result.Entries} entries, {result.Expanded} expanded, {sw.Elapsed.TotalMilliseconds:F0} ms");
+            if ((i + 1) % 50 == 0 || i + 1 == count)
+                output.WriteLine($"  {i + 1}/{count}: solved {solved}, mean entries {(solved > 0 ? (double)entries / solved : 0):F1}");
+        }
+        times.Sort();
+        double median = times[times.Count / 2];
+        if (times.Count % 2 == 0) median = (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2;
+        double p95 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.95) - 1)];
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"solved {solved}/{count} ({100.0 * solved / count:F1}%), median {median:F1} ms, p95 {p95:F1} ms, mean entries {(solved > 0 ? (double)entries / solved : 0):F1}"));
+        return 0;
+    }
+
+    // ------------------------------------------------------------ generate
+
+    private static int Generate(Dictionary<string, string> options, TextWriter output, TextWriter errors)
+    {
+        bool drawOne = DrawOne(options);
+        int count = (int)Number(options, "count");
+        ulong seed = (ulong)Number(options, "seed");
+        long nodes = Number(options, "budget-nodes", DealSolver.GenerateExpansions);
+        int threads = (int)Number(options, "threads", Environment.ProcessorCount);
+        if (!options.TryGetValue("out", out var path)) throw new UsageException("--out FILE is required");
+        if (count <= 0) throw new UsageException("--count must be positive");
+        if (threads <= 0) threads = 1;
+
+        var clock = Stopwatch.StartNew();
+        var results = new Dictionary<long, SolveResult>();
+        var gate = new object();
+        long nextIndex = 0;
+        bool done = false;
+        long tried = 0, unsolved = 0, solvedAll = 0;
+        int running = 0;
+        long lastReport = 0;
+
+        // The first `count` deals of the seeded series that solve, in series order: a deal's result
+        // depends only on the deal (the search is bounded by positions, not by time).
+        int Ready()
+        {
+            int solvedSoFar = 0;
+            for (long i = 0; results.TryGetValue(i, out var r); i++)
+                if (r.Solved && ++solvedSoFar == count) return solvedSoFar;
+            return solvedSoFar;
+        }
+
+        var workers = new Thread[threads];
+        for (int w = 0; w < threads; w++)
+        {
+            workers[w] = new Thread(() =>
+            {
+                while (true)
+                {
+                    long index;
+                    lock (gate)
+                    {
+                        // No more deals than can still be needed; a deal that fails frees a place.
+                        while (!done && solvedAll + running >= count) Monitor.Wait(gate);
+                        if (done) return;
+                        index = nextIndex++;
+                        running++;
+                    }
+                    var result = DealSolver.Solve(Deal.Random(seed, index), drawOne, 0, nodes, DealSolver.GenerateShortenExpansions);
+                    lock (gate)
+                    {
+                        results[index] = result;
+                        running--;
+                        tried++;
+                        if (result.Solved) solvedAll++;
+                        else unsolved++;
+                        int ready = Ready();
+                        if (ready >= count) done = true;
+                        Monitor.PulseAll(gate);
+                        if (clock.ElapsedMilliseconds - lastReport >= 2000 || done)
+                        {
+                            lastReport = clock.ElapsedMilliseconds;
+                            errors.WriteLine($"  {ready}/{count} deals, {tried} tried, {unsolved} not solved, {clock.Elapsed.TotalSeconds:F0} s");
+                        }
+                    }
+                }
+            }, 256 * 1024 * 1024);
+            workers[w].Start();
+        }
+        foreach (var t in workers) t.Join();
+
+        var sb = new StringBuilder();
+        int written = 0;
+        long entries = 0;
+        for (long i = 0; written < count; i++)
+        {
+            var r = results[i];
+            if (!r.Solved) continue;
+            sb.Append(Deal.Random(seed, i).Format()).Append("\r\n");
+            sb.Append(SolutionText.Format(r.Steps)).Append("\r\n");
+            written++;
+            entries += r.Entries;
+        }
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, sb.ToString(), new UTF8Encoding(false));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"wrote {written} deals to {path} ({tried} tried), mean entries {(double)entries / written:F1}, {clock.Elapsed.TotalSeconds:F0} s"));
+        return 0;
+    }
+}
+
+/// <summary>
+/// The solving policy shared by every command: short searches of different greed one after another
+/// with growing limits (a search stuck in one part of the game is often quick with another weight),
+/// then a search for a shorter solution below the length already found.
+/// </summary>
+public static class DealSolver
+{
+    /// <summary>Positions a deal may expand in total when generating the deal files.</summary>
+    public const long GenerateExpansions = 1_500_000;
+
+    /// <summary>Positions the search for a shorter solution may expand (bench and solve).</summary>
+    public const long ShortenExpansions = 20_000;
+
+    /// <summary>The same when generating the deal files, where time is less dear.</summary>
+    public const long GenerateShortenExpansions = 150_000;
+
+    private static readonly (double weight, long expansions, bool merge)[] Schedule =
+    {
+        (2.0, 2_000, false), (5.0, 2_000, false), (1.5, 8_000, false), (5.0, 8_000, true), (3.0, 8_000, false),
+        (10.0, 8_000, false), (2.0, 30_000, false), (5.0, 30_000, true), (5.0, 30_000, false), (2.0, 100_000, true),
+        (1.5, 100_000, false), (3.0, 100_000, false), (5.0, 300_000, true), (2.0, 300_000, false), (5.0, 300_000, false),
+        (2.0, 1_000_000, true), (1.5, 1_000_000, false), (2.0, 3_000_000, false), (5.0, 3_000_000, true),
+    };
+
+    /// <summary>
+    /// Solves a deal within <paramref name="budgetMs"/> milliseconds (0 = none) and
+    /// <paramref name="maxExpansions"/> positions (0 = none). With no time budget the result depends
+    /// on the deal alone.
+    /// </summary>
+    public static SolveResult Solve(Deal deal, bool drawOne, int budgetMs, long maxExpansions, long shortenExpansions = ShortenExpansions)
+    {
+        var clock = Stopwatch.StartNew();
+        var solver = new Solver(deal, drawOne);
+        long used = 0;
+        SolveResult? found = null;
+        var status = SolveStatus.OutOfBudget;
+        int Remaining() => budgetMs > 0 ? Math.Max(1, budgetMs - (int)clock.ElapsedMilliseconds) : 0;
+        bool OutOfTime() => budgetMs > 0 && clock.ElapsedMilliseconds >= budgetMs;
+        foreach (var (weight, expansions, merge) in Schedule)
+        {
+            if (merge && !drawOne) continue;
+            long limit = expansions;
+            if (maxExpansions > 0) limit = Math.Min(limit, maxExpansions - used);
+            if (limit <= 0 || OutOfTime()) break;
+            var r = solver.Solve(new SolverOptions { Weight = weight, MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = merge });
+            used += r.Expanded;
+            if (r.Solved) { found = r; break; }
+            if (r.Status == SolveStatus.Unsolvable) { status = SolveStatus.Unsolvable; break; }
+        }
+        if (found == null)
+            return new SolveResult { Status = status, Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };
+        if (shortenExpansions > 0 && !OutOfTime())
+        {
+            var shorter = solver.Solve(new SolverOptions { Weight = 1.5, Bound = found.Entries, MaxExpansions = shortenExpansions, BudgetMs = Remaining() });
+            used += shorter.Expanded;
+            if (shorter.Solved && shorter.Entries < found.Entries) found = shorter;
+        }
+        return new SolveResult { Status = SolveStatus.Solved, Steps = found.Steps, Entries = found.Entries,
+            Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };
+    }
+}

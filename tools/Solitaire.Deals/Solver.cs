@@ -1,0 +1,600 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace SolitaireDeals;
+
+/// <summary>How hard and how carefully the solver searches.</summary>
+public sealed record SolverOptions
+{
+    /// <summary>Weight of the remaining-work estimate against the steps already played (1 = shortest).</summary>
+    public double Weight { get; init; } = 2.0;
+
+    /// <summary>Most positions expanded before giving up (0 = no limit).</summary>
+    public long MaxExpansions { get; init; } = 2_000_000;
+
+    /// <summary>Wall-clock budget in milliseconds (0 = no limit).</summary>
+    public int BudgetMs { get; init; }
+
+    /// <summary>
+    /// Draw one: positions that differ only in how far the stock has been dealt count as one. Every
+    /// stock card stays within reach in draw one, so this keeps every winnable line (not the shortest).
+    /// </summary>
+    public bool MergeDealtPositions { get; init; }
+
+    /// <summary>Only solutions of fewer playback entries than this are looked for (0 = any).</summary>
+    public int Bound { get; init; }
+
+    /// <summary>Most positions kept in memory.</summary>
+    public int MaxStored { get; init; } = 2_500_000;
+}
+
+public enum SolveStatus { Solved, Unsolvable, OutOfBudget }
+
+public sealed class SolveResult
+{
+    public SolveStatus Status { get; init; }
+    public List<Step> Steps { get; init; } = new();
+    public int Entries { get; init; }
+    public long Expanded { get; init; }
+    public double Milliseconds { get; init; }
+    public bool Solved => Status == SolveStatus.Solved;
+}
+
+/// <summary>
+/// Klondike solver with unlimited passes through the deck. A best-first search over positions where
+/// every stock card that can be brought to the top of the waste is a candidate in one move (its deals
+/// and turn-overs priced in), with a transposition table over positions (columns in any order count
+/// as the same position), safe automatic foundation moves, and cost = playback entries.
+/// </summary>
+public sealed class Solver
+{
+    private const int Stride = 13;          // face-up cards a column can hold
+    private const int OntoFoundation = -1;
+    private const int OntoEmpty = -2;
+
+    private readonly Deal deal;
+    private readonly bool drawOne;
+    private readonly int[] talon = new int[Cards.TalonCards];      // original stock order
+    private readonly int[][] hidden = new int[7][];                 // face-down cards, bottom first
+    private readonly int[][] hiddenBlocked = new int[7][];          // blocked face-down cards among the first d
+    private readonly int[][] hiddenMinRank = new int[7][];          // [d*4+suit] lowest rank among the first d
+
+    public Solver(Deal deal, bool drawOne)
+    {
+        this.deal = deal;
+        this.drawOne = drawOne;
+        for (int t = 0; t < Cards.TalonCards; t++) talon[t] = deal.Order[Cards.ColumnCards + t];
+        for (int c = 0; c < 7; c++)
+        {
+            hidden[c] = new int[c + 1];
+            for (int k = 0; k <= c; k++) hidden[c][k] = deal.Order[Cards.ColumnStart(c) + k];
+            hiddenBlocked[c] = new int[c + 2];
+            hiddenMinRank[c] = new int[(c + 2) * 4];
+            var min = new[] { 14, 14, 14, 14 };
+            int blocked = 0;
+            for (int d = 0; d <= c + 1; d++)
+            {
+                for (int s = 0; s < 4; s++) hiddenMinRank[c][d * 4 + s] = min[s];
+                hiddenBlocked[c][d] = blocked;
+                if (d <= c)
+                {
+                    int x = hidden[c][d];
+                    if (min[Cards.Suit(x)] < Cards.Rank(x)) blocked++;
+                    min[Cards.Suit(x)] = Math.Min(min[Cards.Suit(x)], Cards.Rank(x));
+                }
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- positions
+
+    private sealed class Board
+    {
+        public readonly byte[] F = new byte[4];       // cards on each foundation (by suit)
+        public uint Mask;                              // stock/waste cards still there (original order bits)
+        public int Q;                                  // waste = cards still there with original index < Q
+        public readonly byte[] Down = new byte[7];
+        public readonly byte[] Len = new byte[7];
+        public readonly byte[] Up = new byte[7 * Stride];
+
+        public void CopyFrom(Board o)
+        {
+            Buffer.BlockCopy(o.F, 0, F, 0, 4);
+            Mask = o.Mask;
+            Q = o.Q;
+            Buffer.BlockCopy(o.Down, 0, Down, 0, 7);
+            Buffer.BlockCopy(o.Len, 0, Len, 0, 7);
+            Buffer.BlockCopy(o.Up, 0, Up, 0, Up.Length);
+        }
+
+        public int Top(int c) => Len[c] == 0 ? -1 : Up[c * Stride + Len[c] - 1];
+
+        public void NormalizeQ()
+        {
+            uint below = Q >= 32 ? Mask : Mask & ((1u << Q) - 1);
+            Q = below == 0 ? 0 : 32 - BitOperations.LeadingZeroCount(below);
+        }
+
+        public int WasteCount => BitOperations.PopCount(Q >= 32 ? Mask : Mask & ((1u << Q) - 1));
+        public int TalonCount => BitOperations.PopCount(Mask);
+
+        public int PackedLength()
+        {
+            int n = 22;
+            for (int c = 0; c < 7; c++) n += Len[c];
+            return n;
+        }
+
+        public void Pack(byte[] pool, int at)
+        {
+            Buffer.BlockCopy(F, 0, pool, at, 4);
+            pool[at + 4] = (byte)Mask;
+            pool[at + 5] = (byte)(Mask >> 8);
+            pool[at + 6] = (byte)(Mask >> 16);
+            pool[at + 7] = (byte)Q;
+            Buffer.BlockCopy(Down, 0, pool, at + 8, 7);
+            Buffer.BlockCopy(Len, 0, pool, at + 15, 7);
+            int k = at + 22;
+            for (int c = 0; c < 7; c++)
+            {
+                Buffer.BlockCopy(Up, c * Stride, pool, k, Len[c]);
+                k += Len[c];
+            }
+        }
+
+        public void Unpack(byte[] pool, int at)
+        {
+            Buffer.BlockCopy(pool, at, F, 0, 4);
+            Mask = pool[at + 4] | (uint)pool[at + 5] << 8 | (uint)pool[at + 6] << 16;
+            Q = pool[at + 7];
+            Buffer.BlockCopy(pool, at + 8, Down, 0, 7);
+            Buffer.BlockCopy(pool, at + 15, Len, 0, 7);
+            int k = at + 22;
+            for (int c = 0; c < 7; c++)
+            {
+                Buffer.BlockCopy(pool, k, Up, c * Stride, Len[c]);
+                k += Len[c];
+            }
+        }
+    }
+
+    private static ulong Mix(ulong z)
+    {
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    /// <summary>Hash of a position; the same for positions whose columns are permuted.</summary>
+    private static ulong Hash(Board b, bool withQ = true)
+    {
+        ulong h = Mix(0x1234567UL + (b.F[0] | (ulong)b.F[1] << 4 | (ulong)b.F[2] << 8 | (ulong)b.F[3] << 12
+                     | (ulong)b.Mask << 16 | (withQ ? (ulong)b.Q << 40 : 0UL)));
+        for (int c = 0; c < 7; c++)
+        {
+            ulong k = b.Down[c] > 0 ? (ulong)(c * 8 + b.Down[c] + 1) : 0UL;
+            int baseIdx = c * Stride;
+            for (int i = 0; i < b.Len[c]; i++) k = k * 0x100000001B3UL + (ulong)(b.Up[baseIdx + i] + 1);
+            h += Mix(k ^ 0x9E3779B97F4A7C15UL);
+        }
+        return h;
+    }
+
+    private Board Start()
+    {
+        var b = new Board { Mask = (1u << Cards.TalonCards) - 1, Q = 0 };
+        for (int c = 0; c < 7; c++)
+        {
+            b.Down[c] = (byte)c;
+            b.Len[c] = 1;
+            b.Up[c * Stride] = (byte)hidden[c][c];
+        }
+        return b;
+    }
+
+    private static bool Fits(int card, int onto) =>
+        Cards.Rank(onto) == Cards.Rank(card) + 1 && Cards.IsRed(onto) != Cards.IsRed(card);
+
+    /// <summary>
+    /// A card may go to its foundation for good when no card could still need it as a resting place:
+    /// both foundations of the other colour hold its rank − 1 and the other one of its colour its rank − 2.
+    /// </summary>
+    private static bool IsSafe(Board b, int card)
+    {
+        int r = Cards.Rank(card);
+        if (r <= 2) return true;
+        int s = Cards.Suit(card);
+        int o1 = s < 2 ? 2 : 0, o2 = o1 + 1, same = s ^ 1;
+        return b.F[o1] >= r - 1 && b.F[o2] >= r - 1 && b.F[same] >= r - 2;
+    }
+
+    private int Estimate(Board b)
+    {
+        int onFoundations = b.F[0] + b.F[1] + b.F[2] + b.F[3];
+        int h = Cards.Count - onFoundations;
+        int waste = b.WasteCount;
+        int stock = b.TalonCount - waste;
+        // Every stock card must be dealt, and every card under the top of the waste comes back only
+        // after the waste is turned over and it is dealt again.
+        h += drawOne ? stock : (stock + 2) / 3;
+        if (waste >= 2) h += 1 + (drawOne ? waste - 1 : (waste + 1) / 3);
+        for (int c = 0; c < 7; c++)
+        {
+            int d = b.Down[c];
+            h += d;
+            if (d > 0)
+            {
+                h += hiddenBlocked[c][d];
+                int len = b.Len[c], baseIdx = c * Stride;
+                for (int i = 0; i < len; i++)
+                {
+                    int x = b.Up[baseIdx + i];
+                    if (hiddenMinRank[c][d * 4 + Cards.Suit(x)] < Cards.Rank(x)) h++;
+                }
+            }
+        }
+        return h;
+    }
+
+    // ---------------------------------------------------------------- moves
+
+    private struct MoveInfo
+    {
+        public byte Card;
+        public sbyte Onto;        // card, OntoFoundation or OntoEmpty
+        public byte Source;       // 0 stock/waste, 1 column, 2 foundation
+        public byte From;         // original stock index, column or suit
+        public byte Pos;          // position in the column's face-up cards
+        public byte Target;       // target column (for column targets)
+        public short Cost;        // deals and turn-overs before the move
+    }
+
+    private readonly int[] talonCards = new int[Cards.TalonCards];
+    private readonly int[] talonIndex = new int[Cards.TalonCards];
+    private readonly int[] reachCost = new int[Cards.TalonCards + 1];
+
+    private void Generate(Board b, List<MoveInfo> moves)
+    {
+        moves.Clear();
+        int firstEmpty = -1;
+        for (int c = 0; c < 7; c++) if (b.Len[c] == 0 && b.Down[c] == 0) { firstEmpty = c; break; }
+
+        // An empty column only ever takes a king: emptying one pays only while a king waits elsewhere.
+        bool kingWaits = false;
+        for (int s = 0; s < 4 && !kingWaits; s++)
+        {
+            int king = Cards.Make(s, 13);
+            if (b.F[s] == 13) continue;
+            kingWaits = true;
+            for (int c = 0; c < 7; c++)
+                if (b.Len[c] > 0 && b.Up[c * Stride] == king && b.Down[c] == 0) { kingWaits = false; break; }
+        }
+
+        // Column tops to foundations, and runs between columns.
+        for (int c = 0; c < 7; c++)
+        {
+            int len = b.Len[c];
+            if (len == 0) continue;
+            int baseIdx = c * Stride;
+            int top = b.Up[baseIdx + len - 1];
+            if (b.F[Cards.Suit(top)] == Cards.Rank(top) - 1)
+                moves.Add(new MoveInfo { Card = (byte)top, Onto = OntoFoundation, Source = 1, From = (byte)c, Pos = (byte)(len - 1) });
+            for (int pos = 0; pos < len; pos++)
+            {
+                int x = b.Up[baseIdx + pos];
+                if (pos > 0)
+                {
+                    // Splitting a run only pays when the card it uncovers can go up.
+                    int under = b.Up[baseIdx + pos - 1];
+                    if (b.F[Cards.Suit(under)] != Cards.Rank(under) - 1) continue;
+                }
+                else if (b.Down[c] == 0 && !kingWaits) continue;
+                for (int j = 0; j < 7; j++)
+                {
+                    if (j == c) continue;
+                    int t = b.Top(j);
+                    if (t >= 0 && Fits(x, t))
+                        moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)t, Source = 1, From = (byte)c, Pos = (byte)pos, Target = (byte)j });
+                }
+                if (firstEmpty >= 0 && Cards.Rank(x) == 13 && (pos > 0 || b.Down[c] > 0))
+                    moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoEmpty, Source = 1, From = (byte)c, Pos = (byte)pos, Target = (byte)firstEmpty });
+            }
+        }
+
+        // Stock and waste: every card that can be brought to the top of the waste.
+        int n = 0;
+        for (int t = 0; t < Cards.TalonCards; t++)
+            if ((b.Mask & (1u << t)) != 0) { talonIndex[n] = t; talonCards[n] = talon[t]; n++; }
+        if (n > 0)
+        {
+            int p = b.WasteCount;
+            for (int i = 0; i <= n; i++) reachCost[i] = -1;
+            if (drawOne)
+            {
+                for (int pos = 1; pos <= n; pos++) reachCost[pos] = pos >= p ? pos - p : (n - p) + 1 + pos;
+            }
+            else
+            {
+                if (p > 0) reachCost[p] = 0;
+                int k = 1;
+                for (int pos = p + 3; pos < n; pos += 3, k++) reachCost[pos] = k;
+                int toEnd = (n - p + 2) / 3;
+                if (n > p) reachCost[n] = toEnd;
+                int baseCost = toEnd + 1;
+                k = 1;
+                for (int pos = 3; ; pos += 3, k++)
+                {
+                    int at = Math.Min(pos, n);
+                    int cost = baseCost + k;
+                    if (reachCost[at] < 0 || reachCost[at] > cost) reachCost[at] = cost;
+                    if (at == n) break;
+                }
+            }
+            for (int pos = 1; pos <= n; pos++)
+            {
+                int cost = reachCost[pos];
+                if (cost < 0) continue;
+                int x = talonCards[pos - 1];
+                byte from = (byte)talonIndex[pos - 1];
+                if (b.F[Cards.Suit(x)] == Cards.Rank(x) - 1)
+                    moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoFoundation, Source = 0, From = from, Cost = (short)cost });
+                for (int j = 0; j < 7; j++)
+                {
+                    int t = b.Top(j);
+                    if (t >= 0 && Fits(x, t))
+                        moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)t, Source = 0, From = from, Target = (byte)j, Cost = (short)cost });
+                }
+                if (firstEmpty >= 0 && Cards.Rank(x) == 13)
+                    moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoEmpty, Source = 0, From = from, Target = (byte)firstEmpty, Cost = (short)cost });
+            }
+        }
+
+        // Foundation tops back down onto a column.
+        for (int s = 0; s < 4; s++)
+        {
+            int r = b.F[s];
+            if (r < 3 || r == 13) continue;
+            int x = Cards.Make(s, r);
+            if (IsSafe(b, x)) continue;
+            // Worth it only when a card of the other colour, one lower, could then rest on it.
+            int o = s < 2 ? 2 : 0;
+            if (!(CanComeOut(b, Cards.Make(o, r - 1)) || CanComeOut(b, Cards.Make(o + 1, r - 1)))) continue;
+            for (int j = 0; j < 7; j++)
+            {
+                int t = b.Top(j);
+                if (t >= 0 && Fits(x, t))
+                    moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)t, Source = 2, From = (byte)s, Target = (byte)j });
+            }
+        }
+    }
+
+    /// <summary>The card is neither on its foundation nor face down in a column.</summary>
+    private bool CanComeOut(Board b, int card)
+    {
+        if (b.F[Cards.Suit(card)] >= Cards.Rank(card)) return false;
+        for (int c = 0; c < 7; c++)
+        {
+            int[] h = hidden[c];
+            for (int k = 0; k < b.Down[c]; k++) if (h[k] == card) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Plays a move with its automatic follow-ups; returns the entries it costs.</summary>
+    private int Apply(Board b, in MoveInfo m, List<(int card, int onto)>? record)
+    {
+        int cost = m.Cost + 1;
+        int card = m.Card;
+        record?.Add((card, m.Onto));
+        int carried = 1;
+        int srcColumn = -1;
+        switch (m.Source)
+        {
+            case 0:
+                b.Mask &= ~(1u << m.From);
+                b.Q = m.From;
+                b.NormalizeQ();
+                break;
+            case 1:
+                srcColumn = m.From;
+                carried = b.Len[srcColumn] - m.Pos;
+                break;
+            default:
+                b.F[m.From]--;
+                break;
+        }
+        if (m.Onto == OntoFoundation) b.F[Cards.Suit(card)]++;
+        else
+        {
+            int j = m.Target;
+            if (srcColumn >= 0)
+                Buffer.BlockCopy(b.Up, srcColumn * Stride + m.Pos, b.Up, j * Stride + b.Len[j], carried);
+            else
+                b.Up[j * Stride + b.Len[j]] = (byte)card;
+            b.Len[j] += (byte)carried;
+        }
+        if (srcColumn >= 0)
+        {
+            b.Len[srcColumn] = m.Pos;
+            cost += Uncover(b, srcColumn);
+        }
+        cost += AutoPlay(b, record);
+        return cost;
+    }
+
+    private int Uncover(Board b, int c)
+    {
+        if (b.Len[c] != 0 || b.Down[c] == 0) return 0;
+        b.Down[c]--;
+        b.Up[c * Stride] = (byte)hidden[c][b.Down[c]];
+        b.Len[c] = 1;
+        return 1;
+    }
+
+    private int AutoPlay(Board b, List<(int card, int onto)>? record)
+    {
+        int cost = 0;
+        bool again = true;
+        while (again)
+        {
+            again = false;
+            for (int c = 0; c < 7; c++)
+            {
+                int top = b.Top(c);
+                if (top < 0 || b.F[Cards.Suit(top)] != Cards.Rank(top) - 1 || !IsSafe(b, top)) continue;
+                record?.Add((top, OntoFoundation));
+                b.F[Cards.Suit(top)]++;
+                b.Len[c]--;
+                cost += 1 + Uncover(b, c);
+                again = true;
+            }
+            if (drawOne && b.Q > 0)
+            {
+                int t = 31 - BitOperations.LeadingZeroCount(b.Mask & ((1u << b.Q) - 1));
+                int x = talon[t];
+                if (b.F[Cards.Suit(x)] == Cards.Rank(x) - 1 && IsSafe(b, x))
+                {
+                    record?.Add((x, OntoFoundation));
+                    b.F[Cards.Suit(x)]++;
+                    b.Mask &= ~(1u << t);
+                    b.Q = t;
+                    b.NormalizeQ();
+                    cost++;
+                    again = true;
+                }
+            }
+        }
+        return cost;
+    }
+
+    /// <summary>All cards face up and the stock used up: the rest goes up one card a step.</summary>
+    private static bool IsOpen(Board b)
+    {
+        if (b.Mask != 0) return false;
+        for (int c = 0; c < 7; c++) if (b.Down[c] != 0) return false;
+        return true;
+    }
+
+    // ---------------------------------------------------------------- search
+
+    public SolveResult Solve(SolverOptions options)
+    {
+        var clock = Stopwatch.StartNew();
+        var pool = new List<byte[]>();
+        const int chunkBits = 20, chunkSize = 1 << chunkBits;
+        int poolUsed = chunkSize;
+        var offset = new List<int>();
+        var parent = new List<int>();
+        var cost = new List<int>();
+        var hashOf = new List<ulong>();
+        var moveOf = new List<MoveInfo>();
+        var best = new PositionTable();
+        var open = new NodeHeap();
+        var moves = new List<MoveInfo>(64);
+        var cur = new Board();
+        var next = new Board();
+        long weight = (long)Math.Round(options.Weight * 64);
+
+        int Store(Board b, ulong hash, int par, int g, MoveInfo m)
+        {
+            hashOf.Add(hash);
+            int len = b.PackedLength();
+            if (poolUsed + len > chunkSize) { pool.Add(new byte[chunkSize]); poolUsed = 0; }
+            b.Pack(pool[^1], poolUsed);
+            offset.Add(((pool.Count - 1) << chunkBits) | poolUsed);
+            poolUsed += len;
+            parent.Add(par);
+            cost.Add(g);
+            moveOf.Add(m);
+            return offset.Count - 1;
+        }
+
+        bool withQ = !(drawOne && options.MergeDealtPositions);
+        long Key(int g, int h) => ((g * 64L + h * weight) << 12) | (long)Math.Max(0, 4095 - g);
+
+        var start = Start();
+        int g0 = AutoPlay(start, null);
+        ulong startHash = Hash(start, withQ);
+        int root = Store(start, startHash, -1, g0, default);
+        best.Set(startHash, g0);
+        int goal = -1;
+        if (IsOpen(start)) goal = root;
+        else open.Push(root, Key(g0, Estimate(start)));
+
+        long expanded = 0;
+        SolveStatus status = SolveStatus.Unsolvable;
+        while (goal < 0 && open.Count > 0)
+        {
+            int node = open.Pop();
+            int g = cost[node];
+            if (best.Get(hashOf[node]) < g) continue;
+            int at = offset[node];
+            cur.Unpack(pool[at >> chunkBits], at & (chunkSize - 1));
+            expanded++;
+            if ((options.MaxExpansions > 0 && expanded > options.MaxExpansions) || offset.Count > options.MaxStored ||
+                (options.BudgetMs > 0 && (expanded & 255) == 0 && clock.ElapsedMilliseconds > options.BudgetMs))
+            {
+                status = SolveStatus.OutOfBudget;
+                break;
+            }
+            Generate(cur, moves);
+            foreach (var m in moves)
+            {
+                next.CopyFrom(cur);
+                int g2 = g + Apply(next, m, null);
+                ulong key = Hash(next, withQ);
+                int old = best.Get(key);
+                if (old >= 0 && old <= g2) continue;
+                int h2 = Estimate(next);
+                if (options.Bound > 0 && g2 + h2 >= options.Bound) continue;
+                best.Set(key, g2);
+                int child = Store(next, key, node, g2, m);
+                if (IsOpen(next)) { goal = child; break; }
+                open.Push(child, Key(g2, h2));
+            }
+        }
+
+        if (goal < 0)
+            return new SolveResult { Status = status, Expanded = expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
+
+        var path = new List<MoveInfo>();
+        for (int v = goal; v != root; v = parent[v]) path.Add(moveOf[v]);
+        path.Reverse();
+        var steps = Write(path);
+        return new SolveResult
+        {
+            Status = SolveStatus.Solved,
+            Steps = steps,
+            Entries = SolutionText.Entries(steps, drawOne),
+            Expanded = expanded,
+            Milliseconds = clock.Elapsed.TotalMilliseconds,
+        };
+    }
+
+    /// <summary>Turns a line of search moves into solution steps, played on a table by the game's rules.</summary>
+    private List<Step> Write(List<MoveInfo> path)
+    {
+        var board = Start();
+        var plays = new List<(int card, int onto)>();
+        AutoPlay(board, plays);
+        foreach (var m in path) Apply(board, m, plays);
+        var table = new Table(deal, drawOne);
+        var steps = new List<Step>();
+        foreach (var (card, onto) in plays) table.Play(card, onto, steps);
+        // Everything is face up now: the lowest card left is always on top of a column.
+        while (!table.IsWon)
+        {
+            int lowest = -1;
+            for (int s = 0; s < 4; s++)
+            {
+                int f = table.FoundationCount(s);
+                if (f < 13 && (lowest < 0 || f + 1 < Cards.Rank(lowest))) lowest = Cards.Make(s, f + 1);
+            }
+            table.Play(lowest, OntoFoundation, steps);
+        }
+        steps = Table.JoinDeals(steps, drawOne);
+        string? fault = Table.Verify(deal, steps, drawOne);
+        if (fault != null) throw new InvalidOperationException("solver wrote a wrong solution: " + fault);
+        return steps;
+    }
+}
