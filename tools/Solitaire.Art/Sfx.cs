@@ -24,12 +24,14 @@ internal static class Sfx
     public static float[] Place(Random rnd)
     {
         var x = Dsp.Noise(rnd, Dsp.N(0.12f));
-        var y = Dsp.Filter(x, t => 1500 * MathF.Exp(-t * 25) + 300, 0.9f, lowPass: true);
+        var y = Dsp.Filter(x, t => 2200 * MathF.Exp(-t * 25) + 500, 0.9f, lowPass: true);
+        float phase = 0;
         for (int i = 0; i < y.Length; i++)
         {
             float t = i / (float)Rate;
-            float f = 150 - 50 * t / 0.12f;
-            y[i] = y[i] * Dsp.Env(t, 0.002f, 0.02f) * 0.9f + 0.6f * MathF.Sin(Tau * f * t) * Dsp.Env(t, 0.002f, 0.03f);
+            float f = 300 - 120 * Math.Min(1f, t / 0.05f);
+            phase += Tau * f / Rate;
+            y[i] = y[i] * Dsp.Env(t, 0.002f, 0.018f) * 1.1f + 0.45f * MathF.Sin(phase) * Dsp.Env(t, 0.002f, 0.025f);
         }
         return y;
     }
@@ -77,8 +79,9 @@ internal static class Sfx
         int n = 0;
         while (t < 0.7f)
         {
-            var tick = Dsp.Filter(Dsp.Noise(rnd, Dsp.N(0.012f)), _ => 1800 + 1000 * (float)rnd.NextDouble(), 1.6f);
-            for (int i = 0; i < tick.Length; i++) tick[i] *= Dsp.Env(i / (float)Rate, 0.001f, 0.003f);
+            float centre = 1800 + 1000 * (float)rnd.NextDouble();
+            var tick = Dsp.Filter(Dsp.Filter(Dsp.Noise(rnd, Dsp.N(0.012f)), _ => centre, 1.6f), _ => 3500, 0.8f, lowPass: true);
+            for (int i = 0; i < tick.Length; i++) tick[i] *= Dsp.Env(i / (float)Rate, 0.0015f, 0.003f);
             float swell = MathF.Sin(MathF.PI * Math.Min(1f, t / 0.7f));
             Dsp.Mix(y, tick, t, 0.5f + 0.5f * swell);
             t += 0.022f - 0.01f * (t / 0.7f) + (float)(rnd.NextDouble() * 0.004);
@@ -142,10 +145,11 @@ internal static class Sfx
         for (int i = 0; i < y.Length; i++)
         {
             float t = i / (float)Rate;
-            float f = 120 + 90 * MathF.Exp(-t * 30);
+            float f = 160 + 110 * MathF.Exp(-t * 30);
             phase += Tau * f / Rate;
             y[i] = 0.9f * (MathF.Sin(phase) + 0.3f * MathF.Sin(2 * phase)) * Dsp.Env(t, 0.004f, 0.06f)
-                + 0.5f * noise[i] * Dsp.Env(t, 0.002f, 0.03f);
+                + 0.5f * noise[i] * Dsp.Env(t, 0.002f, 0.03f)
+                + 0.4f * MathF.Sin(Tau * 330 * t) * Dsp.Env(t, 0.004f, 0.035f);
         }
         // a second, softer bump a moment later reads as "no"
         var echo = new float[y.Length];
