@@ -12,6 +12,7 @@ public static class Program
     [
         ("prefs", HostServicesBench.PrefsWrite),
         ("scene", HostSceneBench.Frame),
+        ("deals", SettingsBench.Deals),
     ];
 
     public static int Main(string[] args)
