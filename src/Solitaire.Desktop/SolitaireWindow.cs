@@ -18,7 +18,7 @@ namespace Solitaire.Desktop;
 public sealed class SolitaireWindow : Game
 {
     /// <summary>Scene started when none is named: the game's start scene if it is registered, else the demo.</summary>
-    public static readonly string[] StartScenes = ["Splash", "Stage", "Demo"];
+    public static readonly string[] StartScenes = ["Splash", "SplashScreen", "Stage", "Demo"];
 
     /// <summary>Frames per second until the game asks for another rate.</summary>
     public const int DefaultFrameRate = 45;
