@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Solitaire.Tests.Desktop;
 
@@ -31,16 +32,15 @@ public sealed class VirtualDisplay : IDisposable
             d.Problem = "there is no DISPLAY and Xvfb is not installed";
             return d;
         }
-        for (int n = 90; n < 190 && d.Display == null; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            d.TryStart(exe, n);
-        }
-        if (d.Display == null) d.Problem ??= "Xvfb did not start on any free display number";
+        d.Start(exe);
         return d;
     }
 
-    private void TryStart(string exe, int n)
+    /// <summary>
+    /// Starts Xvfb letting it pick a free display number itself (-displayfd): it writes the number to its output
+    /// once it accepts connections, so there is no guessing and no waiting on files.
+    /// </summary>
+    private void Start(string exe)
     {
         var psi = new ProcessStartInfo(exe)
         {
@@ -48,7 +48,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
             psi.ArgumentList.Add(a);
         Process p;
         try
@@ -60,40 +60,41 @@ public sealed class VirtualDisplay : IDisposable
             Problem = $"Xvfb could not be started: {e.Message}";
             return;
         }
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
+        var errors = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors) errors.AppendLine(e.Data);
+        };
         p.BeginErrorReadLine();
 
-        // The server is ready once its socket exists; it exits at once when the number is taken.
-        var waited = Stopwatch.StartNew();
-        while (waited.Elapsed < TimeSpan.FromSeconds(20))
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(line.Result?.Trim(), out int number))
         {
-            if (p.HasExited)
-            {
-                p.Dispose();
-                return;
-            }
-            if (File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                xvfb = p;
-                Display = $":{n}";
-                return;
-            }
-            Thread.Sleep(20);
+            xvfb = p;
+            Display = $":{number}";
+            return;
         }
         Stop(p);
-        Problem = "Xvfb did not get ready";
+        lock (errors) Problem = "Xvfb did not get ready: " + errors.ToString().Trim();
     }
 
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    /// <summary>Asks the server to end (so it removes its lock file and socket), and kills it if it does not.</summary>
     private static void Stop(Process p)
     {
+        const int sigterm = 15;
         try
         {
             if (!p.HasExited)
             {
-                p.Kill();
-                p.WaitForExit(5000);
+                SendSignal(p.Id, sigterm);
+                if (!p.WaitForExit(5000))
+                {
+                    p.Kill();
+                    p.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)
