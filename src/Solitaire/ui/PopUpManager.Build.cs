@@ -40,6 +40,7 @@ public partial class PopUpManager
             return;
         var root = Owner;
         var hold = UiStyle.Stretched(root, "Holder");
+        hold.AddComponent<DesignUnits>().reference = ReferenceResolution;
         var templates = UiStyle.Child(root, "Templates");
         templates.SetActive(false);
 

@@ -252,4 +252,27 @@ public class PopUpManagerTests
         Assert.True(pm.IsOpen(pm.settingScreen));
         GameSettings.SetInstance(null);
     }
+
+    [Fact]
+    public void Windows_keep_their_size_on_the_screen_whatever_scaler_their_canvas_gets()
+    {
+        using var ui = new UiHost(1280, 720);
+        var pm = PopUpManager.Instance;
+        pm.ShowDialog("DONE", "text", new List<ResultButtonData>());
+        ui.Host.RunFor(0.5f);
+        var panel = pm.dialogScreen!.FindChild("Panel")!;
+        float Width()
+        {
+            Span<Vector2> c = stackalloc Vector2[4];
+            panel.Rect.GetWorldCorners(c);
+            return c[2].X - c[0].X;
+        }
+        var before = Width();
+        var scaler = pm.Owner.GetComponent<CanvasScaler>()!;
+        scaler.ReferenceResolution = new Vector2(2560, 1440);
+        scaler.Match = 1f;
+        ui.Host.Steps(2);
+        Assert.Equal(before, Width(), 1);
+        Assert.InRange(before, 560f, 640f);
+    }
 }
