@@ -122,6 +122,7 @@ public sealed class SolitaireWindow : Game
         Screen.Platform = platform;
         stats.Mark("host");
 
+        if (!Scenes.IsRegistered(StageScene.SPLASH)) StageScene.Register();
         if (!Scenes.IsRegistered(DemoScene.Name)) DemoScene.Register();
         StartedScene = options.Scene ?? StartScenes.FirstOrDefault(Scenes.IsRegistered);
         if (StartedScene == null)

@@ -1,6 +1,56 @@
+using System.Collections.Generic;
+using System.Numerics;
 using GameHost;
 
-/// <summary>The particles a card shows when it reaches a foundation; the effect itself lives in the other part of the class.</summary>
+/// <summary>The particles a card shows when it reaches a foundation: a burst of its suit's picture.</summary>
 public partial class SaluteAnimator : Component
 {
+    public ParticleEmitter? suitParticle;
+    public List<Sprite?> suitTextures = new List<Sprite?>();
+
+    /// <summary>The table's one salute emitter, used by cards that carry none of their own.</summary>
+    public static SaluteAnimator? Shared;
+
+    public override void Awake()
+    {
+        suitParticle ??= Owner.GetComponent<ParticleEmitter>();
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Shared, this))
+        {
+            Shared = null;
+        }
+    }
+
+    public void Show(int suit)
+    {
+        Show(suit, null);
+    }
+
+    /// <summary>Plays the burst of <paramref name="suit"/> at the card (or where the emitter stands).</summary>
+    public void Show(int suit, CardItem? at)
+    {
+        if (!GameSettings.Instance.isEffectSet)
+        {
+            return;
+        }
+        Sound.Instance.CardFound();
+        if (suitParticle == null)
+        {
+            return;
+        }
+        if (suit >= 0 && suit < suitTextures.Count && suitTextures[suit] != null)
+        {
+            suitParticle.Sprite = suitTextures[suit];
+        }
+        if (at != null)
+        {
+            Vector3 p = at.Rect.Position;
+            Rect.Position = new Vector3(p.X, p.Y, Rect.Position.Z);
+        }
+        Owner.SetActive(true);
+        suitParticle.Play();
+    }
 }

@@ -1,0 +1,188 @@
+using System.Collections;
+using System.Collections.Generic;
+using GameHost;
+
+/// <summary>
+/// The saved match: the table after the last placement ("DataInMatch"), the player's moves since the deal
+/// ("ClickCard") and score, time and moves ("StatusInMatch"). Owns the flag that tells whether the table is live.
+/// </summary>
+public partial class ContinueModeGame : Component
+{
+    public class StatusInMatch
+    {
+        public int score;
+        public int timer;
+        public int move;
+    }
+
+    public static ContinueModeGame? instance;
+
+    public List<DataCardResumeGroup> dataInMatch = new List<DataCardResumeGroup>();
+    public StatusInMatch statusInMatch = new StatusInMatch();
+    public DataCardResumeGroup dataUserClickCard = new DataCardResumeGroup();
+    public bool loadSuccess;
+    public bool isDataInMatch;
+
+    private bool startUpBegun;
+
+    public bool LoadSuccess => loadSuccess;
+
+    public bool HasDataInMatch => isDataInMatch;
+
+    /// <summary>Whether the table is live: no saved match is being laid out. True when the scene has no saved-match object.</summary>
+    public static bool LoadSuccessNow => instance == null || instance.loadSuccess;
+
+    public override void Awake()
+    {
+        instance = this;
+        MoveCardCommand.IsRestoringMatch = () => instance != null && !instance.loadSuccess;
+        WinWindowsScreen.ClearSavedMatch = () => instance?.ClearAllDataCard(true);
+    }
+
+    public override void CopyFrom(Component source, System.Func<object, object?> remap)
+    {
+        dataInMatch = new List<DataCardResumeGroup>();
+        statusInMatch = new StatusInMatch();
+        dataUserClickCard = new DataCardResumeGroup();
+    }
+
+    public override void OnEnable()
+    {
+        if (!startUpBegun)
+        {
+            startUpBegun = true;
+            StartRoutine(StartUp());
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+            MoveCardCommand.IsRestoringMatch = null;
+            WinWindowsScreen.ClearSavedMatch = null;
+        }
+    }
+
+    private IEnumerator StartUp()
+    {
+        yield return Wait.EndOfFrame;
+        string table = PlayerPrefAPI.LoadDataInMatch();
+        string clicks = PlayerPrefAPI.LoadDataUserClickCard();
+        if (!string.IsNullOrEmpty(clicks))
+        {
+            try
+            {
+                dataUserClickCard = JsonRecords.FromJson<DataCardResumeGroup>(clicks) ?? new DataCardResumeGroup();
+            }
+            catch (System.Exception e)
+            {
+                Log.Warning("The stored move list cannot be read: " + e.Message);
+                dataUserClickCard = new DataCardResumeGroup();
+            }
+        }
+        if (!string.IsNullOrEmpty(table) && CanRestore())
+        {
+            try
+            {
+                dataInMatch.AddRange(JsonHelper.FromJson<DataCardResumeGroup>(table));
+                string status = Prefs.GetString(PrefKeys.STATUS_IN_MATCH);
+                statusInMatch = string.IsNullOrEmpty(status)
+                    ? new StatusInMatch()
+                    : JsonRecords.FromJson<StatusInMatch>(status) ?? new StatusInMatch();
+                isDataInMatch = true;
+                yield break;
+            }
+            catch (System.Exception e)
+            {
+                Log.Warning("The stored table cannot be read, a new game starts: " + e.Message);
+                dataInMatch.Clear();
+                isDataInMatch = false;
+            }
+        }
+        // Nothing to lay out: the table is live at once, so no action of the player is dropped.
+        loadSuccess = true;
+        dataUserClickCard.dataCardResumes.Clear();
+    }
+
+    /// <summary>Whether a stored table can be laid out again (the restore is not part of this build yet).</summary>
+    public static bool RestoreEnabled;
+
+    private static bool CanRestore() => RestoreEnabled;
+
+    /// <summary>Lays a stored table out again; without a restore the deal starts as a new game.</summary>
+    public void StartLoadContinueMatch()
+    {
+        Log.Info("No restore of the saved match; a new game is dealt");
+        dataInMatch.Clear();
+        isDataInMatch = false;
+        loadSuccess = true;
+    }
+
+    /// <summary>Appends one recorded step of the player to the move list (memory only).</summary>
+    public void AddDataStep(int id, int best_place_id, int parent_id, bool isOpen)
+    {
+        dataUserClickCard.dataCardResumes.Add(new DataCardResume(id, best_place_id, parent_id, isOpen));
+    }
+
+    /// <summary>Removes the last step of the move list, for an undone command.</summary>
+    public void UndoCardInMatch()
+    {
+        List<DataCardResume> steps = dataUserClickCard.dataCardResumes;
+        if (steps.Count > 0)
+        {
+            steps.RemoveAt(steps.Count - 1);
+        }
+    }
+
+    /// <summary>Stores the move list and the table (the empty string when <paramref name="stringEmpty"/>).</summary>
+    public void SaveDataCardInMatch(bool stringEmpty, CardItem? cardFrom, CardItem? cardTo)
+    {
+        if (!stringEmpty)
+        {
+            SolitaireStageViewHelperClass.instance.SaveAllCardInMatch(cardFrom, cardTo);
+        }
+        PlayerPrefAPI.SaveDataUserClickCard(JsonRecords.ToJson(dataUserClickCard));
+        PlayerPrefAPI.SaveDataInMatch(stringEmpty ? "" : JsonHelper.ToJson(dataInMatch.ToArray()));
+    }
+
+    public void SaveTimeAndMove(int move, int timer, int score)
+    {
+        statusInMatch.move = move;
+        statusInMatch.timer = timer;
+        statusInMatch.score = score;
+        Prefs.SetString(PrefKeys.STATUS_IN_MATCH, JsonRecords.ToJson(statusInMatch));
+    }
+
+    public void AddDataGroup(DataCardResumeGroup group)
+    {
+        dataInMatch.Add(group);
+    }
+
+    public void ClearDataGroup()
+    {
+        dataInMatch.Clear();
+    }
+
+    public void SetLoadSuccess(bool value)
+    {
+        loadSuccess = value;
+    }
+
+    /// <summary>Forgets the interrupted match; with <paramref name="resetGameData"/> also the current deal.</summary>
+    public void ClearAllDataCard(bool resetGameData)
+    {
+        if (resetGameData)
+        {
+            GameSettings.Instance.calendarData = new string?[] { "", "" };
+            PlayerPrefAPI.Set();
+        }
+        dataUserClickCard.dataCardResumes.Clear();
+        dataInMatch.Clear();
+        SaveTimeAndMove(0, 0, 0);
+        SaveDataCardInMatch(true, null, null);
+        loadSuccess = true;
+        isDataInMatch = false;
+    }
+}

@@ -1,0 +1,11 @@
+using System.Numerics;
+using GameHost;
+
+/// <summary>Keeps the sound channel's object at the world origin.</summary>
+public class SoundLocator : Component
+{
+    public override void Start()
+    {
+        Rect.Position = Vector3.Zero;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+using GameHost;
+
+/// <summary>Routes between the table and the screens; every way into a game ends in a new deal or a restart.</summary>
+public class GameFlowDispatcher : Component
+{
+    public static GameFlowDispatcher? instance;
+
+    public StageManager? stageManager;
+
+    public static GameFlowDispatcher? Instance => instance;
+
+    public override void Awake()
+    {
+        instance = this;
+    }
+
+    public override void Start()
+    {
+        StartRoutine(FirstGame());
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    private IEnumerator FirstGame()
+    {
+        yield return Wait.EndOfFrame;
+        FromMenuToGame();
+    }
+
+    private StageManager Manager => stageManager ??= StageManager.instance;
+
+    private static GameSettings Settings => GameSettings.Instance;
+
+    public void NewGame() => Manager.OnNewGame();
+
+    public void RestartGame() => Manager.OnRestartGame();
+
+    public void ContinueGame()
+    {
+    }
+
+    public void PauseGame() => Manager.OnPause();
+
+    public void FromManagerToNewGame() => Manager.OnNewGame();
+
+    public void FromManagerToRestartGame() => Manager.OnRestartGame();
+
+    public void FromManagerToCalendar() => PopUpManager.Instance.ShowCalendar();
+
+    public void FromManagerToMenu()
+    {
+        Settings.isMenu = true;
+    }
+
+    public void FromManagerToSettings()
+    {
+        Settings.isMenu = false;
+        PopUpManager.Instance.ShowSettings();
+    }
+
+    public void FromMenuToGame()
+    {
+        Settings.isMenu = false;
+        PopUpManager.Instance.Close();
+        if (!Settings.isGameStarted)
+        {
+            Manager.OnNewGame();
+        }
+    }
+
+    public void FromMenuToCalendar()
+    {
+        PopUpManager.Instance.Close();
+        Settings.isMenu = false;
+        PopUpManager.Instance.ShowCalendar();
+    }
+
+    public void FromMenuToSettings()
+    {
+        Settings.isMenu = true;
+        PopUpManager.Instance.ShowSettings();
+    }
+
+    public void FromCalendarToGame()
+    {
+        PopUpManager.Instance.Close();
+        Settings.isGameStarted = false;
+        Settings.isCalendarGame = true;
+        Manager.OnNewGame();
+    }
+
+    public void FromSettingsToGame()
+    {
+        if (Settings.isCriticalChanges)
+        {
+            Settings.isCriticalChanges = false;
+            Manager.OnNewGame();
+        }
+    }
+}

@@ -1,0 +1,268 @@
+using System;
+using System.Collections.Generic;
+using GameHost;
+using SolitaireEngine;
+using SolitaireEngine.Model;
+
+/// <summary>The player's actions on the cards and through the HUD, hints and undo.</summary>
+public partial class StageManager : ICardActions, IHUDActions
+{
+    public const int DECK_CLICK_ID = -99;
+
+    private readonly Utils hintRandom = new Utils();
+
+    public bool HasHint => GetHints().Count > 0;
+
+    private ContinueModeGame? Saved => ContinueModeGame.instance;
+
+    private bool IsViewCardOpen(int id)
+    {
+        CardItem? item = View.FindCardItem(id);
+        return item != null && item.isOppened;
+    }
+
+    // ---- card actions ------------------------------------------------------------------------
+
+    public void OnClickCard(int id, int parent_id)
+    {
+        Logic.StartCountGame();
+        if (!Settings.isAutoTapMoveSet || solitaire == null || commandBuilder == null)
+        {
+            return;
+        }
+        if (solitaire.HasBetterPlace(id))
+        {
+            SmoothMovementManager.Set(SmoothMovementManager.Speed.Move);
+            int place = solitaire.GetBetterPlace(id);
+            bool parentOpen = IsViewCardOpen(parent_id);
+            ICommand command = commandBuilder.CreateMoveCardAndTryOpenParentCommand(id, place, parent_id, parentOpen, true);
+            Saved?.AddDataStep(id, place, parent_id, parentOpen);
+            executor.Execute(command, true);
+            Logic.AddMoves();
+        }
+        else
+        {
+            Sound.Instance.MissCard();
+            executor.Execute(new ShakeCardCommand(Viewer, id), false);
+        }
+    }
+
+    public void OnDropCard(int id, int parent_id, List<int> nearest_cards_id, CardItem cardItem)
+    {
+        if (cardItem.hasChildCard && cardItem.Owner.GetComponentInParent<CardHasChild>() != null)
+        {
+            RefuseDrop(id, parent_id);
+            return;
+        }
+        Logic.StartCountGame();
+        if (solitaire == null || commandBuilder == null)
+        {
+            RefuseDrop(id, parent_id);
+            return;
+        }
+        foreach (int target in nearest_cards_id)
+        {
+            if (target == id || target == parent_id || target == Data.NULL_CARD)
+            {
+                throw new InvalidOperationException("Invalid near card!");
+            }
+            if (!solitaire.CanAttach(id, target))
+            {
+                continue;
+            }
+            bool parentOpen = IsViewCardOpen(parent_id);
+            Saved?.AddDataStep(id, target, parent_id, parentOpen);
+            SmoothMovementManager.Set(SmoothMovementManager.Speed.Move);
+            ICommand command = commandBuilder.CreateMoveCardAndTryOpenParentCommand(id, target, parent_id, parentOpen, true);
+            executor.Execute(command, true);
+            Logic.AddMoves();
+            return;
+        }
+        RefuseDrop(id, parent_id);
+    }
+
+    private void RefuseDrop(int id, int parent_id)
+    {
+        Sound.Instance.MissCard();
+        executor.Execute(new MoveCardCommand(Viewer, id, parent_id, -1, false), false);
+    }
+
+    public void OnClickDeck()
+    {
+        Sound.Instance.TouchCard();
+        if (solitaire == null || commandBuilder == null || solitaire.IsDeckEmpty())
+        {
+            return;
+        }
+        Logic.StartCountGame();
+        SmoothMovementManager.Set(SmoothMovementManager.Speed.Deck);
+        bool one = Settings.isOneCardSet;
+        ICommand command = one
+            ? commandBuilder.CreateShiftDeckCommand()
+            : commandBuilder.CreateShiftDeckCommand(Math.Min(3, solitaire.DeckRestCardsCount()));
+        Saved?.AddDataStep(DECK_CLICK_ID, DECK_CLICK_ID, one ? 1 : 3, false);
+        executor.Execute(command, true);
+        Logic.AddMoves();
+    }
+
+    public void OnTurnDeck()
+    {
+        Sound.Instance.TouchCard();
+        if (solitaire == null || commandBuilder == null || !solitaire.IsDeckEmpty())
+        {
+            return;
+        }
+        Logic.StartCountGame();
+        if (Settings.isStandardSet || Logic.HasDeckTurn)
+        {
+            ICommand command = commandBuilder.CreateTurnDeckCommand();
+            Saved?.AddDataStep(0, 0, 0, false);
+            SmoothMovementManager.Set(SmoothMovementManager.Speed.Deck);
+            executor.Execute(command, true);
+            Logic.AddMoves();
+        }
+        else
+        {
+            Sound.Instance.MissCard();
+        }
+    }
+
+    public void OnClickAnywhere()
+    {
+        Viewer.UnblinkAll();
+        Logic.StartCountGame();
+    }
+
+    // ---- hints -------------------------------------------------------------------------------
+
+    public List<ContractCommand> GetHints()
+    {
+        if (solitaire == null)
+        {
+            return new List<ContractCommand>();
+        }
+        if (solitaire.GetHints().Count > 0)
+        {
+            return solitaire.GetHints();
+        }
+        if (!solitaire.IsDeckEmpty() && solitaire.HasHintInDeck(Settings.isOneCardSet))
+        {
+            return new List<ContractCommand>
+            {
+                new ContractCommand(ContractCommand.State.ShiftDeckOnece, solitaire.GetLastClosedCardInDeck()),
+            };
+        }
+        return new List<ContractCommand>();
+    }
+
+    public int GetRandomHint()
+    {
+        return hintRandom.RandomElement(GetHints()).IdFrom;
+    }
+
+    public void OnHintsPressed()
+    {
+        Logic.StartCountGame();
+        Updater?.Reset();
+        var list = new List<ICommand>();
+        foreach (ContractCommand hint in GetHints())
+        {
+            if (hint.Action == ContractCommand.State.ShiftDeckOnece)
+            {
+                Viewer.BlinkCard(hint.IdFrom);
+                Logic.isAllowBlinkHint = false;
+                return;
+            }
+            list.Add(new MoveHintCommand(Viewer, hint.IdFrom, hint.IdTo));
+        }
+        SmoothMovementManager.Set(SmoothMovementManager.Speed.Hint);
+        HUDController h = HUDController.instance;
+        h.setTrigger(false, () =>
+        {
+            Updater?.Reset();
+            h.ShowTriggerLess(false);
+        });
+        Updater?.ExecuteList(list, null, () => h.ShowTriggerLess(false));
+    }
+
+    // ---- HUD actions -------------------------------------------------------------------------
+
+    public void OnUndoPressed()
+    {
+        Sound.Instance.Up();
+        if (!executor.HasCommands())
+        {
+            return;
+        }
+        SmoothMovementManager.Set(SmoothMovementManager.Speed.Undo);
+        executor.Unexecute();
+        Saved?.UndoCardInMatch();
+        Logic.AddMoves();
+    }
+
+    public void OnBackToMenuPressed()
+    {
+        if (Settings.isCalendarGame)
+        {
+            OnBreakGameReturnToCalendarClose();
+        }
+        else
+        {
+            GeneralBackToMenu();
+        }
+    }
+
+    public void OnShowManualPressed()
+    {
+    }
+
+    public void OnOptionsPressed()
+    {
+        GeneralBackToSettings();
+    }
+
+    public void OnSolutionPressed()
+    {
+        Sound.Instance.Up();
+        Viewer.UnblinkAll();
+        StartRoutine(ShowSolution());
+    }
+
+    public void OnNewGamePressed()
+    {
+        Sound.Instance.Up();
+        GeneralNewGame();
+    }
+
+    public void OnRestartPressed()
+    {
+        Saved?.ClearAllDataCard(false);
+        GeneralRestartGame();
+    }
+
+    public void OnDailyChallengePressed()
+    {
+        OnBreakGameReturnToCalendarClose();
+    }
+
+    public void OnStatisticPressed()
+    {
+        PopUpManager.Instance.ShowStats();
+    }
+
+    public void OnNoUsefulHintsPressed()
+    {
+        ManagerLogic logic = Logic;
+        logic.isGameWin = false;
+        logic.CountAbandonedGame();
+        logic.SetStopStatsAndSetting();
+        HUDController.instance.SetSolutionLayout(false);
+        OnGameCompletedAction();
+    }
+
+    public void OnExitSolution()
+    {
+        Updater?.Pause();
+        PopUpExitSolution();
+    }
+}

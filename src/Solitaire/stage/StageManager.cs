@@ -1,0 +1,710 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using GameHost;
+using ManagerUtils;
+using SolitaireEngine;
+using SolitaireEngine.Model;
+
+/// <summary>
+/// The one controller of the table: owns the engine of the current deal, the score rules and the undo
+/// history, deals and restarts games, runs the per-frame clock, offers auto-complete, detects the win, plays
+/// stored solutions back and answers the engine operations of the commands. Player actions are in the
+/// actions part of the class.
+/// </summary>
+public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
+{
+    public const string OBJECT_NAME = "StageManager";
+    public const float AUTO_COMPLETE_OFFER_DELAY = 0.5f;
+    public const float WIN_DELAY = 0.5f;
+    public const float SOLUTION_START_WAIT = 1.6f;
+    public const float UNDO_RECHECK_WAIT = 0.7f;
+    public const int COMPLETE80_KEEP = 5;
+
+    private static StageManager? _instance;
+
+    public HUDController? hud;
+    public IManagerBaseCommands? manager;
+    public IViewBaseCommands? viewer;
+    public Solitaire? solitaire;
+    public CommandExecutor executor = new CommandExecutor();
+    public CommandListUpdater? commandUpdater;
+    public CommandBuilder? commandBuilder;
+    public ManagerLogic? managerLogic;
+    public bool isBestTime;
+    public string[,] dealContract = new string[7, 7];
+
+    private Routine? initRoutine;
+
+    public StageManager()
+    {
+        for (int r = 0; r < 7; r++)
+        {
+            for (int c = 0; c < 7; c++)
+            {
+                dealContract[r, c] = c < r ? " " : c == r ? "1" : "0";
+            }
+        }
+    }
+
+    public static StageManager instance
+    {
+        get
+        {
+            if (_instance == null || _instance.IsDestroyed)
+            {
+                _instance = SceneObject.Find(OBJECT_NAME)?.GetComponent<StageManager>()
+                    ?? throw new InvalidOperationException("No object \"" + OBJECT_NAME + "\" in the scene");
+            }
+            return _instance;
+        }
+    }
+
+    /// <summary>The controller of the scene, or null when there is none.</summary>
+    public static StageManager? Existing
+    {
+        get
+        {
+            if (_instance == null || _instance.IsDestroyed)
+            {
+                _instance = SceneObject.Find(OBJECT_NAME)?.GetComponent<StageManager>();
+            }
+            return _instance;
+        }
+    }
+
+    public Solitaire? GetSolitaire => solitaire;
+
+    public ManagerLogic? GetManagerLogic => managerLogic;
+
+    private static GameSettings Settings => GameSettings.Instance;
+
+    public override void CopyFrom(Component source, Func<object, object?> remap)
+    {
+        executor = new CommandExecutor();
+        dealContract = (string[,])dealContract.Clone();
+    }
+
+    public override void Awake()
+    {
+        _instance = this;
+        HUDController.StageLocator = () => Existing;
+        ResultWindowScreen.BestTimeSource = () => Existing?.GetBestTime() ?? false;
+    }
+
+    public override void Start()
+    {
+        Settings.isGameStarted = false;
+        manager = this;
+        viewer = StageView.instance;
+        commandUpdater = CommandListUpdater.instanse;
+        managerLogic = new ManagerLogic();
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+    }
+
+    // ---- what the HUD asks beyond its action interfaces --------------------------------------
+
+    public void StartStageRoutine(IEnumerator routine)
+    {
+        StartRoutine(routine);
+    }
+
+    public void SetSolutionSpeed(int factor)
+    {
+        SmoothMovementManager.Set(factor >= 3 ? SmoothMovementManager.Speed.Solution3x
+            : factor == 2 ? SmoothMovementManager.Speed.Solution2x : SmoothMovementManager.Speed.Solution1x);
+    }
+
+    public void ClearAllDataCard(bool resetGameData)
+    {
+        ContinueModeGame.instance?.ClearAllDataCard(resetGameData);
+    }
+
+    private ManagerLogic Logic => managerLogic ??= new ManagerLogic();
+
+    private IViewBaseCommands Viewer => viewer ??= StageView.instance;
+
+    private SolitaireStageViewHelperClass View => SolitaireStageViewHelperClass.instance;
+
+    private CommandListUpdater? Updater => commandUpdater ??= CommandListUpdater.instanse;
+
+    // ---- dealing -----------------------------------------------------------------------------
+
+    public void OnNewGame()
+    {
+        CountLossOfLeftGame();
+        Viewer.UnblinkAll();
+        View.RemoveCards();
+        if (initRoutine != null)
+        {
+            StopRoutine(initRoutine);
+        }
+        initRoutine = StartRoutine(InitGenegal());
+    }
+
+    public IEnumerator InitGenegal()
+    {
+        yield return Wait.EndOfFrame;
+        initRoutine = null;
+        InitSolitaire();
+        InitHUD();
+        Logic.InitScoring();
+        InitViewer();
+        commandBuilder = new CommandBuilder(solitaire!, manager ?? this, Viewer);
+        SetStockPicture();
+        RestartDebugGame(2f);
+    }
+
+    public void InitSolitaire()
+    {
+        GameSettings s = Settings;
+        string?[] data = s.calendarData;
+        if (string.IsNullOrEmpty(data[0]))
+        {
+            s.calendarData = DrawDeal(s.isOneCardSet);
+            data = s.calendarData;
+        }
+        PlayerPrefAPI.Set();
+        List<Card> deck = CalendarParser.DeckParse(data[0]!);
+        List<ContractCommand> steps = CalendarParser.SolutionCommandsParse(data[1] ?? "");
+        solitaire = new Solitaire(deck, steps);
+    }
+
+    /// <summary>A stored deal of the draw mode; a shuffled deck without a solution when the deal file cannot be read.</summary>
+    private static string?[] DrawDeal(bool isOneCard)
+    {
+        try
+        {
+            return new SolutionAsset(isOneCard).Get();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("No stored deal can be drawn (" + e.Message + "); a shuffled deck without a solution is dealt");
+            return new string?[] { ShuffledDeckLine(), "" };
+        }
+    }
+
+    private static string ShuffledDeckLine()
+    {
+        var ids = new List<int>();
+        for (int i = 0; i < CardIds.MAX_ID; i++)
+        {
+            ids.Add(i);
+        }
+        for (int i = ids.Count - 1; i > 0; i--)
+        {
+            int j = Rng.Range(0, i + 1);
+            (ids[i], ids[j]) = (ids[j], ids[i]);
+        }
+        var tokens = new List<string>(ids.Count);
+        foreach (int k in ids)
+        {
+            int suit = k / 13;
+            int rank = k % 13 + 1;
+            tokens.Add(CardIds.Of(suit, rank) + ":" + rank + ":" + suit + ":0");
+        }
+        return string.Join("*", tokens);
+    }
+
+    public void InitHUD()
+    {
+        hud = HUDController.instance;
+        hud.ResetStatusBars();
+        Logic.display = hud;
+    }
+
+    public void InitViewer()
+    {
+        ConstantContainer ids = solitaire!.GetStackHolderId();
+        Viewer.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER,
+            solitaire.GetStartingCards(), dealContract);
+    }
+
+    public void OnRestartGame()
+    {
+        if (solitaire == null)
+        {
+            OnNewGame();
+            return;
+        }
+        CountLossOfLeftGame();
+        Logic.InitScoring();
+        InitHUD();
+        solitaire.Restart();
+        View.ResetView();
+        Viewer.Restart(solitaire.GetStartingCardsId(), OnGameRestarted);
+        SetStockPicture();
+        RestartDebugGame(2f);
+    }
+
+    public void OnPause()
+    {
+    }
+
+    public void OnGameRestarted()
+    {
+    }
+
+    private void SetStockPicture()
+    {
+        CardItemsDeck? deck = CardItemsDeck.instance;
+        deck?.SetDeckImage(Settings.isStandardSet || Logic.HasDeckTurn);
+    }
+
+    private void RestartDebugGame(float delay)
+    {
+        DebugGame? debug = DebugGame.instance;
+        if (debug != null && solitaire != null)
+        {
+            debug.StopTesting();
+            debug.StartTesting(View, solitaire, delay);
+        }
+    }
+
+    /// <summary>A started deal that is left without a win counts once as a loss.</summary>
+    private void CountLossOfLeftGame()
+    {
+        if (managerLogic != null && solitaire != null)
+        {
+            managerLogic.CountAbandonedGame();
+        }
+    }
+
+    /// <summary>Restores the status of a saved match.</summary>
+    public void AddStatusGame(int score, int timer, int move)
+    {
+        Logic.SetBeginMove(move);
+        Logic.SetBeginTimer(timer);
+        Logic.AddScore(score);
+    }
+
+    /// <summary>Re-creates one recorded step of the player during a saved-match restore.</summary>
+    public void CreateCommand(int id, int near_id, int parent_id, int commandCase, bool isOpen)
+    {
+        commandBuilder ??= new CommandBuilder(solitaire!, manager ?? this, Viewer);
+        ICommand command;
+        switch (commandCase)
+        {
+            case 2:
+                command = commandBuilder.CreateTurnDeckCommand();
+                break;
+            case 1:
+                command = commandBuilder.CreateShiftDeckCommand(parent_id);
+                break;
+            default:
+                command = new CommandsPair(new MoveCardCommand(Viewer, id, near_id, parent_id, true),
+                    new TurnCardCommand(Viewer, parent_id, isOpen));
+                break;
+        }
+        executor.Execute(command, true);
+    }
+
+    public bool GetBestTime() => isBestTime;
+
+    public void ResetAllowAutoComplete(bool allow)
+    {
+        Logic.isAllowAutoComplete = allow;
+    }
+
+    public IEnumerator VisibleButtonComplete()
+    {
+        yield return Wait.Seconds(UNDO_RECHECK_WAIT);
+        if (!IsRuleAprooveAutoComplete())
+        {
+            HUDController.instance.VisibleButtonComplete(false);
+            Logic.isAllowAutoComplete = true;
+        }
+    }
+
+    // ---- every frame -------------------------------------------------------------------------
+
+    public override void Update()
+    {
+        if (!Settings.isGameStarted || managerLogic == null || managerLogic.isGameWin || solitaire == null)
+        {
+            return;
+        }
+        ManagerLogic logic = managerLogic;
+        bool hintDue = logic.UpdateTimer(Time.DeltaTime);
+        if (hintDue && Settings.isAutoHintSet && logic.isAllowBlinkHint && HasHint)
+        {
+            Viewer.BlinkCard(GetRandomHint());
+            logic.isAllowBlinkHint = false;
+        }
+        CheckFinihUpdate();
+    }
+
+    public void CheckFinihUpdate()
+    {
+        ManagerLogic logic = Logic;
+        if (logic.isAllowAutoComplete && IsRuleAprooveAutoComplete())
+        {
+            logic.isAllowAutoComplete = false;
+            runAter(PopUpAutoComplete, AUTO_COMPLETE_OFFER_DELAY);
+        }
+        if (logic.isAllowFinish && solitaire != null && solitaire.IsComplete())
+        {
+            logic.isAllowFinish = false;
+            runAter(OnGameCompleted, WIN_DELAY);
+        }
+    }
+
+    public bool IsRuleAprooveAutoComplete() => solitaire != null && solitaire.IsCommunityHasAllOpenCard();
+
+    public void runAter(Action? action, float seconds)
+    {
+        StartRoutine(RunAfter(action, seconds));
+    }
+
+    private static IEnumerator RunAfter(Action? action, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        action?.Invoke();
+    }
+
+    // ---- auto-complete and the win -----------------------------------------------------------
+
+    public void PopUpAutoComplete()
+    {
+        HUDController.instance.VisibleButtonComplete(true);
+    }
+
+    public void OnAuto()
+    {
+        Logic.isAllowBlinkHint = false;
+        Viewer.UnblinkAll();
+        SmoothMovementManager.Set(SmoothMovementManager.Speed.AutoComplete);
+        View.StartAutoMove();
+        HUDController h = HUDController.instance;
+        h.VisibleButtonComplete(false);
+        h.setTrigger(false, null);
+    }
+
+    public void OnGameCompleted()
+    {
+        ManagerLogic logic = Logic;
+        HUDController h = HUDController.instance;
+        logic.isGameWin = true;
+        View.activeAutoMove = false;
+        h.HideTriggers();
+        // The best time of the game type being played.
+        int best = StatsSettings.Instance.shortestTime[logic.GetGameTypeIndex()];
+        isBestTime = best == 0 || best > (int)logic.timer;
+        logic.AddScoreTimeBonus();
+        logic.SetStopStatsAndSetting();
+        logic.SetStatsStreak();
+        logic.SetStatsScoreAndTime(logic.score, (int)logic.timer, logic.moves);
+        Sound.Instance.Win();
+        h.VisibleLayout(false);
+        h.SetSolutionLayout(false);
+        PopUpManager.Instance.ShowWin(OnCardDance);
+    }
+
+    public void OnCardDance()
+    {
+        if (Settings.isCongratsScreenSet)
+        {
+            Sound.Instance.Claps();
+            View.ShowDance(OnGameCompletedAction);
+        }
+        else
+        {
+            OnGameCompletedAction();
+        }
+    }
+
+    public void OnGameCompletedAction()
+    {
+        if (Settings.isCalendarGame)
+        {
+            PopUpReturnToCalendar();
+        }
+        else
+        {
+            PopUpReturnToMenu();
+        }
+    }
+
+    public void PopUpReturnToMenu()
+    {
+        ManagerLogic logic = Logic;
+        int i = logic.GetGameTypeIndex();
+        StatsSettings stats = StatsSettings.Instance;
+        var lines = new List<ResultTextLineData>
+        {
+            new ResultTextLineData(logic.score.ToString(), Color.White, false, stats.topScore[i].ToString(), Color.White),
+            new ResultTextLineData(StringsConvert.ConvertToMinutesSeconds((int)logic.timer), Color.White, false,
+                StringsConvert.ConvertToMinutesSeconds(stats.shortestTime[i]), Color.White),
+            new ResultTextLineData(logic.moves.ToString(), Color.White, false, stats.moves[i].ToString(), Color.White),
+        };
+        var buttons = new List<ResultButtonData> { new ResultButtonData("New Game", 2, OnWinDealGame) };
+        PopUpManager.Instance.ShowResult(null, lines, logic.isGameWin, buttons);
+    }
+
+    public void PopUpReturnToCalendar()
+    {
+        Log.Info("PopUpReturnToCalendar");
+        ManagerLogic logic = Logic;
+        if (!logic.isGameWin)
+        {
+            return;
+        }
+        var title = new ResultTextLineData("Total Score", Color.White, true, StringsConvert.ComaCuter(logic.score),
+            Color.FromHex("#5BD35B"));
+        var lines = new List<ResultTextLineData>
+        {
+            new ResultTextLineData("", Color.White),
+            new ResultTextLineData("Pleace check your network connection", Color.White),
+        };
+        var buttons = new List<ResultButtonData> { new ResultButtonData("Continue", 1, OnReturnCalendarClose) };
+        PopUpManager.Instance.ShowScroll(title, lines, logic.isGameWin, buttons);
+    }
+
+    public void OnWinDealGame()
+    {
+        Settings.randomDeal = false;
+        PopUpManager.Instance.Close();
+        AdsScript.instance?.ShowInterstitial();
+        Logic.SetStopStatsAndSetting();
+        HUDController.instance.VisibleLayout(true);
+        GeneralNewGame();
+    }
+
+    public void OnReturnCalendarClose()
+    {
+        PopUpManager.Instance.Close();
+        Logic.SetStopStatsAndSetting();
+        GeneralBackToCalendar();
+    }
+
+    // ---- solution playback -------------------------------------------------------------------
+
+    public IEnumerator ShowSolution()
+    {
+        GeneralRestartGame();
+        HUDController h = HUDController.instance;
+        h.SetSolutionLayout(true);
+        // A played-back solution never offers auto-complete nor counts as a win.
+        Logic.isAllowAutoComplete = false;
+        Logic.isAllowFinish = false;
+        yield return Wait.Seconds(SOLUTION_START_WAIT);
+        SmoothMovementManager.Set(SmoothMovementManager.Speed.Solution1x);
+        List<ICommand> commands = commandBuilder!.ConvertContractCommandToICommand(solitaire!.GetSolution(), Settings.isOneCardSet);
+        h.setTrigger(false, null);
+        Updater?.ExecuteList(commands, null, PopUpExitSolution);
+        Logic.isAllowAutoComplete = false;
+        Logic.isAllowFinish = false;
+    }
+
+    public void PopUpExitSolution()
+    {
+        HUDController.instance.HideTriggers();
+        var buttons = new List<ResultButtonData>
+        {
+            new ResultButtonData("New Game", 2, OnSolutionNewGame),
+            new ResultButtonData("Restart", 0, OnSolutionRestart),
+        };
+        PopUpManager.Instance.ShowDialog("DONE", "Would you like to start a new game?", buttons);
+    }
+
+    public void OnSolutionNewGame()
+    {
+        ContinueModeGame.instance?.ClearAllDataCard(true);
+        PopUpManager.Instance.Close();
+        Logic.SetStopStatsAndSetting();
+        GeneralNewGame();
+    }
+
+    public void OnSolutionRestart()
+    {
+        ContinueModeGame.instance?.ClearAllDataCard(true);
+        PopUpManager.Instance.Close();
+        GeneralRestartGame();
+    }
+
+    /// <summary>Plays at once, through the undo history, every stored solution step except the last five.</summary>
+    public void OnComplete80()
+    {
+        if (commandBuilder == null || solitaire == null)
+        {
+            return;
+        }
+        List<ICommand> commands = commandBuilder.ConvertContractCommandToICommand(solitaire.GetSolution(), Settings.isOneCardSet);
+        for (int i = 0; i < commands.Count - COMPLETE80_KEEP; i++)
+        {
+            executor.Execute(commands[i], true);
+        }
+    }
+
+    // ---- leaving a game ----------------------------------------------------------------------
+
+    public void ResetActivity()
+    {
+        executor.Reset();
+        Updater?.Reset();
+        Viewer.UnblinkAll();
+        View.ResetView();
+    }
+
+    public void GeneralNewGame()
+    {
+        ResetActivity();
+        HUDController.instance.VisibleButtonComplete(false);
+        Dispatcher.FromManagerToNewGame();
+    }
+
+    public void GeneralRestartGame()
+    {
+        ResetActivity();
+        Dispatcher.FromManagerToRestartGame();
+    }
+
+    public void GeneralBackToMenu()
+    {
+        ResetActivity();
+        Dispatcher.FromManagerToMenu();
+    }
+
+    public void GeneralBackToCalendar()
+    {
+        CountLossOfLeftGame();
+        ResetActivity();
+        Settings.isGameStarted = false;
+        Dispatcher.FromManagerToCalendar();
+    }
+
+    public void GeneralBackToSettings()
+    {
+        Dispatcher.FromManagerToSettings();
+    }
+
+    public void OnBreakGameReturnToCalendarClose()
+    {
+        Settings.isCalendarGame = false;
+        PopUpManager.Instance.Close();
+        Logic.SetStopStatsAndSetting();
+        GeneralBackToCalendar();
+    }
+
+    public void PopUpBackToCalendar() => OnBreakGameReturnToCalendarClose();
+
+    public void LoadCalendarScene() => OnBreakGameReturnToCalendarClose();
+
+    public void OnReturnMenuClose()
+    {
+        PopUpManager.Instance.Close();
+        Logic.SetStopStatsAndSetting();
+        GeneralNewGame();
+    }
+
+    public void OnReturnRetry()
+    {
+        PopUpManager.Instance.Close();
+        GeneralRestartGame();
+    }
+
+    public void OnReturnReplay()
+    {
+        PopUpManager.Instance.Close();
+        AdsScript.instance?.ShowInterstitial();
+        GeneralRestartGame();
+    }
+
+    public void OnReturnSolution()
+    {
+        PopUpManager.Instance.Close();
+        StartRoutine(ShowSolution());
+    }
+
+    public void OnReturnContinue() => PopUpManager.Instance.Close();
+
+    public void OnStageCancel() => PopUpManager.Instance.Close();
+
+    public void OnManual() => PopUpManager.Instance.Close();
+
+    private GameFlowDispatcher Dispatcher =>
+        GameFlowDispatcher.Instance ?? throw new InvalidOperationException("No game flow dispatcher in the scene");
+
+    // ---- engine operations of the commands ---------------------------------------------------
+
+    private static bool Restoring => !ContinueModeGame.LoadSuccessNow;
+
+    public void Move(int idFrom, int idTo)
+    {
+        if (Restoring)
+        {
+            return;
+        }
+        solitaire!.Move(idFrom, idTo);
+    }
+
+    public void TurnCard(int id)
+    {
+        if (Restoring)
+        {
+            return;
+        }
+        solitaire!.TurnCard(id);
+    }
+
+    public void ShiftDeck()
+    {
+        if (Restoring)
+        {
+            return;
+        }
+        solitaire!.ShiftDeck();
+    }
+
+    public void UndoShiftDeck()
+    {
+        if (Restoring)
+        {
+            return;
+        }
+        solitaire!.UndoShiftDeck();
+    }
+
+    public void ReverseDeck(bool isOpenCard)
+    {
+        if (Restoring)
+        {
+            return;
+        }
+        if (isOpenCard)
+        {
+            Sound.Instance.Up();
+        }
+        else
+        {
+            Sound.Instance.Down();
+        }
+        GameSettings s = Settings;
+        s.countDeckTurn += isOpenCard ? -1 : 1;
+        PlayerPrefAPI.Set();
+        CardItemsDeck.instance?.SetDeckImage(s.isStandardSet || Logic.HasDeckTurn);
+        solitaire!.ReverseDeck(isOpenCard);
+    }
+
+    public void Score(int score)
+    {
+        Logic.AddScore(score);
+    }
+
+    public void SetThronCardMove(int id, bool isMoved)
+    {
+        solitaire!.SetThronCardMove(id, isMoved);
+    }
+
+    public void SetCommunityCardMove(int id, bool isMoved)
+    {
+        solitaire!.SetCommunityCardMove(id, isMoved);
+    }
+}

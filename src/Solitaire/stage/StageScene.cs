@@ -1,0 +1,256 @@
+using System.Numerics;
+using GameHost;
+
+/// <summary>
+/// The two scenes of the game: "Splash" prepares the stored records and opens "Stage", which holds the
+/// controller, the table with its thirteen pile holders and the card template, the HUD resource, the window
+/// host, the saved match, the sound channel and the self-check.
+/// </summary>
+public static class StageScene
+{
+    public const string SPLASH = "Splash";
+    public const string STAGE = "Stage";
+
+    public static void Register()
+    {
+        Scenes.Register(SPLASH, BuildSplash);
+        Scenes.Register(STAGE, BuildStage);
+    }
+
+    public static void BuildSplash(Scene scene)
+    {
+        SceneObject root = StageKit.CanvasRoot(scene, "Splash Canvas", 0);
+        SceneObject bg = StageKit.Obj("Background", root);
+        bg.Rect.Stretch();
+        StageKit.Img(bg, Color.FromHex("#1E6B3A"));
+        SceneObject title = StageKit.Place("Title", root, new Vector2(0.5f, 0.5f), new Vector2(1400f, 200f), Vector2.Zero);
+        StageKit.Txt(title, "Solitaire", 140f, StageKit.Ink, TextAlignment.MiddleCenter, true);
+        root.AddComponent<SplashScreen>();
+    }
+
+    public static void BuildStage(Scene scene)
+    {
+        Assets.Register<SceneObject>(Sound.RESOURCE_NAME, BuildSoundTemplate);
+        bool portrait = DeviceOrientationHandler.instance.isVertical;
+
+        SceneObject soundFx = scene.Create(Sound.CHANNEL_OBJECT);
+        soundFx.AddComponent<AudioSource>();
+        soundFx.AddComponent<SoundLocator>();
+
+        SceneObject managerObj = scene.Create(StageManager.OBJECT_NAME);
+        managerObj.AddComponent<CommandListUpdater>();
+        managerObj.AddComponent<StatsSettings>();
+        managerObj.AddComponent<SmoothMovementManager>();
+        managerObj.AddComponent<QuitGame>();
+        StageManager manager = managerObj.AddComponent<StageManager>();
+        managerObj.AddComponent<StageLayoutHook>();
+
+        SceneObject flow = scene.Create("GameFlowDispatcher");
+        flow.AddComponent<GameFlowDispatcher>().stageManager = manager;
+        scene.Create("ContinueModeGame").AddComponent<ContinueModeGame>();
+        scene.Create("DebugGame").AddComponent<DebugGame>();
+
+        // The table.
+        SceneObject canvas = StageKit.CanvasRoot(scene, "Table Canvas", 0);
+        SceneObject background = StageKit.Obj("Background", canvas);
+        background.Rect.Stretch();
+        Image bg = StageKit.Img(background, Color.FromHex("#1E6B3A"), null, true);
+        background.AddComponent<TableVoid>();
+
+        SceneObject stageViewObj = StageKit.Obj(StageView.OBJECT_NAME, canvas);
+        stageViewObj.Rect.Stretch();
+        stageViewObj.AddComponent<StageView>();
+
+        SceneObject table = StageKit.Obj(SolitaireStageViewHelperClass.OBJECT_NAME, canvas);
+        table.Rect.Stretch();
+        SolitaireStageViewHelperClass view = table.AddComponent<SolitaireStageViewHelperClass>();
+        view.bg = bg;
+        view.movementManager = managerObj.GetComponent<SmoothMovementManager>();
+
+        string[] foundationSlots = { "foundation_hearts", "foundation_diamonds", "foundation_clubs", "foundation_spades" };
+        for (int i = 0; i < 7; i++)
+        {
+            CardItem holder = Holder(table, "Tableu " + i, "empty");
+            holder.isTableu = true;
+            holder.debugZoneIndex = i;
+            holder.offsetForAllChilds = new Vector2(0f, SolitaireStageViewHelperClass.rangeBetweenCloseCard);
+            holder.offsetForAllChildsOpened = new Vector2(0f, SolitaireStageViewHelperClass.rangeBetweenOpenCard);
+            holder.Owner.AddComponent<BetweenDistanceCard>();
+            view.tableuStacks.Add(holder);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            CardItem holder = Holder(table, "Foundation " + i, foundationSlots[i]);
+            holder.isFoundation = true;
+            holder.debugZoneIndex = i;
+            holder.Owner.AddComponent<CardHasChild>();
+            view.foundationStacks.Add(holder);
+        }
+        CardItem stock = Holder(table, "Stock", "empty");
+        stock.isDeck = true;
+        stock.debugZoneIndex = 0;
+        CardItem waste = Holder(table, "Waste", "empty");
+        waste.isDeck = true;
+        waste.debugZoneIndex = 1;
+        view.stockStack = stock;
+        view.containerStack = waste;
+
+        CardItemsDeck deck = stock.Owner.AddComponent<CardItemsDeck>();
+        deck.deckHiddenContainer = stock;
+        deck.deckOpenedContainer = waste;
+        SceneObject stockPicture = StageKit.Obj("Stock Picture", stock.Owner);
+        stockPicture.Rect.Stretch();
+        deck.image = StageKit.Img(stockPicture, Color.White, null, true);
+        deck.sprire_refresh = TableArt.Named("refresh");
+        deck.sprire_lock = TableArt.Named("lock");
+        deck.SetDeckImage(true);
+        view.deckContainer = deck;
+
+        TableLayout.Apply(view, portrait);
+        view.originCard = BuildCardTemplate(table);
+
+        SceneObject touchPoint = StageKit.Obj("Touch Point", canvas);
+        view.touchPoint = touchPoint;
+
+        SceneObject saluteObj = StageKit.Place("Salute", canvas, new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), Vector2.Zero);
+        ParticleEmitter emitter = saluteObj.AddComponent<ParticleEmitter>();
+        emitter.BurstCount = 18;
+        emitter.Lifetime = 0.8f;
+        emitter.MinSpeed = 300f;
+        emitter.MaxSpeed = 700f;
+        emitter.Gravity = new Vector2(0f, -900f);
+        emitter.StartSize = 56f;
+        emitter.EndSize = 18f;
+        emitter.MaxSpin = 360f;
+        SaluteAnimator salute = saluteObj.AddComponent<SaluteAnimator>();
+        salute.suitParticle = emitter;
+        foreach (string suit in new[] { "diamonds", "hearts", "clubs", "spades" })
+        {
+            salute.suitTextures.Add(TableArt.Named(suit));
+        }
+        SaluteAnimator.Shared = salute;
+
+        // The window host and the loading cover.
+        PopUpManager.Create();
+        SceneObject cover = StageKit.CanvasRoot(scene, "Loading", 30);
+        SceneObject coverImage = StageKit.Obj("Cover", cover);
+        coverImage.Rect.Stretch();
+        StageKit.Img(coverImage, Color.Clear, null, true);
+        cover.AddComponent<LoadingScene>();
+    }
+
+    private static CardItem Holder(SceneObject table, string name, string slot)
+    {
+        SceneObject o = StageKit.Obj(name, table);
+        o.Rect.SizeDelta = TableLayout.CardSize;
+        Sprite? picture = TableArt.Named(slot);
+        Image img = picture != null ? StageKit.Img(o, new Color(1f, 1f, 1f, 0.9f), picture) : StageKit.Rounded(o, new Color(0f, 0f, 0f, 0.2f), 14);
+        img.RaycastTarget = false;
+        CardItem holder = o.AddComponent<CardItem>();
+        holder.isRoot = true;
+        holder.Suit = -1;
+        holder.Rank = -1;
+        o.AddComponent<CardHeader>();
+        return holder;
+    }
+
+    /// <summary>The template card: shadow, face (picture, rank, suits), back; inactive.</summary>
+    public static CardItem BuildCardTemplate(SceneObject table)
+    {
+        SceneObject card = StageKit.Obj("Card Template", table);
+        card.Rect.SizeDelta = TableLayout.CardSize;
+        CardItem item = card.AddComponent<CardItem>();
+        item.offsetForAllChilds = new Vector2(0f, SolitaireStageViewHelperClass.rangeBetweenCloseCard);
+        item.offsetForAllChildsOpened = new Vector2(0f, SolitaireStageViewHelperClass.rangeBetweenOpenCard);
+        card.AddComponent<CardMove>();
+        card.AddComponent<CardShakerAnim>();
+
+        Sprite? shadowArt = TableArt.Named("card_shadow");
+        if (shadowArt != null)
+        {
+            SceneObject shadow = StageKit.Place("Shadow", card, new Vector2(0.5f, 0.5f),
+                TableLayout.CardSize * new Vector2(290f / 250f, 390f / 350f), new Vector2(3f, -5f));
+            StageKit.Img(shadow, new Color(1f, 1f, 1f, 0.55f), shadowArt);
+        }
+
+        SceneObject face = StageKit.Obj("Face", card);
+        face.Rect.Stretch();
+        Image faceImage = StageKit.Rounded(face, Color.White, 14, true);
+        CardImage cardImage = face.AddComponent<CardImage>();
+        cardImage.blankCard = faceImage;
+        SceneObject rank = StageKit.Place("Rank", face, new Vector2(0f, 1f), new Vector2(120f, 60f), new Vector2(12f, -8f), new Vector2(0f, 1f));
+        cardImage.numberRank = StageKit.Txt(rank, "", 50f, Color.Black, TextAlignment.UpperLeft, true);
+        SceneObject icon = StageKit.Place("Icon", face, new Vector2(1f, 1f), new Vector2(44f, 44f), new Vector2(-12f, -14f), new Vector2(1f, 1f));
+        cardImage.iconSuit = StageKit.Img(icon, Color.White);
+        SceneObject main = StageKit.Place("Suit", face, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), new Vector2(0f, -24f));
+        cardImage.suitMain = StageKit.Img(main, Color.White);
+        item.faceImage = faceImage;
+        item.cardImage = cardImage;
+
+        SceneObject back = StageKit.Obj("Back", card);
+        back.Rect.Stretch();
+        Image backImage = StageKit.Rounded(back, Color.FromHex("#2E4A7D"), 14, true);
+        item.backImage = backImage;
+        item.UpdateCardBack();
+        face.SetActive(false);
+        card.SetActive(false);
+        return item;
+    }
+
+    private static SceneObject BuildSoundTemplate()
+    {
+        SceneObject o = new SceneObject(Sound.RESOURCE_NAME);
+        o.SetActive(false);
+        o.AddComponent<Sound>();
+        return o;
+    }
+}
+
+/// <summary>A press on the empty table clears hint effects.</summary>
+public class TableVoid : Component, IPointerDownHandler
+{
+    public void OnPointerDown(PointerEvent e)
+    {
+        SolitaireStageViewHelperClass.instance.pressByVoid();
+    }
+}
+
+/// <summary>Lays the table out again when the window changes its size or shape (the HUD adapts itself).</summary>
+public class StageLayoutHook : Component
+{
+    private bool portrait;
+
+    public override void Start()
+    {
+        portrait = DeviceOrientationHandler.instance.isVertical;
+        Screen.Changed += OnScreenChanged;
+    }
+
+    public override void OnDestroy()
+    {
+        Screen.Changed -= OnScreenChanged;
+    }
+
+    private void OnScreenChanged()
+    {
+        // The holders keep clear of the HUD, whose size follows the window's: lay out again on every change.
+        portrait = Screen.Height > Screen.Width;
+        Relayout(portrait);
+    }
+
+    /// <summary>Puts holders, canvases and HUD layouts in the arrangement of the orientation.</summary>
+    public static void Relayout(bool portrait)
+    {
+        SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance;
+        TableLayout.Apply(view, portrait);
+        foreach (string name in new[] { "Table Canvas", "Loading" })
+        {
+            CanvasScaler? scaler = SceneObject.Find(name)?.GetComponent<CanvasScaler>();
+            if (scaler != null)
+            {
+                TableLayout.ApplyScaler(scaler, portrait);
+            }
+        }
+        view.SetDistanceBetweenCard(true);
+    }
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+/// <summary>What the touch handler of a card reports to the table view.</summary>
+public interface ICardItemActions
+{
+    void pressByCard(CardItem targetCard);
+
+    void clickByCard(CardItem clicked);
+
+    void startDragCard(CardItem clicked);
+
+    void dragCard(Vector2 position);
+
+    void endDragCard(CardItem clicked);
+}

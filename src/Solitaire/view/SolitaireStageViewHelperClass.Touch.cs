@@ -1,0 +1,150 @@
+using System.Collections.Generic;
+using System.Numerics;
+using GameHost;
+
+/// <summary>The table view's answers to presses, taps, drags and drops, and the choice of drop targets.</summary>
+public partial class SolitaireStageViewHelperClass : ICardItemActions
+{
+    private ICardActions Actions => manager ??= StageManager.instance;
+
+    /// <summary>Where the pointer went down for the drag that starts; the card keeps that point under the pointer.</summary>
+    public Vector2 dragPressPosition;
+
+    public void pressByCard(CardItem targetCard)
+    {
+        touchAnywhere();
+        SetTopLayerFor(targetCard);
+    }
+
+    public void clickByCard(CardItem clicked)
+    {
+        if (!clicked.isOppened)
+        {
+            return;
+        }
+        GameSettings.Instance.isSolutionMode = false;
+        isNewGame = false;
+        CardItem? parent = clicked.parentCard;
+        Actions.OnClickCard(clicked.Id, parent != null ? parent.Id : -1);
+    }
+
+    public void startDragCard(CardItem clicked)
+    {
+        if (!clicked.isOppened)
+        {
+            return;
+        }
+        CardMove? move = clicked.Owner.GetComponent<CardMove>();
+        if (move != null && move.moveType == CardMove.MoveType.Clicked)
+        {
+            // Still landing from an earlier move: it lands now and is picked up from there.
+            move.Finish();
+        }
+        clicked.Owner.GetComponent<CardShakerAnim>()?.StopShake();
+        Tween.CancelAll(clicked.Owner);
+        isNewGame = false;
+        GameSettings.Instance.isSolutionMode = false;
+        clicked.allowClick = false;
+        lastParent = clicked.getParentCard();
+        clickedLast = clicked;
+        move?.BeginFollow(dragPressPosition);
+        SetTopLayerFor(clicked);
+        HUD.ShowTriggerLess(true);
+    }
+
+    public void dragCard(Vector2 position)
+    {
+        if (clickedLast == null)
+        {
+            return;
+        }
+        if (touchPoint != null)
+        {
+            touchPoint.Rect.Position = new Vector3(position, 0f);
+        }
+        CardMove? move = clickedLast.Owner.GetComponent<CardMove>();
+        if (move != null)
+        {
+            move.MoveDragCard(true);
+            move.dragPointer = position;
+            Vector2 to = position + move.dragGrabOffset;
+            clickedLast.Rect.Position = new Vector3(to, clickedLast.Rect.Position.Z);
+        }
+    }
+
+    public void endDragCard(CardItem clicked)
+    {
+        if (clickedLast == null || clickedLast != clicked || !clicked.isOppened)
+        {
+            return;
+        }
+        clicked.allowClick = true;
+        clicked.Owner.GetComponent<CardMove>()?.MoveDragCard(false);
+        HUD.ShowTriggerLess(false);
+        List<int> nearest = getNearestCards(clicked);
+        CardItem? from = lastParent;
+        clickedLast = null;
+        Actions.OnDropCard(clicked.Id, from != null ? from.Id : -1, nearest, clicked);
+    }
+
+    public void touchAnywhere()
+    {
+        Actions.OnClickAnywhere();
+    }
+
+    public void pressByDeck()
+    {
+        touchAnywhere();
+    }
+
+    public void pressByVoid()
+    {
+        touchAnywhere();
+    }
+
+    /// <summary>The top cards of the other piles within the drop radius of the dragged card, nearest first.</summary>
+    public List<int> getNearestCards(CardItem dragged)
+    {
+        var candidates = new List<(float distance, int id)>();
+        int ownRoot = dragged.getRootCard().Id;
+        Vector3 p = dragged.Rect.Position;
+        var from = new Vector2(p.X, p.Y);
+        // Both the radius and the distances are in pixels of the window.
+        float radius = maxRadiusToAttach;
+        foreach (CardItem top in getChildestCardsInStage())
+        {
+            if (top.getRootCard().Id == ownRoot)
+            {
+                continue;
+            }
+            Vector3 q = top.Rect.Position;
+            float d = Vector2.Distance(from, new Vector2(q.X, q.Y));
+            candidates.Add((d, top.Id));
+        }
+        candidates.Sort((a, b) => a.distance.CompareTo(b.distance));
+        var result = new List<int>();
+        foreach ((float distance, int id) in candidates)
+        {
+            if (distance < radius)
+            {
+                result.Add(id);
+            }
+        }
+        return result;
+    }
+
+    /// <summary>The top object of every foundation and every tableau pile (the holder of an empty pile).</summary>
+    public List<CardItem> getChildestCardsInStage()
+    {
+        var tops = new List<CardItem>(11);
+        foreach (CardItem f in foundationStacks)
+        {
+            tops.Add(f.getChildestCard());
+        }
+        foreach (CardItem t in tableuStacks)
+        {
+            tops.Add(t.getChildestCard());
+        }
+        return tops;
+    }
+}

@@ -1,0 +1,885 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Numerics;
+using GameHost;
+using SolitaireEngine.Model;
+
+/// <summary>
+/// The table view: builds the card objects of a deal, deals them with animation, moves and turns them for the
+/// commands, keeps the tableau columns spaced, fans the waste, saves the table after every placement and runs
+/// automatic completion. Touch and drop handling are in the touch part, the registry in the registry part.
+/// </summary>
+public partial class SolitaireStageViewHelperClass : IDebugGame
+{
+    public const float rangeBetweenOpenCard = -90f;
+    public const float rangeBetweenCloseCard = -40f;
+    public const float DEAL_STEP = 0.03f;
+    public const float HEAP_X = 10000f;
+
+    public CardItem? originCard;
+    public CardItemsDeck? deckContainer;
+    public SmoothMovementManager? movementManager;
+    public bool isNewGame;
+    public float maxRadiusToAttach = 90f;
+    public SceneObject? touchPoint;
+    public ICardActions? manager;
+    public CardItemsBuilder? builder;
+    public Image? bg;
+    public string[,]? dealContract;
+    public CardItem? lastParent;
+    public CardItem? clickedLast;
+    public bool ableToAttachBack = true;
+    public List<CardItem> blinkCards = new List<CardItem>();
+    public RectF sizeCardPortrait = new RectF(0f, 0f, TableLayout.CARD_WIDTH, TableLayout.CARD_HEIGHT);
+    public RectF sizeCardLandSpace = new RectF(0f, 0f, TableLayout.CARD_WIDTH, TableLayout.CARD_HEIGHT);
+    public List<CardItem> cardItemAutoMove = new List<CardItem>();
+    public bool activeAutoMove;
+
+    /// <summary>Flips waiting for their delay, per card; a new turn of the same card cancels the waiting one.</summary>
+    private readonly Dictionary<CardItem, Routine> pendingFlips = new Dictionary<CardItem, Routine>();
+
+    private Routine? dealRoutine;
+    private Routine? autoMoveRoutine;
+
+    public CardItemsDeck? GetDeckContainer => deckContainer;
+
+    private static HUDController HUD => HUDController.instance;
+
+    public override void Awake()
+    {
+        SetInstance(this);
+    }
+
+    public override void Start()
+    {
+        manager = StageManager.instance;
+        Time.TargetFrameRate = 45;
+    }
+
+    public override void OnDestroy()
+    {
+        ForgetInstanceIfSelf();
+    }
+
+    // ---- building a deal ---------------------------------------------------------------------
+
+    public void Init(int null_card, int deck_stack_holder, int[] foundation_stack_holder, int[] tableau_stack_holder,
+        List<Card> startingCards, string[,] contract_to_deal)
+    {
+        isNewGame = true;
+        UpdateViewSettings();
+        originCard!.Owner.SetActive(true);
+        builder = new CardItemsBuilder(originCard, deckContainer!.Owner.Parent ?? deckContainer.Owner);
+
+        stockStack = deckContainer.initDeck(deck_stack_holder);
+        containerStack = deckContainer.initDeckFaceUp(CardItemsDeck.WASTE_ID);
+        cardsOnStage[deck_stack_holder] = stockStack;
+        cardsOnStage[CardItemsDeck.WASTE_ID] = containerStack;
+
+        bool restoring = ContinueModeGame.instance != null && ContinueModeGame.instance.HasDataInMatch;
+        for (int i = startingCards.Count - 1; i >= 0; i--)
+        {
+            Card card = startingCards[i];
+            CardItem item = builder.Build(card);
+            item.attachListener(this);
+            item.openCard(false);
+            if (restoring)
+            {
+                item.Rect.LocalPosition = Vector3.Zero;
+            }
+            else
+            {
+                MoveCard(item, stockStack.getChildestCard(), false, null);
+            }
+            cardsOnStage[card.Id] = item;
+        }
+        originCard.Owner.SetActive(false);
+
+        for (int i = 0; i < foundationStacks.Count && i < foundation_stack_holder.Length; i++)
+        {
+            foundationStacks[i].initCard(foundation_stack_holder[i], false, -1, -1);
+            cardsOnStage[foundation_stack_holder[i]] = foundationStacks[i];
+        }
+        for (int i = 0; i < tableuStacks.Count && i < tableau_stack_holder.Length; i++)
+        {
+            tableuStacks[i].initCard(tableau_stack_holder[i], false, -1, -1);
+            cardsOnStage[tableau_stack_holder[i]] = tableuStacks[i];
+        }
+        if (tableuStacks.Count > 1)
+        {
+            Vector3 a = tableuStacks[0].Rect.Position;
+            Vector3 b = tableuStacks[1].Rect.Position;
+            maxRadiusToAttach = 1.5f * Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+        }
+        dealContract = contract_to_deal;
+
+        if (restoring)
+        {
+            ContinueModeGame.instance!.StartLoadContinueMatch();
+            HUD.VisibleButtonComplete(false);
+        }
+        else
+        {
+            dealRoutine = StartRoutine(DealCards(contract_to_deal, 0f, null));
+        }
+        if (ContinueModeGame.LoadSuccessNow)
+        {
+            GameSettings.Instance.countDeckTurn = 0;
+            PlayerPrefAPI.Set();
+        }
+    }
+
+    /// <summary>Deals the contract column by column from the top of the stock.</summary>
+    public IEnumerator DealCards(string[,] contract, float wait, Action? onEnd)
+    {
+        HUDController hud = HUD;
+        hud.VisibleButtonsAction(false);
+        GameSettings.Instance.countDeckTurn = 0;
+        SmoothMovementManager.Set(SmoothMovementManager.Speed.Deal);
+        activeAutoMove = false;
+        if (ContinueModeGame.LoadSuccessNow)
+        {
+            Sound.Instance.StartNew();
+        }
+        hud.VisibleButtonComplete(false);
+        hud.UpdateGameMode();
+        if (wait > 0f)
+        {
+            yield return Wait.Seconds(wait);
+        }
+        hud.setTrigger(true, null);
+        int rows = contract.GetLength(0);
+        int cols = contract.GetLength(1);
+        for (int i = 0; i < cols && i < tableuStacks.Count; i++)
+        {
+            for (int j = 0; j < rows; j++)
+            {
+                string element = contract[j, i];
+                if (element != "0" && element != "1")
+                {
+                    continue;
+                }
+                CardItem top = stockStack!.getChildestCard();
+                if (top != stockStack)
+                {
+                    DealOneCard(top, tableuStacks[i].getChildestCard(), element == "1");
+                }
+                yield return Wait.Seconds(DEAL_STEP);
+            }
+        }
+        hud.HideTriggers();
+        onEnd?.Invoke();
+        yield return Wait.Seconds(0.1f);
+        hud.VisibleButtonsAction(true);
+        dealRoutine = null;
+        yield return null;
+    }
+
+    public void DealOneCard(CardItem card, CardItem destination, bool faceUp)
+    {
+        card.parentCard?.childCardNull();
+        if (faceUp)
+        {
+            // The card is face up for the game at once; it shows its face when it has landed.
+            card.isOppened = true;
+            MoveCard(card, destination, true, () => FlipUpOnLanding(card));
+        }
+        else
+        {
+            MoveCard(card, destination, true, null);
+        }
+    }
+
+    private static void FlipUpOnLanding(CardItem card)
+    {
+        if (!card.isOppened)
+        {
+            return;
+        }
+        card.ShowBackUntilFlip();
+        card.openCardAnim(true);
+    }
+
+    /// <summary>Gathers every card into the stock in the given order and deals again.</summary>
+    public void Reset(List<int> originCards, Action callback)
+    {
+        isNewGame = true;
+        StopDealAndAutoMove();
+        CancelPendingFlips();
+        foreach (CardItem card in AllCards())
+        {
+            StopMotion(card);
+            card.Owner.SetParent(bg != null ? bg.Owner : Owner, false);
+            card.openCard(false);
+            card.Rect.LocalPosition = new Vector3(HEAP_X, 0f, 0f);
+            card._childCard = null;
+            card.parentCard = null;
+        }
+        foreach (CardItem holder in Holders())
+        {
+            holder._childCard = null;
+        }
+        CardItem destination = stockStack!;
+        for (int i = originCards.Count - 1; i >= 0; i--)
+        {
+            CardItem card = getCardById(originCards[i]);
+            MoveCard(card, destination, false, null);
+            destination = card;
+        }
+        SetActiveCards(true);
+        foreach (CardItem t in tableuStacks)
+        {
+            t.Owner.GetComponent<BetweenDistanceCard>()?.CheckDistanceCard(true);
+        }
+        dealRoutine = StartRoutine(DealCards(dealContract!, 0f, callback));
+    }
+
+    public void RemoveCards()
+    {
+        StopDealAndAutoMove();
+        CancelPendingFlips();
+        var remove = new List<int>();
+        foreach (KeyValuePair<int, CardItem> pair in cardsOnStage)
+        {
+            if (!pair.Value.isRoot)
+            {
+                remove.Add(pair.Key);
+                pair.Value.Owner.SetParent(null, false);
+                SceneObject.Destroy(pair.Value.Owner);
+            }
+        }
+        foreach (int id in remove)
+        {
+            cardsOnStage.Remove(id);
+        }
+        foreach (CardItem holder in Holders())
+        {
+            holder._childCard = null;
+        }
+        blinkCards.Clear();
+        clickedLast = null;
+        lastParent = null;
+    }
+
+    public void ResetView()
+    {
+        blinkCards.Clear();
+        HUD.SetSolutionLayout(false);
+    }
+
+    public void SetActiveCards(bool active)
+    {
+        foreach (CardItem card in AllCards())
+        {
+            card.Owner.SetActive(active);
+        }
+    }
+
+    // ---- moving and turning ------------------------------------------------------------------
+
+    public void MoveCard(CardItem cardFrom, CardItem cardTo, bool animation, Action? onEnd)
+    {
+        CardItem fromRoot = cardFrom.getRootCard();
+        bool salute = GameSettings.Instance.isEffectSet && !fromRoot.isFoundation && cardTo.getRootCard().isFoundation;
+        attachCard(cardFrom, cardTo);
+        cardFrom.offsetForAllChilds = cardTo.offsetForAllChilds;
+        cardFrom.offsetForAllChildsOpened = cardTo.offsetForAllChildsOpened;
+        cardFrom.allowClick = cardFrom.getRootCard() != stockStack;
+        if (cardFrom.getRootCard() == containerStack)
+        {
+            deckContainer?.enableOnlyLast(containerStack!.getChildCardsList());
+        }
+        Vector2 offset = GetOffset(cardTo);
+        if (animation)
+        {
+            SetTopLayerFor(cardFrom);
+            Tween.CancelAll(cardFrom.Owner);
+            cardFrom.Owner.GetComponent<CardShakerAnim>()?.StopShake();
+            CardMove? move = cardFrom.Owner.GetComponent<CardMove>();
+            if (move == null)
+            {
+                setOffset(cardFrom, cardTo, offset);
+                onEnd?.Invoke();
+                return;
+            }
+            move.Move(cardFrom.Id, cardFrom.Rect, cardTo.Rect, offset, () =>
+            {
+                setOffset(cardFrom, cardTo, offset);
+                if (salute)
+                {
+                    cardFrom.showSalute();
+                }
+                onEnd?.Invoke();
+            });
+        }
+        else
+        {
+            StopMotion(cardFrom);
+            setOffset(cardFrom, cardTo, offset);
+        }
+    }
+
+    /// <summary>Puts <paramref name="cardFrom"/> (and the cards on it) on <paramref name="cardTo"/>, links and nesting.</summary>
+    public void attachCard(CardItem cardFrom, CardItem cardTo)
+    {
+        cardFrom.parentCard?.childCardNull();
+        cardFrom.Owner.SetParent(cardTo.Owner, true);
+        SetTopLayerFor(cardTo);
+        cardTo._childCard = cardFrom;
+        if (cardTo.isRoot)
+        {
+            cardFrom.rootCard = cardTo;
+        }
+        else if (cardTo.rootCard != null)
+        {
+            for (CardItem? c = cardFrom; c != null; c = c._childCard)
+            {
+                c.rootCard = cardTo.rootCard;
+            }
+        }
+        cardFrom.parentCard = cardTo;
+        deckContainer?.updateDeckOffsets(true);
+    }
+
+    public void TurnCard(CardItem card, bool isOpen)
+    {
+        CancelPendingFlip(card);
+        if (card.isOppened && !card.turn || !isOpen)
+        {
+            card.FinishFlip();
+            card.openCard(isOpen);
+            return;
+        }
+        if (card.isOppened && card.turn)
+        {
+            return;
+        }
+        // Face up for the game at once; the face shows after the short delay and the flip.
+        card.FinishFlip();
+        card.isOppened = true;
+        float delay = GameSettings.Instance.isSolutionMode ? 0.23f : 0.02f;
+        if (!Owner.ActiveInHierarchy)
+        {
+            card.openCard(true);
+            return;
+        }
+        pendingFlips[card] = StartRoutine(DelayedFlip(card, delay));
+    }
+
+    private IEnumerator DelayedFlip(CardItem card, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        pendingFlips.Remove(card);
+        if (!card.IsDestroyed && card.isOppened)
+        {
+            card.openCardAnim(true);
+        }
+    }
+
+    private void CancelPendingFlip(CardItem card)
+    {
+        if (pendingFlips.TryGetValue(card, out Routine? r))
+        {
+            StopRoutine(r);
+            pendingFlips.Remove(card);
+        }
+    }
+
+    private void CancelPendingFlips()
+    {
+        foreach (Routine r in pendingFlips.Values)
+        {
+            StopRoutine(r);
+        }
+        pendingFlips.Clear();
+    }
+
+    /// <summary>The hint flight: the card travels to the place and is set back on its own pile at once.</summary>
+    public void ShowMoveHint(CardItem cardFrom, CardItem cardTo, CardItem? parentCard)
+    {
+        cardFrom.allowClick = false;
+        SetTopLayerFor(cardFrom);
+        HUDController hud = HUD;
+        hud.VisibleButtonsAction(false);
+        StartRoutine(EnableButtonsLater(0.2f));
+        CardMove? move = cardFrom.Owner.GetComponent<CardMove>();
+        if (move == null)
+        {
+            return;
+        }
+        Sound.Instance.HintCard();
+        move.Move(cardFrom.Id, cardFrom.Rect, cardTo.Rect, GetOffset(cardTo), () =>
+        {
+            CardItem? parent = cardFrom.getParentCard();
+            if (parent != null)
+            {
+                cardFrom.Rect.LocalPosition = new Vector3(GetOffset(parent), 0f);
+            }
+            cardFrom.allowClick = cardFrom.getRootCard() != stockStack;
+            if (cardFrom.getRootCard() == containerStack)
+            {
+                deckContainer?.enableOnlyLast(containerStack!.getChildCardsList());
+            }
+            HUD.VisibleButtonsAction(true);
+        });
+    }
+
+    private IEnumerator EnableButtonsLater(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        HUD.VisibleButtonsAction(true);
+    }
+
+    // ---- placement ---------------------------------------------------------------------------
+
+    public Vector2 GetOffset(CardItem cardTo)
+    {
+        if (cardTo.isRoot)
+        {
+            return Vector2.Zero;
+        }
+        return cardTo.isOppened ? cardTo.offsetForAllChildsOpened : cardTo.offsetForAllChilds;
+    }
+
+    public void setOffset(CardItem cardFrom, CardItem cardTo, Vector2 offset)
+    {
+        cardFrom.Rect.LocalPosition = new Vector3(offset, 0f);
+        if (!ContinueModeGame.LoadSuccessNow || isNewGame)
+        {
+            return;
+        }
+        CardItem? toRoot = cardTo.rootCard ?? (cardTo.isRoot ? cardTo : null);
+        if (toRoot != null && toRoot.isTableu)
+        {
+            toRoot.Owner.GetComponent<BetweenDistanceCard>()?.CheckDistanceCard(false);
+        }
+        CardItem? fromRoot = cardFrom.rootCard;
+        if (fromRoot != null && fromRoot != toRoot && fromRoot.isTableu)
+        {
+            fromRoot.Owner.GetComponent<BetweenDistanceCard>()?.CheckDistanceCard(false);
+        }
+        ContinueModeGame? saved = ContinueModeGame.instance;
+        if (saved != null)
+        {
+            saved.SaveDataCardInMatch(false, cardFrom.rootCard, cardTo.rootCard);
+            ManagerLogic? logic = StageManager.instance.GetManagerLogic;
+            if (logic != null)
+            {
+                saved.SaveTimeAndMove(logic.moves, (int)logic.timer, logic.score);
+            }
+        }
+    }
+
+    public void updateOffset(CardItem cardFrom, bool anim)
+    {
+        CardItem? parent = cardFrom.parentCard;
+        if (parent == null)
+        {
+            return;
+        }
+        Vector2 offset = GetOffset(parent);
+        if (!anim)
+        {
+            cardFrom.Rect.LocalPosition = new Vector3(offset, 0f);
+            return;
+        }
+        CardMove? move = cardFrom.Owner.GetComponent<CardMove>();
+        if (move == null || move.moveType == CardMove.MoveType.Drag)
+        {
+            cardFrom.Rect.LocalPosition = new Vector3(offset, 0f);
+            return;
+        }
+        move.Move(cardFrom.Id, cardFrom.Rect, parent.Rect, offset, null);
+    }
+
+    /// <summary>Draws the pile of <paramref name="card"/> above the other piles.</summary>
+    public void SetTopLayerFor(CardItem card)
+    {
+        CardItem root = card.getRootCard();
+        root.Owner.SetAsLastSibling();
+    }
+
+    // ---- card size ---------------------------------------------------------------------------
+
+    public static float RatioResolution
+    {
+        get
+        {
+            float w = Math.Max(1, Screen.Width);
+            float h = Math.Max(1, Screen.Height);
+            return Math.Max(w, h) / Math.Min(w, h);
+        }
+    }
+
+    public Vector2 ConvertSizeCard(bool isPortrait)
+    {
+        float holderWidth = tableuStacks.Count > 0 ? tableuStacks[0].Rect.Size.X : TableLayout.CARD_WIDTH;
+        if (holderWidth <= 0f)
+        {
+            holderWidth = TableLayout.CARD_WIDTH;
+        }
+        float s;
+        if (isPortrait)
+        {
+            s = Math.Min(sizeCardPortrait.Width, sizeCardPortrait.Height) / holderWidth;
+            s = Math.Min(sizeCardPortrait.Width / holderWidth, s);
+        }
+        else
+        {
+            s = sizeCardLandSpace.Width / holderWidth;
+            if (sizeCardLandSpace.Width > 199f)
+            {
+                float templateHeight = originCard != null ? originCard.Rect.Size.Y : TableLayout.CARD_HEIGHT;
+                float t = s * templateHeight * foundationStacks.Count;
+                float screenHeight = Screen.Height;
+                if (t > 0.85f * screenHeight)
+                {
+                    float q = t / (0.9f * screenHeight);
+                    s = q < 1f ? RatioResolution : q;
+                }
+            }
+            s = Math.Min(s, 1.2f);
+        }
+        return new Vector2(s, s);
+    }
+
+    public void ScaleCard(bool isPortrait)
+    {
+        Vector2 s = ConvertSizeCard(isPortrait);
+        var scale = new Vector3(s.X, s.Y, 1f);
+        foreach (CardItem holder in Holders())
+        {
+            holder.Rect.LocalScale = scale;
+        }
+    }
+
+    public void SetDistanceBetweenCard(bool resetLength)
+    {
+        foreach (CardItem t in tableuStacks)
+        {
+            t.Owner.GetComponent<BetweenDistanceCard>()?.CheckDistanceCard(resetLength);
+        }
+    }
+
+    /// <summary>Background, card backs and status bars from the settings.</summary>
+    public void UpdateViewSettings()
+    {
+        GameSettings settings = GameSettings.Instance;
+        bool portrait = DeviceOrientationHandler.instance.isVertical;
+        if (bg != null)
+        {
+            Sprite? picture = TableArt.Background(settings.visualPlayBackgroundSet, portrait);
+            bg.Sprite = picture;
+            bg.Color = picture == null ? Color.FromHex("#1E6B3A") : Color.White;
+        }
+        bool any = false;
+        foreach (CardItem card in AllCards())
+        {
+            card.UpdateCardBack();
+            any = true;
+        }
+        if (!any)
+        {
+            originCard?.UpdateCardBack();
+        }
+        HUD.SetBarsVisibility(settings.isMoveTimeSet, settings.isScoreSet);
+    }
+
+    // ---- automatic completion ----------------------------------------------------------------
+
+    public void GetCardAutoMove()
+    {
+        cardItemAutoMove.Clear();
+        foreach (CardItem t in tableuStacks)
+        {
+            CardItem top = t.getChildestCard();
+            if (top != t)
+            {
+                cardItemAutoMove.Add(top);
+            }
+        }
+    }
+
+    public IEnumerator AutoMoveCard()
+    {
+        activeAutoMove = true;
+        while (activeAutoMove)
+        {
+            GetCardAutoMove();
+            yield return Wait.Seconds(0.02f);
+            var cards = new List<CardItem>(cardItemAutoMove);
+            foreach (CardItem card in cards)
+            {
+                if (!activeAutoMove)
+                {
+                    break;
+                }
+                yield return Wait.Seconds(0.05f);
+                if (!activeAutoMove || card.IsDestroyed)
+                {
+                    break;
+                }
+                Sound.Instance.TouchCard();
+                clickByCard(card);
+            }
+            if (cards.Count == 0)
+            {
+                yield return null;
+            }
+        }
+        autoMoveRoutine = null;
+    }
+
+    public void StartAutoMove()
+    {
+        if (autoMoveRoutine != null)
+        {
+            StopRoutine(autoMoveRoutine);
+        }
+        autoMoveRoutine = StartRoutine(AutoMoveCard());
+    }
+
+    private void StopDealAndAutoMove()
+    {
+        activeAutoMove = false;
+        if (autoMoveRoutine != null)
+        {
+            StopRoutine(autoMoveRoutine);
+            autoMoveRoutine = null;
+        }
+        if (dealRoutine != null)
+        {
+            StopRoutine(dealRoutine);
+            dealRoutine = null;
+            HUD.HideTriggers();
+            HUD.VisibleButtonsAction(true);
+        }
+    }
+
+    // ---- saved match -------------------------------------------------------------------------
+
+    public void SaveAllCardInMatch(CardItem? cardFrom, CardItem? cardTo)
+    {
+        ContinueModeGame? saved = ContinueModeGame.instance;
+        if (saved == null)
+        {
+            return;
+        }
+        saved.ClearDataGroup();
+        foreach (CardItem t in tableuStacks)
+        {
+            AddGroup(saved, t);
+        }
+        foreach (CardItem f in foundationStacks)
+        {
+            AddGroup(saved, f);
+        }
+        if (stockStack != null)
+        {
+            AddGroup(saved, stockStack);
+        }
+        if (containerStack != null)
+        {
+            AddGroup(saved, containerStack);
+        }
+    }
+
+    private static void AddGroup(ContinueModeGame saved, CardItem holder)
+    {
+        CardHeader? header = holder.Owner.GetComponent<CardHeader>();
+        if (header == null)
+        {
+            header = holder.Owner.AddComponent<CardHeader>();
+        }
+        if (header.cardID != holder.Id || header.card != holder || header.dataCards.Count == 0)
+        {
+            header.Init(holder.Id, holder);
+        }
+        saved.AddDataGroup(header.GetAllChildCard(false));
+    }
+
+    public void SaveMedalCurrentMonth()
+    {
+        GameSettings s = GameSettings.Instance;
+        Prefs.SetInt(string.Format(PrefKeys.DAY_KEY, s.calendarGameDay - 1, s.calendarGameMonth, s.calendarGameYear), 1);
+    }
+
+    // ---- effects -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The view's side of the win celebration: a tap ends it. Without a dance on the table the cards stay where
+    /// they are and the end action runs at once.
+    /// </summary>
+    public void ShowDance(Action onEnd)
+    {
+        HUDController hud = HUD;
+        bool done = false;
+        Action finish = () =>
+        {
+            hud.HideTriggers();
+            if (!done)
+            {
+                done = true;
+                onEnd?.Invoke();
+            }
+        };
+        hud.setTrigger(true, finish);
+        finish();
+    }
+
+    public void ChangeCardFace()
+    {
+        foreach (CardItem card in AllCards())
+        {
+            CardImage? image = card.cardImage ?? card.Owner.GetComponentInChildren<CardImage>(true);
+            image?.SetCard(card.Suit, card.Rank - 1);
+        }
+    }
+
+    public void ShakeCard(CardItem card)
+    {
+        card.Owner.GetComponent<CardShakerAnim>()?.Shake();
+    }
+
+    public void HighlightCard(CardItem card)
+    {
+        blinkStack(card, true);
+    }
+
+    public void blinkStack(CardItem? card, bool blink)
+    {
+        if (card == null)
+        {
+            throw new InvalidOperationException("Can't blink card is null!");
+        }
+        if (!blink)
+        {
+            return;
+        }
+        blinkCards.Add(card);
+        blinkCards.AddRange(card.getChildCardsList());
+    }
+
+    public void selectedEffectStack(CardItem card, bool selected)
+    {
+    }
+
+    public void UnblinkAll()
+    {
+        foreach (CardItem card in blinkCards)
+        {
+            if (card == null || card.IsDestroyed)
+            {
+                blinkCards.Clear();
+                Log.Error("Detected null reference in blink cards. List forced cleared!");
+                return;
+            }
+        }
+        foreach (CardItem card in blinkCards)
+        {
+            blinkStack(card, false);
+        }
+        blinkCards.Clear();
+    }
+
+    // ---- self-check --------------------------------------------------------------------------
+
+    public List<IDebugCardInfo> GetAllCards()
+    {
+        var result = new List<IDebugCardInfo>();
+        foreach (CardItem card in cardsOnStage.Values)
+        {
+            if (card.isRoot)
+            {
+                continue;
+            }
+            if (card.Rank < 1 || card.Rank > 13)
+            {
+                throw new InvalidOperationException("Can't parse card item rank!");
+            }
+            if (card.Suit < 0 || card.Suit > 3)
+            {
+                throw new InvalidOperationException("Can't parse card item suit!");
+            }
+            CardItem holder = card.getRootCard();
+            IDebugCardInfo.Zone zone = holder.isFoundation ? IDebugCardInfo.Zone.Foundation
+                : holder.isDeck ? IDebugCardInfo.Zone.Deck : IDebugCardInfo.Zone.Tableu;
+            List<CardItem> pile = holder.getChildCardsList();
+            int index = pile.IndexOf(card);
+            if (index >= 0 && holder.isDeck && holder.debugZoneIndex == 0)
+            {
+                index = pile.Count - 1 - index;
+            }
+            result.Add(new IDebugCardInfo
+            {
+                id = card.Id,
+                isOpen = card.isOppened,
+                rank = (IDebugCardInfo.Rank)card.Rank,
+                suit = (IDebugCardInfo.Suit)card.Suit,
+                zone = zone,
+                zoneIndex = holder.debugZoneIndex,
+                cardIndexInStack = index,
+            });
+        }
+        return result;
+    }
+
+    // ---- helpers -----------------------------------------------------------------------------
+
+    /// <summary>Every card object of the deal (no holders).</summary>
+    public IEnumerable<CardItem> AllCards()
+    {
+        foreach (CardItem card in cardsOnStage.Values)
+        {
+            if (!card.isRoot)
+            {
+                yield return card;
+            }
+        }
+    }
+
+    /// <summary>The thirteen pile holders.</summary>
+    public IEnumerable<CardItem> Holders()
+    {
+        foreach (CardItem t in tableuStacks)
+        {
+            yield return t;
+        }
+        foreach (CardItem f in foundationStacks)
+        {
+            yield return f;
+        }
+        if (stockStack != null)
+        {
+            yield return stockStack;
+        }
+        if (containerStack != null)
+        {
+            yield return containerStack;
+        }
+    }
+
+    /// <summary>Ends every flight, flip and shake at once (cards land where they were going).</summary>
+    public void FinishAllMotion()
+    {
+        foreach (CardItem card in AllCards())
+        {
+            card.Owner.GetComponent<CardMove>()?.Finish();
+            card.Owner.GetComponent<CardShakerAnim>()?.StopShake();
+            card.FinishFlip();
+        }
+    }
+
+    private static void StopMotion(CardItem card)
+    {
+        CardMove? move = card.Owner.GetComponent<CardMove>();
+        if (move != null && move.moveType == CardMove.MoveType.Clicked)
+        {
+            move.moveType = CardMove.MoveType.None;
+            move.mov = null;
+        }
+        Tween.CancelAll(card.Owner);
+        card.Owner.GetComponent<CardShakerAnim>()?.StopShake();
+    }
+}

@@ -1,0 +1,208 @@
+using System;
+using System.Collections.Generic;
+using System.Text.Json;
+using GameHost;
+
+/// <summary>
+/// The pictures of the table, read from the art manifest of the content folder (art/manifest.json): whole card
+/// faces per face group, card backs, backgrounds, stock and slot pictures, suit pictures and UI glyphs.
+/// Everything is optional: a missing manifest or picture gives null and the table draws plain shapes instead.
+/// </summary>
+public static class TableArt
+{
+    public const string MANIFEST = "art/manifest";
+
+    private static Manifest? manifest;
+    private static bool tried;
+    private static readonly Dictionary<string, Sprite?> Sprites = new Dictionary<string, Sprite?>();
+
+    private sealed class Manifest
+    {
+        public readonly List<Dictionary<int, string>> faces = new List<Dictionary<int, string>>();
+        public readonly List<string> backs = new List<string>();
+        public readonly List<string> landscape = new List<string>();
+        public readonly List<string> portrait = new List<string>();
+        public readonly Dictionary<string, string> named = new Dictionary<string, string>();
+        public readonly Dictionary<string, (int l, int b, int r, int t)> borders = new Dictionary<string, (int, int, int, int)>();
+    }
+
+    /// <summary>Forgets what was loaded (tests, content changes).</summary>
+    public static void Reset()
+    {
+        manifest = null;
+        tried = false;
+        Sprites.Clear();
+    }
+
+    public static bool HasArt => Load() != null;
+
+    public static int FaceGroupCount => Load()?.faces.Count ?? 0;
+
+    /// <summary>The whole face of a card (suit 0..3, rank 1..13) in a face group, or null.</summary>
+    public static Sprite? Face(int group, int suit, int rank)
+    {
+        Manifest? m = Load();
+        if (m == null || m.faces.Count == 0)
+        {
+            return null;
+        }
+        if (group < 0 || group >= m.faces.Count)
+        {
+            group = Math.Clamp(group, 0, m.faces.Count - 1);
+        }
+        return m.faces[group].TryGetValue(suit * 13 + rank, out string? file) ? SpriteOf(file) : null;
+    }
+
+    public static Sprite? CardBack(int index)
+    {
+        Manifest? m = Load();
+        if (m == null || m.backs.Count == 0)
+        {
+            return null;
+        }
+        return SpriteOf(m.backs[Math.Clamp(index, 0, m.backs.Count - 1)]);
+    }
+
+    public static int CardBackCount => Load()?.backs.Count ?? 0;
+
+    public static Sprite? Background(int index, bool portrait)
+    {
+        Manifest? m = Load();
+        List<string>? list = m == null ? null : (portrait && m.portrait.Count > 0 ? m.portrait : m.landscape);
+        if (list == null || list.Count == 0)
+        {
+            return null;
+        }
+        return SpriteOf(list[Math.Clamp(index, 0, list.Count - 1)]);
+    }
+
+    /// <summary>A picture by its manifest name ("refresh", "lock", "empty", "foundation_hearts", "icon_undo", ...).</summary>
+    public static Sprite? Named(string name)
+    {
+        Manifest? m = Load();
+        if (m == null || !m.named.TryGetValue(name, out string? file))
+        {
+            return null;
+        }
+        string key = "border:" + name;
+        if (Sprites.TryGetValue(key, out Sprite? cached))
+        {
+            return cached;
+        }
+        Sprite? s = SpriteOf(file);
+        if (s != null && m.borders.TryGetValue(name, out var b))
+        {
+            s = new Sprite(s.Texture, s.Rect, new Border(b.l, b.b, b.r, b.t), s.Name);
+        }
+        Sprites[key] = s;
+        return s;
+    }
+
+    private static Sprite? SpriteOf(string file)
+    {
+        if (Sprites.TryGetValue(file, out Sprite? cached))
+        {
+            return cached;
+        }
+        Sprite? s = null;
+        try
+        {
+            string key = "art/" + StripExtension(file);
+            s = Assets.Load<Sprite>(key);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Picture " + file + " cannot be loaded: " + e.Message);
+        }
+        Sprites[file] = s;
+        return s;
+    }
+
+    private static string StripExtension(string file)
+    {
+        int dot = file.LastIndexOf('.');
+        return dot > 0 ? file.Substring(0, dot) : file;
+    }
+
+    private static Manifest? Load()
+    {
+        if (tried)
+        {
+            return manifest;
+        }
+        tried = true;
+        try
+        {
+            TextAsset? text = Assets.Load<TextAsset>(MANIFEST);
+            if (text == null)
+            {
+                return null;
+            }
+            manifest = Parse(text.Text);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("The art manifest cannot be read: " + e.Message);
+            manifest = null;
+        }
+        return manifest;
+    }
+
+    private static Manifest Parse(string json)
+    {
+        var m = new Manifest();
+        using JsonDocument doc = JsonDocument.Parse(json);
+        JsonElement root = doc.RootElement;
+        if (root.TryGetProperty("faceGroups", out JsonElement groups) && groups.ValueKind == JsonValueKind.Array)
+        {
+            foreach (JsonElement g in groups.EnumerateArray())
+            {
+                var faces = new Dictionary<int, string>();
+                if (g.TryGetProperty("faces", out JsonElement list) && list.ValueKind == JsonValueKind.Array)
+                {
+                    foreach (JsonElement f in list.EnumerateArray())
+                    {
+                        int suit = f.GetProperty("suit").GetInt32();
+                        int rank = f.GetProperty("rank").GetInt32();
+                        faces[suit * 13 + rank] = f.GetProperty("file").GetString() ?? "";
+                    }
+                }
+                m.faces.Add(faces);
+            }
+        }
+        AddList(root, "backs", m.backs, m);
+        if (root.TryGetProperty("backgrounds", out JsonElement bgs) && bgs.ValueKind == JsonValueKind.Object)
+        {
+            AddList(bgs, "landscape", m.landscape, null);
+            AddList(bgs, "portrait", m.portrait, null);
+        }
+        foreach (string section in new[] { "stock", "slots", "suits", "ui", "medals" })
+        {
+            AddList(root, section, null, m);
+        }
+        return m;
+    }
+
+    private static void AddList(JsonElement parent, string name, List<string>? files, Manifest? named)
+    {
+        if (!parent.TryGetProperty(name, out JsonElement list) || list.ValueKind != JsonValueKind.Array)
+        {
+            return;
+        }
+        foreach (JsonElement e in list.EnumerateArray())
+        {
+            string file = e.TryGetProperty("file", out JsonElement f) ? f.GetString() ?? "" : "";
+            files?.Add(file);
+            if (named != null && e.TryGetProperty("name", out JsonElement n))
+            {
+                string key = n.GetString() ?? "";
+                named.named.TryAdd(key, file);
+                if (e.TryGetProperty("border", out JsonElement b) && b.ValueKind == JsonValueKind.Object)
+                {
+                    named.borders[key] = (b.GetProperty("left").GetInt32(), b.GetProperty("bottom").GetInt32(),
+                        b.GetProperty("right").GetInt32(), b.GetProperty("top").GetInt32());
+                }
+            }
+        }
+    }
+}
