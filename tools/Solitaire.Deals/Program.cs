@@ -155,6 +155,7 @@ public static class Program
         bool verbose = options.ContainsKey("verbose");
 
         var times = new List<double>();
+        long expanded = 0;
         int solved = 0;
         long entries = 0;
         for (int i = 0; i < count; i++)
@@ -164,6 +165,7 @@ public static class Program
             var result = DealSolver.Solve(deal, drawOne, budget, 0);
             sw.Stop();
             times.Add(sw.Elapsed.TotalMilliseconds);
+            expanded += result.Expanded;
             if (result.Solved)
             {
                 solved++;
@@ -173,7 +175,10 @@ public static class Program
             if ((i + 1) % 50 == 0 || i + 1 == count)
                 output.WriteLine($"  {i + 1}/{count}: solved {solved}, mean entries {(solved > 0 ? (double)entries / solved : 0):F1}");
         }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {expanded} positions expanded in {times.Sum() / 1000:F1} s ({expanded / Math.Max(1e-9, times.Sum() / 1000):F0} a second)"));
         times.Sort();
+
         double median = times[times.Count / 2];
         if (times.Count % 2 == 0) median = (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2;
         double p95 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.95) - 1)];

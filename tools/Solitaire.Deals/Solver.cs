@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SolitaireDeals;
 
@@ -90,22 +91,25 @@ public sealed class Solver
 
     private sealed class Board
     {
-        public readonly byte[] F = new byte[4];       // cards on each foundation (by suit)
+        // Arrays carry slack at the end so that they can be copied in whole 8- and 16-byte words.
+        public readonly byte[] F = new byte[8];       // cards on each foundation (by suit)
         public uint Mask;                              // stock/waste cards still there (original order bits)
         public int Q;                                  // waste = cards still there with original index < Q
-        public readonly byte[] Down = new byte[7];
-        public readonly byte[] Len = new byte[7];
-        public readonly byte[] Up = new byte[7 * Stride];
+        public readonly byte[] Down = new byte[8];
+        public readonly byte[] Len = new byte[8];
+        public readonly byte[] Up = new byte[7 * Stride + 16];
 
         public void CopyFrom(Board o)
         {
-            Buffer.BlockCopy(o.F, 0, F, 0, 4);
+            Word(F, 0) = Word(o.F, 0);
             Mask = o.Mask;
             Q = o.Q;
-            Buffer.BlockCopy(o.Down, 0, Down, 0, 7);
-            Buffer.BlockCopy(o.Len, 0, Len, 0, 7);
-            Buffer.BlockCopy(o.Up, 0, Up, 0, Up.Length);
+            Word(Down, 0) = Word(o.Down, 0);
+            Word(Len, 0) = Word(o.Len, 0);
+            o.Up.AsSpan(0, 7 * Stride).CopyTo(Up);
         }
+
+        private static ref ulong Word(byte[] a, int at) => ref Unsafe.As<byte, ulong>(ref a[at]);
 
         public int Top(int c) => Len[c] == 0 ? -1 : Up[c * Stride + Len[c] - 1];
 
@@ -125,34 +129,38 @@ public sealed class Solver
             return n;
         }
 
+        /// <summary>Bytes a packed position may write or read beyond its length.</summary>
+        public const int PackSlack = 16;
+
         public void Pack(byte[] pool, int at)
         {
-            Buffer.BlockCopy(F, 0, pool, at, 4);
-            pool[at + 4] = (byte)Mask;
-            pool[at + 5] = (byte)(Mask >> 8);
-            pool[at + 6] = (byte)(Mask >> 16);
-            pool[at + 7] = (byte)Q;
-            Buffer.BlockCopy(Down, 0, pool, at + 8, 7);
-            Buffer.BlockCopy(Len, 0, pool, at + 15, 7);
+            Word(pool, at) = (Word(F, 0) & 0xFFFFFFFFUL) | (ulong)(Mask & 0xFFFFFF) << 32 | (ulong)(byte)Q << 56;
+            Word(pool, at + 8) = Word(Down, 0);
+            Word(pool, at + 15) = Word(Len, 0);
             int k = at + 22;
             for (int c = 0; c < 7; c++)
             {
-                Buffer.BlockCopy(Up, c * Stride, pool, k, Len[c]);
+                int from = c * Stride;
+                Word(pool, k) = Word(Up, from);
+                Word(pool, k + 8) = Word(Up, from + 8);
                 k += Len[c];
             }
         }
 
         public void Unpack(byte[] pool, int at)
         {
-            Buffer.BlockCopy(pool, at, F, 0, 4);
-            Mask = pool[at + 4] | (uint)pool[at + 5] << 8 | (uint)pool[at + 6] << 16;
-            Q = pool[at + 7];
-            Buffer.BlockCopy(pool, at + 8, Down, 0, 7);
-            Buffer.BlockCopy(pool, at + 15, Len, 0, 7);
+            ulong head = Word(pool, at);
+            Word(F, 0) = head & 0xFFFFFFFFUL;
+            Mask = (uint)(head >> 32) & 0xFFFFFF;
+            Q = (int)(head >> 56);
+            Word(Down, 0) = Word(pool, at + 8) & 0x00FFFFFFFFFFFFFFUL;
+            Word(Len, 0) = Word(pool, at + 15) & 0x00FFFFFFFFFFFFFFUL;
             int k = at + 22;
             for (int c = 0; c < 7; c++)
             {
-                Buffer.BlockCopy(pool, k, Up, c * Stride, Len[c]);
+                int to = c * Stride;
+                Word(Up, to) = Word(pool, k);
+                Word(Up, to + 8) = Word(pool, k + 8);
                 k += Len[c];
             }
         }
@@ -380,6 +388,20 @@ public sealed class Solver
         return true;
     }
 
+    /// <summary>
+    /// The moves the search considers in the opening position (after the automatic ones): the card,
+    /// what it goes onto (a card, −1 its foundation, −2 an empty column) and the deals and turn-overs
+    /// it needs first.
+    /// </summary>
+    internal List<(int Card, int Onto, int Cost)> OpeningMoves()
+    {
+        var b = Start();
+        AutoPlay(b, null);
+        var moves = new List<MoveInfo>();
+        Generate(b, moves);
+        return moves.Select(m => ((int)m.Card, (int)m.Onto, (int)m.Cost)).ToList();
+    }
+
     /// <summary>Plays a move with its automatic follow-ups; returns the entries it costs.</summary>
     private int Apply(Board b, in MoveInfo m, List<(int card, int onto)>? record)
     {
@@ -489,7 +511,7 @@ public sealed class Solver
         var hashOf = new List<ulong>();
         var moveOf = new List<MoveInfo>();
         var best = new PositionTable();
-        var open = new NodeHeap();
+        var open = new BucketQueue();
         var moves = new List<MoveInfo>(64);
         var cur = new Board();
         var next = new Board();
@@ -499,7 +521,7 @@ public sealed class Solver
         {
             hashOf.Add(hash);
             int len = b.PackedLength();
-            if (poolUsed + len > chunkSize) { pool.Add(new byte[chunkSize]); poolUsed = 0; }
+            if (poolUsed + len + Board.PackSlack > chunkSize) { pool.Add(new byte[chunkSize]); poolUsed = 0; }
             b.Pack(pool[^1], poolUsed);
             offset.Add(((pool.Count - 1) << chunkBits) | poolUsed);
             poolUsed += len;
@@ -510,7 +532,7 @@ public sealed class Solver
         }
 
         bool withQ = !(drawOne && options.MergeDealtPositions);
-        long Key(int g, int h) => ((g * 64L + h * weight) << 12) | (long)Math.Max(0, 4095 - g);
+        int Key(int g, int h) => (int)((g * 64L + h * weight) >> 4);
 
         var start = Start();
         int g0 = AutoPlay(start, null);
@@ -543,11 +565,9 @@ public sealed class Solver
                 next.CopyFrom(cur);
                 int g2 = g + Apply(next, m, null);
                 ulong key = Hash(next, withQ);
-                int old = best.Get(key);
-                if (old >= 0 && old <= g2) continue;
                 int h2 = Estimate(next);
                 if (options.Bound > 0 && g2 + h2 >= options.Bound) continue;
-                best.Set(key, g2);
+                if (!best.TryLower(key, g2)) continue;
                 int child = Store(next, key, node, g2, m);
                 if (IsOpen(next)) { goal = child; break; }
                 open.Push(child, Key(g2, h2));

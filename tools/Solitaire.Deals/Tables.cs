@@ -3,16 +3,20 @@ namespace SolitaireDeals;
 /// <summary>Open-addressing map from a position hash to the fewest entries it was reached with.</summary>
 internal sealed class PositionTable
 {
-    private ulong[] keys;
-    private int[] values;
+    private struct Entry
+    {
+        public ulong Key;
+        public int Value;
+    }
+
+    private Entry[] entries;
     private int mask;
     private int count;
 
     public PositionTable(int capacityBits = 16)
     {
-        keys = new ulong[1 << capacityBits];
-        values = new int[1 << capacityBits];
-        mask = keys.Length - 1;
+        entries = new Entry[1 << capacityBits];
+        mask = entries.Length - 1;
     }
 
     public int Count => count;
@@ -21,99 +25,107 @@ internal sealed class PositionTable
     public int Get(ulong key)
     {
         key |= 1;
-        int i = (int)(key >> 40) & mask;
+        int i = (int)(key >> 32) & mask;
         while (true)
         {
-            ulong k = keys[i];
-            if (k == key) return values[i];
-            if (k == 0) return -1;
+            ref Entry e = ref entries[i];
+            if (e.Key == key) return e.Value;
+            if (e.Key == 0) return -1;
+            i = (i + 1) & mask;
+        }
+    }
+
+    /// <summary>Stores the value when the position is new or the value is lower; true when stored.</summary>
+    public bool TryLower(ulong key, int value)
+    {
+        key |= 1;
+        if ((count + 1) * 2 > entries.Length) Grow();
+        int i = (int)(key >> 32) & mask;
+        while (true)
+        {
+            ref Entry e = ref entries[i];
+            if (e.Key == key)
+            {
+                if (e.Value <= value) return false;
+                e.Value = value;
+                return true;
+            }
+            if (e.Key == 0)
+            {
+                e.Key = key;
+                e.Value = value;
+                count++;
+                return true;
+            }
             i = (i + 1) & mask;
         }
     }
 
     public void Set(ulong key, int value)
     {
-        key |= 1;
-        if ((count + 1) * 2 > keys.Length) Grow();
-        int i = (int)(key >> 40) & mask;
-        while (true)
+        if (!TryLower(key, value))
         {
-            ulong k = keys[i];
-            if (k == key) { values[i] = value; return; }
-            if (k == 0) { keys[i] = key; values[i] = value; count++; return; }
-            i = (i + 1) & mask;
+            key |= 1;
+            int i = (int)(key >> 32) & mask;
+            while (entries[i].Key != key) i = (i + 1) & mask;
+            entries[i].Value = value;
         }
     }
 
     private void Grow()
     {
-        var oldKeys = keys;
-        var oldValues = values;
-        keys = new ulong[oldKeys.Length * 2];
-        values = new int[oldKeys.Length * 2];
-        mask = keys.Length - 1;
-        for (int j = 0; j < oldKeys.Length; j++)
+        var old = entries;
+        entries = new Entry[old.Length * 2];
+        mask = entries.Length - 1;
+        foreach (var e in old)
         {
-            ulong key = oldKeys[j];
-            if (key == 0) continue;
-            int i = (int)(key >> 40) & mask;
-            while (keys[i] != 0) i = (i + 1) & mask;
-            keys[i] = key;
-            values[i] = oldValues[j];
+            if (e.Key == 0) continue;
+            int i = (int)(e.Key >> 32) & mask;
+            while (entries[i].Key != 0) i = (i + 1) & mask;
+            entries[i] = e;
         }
     }
 }
 
-/// <summary>Binary min-heap of node numbers by a 64-bit key; equal keys leave in a fixed order.</summary>
-internal sealed class NodeHeap
+/// <summary>
+/// Open list of node numbers by a small non-negative integer key: one stack per key, the lowest key
+/// first, within a key the node pushed last first.
+/// </summary>
+internal sealed class BucketQueue
 {
-    private long[] keys = new long[1024];
-    private int[] nodes = new int[1024];
+    private int[] head = new int[1024];
+    private int[] next = new int[1024];
+    private int min = int.MaxValue;
     private int count;
+
+    public BucketQueue()
+    {
+        Array.Fill(head, -1);
+    }
 
     public int Count => count;
 
-    public void Push(int node, long key)
+    public void Push(int node, int key)
     {
-        if (count == keys.Length)
+        if (key >= head.Length)
         {
-            Array.Resize(ref keys, count * 2);
-            Array.Resize(ref nodes, count * 2);
+            int old = head.Length;
+            Array.Resize(ref head, Math.Max(key + 1, old * 2));
+            Array.Fill(head, -1, old, head.Length - old);
         }
-        int i = count++;
-        while (i > 0)
-        {
-            int up = (i - 1) >> 1;
-            if (keys[up] < key || (keys[up] == key && nodes[up] < node)) break;
-            keys[i] = keys[up];
-            nodes[i] = nodes[up];
-            i = up;
-        }
-        keys[i] = key;
-        nodes[i] = node;
+        if (node >= next.Length) Array.Resize(ref next, Math.Max(node + 1, next.Length * 2));
+        next[node] = head[key];
+        head[key] = node;
+        if (key < min) min = key;
+        count++;
     }
 
     public int Pop()
     {
-        int result = nodes[0];
+        while (head[min] < 0) min++;
+        int node = head[min];
+        head[min] = next[node];
         count--;
-        if (count == 0) return result;
-        long key = keys[count];
-        int node = nodes[count];
-        int i = 0;
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= count) break;
-            if (child + 1 < count && (keys[child + 1] < keys[child] || (keys[child + 1] == keys[child] && nodes[child + 1] < nodes[child])))
-                child++;
-            if (key < keys[child] || (key == keys[child] && node < nodes[child])) break;
-            keys[i] = keys[child];
-            nodes[i] = nodes[child];
-            i = child;
-        }
-        keys[i] = key;
-        nodes[i] = node;
-        return result;
+        return node;
     }
 }

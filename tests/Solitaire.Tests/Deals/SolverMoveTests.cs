@@ -1,0 +1,69 @@
+using SolitaireDeals;
+
+namespace Solitaire.Tests.Deals;
+
+public class SolverMoveTests
+{
+    /// <summary>A seeded deal with no ace among the column tops, so nothing goes up by itself.</summary>
+    private static Deal DealWithoutAceOnTop(long from)
+    {
+        for (long i = from; ; i++)
+        {
+            var deal = Deal.Random(3, i);
+            if (Enumerable.Range(0, 7).All(c => Cards.Rank(deal.Order[Cards.ColumnStart(c) + c]) != 1)) return deal;
+        }
+    }
+
+    private static bool Fits(int card, int onto) =>
+        Cards.Rank(onto) == Cards.Rank(card) + 1 && Cards.IsRed(onto) != Cards.IsRed(card);
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 10)]
+    [InlineData(false, 0)]
+    [InlineData(false, 10)]
+    public void OpeningMovesReachTheStockByTheDealRules(bool drawOne, long from)
+    {
+        var deal = DealWithoutAceOnTop(from);
+        var tops = Enumerable.Range(0, 7).Select(c => deal.Order[Cards.ColumnStart(c) + c]).ToArray();
+
+        // Draw one reaches the k-th stock card with k deals; draw three only every third card, with one
+        // click per three cards (the 24th card is the last of the eighth click).
+        var expected = new List<(int, int, int)>();
+        for (int k = 1; k <= 24; k++)
+        {
+            if (!drawOne && k % 3 != 0) continue;
+            int card = deal.Order[27 + k];
+            int cost = drawOne ? k : k / 3;
+            if (Cards.Rank(card) == 1) expected.Add((card, -1, cost));
+            foreach (int t in tops) if (Fits(card, t)) expected.Add((card, t, cost));
+        }
+        // Column tops onto other column tops (a lone top card uncovers the card under it).
+        for (int c = 0; c < 7; c++)
+            foreach (int t in tops)
+                if (Fits(tops[c], t)) expected.Add((tops[c], t, 0));
+
+        var moves = new Solver(deal, drawOne).OpeningMoves();
+        Assert.Equal(expected.OrderBy(m => m), moves.OrderBy(m => m));
+    }
+
+    [Fact]
+    public void AnAceOnAColumnTopGoesUpAtOnceAndItsTurnIsWritten()
+    {
+        Deal deal;
+        SolveResult? result = null;
+        long i = 0;
+        do
+        {
+            deal = Deal.Random(5, i++);
+            if (Cards.Rank(deal.Order[Cards.ColumnStart(3) + 3]) == 1) result = DealSolver.Solve(deal, true, 0, 200_000, 0);
+        }
+        while (result?.Solved != true);
+        int ace = deal.Order[Cards.ColumnStart(3) + 3];
+        int under = deal.Order[Cards.ColumnStart(3) + 2];
+        var first = result.Steps.FindIndex(s => s.Action == StepAction.Move && s.From == deal.Ids[ace]);
+        Assert.True(first >= 0);
+        Assert.Equal(Cards.FoundationPile(Cards.Suit(ace)), result.Steps[first].To);
+        Assert.Equal(new Step(StepAction.TurnCard, deal.Ids[under], -1), result.Steps[first + 1]);
+    }
+}
