@@ -13,6 +13,7 @@ public sealed class DesktopOptions
         "  --screenshot PATH    write the last drawn frame to PATH as a PNG before quitting\n" +
         "  --scene NAME         start with the registered scene NAME\n" +
         "  --bench              print start-up and per-frame timings when quitting\n" +
+        "  --script FILE        play the pointer and game actions of FILE at given frames (debugging aid)\n" +
         "  --help               show this text";
 
     public string? DataDir { get; private set; }
@@ -23,6 +24,7 @@ public sealed class DesktopOptions
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
     public bool Bench { get; private set; }
+    public string? Script { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
@@ -68,6 +70,10 @@ public sealed class DesktopOptions
                 case "--scene":
                     o.Scene = Value();
                     if (o.Scene.Length == 0) throw new ArgumentException("--scene needs a name");
+                    break;
+                case "--script":
+                    o.Script = Value();
+                    if (o.Script.Length == 0) throw new ArgumentException("--script needs a file name");
                     break;
                 case "--bench":
                     o.Bench = true;

@@ -45,6 +45,8 @@ public sealed class SolitaireWindow : Game
     private StbImageSharp.ImageResult? icon;
     private bool firstPresentSeen;
     private int drawnFrames;
+    private int hostFrames;
+    private DesktopScript? script;
 
     public int ExitCode { get; private set; }
 
@@ -61,6 +63,7 @@ public sealed class SolitaireWindow : Game
     {
         stats.Mark("window");
         this.options = options;
+        if (options.Script != null) script = DesktopScript.Load(options.Script);
         // Opening the preference store and reading the fonts take a while; they run while the window and the
         // graphics device are being made.
         preparing = Task.Run(() =>
@@ -185,6 +188,8 @@ public sealed class SolitaireWindow : Game
         var (w, h) = BackBufferSize();
         if (w != Screen.Width || h != Screen.Height) host.Resize(w, h);
         pointer!.Feed(host, Mouse.GetState(), w, h, IsActive);
+        script?.Apply(host, hostFrames, h);
+        hostFrames++;
 
         host.Frame(pacer.BeginFrame());
         platform!.Apply();

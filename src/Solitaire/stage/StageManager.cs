@@ -532,12 +532,18 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
     /// <summary>Plays at once, through the undo history, every stored solution step except the last five.</summary>
     public void OnComplete80()
     {
+        CompleteWithSolution(COMPLETE80_KEEP);
+    }
+
+    /// <summary>Executes at once, through the undo history, the stored solution but its last <paramref name="keep"/> steps.</summary>
+    public void CompleteWithSolution(int keep)
+    {
         if (commandBuilder == null || solitaire == null)
         {
             return;
         }
         List<ICommand> commands = commandBuilder.ConvertContractCommandToICommand(solitaire.GetSolution(), Settings.isOneCardSet);
-        for (int i = 0; i < commands.Count - COMPLETE80_KEEP; i++)
+        for (int i = 0; i < commands.Count - keep; i++)
         {
             executor.Execute(commands[i], true);
         }

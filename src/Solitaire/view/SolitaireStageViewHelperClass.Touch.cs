@@ -10,6 +10,9 @@ public partial class SolitaireStageViewHelperClass : ICardItemActions
     /// <summary>Where the pointer went down for the drag that starts; the card keeps that point under the pointer.</summary>
     public Vector2 dragPressPosition;
 
+    /// <summary>How much bigger a carried card looks.</summary>
+    public const float DRAG_LIFT = 1.06f;
+
     public void pressByCard(CardItem targetCard)
     {
         touchAnywhere();
@@ -49,6 +52,9 @@ public partial class SolitaireStageViewHelperClass : ICardItemActions
         clickedLast = clicked;
         move?.BeginFollow(dragPressPosition);
         SetTopLayerFor(clicked);
+        // Lifted while it is carried.
+        float s = ConvertSizeCard(DeviceOrientationHandler.instance.isVertical).X * DRAG_LIFT;
+        clicked.Rect.LocalScale = new Vector3(s, s, 1f);
         HUD.ShowTriggerLess(true);
     }
 
@@ -79,6 +85,8 @@ public partial class SolitaireStageViewHelperClass : ICardItemActions
             return;
         }
         clicked.allowClick = true;
+        float s = ConvertSizeCard(DeviceOrientationHandler.instance.isVertical).X;
+        clicked.Rect.LocalScale = new Vector3(s, s, 1f);
         clicked.Owner.GetComponent<CardMove>()?.MoveDragCard(false);
         HUD.ShowTriggerLess(false);
         List<int> nearest = getNearestCards(clicked);
