@@ -8,7 +8,7 @@ public partial class HUDController
     public const int CANVAS_SORT_ORDER = 10;
 
     public const float PORTRAIT_PANEL_HEIGHT = 122f;
-    public const float LANDSCAPE_PANEL_HEIGHT = 104f;
+    public const float LANDSCAPE_PANEL_HEIGHT = 88f;
     public const float PORTRAIT_TOP_HEIGHT = 58f;
 
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
@@ -59,7 +59,7 @@ public partial class HUDController
         barP.Rect.OffsetMax = new Vector2(-12f, 0f);
         hud.statusBars.Add(MakeStatusBar(barP, 25f));
         modes.Add(ModeLabel(top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f)));
-        hud.bottomPanel = MakeBottomPanel(portrait, hud, PORTRAIT_PANEL_HEIGHT, 80f, 8f);
+        hud.bottomPanel = MakeBottomPanel(portrait, hud, PORTRAIT_PANEL_HEIGHT, 80f, 8f, 28f);
         autos.Add(AutoButton(portrait, hud, PORTRAIT_PANEL_HEIGHT));
 
         // Landscape: a status pill at the top centre, the mode label at the top left.
@@ -71,7 +71,7 @@ public partial class HUDController
         barL.Rect.OffsetMax = new Vector2(-16f, 0f);
         hud.statusBars.Add(MakeStatusBar(barL, 24f));
         modes.Add(ModeLabel(landscape, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(14f, -14f)));
-        hud.bottomPanelLandscape = MakeBottomPanel(landscape, hud, LANDSCAPE_PANEL_HEIGHT, 84f, 14f);
+        hud.bottomPanelLandscape = MakeBottomPanel(landscape, hud, LANDSCAPE_PANEL_HEIGHT, 84f, 14f, 25f);
         autos.Add(AutoButton(landscape, hud, LANDSCAPE_PANEL_HEIGHT));
 
         hud.playModes = modes.ToArray();
@@ -127,7 +127,7 @@ public partial class HUDController
         return UiStyle.Label(t, "RANDOM", 20f, UiStyle.TextDark, TextAlignment.MiddleCenter, bold: true);
     }
 
-    private static HideBottomPanelAnim MakeBottomPanel(SceneObject layout, HUDController hud, float height, float buttonWidth, float spacing)
+    private static HideBottomPanelAnim MakeBottomPanel(SceneObject layout, HUDController hud, float height, float buttonWidth, float spacing, float fontSize)
     {
         var holder = UiStyle.Stretched(layout, "BottomPanel");
         var anim = holder.AddComponent<HideBottomPanelAnim>();
@@ -165,7 +165,7 @@ public partial class HUDController
         };
         foreach (var (caption, icon, handler) in mains)
         {
-            var b = HudButton(main, caption, icon, handler, buttonWidth, height - 22f);
+            var b = HudButton(main, caption, icon, handler, buttonWidth, height - 18f, fontSize);
             if (caption != "Stats" && caption != "Rules")
                 hud.buttonsAction.Add(b);
         }
@@ -180,7 +180,7 @@ public partial class HUDController
             ("3x", "icon_speed_x3", hud.OnX3SolutionPressed),
         };
         foreach (var (caption, icon, handler) in sols)
-            HudButton(solution, caption, icon, handler, buttonWidth, height - 22f);
+            HudButton(solution, caption, icon, handler, buttonWidth, height - 18f, fontSize);
         solution.SetActive(false);
 
         anim.targetPanel = panel;
@@ -202,11 +202,11 @@ public partial class HUDController
         return row;
     }
 
-    private static Button HudButton(SceneObject row, string caption, string icon, Action handler, float width, float height)
+    private static Button HudButton(SceneObject row, string caption, string icon, Action handler, float width, float height, float fontSize)
     {
         var o = UiStyle.Child(row, caption + "Button");
         o.Rect.SizeDelta = new Vector2(width, height);
-        var b = UiStyle.MakeButton(o, UiStyle.ButtonDark, caption, icon, 28f, 16);
+        var b = UiStyle.MakeButton(o, UiStyle.ButtonDark, caption, icon, fontSize, 16);
         b.OnClick += handler;
         return b;
     }

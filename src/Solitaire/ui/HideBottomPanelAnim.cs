@@ -13,13 +13,13 @@ public partial class HideBottomPanelAnim : Component
     public bool anim;
     public bool is_open = true;
 
-    /// <summary>Asks the table view to apply the current view settings (set by the table view).</summary>
-    public static Action? ApplyViewSettings;
-
     public void ShowPanel(bool open)
     {
         if (open)
-            ApplyViewSettings?.Invoke();
+        {
+            // Only a table view that exists: looking it up through its instance would make one.
+            SceneObject.Find(SolitaireStageViewHelperClass.OBJECT_NAME)?.GetComponent<SolitaireStageViewHelperClass>()?.UpdateViewSettings();
+        }
         is_open = open;
         if (Owner.ActiveInHierarchy)
             anim = true;
