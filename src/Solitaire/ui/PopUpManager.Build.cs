@@ -141,7 +141,7 @@ public partial class PopUpManager
         for (var i = 0; i < skins.Length; i++)
         {
             var art = UiStyle.TryLoad("button_skin_" + i);
-            skins[i] = art != null ? UiStyle.WithBorder(art, art.Texture.Height / 2f - 1f) : UiStyle.RoundedColored(18, UiStyle.SkinColors[i]);
+            skins[i] = art != null ? UiStyle.WithBorder(art, art.Texture.Height / 2f) : UiStyle.RoundedColored(18, UiStyle.SkinColors[i]);
         }
         // Pill pictures: draw the round ends at half the button's height.
         var border = skins[0]?.Border.Top ?? 0f;

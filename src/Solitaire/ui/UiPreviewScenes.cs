@@ -37,6 +37,31 @@ public static class UiPreviewScenes
         Scenes.Register(Prefix + "Settings", s => Build(s, () => PopUpManager.Instance.ShowSettings()));
         Scenes.Register(Prefix + "Hud", s => Build(s, null));
         Scenes.Register(Prefix + "Menu", s => Build(s, () => HUDController.instance.OnNewPressed()));
+
+        // The same over the real table, once the deal has landed.
+        Scenes.Register(Prefix + "Game.Menu", s => BuildGame(s, () => HUDController.instance.OnNewPressed()));
+        Scenes.Register(Prefix + "Game.Dialog", s => BuildGame(s, () => StageManager.instance.PopUpExitSolution()));
+        Scenes.Register(Prefix + "Game.Result", s => BuildGame(s, () => StageManager.instance.PopUpReturnToMenu()));
+        Scenes.Register(Prefix + "Game.NoHints", s => BuildGame(s, () =>
+        {
+            foreach (var o in HUDController.instance.noHintsDetected)
+                o.SetActive(true);
+        }));
+        Scenes.Register(Prefix + "Game.Auto", s => BuildGame(s, () =>
+        {
+            GameSettings.Instance.isAutoCompleteSet = true;
+            HUDController.instance.VisibleButtonComplete(true);
+        }));
+        Scenes.Register(Prefix + "Game.Solution", s => BuildGame(s, () => HUDController.instance.SetSolutionLayout(true)));
+    }
+
+    private static void BuildGame(Scene scene, Action open)
+    {
+        StageScene.BuildStage(scene);
+        var o = scene.Create("Preview Opener");
+        var opener = o.AddComponent<PreviewOpener>();
+        opener.open = open;
+        opener.delay = 2.2f;
     }
 
     private static void Build(Scene scene, Action? open)
@@ -57,10 +82,20 @@ public static class UiPreviewScenes
     private sealed class PreviewOpener : Component
     {
         public Action? open;
+        public float delay;
 
         public override void Start()
         {
             _ = HUDController.instance;
+            if (delay <= 0f)
+                open?.Invoke();
+            else
+                StartRoutine(OpenLater());
+        }
+
+        private System.Collections.IEnumerator OpenLater()
+        {
+            yield return Wait.Seconds(delay);
             open?.Invoke();
         }
     }
