@@ -47,6 +47,9 @@ public class PopUpWindow : Component
         ChangeOffsetY(subscribedTo.isVertical);
     }
 
+    /// <summary>The first frame after opening already has the height of the current orientation.</summary>
+    public override void OnEnable() => ChangeOffsetY(DeviceOrientationHandler.instance.isVertical);
+
     public override void OnDestroy()
     {
         if (subscribedTo != null && !DeviceOrientationHandler.destroyed)

@@ -213,7 +213,7 @@ public static class UiStyle
         var b = o.AddComponent<Button>();
         b.TargetGraphic = img;
         b.NormalColor = Color.White;
-        b.HoverColor = new Color(1.12f, 1.12f, 1.12f);
+        b.HoverColor = new Color(1.3f, 1.3f, 1.3f);
         b.PressedColor = new Color(0.72f, 0.72f, 0.72f);
         var sprite = icon == null ? null : TryLoad(icon);
         if (sprite != null)

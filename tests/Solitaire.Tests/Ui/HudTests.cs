@@ -325,4 +325,33 @@ public class HudTests
         Assert.Equal(12, taps);
         Assert.Contains("OnUndoPressed", h.Stage.Calls);
     }
+
+    [Fact]
+    public void Every_button_shows_hover_and_press()
+    {
+        using var h = new HudHost();
+        var buttons = h.Hud.Owner.GetComponentsInChildren<Button>(true)
+            .Where(b => b.Owner.Name != "TriggerLess" && b.Owner.Name != "TriggerFull").ToList();
+        Assert.True(buttons.Count > 20);
+        Assert.All(buttons, b =>
+        {
+            Assert.NotEqual(b.NormalColor, b.HoverColor);
+            Assert.NotEqual(b.NormalColor, b.PressedColor);
+            Assert.NotNull(b.TargetGraphic);
+        });
+
+        // Under the pointer the undo button's tint changes, and again while pressed.
+        var undo = h.Button("Undo");
+        var graphic = undo.GetComponent<Button>()!.TargetGraphic!;
+        var p = UiHost.Center(undo);
+        h.Ui.Host.PointerMove(p + new System.Numerics.Vector2(0, 400));
+        var normal = graphic.StateTint;
+        h.Ui.Host.PointerMove(p);
+        var hover = graphic.StateTint;
+        h.Ui.Host.PointerDown(p);
+        var pressed = graphic.StateTint;
+        h.Ui.Host.PointerUp(p);
+        Assert.NotEqual(normal, hover);
+        Assert.NotEqual(hover, pressed);
+    }
 }
