@@ -57,6 +57,9 @@ public partial class DeviceOrientationHandler : Component
     /// <summary>Announces the orientation to the listeners.</summary>
     public void Apply(bool vertical)
     {
+        // A real turn loads fresh full-screen ads for the new shape.
+        if (vertical != isVertical)
+            AdsScript.instance?.RequestVideo();
         isVertical = vertical;
         OnVerticalOrientationChanged?.Invoke(isVertical);
         OnVerticalOrientationWin?.Invoke(isVertical);
