@@ -275,4 +275,18 @@ public class PopUpManagerTests
         Assert.Equal(before, Width(), 1);
         Assert.InRange(before, 560f, 640f);
     }
+
+    [Fact]
+    public void A_window_opened_by_the_closing_callback_of_another_stays_open()
+    {
+        using var ui = new UiHost();
+        var pm = PopUpManager.Instance;
+        pm.ShowWin(() => pm.ShowDialog("DONE", "next", new List<ResultButtonData>()));
+        pm.Close();
+        Assert.False(pm.winEffectScreen!.ActiveSelf);
+        Assert.True(pm.IsOpen(pm.dialogScreen));
+        Assert.Single(pm.animator!.window);
+        ui.Host.RunFor(0.5f);
+        Assert.True(pm.dialogScreen!.ActiveSelf);
+    }
 }
