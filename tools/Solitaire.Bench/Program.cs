@@ -13,6 +13,7 @@ public static class Program
         ("prefs", HostServicesBench.PrefsWrite),
         ("scene", HostSceneBench.Frame),
         ("deals", SettingsBench.Deals),
+        ("table", TableBench.Run),
     ];
 
     public static int Main(string[] args)

@@ -40,6 +40,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     private readonly Dictionary<CardItem, Routine> pendingFlips = new Dictionary<CardItem, Routine>();
 
     private Routine? dealRoutine;
+    private static bool firstDealLogged;
     private Routine? autoMoveRoutine;
 
     public CardItemsDeck? GetDeckContainer => deckContainer;
@@ -151,6 +152,18 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
         hud.setTrigger(true, null);
         int rows = contract.GetLength(0);
         int cols = contract.GetLength(1);
+        // One card every DEAL_STEP seconds of game time, however long the frames are: waits of less than a
+        // frame would otherwise stretch the deal to one card every other frame. No wait after the last card.
+        float due = 0f;
+        int dealt = 0;
+        int toDeal = 0;
+        foreach (string element in contract)
+        {
+            if (element == "0" || element == "1")
+            {
+                toDeal++;
+            }
+        }
         for (int i = 0; i < cols && i < tableuStacks.Count; i++)
         {
             for (int j = 0; j < rows; j++)
@@ -165,10 +178,24 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
                 {
                     DealOneCard(top, tableuStacks[i].getChildestCard(), element == "1");
                 }
-                yield return Wait.Seconds(DEAL_STEP);
+                due += DEAL_STEP;
+                dealt++;
+                while (due > 0f && dealt < toDeal)
+                {
+                    yield return null;
+                    due -= Time.DeltaTime;
+                }
             }
         }
         hud.HideTriggers();
+        if (!firstDealLogged)
+        {
+            firstDealLogged = true;
+            Log.Info("The first table is dealt and takes touches");
+            // The pictures are decoded by now; give their temporary buffers back to the system once.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, true, true);
+        }
         onEnd?.Invoke();
         yield return Wait.Seconds(0.1f);
         hud.VisibleButtonsAction(true);
