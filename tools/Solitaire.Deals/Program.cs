@@ -11,7 +11,7 @@ public static class Program
         "  Solitaire.Deals generate --draw 1|3 --count N --seed S --out FILE [--budget-nodes K] [--threads T]\n" +
         "  Solitaire.Deals solve --draw 1|3 --deck LINE [--budget-ms B]\n" +
         "  Solitaire.Deals verify --draw 1|3 FILE\n" +
-        "  Solitaire.Deals bench --draw 1|3 --deals N --seed S --budget-ms B";
+        "  Solitaire.Deals bench --draw 1|3 --deals N --seed S --budget-ms B [--from I] [--verbose 1]";
 
     public static int Main(string[] args)
     {
@@ -153,6 +153,7 @@ public static class Program
         int budget = (int)Number(options, "budget-ms");
         if (count <= 0) throw new UsageException("--deals must be positive");
         bool verbose = options.ContainsKey("verbose");
+        long first = Number(options, "from", 0);
 
         var times = new List<double>();
         long expanded = 0;
@@ -160,7 +161,7 @@ public static class Program
         long entries = 0;
         for (int i = 0; i < count; i++)
         {
-            var deal = Deal.Random(seed, i);
+            var deal = Deal.Random(seed, first + i);
             var sw = Stopwatch.StartNew();
             var result = DealSolver.Solve(deal, drawOne, budget, 0);
             sw.Stop();
@@ -171,7 +172,7 @@ public static class Program
                 solved++;
                 entries += result.Entries;
             }
-            if (verbose) output.WriteLine($"  deal {i}: {result.Status} {result.Entries} entries, {result.Expanded} expanded, {sw.Elapsed.TotalMilliseconds:F0} ms");
+            if (verbose) output.WriteLine($"  deal {first + i}: {result.Status} {result.Entries} entries, {result.Expanded} expanded, {sw.Elapsed.TotalMilliseconds:F0} ms");
             if ((i + 1) % 50 == 0 || i + 1 == count)
                 output.WriteLine($"  {i + 1}/{count}: solved {solved}, mean entries {(solved > 0 ? (double)entries / solved : 0):F1}");
         }
