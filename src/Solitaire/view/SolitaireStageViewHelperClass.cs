@@ -615,17 +615,34 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
 
     // ---- automatic completion ----------------------------------------------------------------
 
+    /// <summary>
+    /// The column tops that can go up to a foundation now. Tops that cannot are left alone: tapping them would
+    /// only shake them with the miss sound, or send a king to and fro between empty columns.
+    /// </summary>
     public void GetCardAutoMove()
     {
         cardItemAutoMove.Clear();
+        SolitaireEngine.Solitaire? engine = StageManager.Existing?.GetSolitaire;
         foreach (CardItem t in tableuStacks)
         {
             CardItem top = t.getChildestCard();
-            if (top != t)
+            if (top != t && (engine == null || CanGoUp(engine, top)))
             {
                 cardItemAutoMove.Add(top);
             }
         }
+    }
+
+    private bool CanGoUp(SolitaireEngine.Solitaire engine, CardItem card)
+    {
+        foreach (CardItem f in foundationStacks)
+        {
+            if (engine.CanAttach(card.Id, f.getChildestCard().Id))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public IEnumerator AutoMoveCard()
