@@ -109,7 +109,7 @@ public static class Program
         if (!result.Solved)
         {
             errors.WriteLine(result.Status == SolveStatus.Unsolvable
-                ? "no solution: the deal cannot be won"
+                ? "no solution: every position the search considers was tried"
                 : $"no solution found within {budget} ms");
             return 1;
         }
