@@ -35,7 +35,6 @@ public partial class ContinueModeGame : Component
     public override void Awake()
     {
         instance = this;
-        MoveCardCommand.IsRestoringMatch = () => instance != null && !instance.loadSuccess;
         WinWindowsScreen.ClearSavedMatch = () => instance?.ClearAllDataCard(true);
     }
 
@@ -60,7 +59,6 @@ public partial class ContinueModeGame : Component
         if (ReferenceEquals(instance, this))
         {
             instance = null;
-            MoveCardCommand.IsRestoringMatch = null;
             WinWindowsScreen.ClearSavedMatch = null;
         }
     }
@@ -82,42 +80,13 @@ public partial class ContinueModeGame : Component
                 dataUserClickCard = new DataCardResumeGroup();
             }
         }
-        if (!string.IsNullOrEmpty(table) && CanRestore())
+        if (!string.IsNullOrEmpty(table) && ReadSavedMatch(table, clicks))
         {
-            try
-            {
-                dataInMatch.AddRange(JsonHelper.FromJson<DataCardResumeGroup>(table));
-                string status = Prefs.GetString(PrefKeys.STATUS_IN_MATCH);
-                statusInMatch = string.IsNullOrEmpty(status)
-                    ? new StatusInMatch()
-                    : JsonRecords.FromJson<StatusInMatch>(status) ?? new StatusInMatch();
-                isDataInMatch = true;
-                yield break;
-            }
-            catch (System.Exception e)
-            {
-                Log.Warning("The stored table cannot be read, a new game starts: " + e.Message);
-                dataInMatch.Clear();
-                isDataInMatch = false;
-            }
+            yield break;
         }
         // Nothing to lay out: the table is live at once, so no action of the player is dropped.
         loadSuccess = true;
         dataUserClickCard.dataCardResumes.Clear();
-    }
-
-    /// <summary>Whether a stored table can be laid out again (the restore is not part of this build yet).</summary>
-    public static bool RestoreEnabled;
-
-    private static bool CanRestore() => RestoreEnabled;
-
-    /// <summary>Lays a stored table out again; without a restore the deal starts as a new game.</summary>
-    public void StartLoadContinueMatch()
-    {
-        Log.Info("No restore of the saved match; a new game is dealt");
-        dataInMatch.Clear();
-        isDataInMatch = false;
-        loadSuccess = true;
     }
 
     /// <summary>Appends one recorded step of the player to the move list (memory only).</summary>

@@ -27,7 +27,10 @@ public class GameProgress
         gs.deviceUniqueIdentifier = Application.DeviceUniqueIdentifier;
         gs.isCalendarGame = false;
         gs.isGameWon = false;
-        gs.calendarData = new string?[2];
+        // The deal of an interrupted match stays: the match is resumed over its own deal.
+        gs.calendarData = string.IsNullOrEmpty(PlayerPrefAPI.LoadDataInMatch())
+            ? new string?[2]
+            : new string?[] { DealLine(gs.calendarData, 0), DealLine(gs.calendarData, 1) };
         gs.calendarGameDay = 0;
         gs.calendarGameMonth = 0;
         gs.calendarGameYear = 0;
@@ -36,6 +39,9 @@ public class GameProgress
         gs.isMenu = false;
         gs.isCriticalChanges = false;
     }
+
+    private static string DealLine(string?[]? deal, int index) =>
+        deal != null && index < deal.Length ? deal[index] ?? "" : "";
 
     /// <summary>Creates the name when "Name" is absent, then takes the stored name.</summary>
     public void InitNamePref()

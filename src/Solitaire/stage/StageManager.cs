@@ -277,18 +277,30 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         }
     }
 
-    /// <summary>Restores the status of a saved match.</summary>
+    /// <summary>
+    /// Restores the status of a saved match. The replayed steps have scored their points already, so the score is
+    /// set to the saved value rather than added to them.
+    /// </summary>
     public void AddStatusGame(int score, int timer, int move)
     {
-        Logic.SetBeginMove(move);
-        Logic.SetBeginTimer(timer);
-        Logic.AddScore(score);
+        ManagerLogic logic = Logic;
+        logic.SetBeginMove(move);
+        logic.SetBeginTimer(timer);
+        logic.AddScore(score - logic.score);
     }
 
-    /// <summary>Re-creates one recorded step of the player during a saved-match restore.</summary>
+    /// <summary>
+    /// Re-creates one recorded step of the player during a saved-match restore, as the same command tree the
+    /// player's action made (engine and view halves, turn of the uncovered card, points), executed into the undo
+    /// history. While the match is laid out the cards move without animation; undoing the step animates.
+    /// </summary>
     public void CreateCommand(int id, int near_id, int parent_id, int commandCase, bool isOpen)
     {
-        commandBuilder ??= new CommandBuilder(solitaire!, manager ?? this, Viewer);
+        if (commandBuilder == null || commandBuilder.solitaire != solitaire)
+        {
+            commandBuilder = new CommandBuilder(solitaire!, manager ?? this, Viewer);
+        }
+        bool live = ContinueModeGame.LoadSuccessNow;
         ICommand command;
         switch (commandCase)
         {
@@ -296,14 +308,35 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
                 command = commandBuilder.CreateTurnDeckCommand();
                 break;
             case 1:
-                command = commandBuilder.CreateShiftDeckCommand(parent_id);
+                // A draw of three is recorded as 3 even when fewer cards were left; as many as are left are drawn.
+                command = commandBuilder.CreateShiftDeckCommand(Math.Min(parent_id, solitaire!.DeckRestCardsCount()));
                 break;
             default:
-                command = new CommandsPair(new MoveCardCommand(Viewer, id, near_id, parent_id, true),
-                    new TurnCardCommand(Viewer, parent_id, isOpen));
+                command = commandBuilder.CreateMoveCardAndTryOpenParentCommand(id, near_id, parent_id, isOpen, live);
                 break;
         }
         executor.Execute(command, true);
+        if (!live)
+        {
+            AnimateOnUndo(command);
+        }
+    }
+
+    private static void AnimateOnUndo(ICommand command)
+    {
+        switch (command)
+        {
+            case CommandsPair pair:
+                AnimateOnUndo(pair.command1);
+                if (pair.command2 != null)
+                {
+                    AnimateOnUndo(pair.command2);
+                }
+                break;
+            case MoveCardCommand move:
+                move.animation = true;
+                break;
+        }
     }
 
     public bool GetBestTime() => isBestTime;
@@ -640,57 +673,39 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
 
     // ---- engine operations of the commands ---------------------------------------------------
 
-    private static bool Restoring => !ContinueModeGame.LoadSuccessNow;
-
     public void Move(int idFrom, int idTo)
     {
-        if (Restoring)
-        {
-            return;
-        }
         solitaire!.Move(idFrom, idTo);
     }
 
     public void TurnCard(int id)
     {
-        if (Restoring)
-        {
-            return;
-        }
         solitaire!.TurnCard(id);
     }
 
     public void ShiftDeck()
     {
-        if (Restoring)
-        {
-            return;
-        }
         solitaire!.ShiftDeck();
     }
 
     public void UndoShiftDeck()
     {
-        if (Restoring)
-        {
-            return;
-        }
         solitaire!.UndoShiftDeck();
     }
 
     public void ReverseDeck(bool isOpenCard)
     {
-        if (Restoring)
+        // Silent while a saved match is being laid out.
+        if (ContinueModeGame.LoadSuccessNow)
         {
-            return;
-        }
-        if (isOpenCard)
-        {
-            Sound.Instance.Up();
-        }
-        else
-        {
-            Sound.Instance.Down();
+            if (isOpenCard)
+            {
+                Sound.Instance.Up();
+            }
+            else
+            {
+                Sound.Instance.Down();
+            }
         }
         GameSettings s = Settings;
         s.countDeckTurn += isOpenCard ? -1 : 1;

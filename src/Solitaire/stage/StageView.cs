@@ -105,19 +105,11 @@ public class StageView : Component, IViewBaseCommands, IViewParentQuery
 
     public int ShiftDeck(bool forward)
     {
-        if (!ContinueModeGame.LoadSuccessNow)
-        {
-            return 0;
-        }
         return Deck.ShiftDeck(forward);
     }
 
     public void TurnDeck(bool forward)
     {
-        if (!ContinueModeGame.LoadSuccessNow)
-        {
-            return;
-        }
         Deck.TurnDeck(forward);
     }
 

@@ -102,6 +102,9 @@ public partial class SolitaireStageViewHelperClass : ICardItemActions
 
     public void pressByDeck()
     {
+        // A draw or a pass is the player's first action as much as a tap on a card: from now on placements are
+        // saved, so a match of draws only is not lost when the game ends.
+        isNewGame = false;
         touchAnywhere();
     }
 

@@ -85,14 +85,8 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
             CardItem item = builder.Build(card);
             item.attachListener(this);
             item.openCard(false);
-            if (restoring)
-            {
-                item.Rect.LocalPosition = Vector3.Zero;
-            }
-            else
-            {
-                MoveCard(item, stockStack.getChildestCard(), false, null);
-            }
+            // Also under a saved match: its restore deals the opening layout from the stock and replays the steps.
+            MoveCard(item, stockStack.getChildestCard(), false, null);
             cardsOnStage[card.Id] = item;
         }
         originCard.Owner.SetActive(false);
@@ -413,7 +407,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
         }
     }
 
-    private void CancelPendingFlips()
+    internal void CancelPendingFlips()
     {
         foreach (Routine r in pendingFlips.Values)
         {

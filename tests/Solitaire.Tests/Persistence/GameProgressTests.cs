@@ -25,6 +25,21 @@ public sealed class GameProgressTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", "")]
+    [InlineData("{\"private_ad\":[]}", "1:1:0:0*2:2:0:0")]
+    public void StartUpEmptiesTheDealUnlessASavedMatchWaits(string table, string keptDeal)
+    {
+        Gs.calendarData = new string?[] { "1:1:0:0*2:2:0:0", "1:2:-101" };
+        PlayerPrefAPI.Set();
+        Prefs.SetString(PrefKeys.DATA_IN_MATCH, table);
+
+        new GameProgress().InitPlayerPref();
+
+        Assert.Equal(keptDeal, Gs.calendarData[0] ?? "");
+        Assert.Equal(keptDeal == "" ? "" : "1:2:-101", Gs.calendarData[1] ?? "");
+    }
+
+    [Theory]
     [InlineData("0123456789abcdef", "ID0123456789")]
     [InlineData("0123456789", "ID0123456789")]
     [InlineData("abc", "IDabc")]

@@ -1,0 +1,515 @@
+using System;
+using System.Collections.Generic;
+using GameHost;
+using SolitaireEngine.Model;
+
+/// <summary>
+/// A saved match read back and checked before anything is laid out: the stored table, the recorded steps and
+/// the status, over the deal the match was played with. The steps are played on a plain model of the thirteen
+/// piles from the deal's opening layout, with the table's move rules, so a record that names a card the deal
+/// does not have, a pile that does not exist or a step that cannot be made is refused with a reason.
+/// The model's final table is what the replay through the game's commands must give.
+/// </summary>
+public sealed class ContinueMatchPlan
+{
+    public const int STOCK_ID = -100;
+    public const int WASTE_ID = -300;
+    public const int DRAW_ID = -99;
+    public const int MAX_DRAW = 3;
+
+    /// <summary>Tableau and foundation piles that may differ between the stored table and the replayed steps.</summary>
+    public const int MAX_DIFFERENT_PILES = 2;
+
+    /// <summary>The piles of a stored table in their stored order: columns, foundations, stock, waste.</summary>
+    public static readonly int[] PILE_ORDER = { -105, -106, -107, -108, -109, -110, -111, -101, -102, -103, -104, STOCK_ID, WASTE_ID };
+
+    // Foundation holders and the suit each takes (hearts, diamonds, clubs, spades).
+    private static readonly int[] FOUNDATIONS = { -101, -102, -103, -104 };
+    private static readonly int[] FOUNDATION_SUITS = { 1, 0, 2, 3 };
+
+    /// <summary>The stored table as read.</summary>
+    public List<DataCardResumeGroup> storedTable = new List<DataCardResumeGroup>();
+
+    /// <summary>The recorded steps in order.</summary>
+    public List<DataCardResume> steps = new List<DataCardResume>();
+
+    public ContinueModeGame.StatusInMatch status = new ContinueModeGame.StatusInMatch();
+
+    /// <summary>The table the steps lead to, in the stored order (faces included).</summary>
+    public List<DataCardResumeGroup> replayedTable = new List<DataCardResumeGroup>();
+
+    /// <summary>Whether the stored table is exactly the one the steps lead to.</summary>
+    public bool storedTableMatches;
+
+    private ContinueMatchPlan()
+    {
+    }
+
+    /// <summary>
+    /// Reads the three records over the deal's deck line. False with a reason when the saved match cannot be
+    /// resumed; nothing here throws for bad input.
+    /// </summary>
+    public static bool TryRead(string? tableJson, string? clicksJson, string? statusJson, string? deckLine,
+        out ContinueMatchPlan? plan, out string reason)
+    {
+        plan = null;
+        try
+        {
+            var p = new ContinueMatchPlan();
+            reason = p.Read(tableJson, clicksJson, statusJson, deckLine);
+            if (reason.Length > 0)
+            {
+                return false;
+            }
+            plan = p;
+            return true;
+        }
+        catch (Exception e)
+        {
+            reason = "the saved match cannot be read: " + e.Message;
+            return false;
+        }
+    }
+
+    private string Read(string? tableJson, string? clicksJson, string? statusJson, string? deckLine)
+    {
+        if (string.IsNullOrEmpty(tableJson))
+        {
+            return "no stored table";
+        }
+        if (string.IsNullOrEmpty(deckLine))
+        {
+            return "no deal is stored with the saved match";
+        }
+
+        List<Card> deck;
+        try
+        {
+            deck = CalendarParser.DeckParse(deckLine);
+        }
+        catch (FormatException e)
+        {
+            return "the stored deal cannot be read: " + e.Message;
+        }
+        var cards = new Dictionary<int, Card>();
+        foreach (Card c in deck)
+        {
+            if (!cards.TryAdd(c.Id, c))
+            {
+                return "the stored deal holds card " + c.Id + " twice";
+            }
+        }
+        if (deck.Count < SolitaireEngine.Data.MIN_DECK_SIZE)
+        {
+            return "the stored deal has only " + deck.Count + " cards";
+        }
+
+        DataCardResumeGroup[] groups;
+        try
+        {
+            groups = JsonHelper.FromJson<DataCardResumeGroup>(tableJson);
+        }
+        catch (Exception e)
+        {
+            return "the stored table is not readable: " + e.Message;
+        }
+        string tableFault = CheckTable(groups, cards);
+        if (tableFault.Length > 0)
+        {
+            return tableFault;
+        }
+        storedTable.AddRange(groups);
+
+        if (!string.IsNullOrEmpty(clicksJson))
+        {
+            DataCardResumeGroup? clicks;
+            try
+            {
+                clicks = JsonRecords.FromJson<DataCardResumeGroup>(clicksJson);
+            }
+            catch (Exception e)
+            {
+                return "the stored move list is not readable: " + e.Message;
+            }
+            foreach (DataCardResume? step in clicks?.dataCardResumes ?? new List<DataCardResume>())
+            {
+                if (step == null)
+                {
+                    return "the stored move list has an empty entry";
+                }
+                steps.Add(step);
+            }
+        }
+
+        if (string.IsNullOrEmpty(statusJson))
+        {
+            Log.Warning("The saved match has no stored score, time and moves; they start from 0");
+        }
+        else
+        {
+            try
+            {
+                status = JsonRecords.FromJson<ContinueModeGame.StatusInMatch>(statusJson) ?? new ContinueModeGame.StatusInMatch();
+            }
+            catch (Exception e)
+            {
+                return "the stored score, time and moves are not readable: " + e.Message;
+            }
+            if (status.timer < 0 || status.move < 0)
+            {
+                return "the stored time or move count is negative";
+            }
+        }
+
+        var model = new PileModel(deck, cards);
+        for (int i = 0; i < steps.Count; i++)
+        {
+            string fault = model.Apply(steps[i]);
+            if (fault.Length > 0)
+            {
+                return "recorded step " + (i + 1) + " (" + Describe(steps[i]) + ") " + fault;
+            }
+        }
+        replayedTable = model.ToGroups();
+
+        int different = 0;
+        bool decksEqual = true;
+        for (int g = 0; g < PILE_ORDER.Length; g++)
+        {
+            if (SamePile(Group(storedTable, PILE_ORDER[g]), replayedTable[g]))
+            {
+                continue;
+            }
+            if (PILE_ORDER[g] == STOCK_ID || PILE_ORDER[g] == WASTE_ID)
+            {
+                decksEqual = false;
+            }
+            else
+            {
+                different++;
+            }
+        }
+        storedTableMatches = different == 0 && decksEqual;
+        if (different > MAX_DIFFERENT_PILES)
+        {
+            return "the stored table differs from its recorded steps in " + different + " piles; it does not belong to the stored deal";
+        }
+        return "";
+    }
+
+    /// <summary>
+    /// The table, in the stored order, that the steps give from the opening layout of the deck line; an error when
+    /// a step cannot be made.
+    /// </summary>
+    public static List<DataCardResumeGroup> TableAfter(string deckLine, IEnumerable<DataCardResume> steps)
+    {
+        List<Card> deck = CalendarParser.DeckParse(deckLine);
+        var cards = new Dictionary<int, Card>();
+        foreach (Card c in deck)
+        {
+            cards[c.Id] = c;
+        }
+        var model = new PileModel(deck, cards);
+        foreach (DataCardResume step in steps)
+        {
+            string fault = model.Apply(step);
+            if (fault.Length > 0)
+            {
+                throw new InvalidOperationException("step (" + Describe(step) + ") " + fault);
+            }
+        }
+        return model.ToGroups();
+    }
+
+    private static string Describe(DataCardResume s) => s.id + ", " + s.bestPlaceId + ", " + s.parentID + ", " + s.isOpen;
+
+    /// <summary>Thirteen piles, each known once, and every card of the deal on exactly one of them.</summary>
+    private static string CheckTable(DataCardResumeGroup?[] groups, Dictionary<int, Card> cards)
+    {
+        if (groups.Length != PILE_ORDER.Length)
+        {
+            return "the stored table has " + groups.Length + " piles, not " + PILE_ORDER.Length;
+        }
+        var piles = new HashSet<int>();
+        var seen = new HashSet<int>();
+        foreach (DataCardResumeGroup? group in groups)
+        {
+            if (group == null)
+            {
+                return "the stored table has an empty pile entry";
+            }
+            if (Array.IndexOf(PILE_ORDER, group.id) < 0)
+            {
+                return "the stored table names pile " + group.id + ", which does not exist";
+            }
+            if (!piles.Add(group.id))
+            {
+                return "the stored table names pile " + group.id + " twice";
+            }
+            foreach (DataCardResume? card in group.dataCardResumes ?? new List<DataCardResume>())
+            {
+                if (card == null)
+                {
+                    return "pile " + group.id + " of the stored table has an empty card entry";
+                }
+                if (!cards.ContainsKey(card.id))
+                {
+                    return "the stored table holds card " + card.id + ", which the deal does not have";
+                }
+                if (!seen.Add(card.id))
+                {
+                    return "the stored table holds card " + card.id + " twice";
+                }
+            }
+        }
+        if (seen.Count != cards.Count)
+        {
+            return "the stored table holds " + seen.Count + " of the deal's " + cards.Count + " cards";
+        }
+        return "";
+    }
+
+    private static DataCardResumeGroup Group(List<DataCardResumeGroup> groups, int id)
+    {
+        foreach (DataCardResumeGroup g in groups)
+        {
+            if (g.id == id)
+            {
+                return g;
+            }
+        }
+        return new DataCardResumeGroup { id = id };
+    }
+
+    private static bool SamePile(DataCardResumeGroup a, DataCardResumeGroup b)
+    {
+        List<DataCardResume> x = a.dataCardResumes ?? new List<DataCardResume>();
+        List<DataCardResume> y = b.dataCardResumes;
+        if (x.Count != y.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < x.Count; i++)
+        {
+            if (x[i].id != y[i].id || x[i].isOpen != y[i].isOpen)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The thirteen piles as the table view holds them, bottom to top, with the faces.</summary>
+    private sealed class PileModel
+    {
+        private readonly Dictionary<int, List<(int id, bool open)>> piles = new Dictionary<int, List<(int id, bool open)>>();
+        private readonly Dictionary<int, Card> cards;
+
+        public PileModel(List<Card> deck, Dictionary<int, Card> cards)
+        {
+            this.cards = cards;
+            foreach (int id in PILE_ORDER)
+            {
+                piles[id] = new List<(int id, bool open)>();
+            }
+            // Column c takes the next c + 1 cards of the deck line, the last face up; the rest is the stock,
+            // whose top is the first card left over.
+            int next = 0;
+            for (int c = 0; c < 7; c++)
+            {
+                for (int k = 0; k <= c; k++)
+                {
+                    piles[PILE_ORDER[c]].Add((deck[next++].Id, k == c));
+                }
+            }
+            List<(int id, bool open)> stock = piles[STOCK_ID];
+            for (int i = deck.Count - 1; i >= next; i--)
+            {
+                stock.Add((deck[i].Id, false));
+            }
+        }
+
+        public string Apply(DataCardResume step)
+        {
+            if (step.ShiftDeck())
+            {
+                return Draw(step.parentID);
+            }
+            if (step.TurnDeck())
+            {
+                return TurnWaste();
+            }
+            return Move(step.id, step.bestPlaceId, step.parentID, step.isOpen);
+        }
+
+        private string Draw(int count)
+        {
+            if (count < 1 || count > MAX_DRAW)
+            {
+                return "draws " + count + " cards";
+            }
+            List<(int id, bool open)> stock = piles[STOCK_ID];
+            List<(int id, bool open)> waste = piles[WASTE_ID];
+            if (stock.Count == 0)
+            {
+                return "draws from an empty stock";
+            }
+            for (int i = 0; i < count && stock.Count > 0; i++)
+            {
+                (int id, bool _) top = stock[^1];
+                stock.RemoveAt(stock.Count - 1);
+                waste.Add((top.id, true));
+            }
+            return "";
+        }
+
+        private string TurnWaste()
+        {
+            List<(int id, bool open)> stock = piles[STOCK_ID];
+            List<(int id, bool open)> waste = piles[WASTE_ID];
+            if (stock.Count > 0)
+            {
+                return "turns the waste over while the stock still holds cards";
+            }
+            for (int i = waste.Count - 1; i >= 0; i--)
+            {
+                stock.Add((waste[i].id, false));
+            }
+            waste.Clear();
+            return "";
+        }
+
+        private string Move(int id, int to, int parent, bool parentOpen)
+        {
+            if (!cards.TryGetValue(id, out Card? card))
+            {
+                return "moves card " + id + ", which the deal does not have";
+            }
+            (int pileId, int index) from = Find(id);
+            List<(int id, bool open)> source = piles[from.pileId];
+            if (from.pileId == STOCK_ID)
+            {
+                return "moves a card of the stock";
+            }
+            if (!source[from.index].open)
+            {
+                return "moves a face-down card";
+            }
+            bool single = from.index == source.Count - 1;
+            if ((from.pileId == WASTE_ID || IsFoundation(from.pileId)) && !single)
+            {
+                return "moves a card that is not on top of its pile";
+            }
+
+            int toPile;
+            Card? target = null;
+            if (piles.ContainsKey(to))
+            {
+                toPile = to;
+                if (to == STOCK_ID || to == WASTE_ID)
+                {
+                    return "moves a card onto the stock or the waste";
+                }
+                if (piles[to].Count > 0)
+                {
+                    return "moves a card onto pile " + to + ", which is not empty";
+                }
+            }
+            else if (cards.TryGetValue(to, out target))
+            {
+                (int pileId, int index) place = Find(to);
+                toPile = place.pileId;
+                List<(int id, bool open)> dest = piles[toPile];
+                if (toPile == STOCK_ID || toPile == WASTE_ID)
+                {
+                    return "moves a card onto the stock or the waste";
+                }
+                if (place.index != dest.Count - 1 || !dest[place.index].open)
+                {
+                    return "moves a card onto card " + to + ", which is not an open top card";
+                }
+            }
+            else
+            {
+                return "moves a card onto " + to + ", which is neither a pile nor a card of the deal";
+            }
+            if (toPile == from.pileId)
+            {
+                return "moves a card onto its own pile";
+            }
+            if (!CanAttach(card, single, toPile, target))
+            {
+                return "breaks the rules of the table";
+            }
+
+            int recordedParent = from.index == 0 ? from.pileId : source[from.index - 1].id;
+            bool recordedOpen = from.index != 0 && source[from.index - 1].open;
+            if (parent != recordedParent)
+            {
+                return "names card " + parent + " as the former parent, but the card lay on " + recordedParent;
+            }
+            if (parentOpen != recordedOpen)
+            {
+                return "records the wrong face of the former parent";
+            }
+
+            List<(int id, bool open)> moved = source.GetRange(from.index, source.Count - from.index);
+            source.RemoveRange(from.index, moved.Count);
+            piles[toPile].AddRange(moved);
+            if (from.index > 0 && !source[from.index - 1].open)
+            {
+                source[from.index - 1] = (source[from.index - 1].id, true);
+            }
+            return "";
+        }
+
+        /// <summary>The table's drop rules: kings on empty columns, aces on their empty foundation, runs down by colour.</summary>
+        private static bool CanAttach(Card card, bool single, int toPile, Card? target)
+        {
+            if (target == null)
+            {
+                int f = Array.IndexOf(FOUNDATIONS, toPile);
+                return f >= 0 ? card.Rank == 1 && FOUNDATION_SUITS[f] == card.Suit : card.Rank == 13;
+            }
+            if (IsFoundation(toPile))
+            {
+                return card.Suit == target.Suit && (target.Rank - card.Rank == 1 || single && card.Rank - target.Rank == 1);
+            }
+            return IsRed(card.Suit) != IsRed(target.Suit) && target.Rank - card.Rank == 1;
+        }
+
+        private static bool IsRed(int suit) => suit == 0 || suit == 1;
+
+        private static bool IsFoundation(int pileId) => Array.IndexOf(FOUNDATIONS, pileId) >= 0;
+
+        private (int pileId, int index) Find(int id)
+        {
+            foreach (KeyValuePair<int, List<(int id, bool open)>> pile in piles)
+            {
+                for (int i = 0; i < pile.Value.Count; i++)
+                {
+                    if (pile.Value[i].id == id)
+                    {
+                        return (pile.Key, i);
+                    }
+                }
+            }
+            throw new InvalidOperationException("card " + id + " is on no pile");
+        }
+
+        public List<DataCardResumeGroup> ToGroups()
+        {
+            var groups = new List<DataCardResumeGroup>();
+            foreach (int pileId in PILE_ORDER)
+            {
+                var g = new DataCardResumeGroup { id = pileId };
+                foreach ((int id, bool open) c in piles[pileId])
+                {
+                    g.dataCardResumes.Add(new DataCardResume(c.id, 0, 0, c.open));
+                }
+                groups.Add(g);
+            }
+            return groups;
+        }
+    }
+}

@@ -1,0 +1,296 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using GameHost;
+using SolitaireEngine;
+using SolitaireEngine.Model;
+
+/// <summary>
+/// The restore half of the saved match: reads and checks the three records at start-up, and when the table view
+/// has built the cards of the saved match's own deal, plays the recorded steps again through the game's commands
+/// (engine and view together, into the undo history), lays the table out, and hands score, time and moves back.
+/// A record that cannot be used is dropped with a log line and a new game is dealt instead.
+/// </summary>
+public partial class ContinueModeGame
+{
+    public const float RESTORE_START_WAIT = 0.1f;
+    public const float RESTORE_END_WAIT = 1f;
+
+    /// <summary>Asked at the end of a restore whether the rating prompt should show itself; absent means no prompt.</summary>
+    public static Action? CheckRatePopUp;
+
+    /// <summary>The checked saved match waiting to be laid out.</summary>
+    private ContinueMatchPlan? plan;
+
+    private Routine? restoreRoutine;
+
+    /// <summary>
+    /// Takes a stored table for restoring when it and the other two records can be used with the stored deal;
+    /// otherwise forgets the saved match and its deal (a new one is drawn) and says why in the log.
+    /// </summary>
+    private bool ReadSavedMatch(string table, string clicks)
+    {
+        string status = Prefs.GetString(PrefKeys.STATUS_IN_MATCH);
+        string?[] deal = GameSettings.Instance.calendarData;
+        string? deckLine = deal != null && deal.Length > 0 ? deal[0] : null;
+        if (!ContinueMatchPlan.TryRead(table, clicks, status, deckLine, out ContinueMatchPlan? read, out string reason))
+        {
+            DropSavedMatch(reason);
+            return false;
+        }
+        plan = read!;
+        dataInMatch.Clear();
+        dataInMatch.AddRange(plan.storedTable);
+        dataUserClickCard = new DataCardResumeGroup();
+        dataUserClickCard.dataCardResumes.AddRange(plan.steps);
+        statusInMatch = plan.status;
+        isDataInMatch = true;
+        return true;
+    }
+
+    private void DropSavedMatch(string reason)
+    {
+        Log.Warning("The saved match is dropped and a new game is dealt: " + reason);
+        plan = null;
+        ClearAllDataCard(true);
+    }
+
+    /// <summary>Called by the table view when it has built the cards of a deal while a saved match waits.</summary>
+    public void StartLoadContinueMatch()
+    {
+        if (restoreRoutine != null)
+        {
+            StopRoutine(restoreRoutine);
+        }
+        restoreRoutine = StartRoutine(LoadContinueMatch());
+    }
+
+    /// <summary>Restores the saved match over the cards the table view has just built.</summary>
+    public IEnumerator LoadContinueMatch()
+    {
+        yield return Wait.Seconds(RESTORE_START_WAIT);
+        // A new game chosen meanwhile has forgotten the saved match already.
+        if (!isDataInMatch)
+        {
+            restoreRoutine = null;
+            yield break;
+        }
+        string reason = "the saved match was not read at start-up";
+        if (plan == null || !TryReplay(out reason))
+        {
+            restoreRoutine = null;
+            AbandonRestore(reason);
+            yield break;
+        }
+        yield return Wait.Seconds(RESTORE_END_WAIT);
+        restoreRoutine = null;
+        if (isDataInMatch)
+        {
+            FinishRestore();
+        }
+    }
+
+    /// <summary>
+    /// Deals the opening layout at once, plays every recorded step through the commands without animation, checks
+    /// that engine, view and the checked plan agree, and lays the table out. False with a reason when it fails.
+    /// </summary>
+    private bool TryReplay(out string reason)
+    {
+        reason = "";
+        try
+        {
+            StageManager manager = StageManager.instance;
+            SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance;
+            Solitaire engine = manager.GetSolitaire ?? throw new InvalidOperationException("no deal under the saved match");
+            if (!plan!.storedTableMatches)
+            {
+                Log.Info("The stored table is one placement behind its recorded steps; the table of the steps is laid out");
+            }
+            manager.executor.Reset();
+            GameSettings.Instance.countDeckTurn = 0;
+            DealOpeningLayout(view, manager.dealContract);
+            foreach (DataCardResume step in plan.steps)
+            {
+                int commandCase = step.ShiftDeck() ? 1 : step.TurnDeck() ? 2 : 0;
+                manager.CreateCommand(step.id, step.bestPlaceId, step.parentID, commandCase, step.isOpen);
+            }
+            view.FinishAllMotion();
+            view.CancelPendingFlips();
+
+            string fault = CompareView(view, plan.replayedTable);
+            if (fault.Length == 0)
+            {
+                fault = CompareEngine(engine, view);
+            }
+            if (fault.Length > 0)
+            {
+                reason = "the replayed steps do not give the stored table: " + fault;
+                return false;
+            }
+            dataInMatch.Clear();
+            dataInMatch.AddRange(plan.replayedTable);
+            DealCardContinueMode();
+            return true;
+        }
+        catch (Exception e)
+        {
+            reason = "the recorded steps cannot be replayed: " + e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The contract deal without animation: every column gets its cards from the top of the stock.</summary>
+    private static void DealOpeningLayout(SolitaireStageViewHelperClass view, string[,] contract)
+    {
+        CardItem stock = view.stockStack ?? throw new InvalidOperationException("the table has no stock");
+        int rows = contract.GetLength(0);
+        int cols = contract.GetLength(1);
+        for (int i = 0; i < cols && i < view.tableuStacks.Count; i++)
+        {
+            for (int j = 0; j < rows; j++)
+            {
+                string element = contract[j, i];
+                if (element != "0" && element != "1")
+                {
+                    continue;
+                }
+                CardItem top = stock.getChildestCard();
+                if (top == stock)
+                {
+                    return;
+                }
+                view.MoveCard(top, view.tableuStacks[i].getChildestCard(), false, null);
+                top.openCard(element == "1");
+            }
+        }
+    }
+
+    /// <summary>Lays the table out from <see cref="dataInMatch"/>: every pile's cards in order, faces as recorded.</summary>
+    public void DealCardContinueMode()
+    {
+        SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance;
+        foreach (DataCardResumeGroup group in dataInMatch)
+        {
+            if (group.dataCardResumes.Count == 0)
+            {
+                continue;
+            }
+            CardItem destination = view.getCardById(group.id);
+            foreach (DataCardResume record in group.dataCardResumes)
+            {
+                CardItem card = view.getCardById(record.id);
+                view.MoveCard(card, destination, false, null);
+                card.FinishFlip();
+                card.openCard(record.isOpen);
+                destination = card;
+            }
+        }
+        view.deckContainer?.updateDeckOffsets(false);
+        view.FinishAllMotion();
+        view.SetDistanceBetweenCard(true);
+    }
+
+    /// <summary>The table is live: the status is handed back and the game goes on where it was left.</summary>
+    private void FinishRestore()
+    {
+        StatusInMatch status = statusInMatch;
+        bool begun = status.move > 0 || dataUserClickCard.dataCardResumes.Count > 0;
+        loadSuccess = true;
+        // Nothing waits any more: the next deal of this scene is dealt as usual.
+        isDataInMatch = false;
+        CheckRatePopUp?.Invoke();
+        HUDController hud = HUDController.instance;
+        hud.SetMove(status.move);
+        hud.SetTime(status.timer);
+        StageManager manager = StageManager.instance;
+        manager.AddStatusGame(status.score, status.timer, status.move);
+        GameSettings settings = GameSettings.Instance;
+        // A match that was under way counts as started already (it was counted as played when it began), so
+        // its clock runs on at once and it is not counted a second time by the next action.
+        if (begun)
+        {
+            settings.isGameStarted = true;
+        }
+        ManagerLogic? logic = manager.GetManagerLogic;
+        CardItemsDeck.instance?.SetDeckImage(settings.isStandardSet || (logic != null && logic.HasDeckTurn));
+        plan = null;
+    }
+
+    /// <summary>A restore that went wrong half-way: the saved match is forgotten and a new game is dealt.</summary>
+    private void AbandonRestore(string reason)
+    {
+        StageManager manager = StageManager.instance;
+        manager.executor.Reset();
+        DropSavedMatch(reason);
+        manager.OnNewGame();
+    }
+
+    /// <summary>Differences between the view's piles and the expected table, or the empty string.</summary>
+    private static string CompareView(SolitaireStageViewHelperClass view, List<DataCardResumeGroup> expected)
+    {
+        foreach (DataCardResumeGroup group in expected)
+        {
+            CardItem holder = view.getCardById(group.id);
+            List<CardItem> pile = holder.getChildCardsList();
+            if (pile.Count != group.dataCardResumes.Count)
+            {
+                return "pile " + group.id + " holds " + pile.Count + " cards instead of " + group.dataCardResumes.Count;
+            }
+            for (int i = 0; i < pile.Count; i++)
+            {
+                DataCardResume want = group.dataCardResumes[i];
+                if (pile[i].Id != want.id || pile[i].isOppened != want.isOpen)
+                {
+                    return "pile " + group.id + " differs at card " + (i + 1);
+                }
+            }
+        }
+        return "";
+    }
+
+    /// <summary>Differences between the engine's piles and the view's, or the empty string.</summary>
+    private static string CompareEngine(Solitaire engine, SolitaireStageViewHelperClass view)
+    {
+        Conteiner[] holder = engine.GameData.Holder;
+        for (int c = Data.THRON_MIN_INDEX; c <= Data.COMMUNITY_MAX_INDEX; c++)
+        {
+            List<CardItem> pile = view.getCardById(holder[c].Id).getChildCardsList();
+            List<Card> cards = holder[c].Element;
+            if (pile.Count != cards.Count)
+            {
+                return "engine pile " + holder[c].Id + " holds " + cards.Count + " cards, the view " + pile.Count;
+            }
+            for (int i = 0; i < cards.Count; i++)
+            {
+                if (cards[i].Id != pile[i].Id || cards[i].IsOpened != pile[i].isOppened)
+                {
+                    return "engine pile " + holder[c].Id + " differs from the view at card " + (i + 1);
+                }
+            }
+        }
+        // The engine keeps stock and waste in one list: the stock from its top down, then the waste bottom up.
+        var deck = new List<(int id, bool open)>();
+        List<CardItem> stock = view.stockStack!.getChildCardsList();
+        for (int i = stock.Count - 1; i >= 0; i--)
+        {
+            deck.Add((stock[i].Id, stock[i].isOppened));
+        }
+        foreach (CardItem card in view.containerStack!.getChildCardsList())
+        {
+            deck.Add((card.Id, card.isOppened));
+        }
+        List<Card> engineDeck = holder[Data.DECK_INDEX].Element;
+        if (engineDeck.Count != deck.Count)
+        {
+            return "the engine's deck holds " + engineDeck.Count + " cards, the view's stock and waste " + deck.Count;
+        }
+        for (int i = 0; i < deck.Count; i++)
+        {
+            if (engineDeck[i].Id != deck[i].id || engineDeck[i].IsOpened != deck[i].open)
+            {
+                return "the engine's deck differs from the view's stock and waste at card " + (i + 1);
+            }
+        }
+        return "";
+    }
+}

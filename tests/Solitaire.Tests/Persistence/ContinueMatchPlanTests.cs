@@ -1,0 +1,113 @@
+using GameHost;
+using Solitaire.Tests.Stage;
+
+namespace Solitaire.Tests.Persistence;
+
+/// <summary>Reading and checking the saved-match records against the deal, without a scene.</summary>
+public class ContinueMatchPlanTests
+{
+    private const int D = 0, H = 1, C = 2, S = 3;
+
+    private static readonly string Deck = EasyDeal.DeckLine();
+
+    private static int Id(int suit, int rank) => EasyDeal.Id(suit, rank);
+
+    // Draw A♦, send it up, 7♣ onto 8♥ (8♣ is turned up), draw A♥.
+    private static readonly (int, int, int, bool)[] Steps =
+    {
+        (-99, -99, 1, false), (Id(D, 1), -102, -300, false), (Id(C, 7), Id(H, 8), Id(C, 8), false), (-99, -99, 1, false),
+    };
+
+    private static string Clicks(params (int, int, int, bool)[] steps) => RecordFixtures.Clicks(steps);
+
+    private static bool Read(string table, string clicks, out ContinueMatchPlan? plan, out string reason) =>
+        ContinueMatchPlan.TryRead(table, clicks, RecordFixtures.Status(15, 30, 4), Deck, out plan, out reason);
+
+    [Fact]
+    public void ConsistentRecordsGiveThePlanOfTheTable()
+    {
+        string clicks = Clicks(Steps);
+        Assert.True(Read(RecordFixtures.Table(Deck, clicks), clicks, out ContinueMatchPlan? plan, out string reason), reason);
+        Assert.True(plan!.storedTableMatches);
+        Assert.Equal(4, plan.steps.Count);
+        Assert.Equal((15, 30, 4), (plan.status.score, plan.status.timer, plan.status.move));
+        List<DataCardResume> column1 = plan.replayedTable[1].dataCardResumes;
+        Assert.Equal(new[] { (Id(C, 8), true) }, column1.Select(c => (c.id, c.isOpen)));
+        Assert.Equal(Id(D, 1), plan.replayedTable[8].dataCardResumes.Single().id);
+        Assert.Equal(-300, plan.replayedTable[12].id);
+        Assert.Equal(Id(H, 1), plan.replayedTable[12].dataCardResumes.Single().id);
+    }
+
+    [Fact]
+    public void ATableOnePlacementBehindOrAheadOfItsStepsIsTakenFromTheSteps()
+    {
+        // The game ended between the writes of the move list and the table: after a new step, or after an undo.
+        string all = Clicks(Steps);
+        string allButLast = Clicks(Steps[..3]);
+        Assert.True(Read(RecordFixtures.Table(Deck, allButLast), all, out ContinueMatchPlan? behind, out string r1), r1);
+        Assert.False(behind!.storedTableMatches);
+        Assert.Equal(4, behind.steps.Count);
+        Assert.True(Read(RecordFixtures.Table(Deck, all), Clicks(Steps[..2]), out ContinueMatchPlan? ahead, out string r2), r2);
+        Assert.False(ahead!.storedTableMatches);
+        Assert.Equal(2, ahead.steps.Count);
+    }
+
+    public static IEnumerable<object[]> Faults()
+    {
+        string clicks = Clicks(Steps);
+        string table = RecordFixtures.Table(Deck, clicks);
+        string status = RecordFixtures.Status(15, 30, 4);
+        yield return new object[] { "{\"private_ad\":[", clicks, status, Deck, "not readable" };
+        yield return new object[] { "[]", clicks, status, Deck, "not readable" };
+        yield return new object[] { "{\"private_ad\":[]}", clicks, status, Deck, "has 0 piles" };
+        yield return new object[] { table.Replace("\"id\":-111,", "\"id\":-99,"), clicks, status, Deck, "pile -99, which does not exist" };
+        yield return new object[] { table.Replace("\"id\":-111,", "\"id\":-105,"), clicks, status, Deck, "pile -105 twice" };
+        yield return new object[] { table.Replace("\"id\":" + Id(S, 13) + ",", "\"id\":53,"), clicks, status, Deck, "card 53, which the deal does not have" };
+        yield return new object[] { table.Replace("\"id\":" + Id(S, 13) + ",", "\"id\":" + Id(S, 12) + ","), clicks, status, Deck, "twice" };
+        yield return new object[] { table.Replace("{\"id\":" + Id(S, 13) + ",\"bestPlaceId\":0,\"parentID\":0,\"isOpen\":false},", ""), clicks, status, Deck, "51 of the deal's 52" };
+        yield return new object[] { table, "{\"id\":0,\"dataCardResumes\":[null]}", status, Deck, "" };
+        yield return new object[] { table, "nope", status, Deck, "move list is not readable" };
+        yield return new object[] { table, clicks, "{\"score\":", Deck, "score, time and moves are not readable" };
+        yield return new object[] { table, clicks, RecordFixtures.Status(0, -5, 3), Deck, "negative" };
+        yield return new object[] { table, clicks, status, "", "no deal" };
+        yield return new object[] { table, clicks, status, "1:1:0", "cannot be read" };
+        // Steps that cannot be made on the table they reach.
+        yield return new object[] { table, Clicks((Id(S, 13), -105, Id(S, 12), false)), status, Deck, "face-down card" };
+        yield return new object[] { table, Clicks((Id(C, 7), Id(S, 13), Id(C, 8), false)), status, Deck, "not an open top card" };
+        yield return new object[] { table, Clicks((Id(H, 7), Id(H, 8), -105, false)), status, Deck, "rules" };
+        yield return new object[] { table, Clicks((Id(C, 7), Id(H, 8), -106, false)), status, Deck, "former parent" };
+        yield return new object[] { table, Clicks((Id(C, 7), Id(H, 8), Id(C, 8), true)), status, Deck, "wrong face" };
+        yield return new object[] { table, Clicks((Id(D, 1), -102, -100, false)), status, Deck, "card of the stock" };
+        yield return new object[] { table, Clicks((Id(C, 7), 999, Id(C, 8), false)), status, Deck, "neither a pile nor a card" };
+        yield return new object[] { table, Clicks((-99, -99, 4, false)), status, Deck, "draws 4 cards" };
+        yield return new object[] { table, Clicks((0, 0, 0, false)), status, Deck, "stock still holds cards" };
+        // Records of another deal: the columns do not agree with the steps.
+        yield return new object[] { table, Clicks((-99, -99, 1, false)), status, DeckLines.With(new[] { (D, 5), (H, 9), (C, 4), (S, 2), (D, 11), (H, 3), (C, 12) }), "" };
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void AnUnusableRecordIsRefusedWithItsReason(string table, string clicks, string status, string deck, string because)
+    {
+        Assert.False(ContinueMatchPlan.TryRead(table, clicks, status, deck, out ContinueMatchPlan? plan, out string reason));
+        Assert.Null(plan);
+        Assert.Contains(because, reason);
+    }
+
+    [Fact]
+    public void EveryDrawOfTheStockAndAPassPlayOutInTheModel()
+    {
+        var steps = new List<(int, int, int, bool)>();
+        for (int i = 0; i < 8; i++)
+        {
+            steps.Add((-99, -99, 3, false));
+        }
+        steps.Add((0, 0, 0, false));
+        steps.Add((-99, -99, 3, false));
+        string clicks = Clicks(steps.ToArray());
+        Assert.True(Read(RecordFixtures.Table(Deck, clicks), clicks, out ContinueMatchPlan? plan, out string reason), reason);
+        // After the pass the stock is in dealing order again: the first three drawn are A♦, A♥, A♣.
+        Assert.Equal(new[] { Id(D, 1), Id(H, 1), Id(C, 1) }, plan!.replayedTable[12].dataCardResumes.Select(c => c.id));
+        Assert.Equal(21, plan.replayedTable[11].dataCardResumes.Count);
+    }
+}
