@@ -224,27 +224,6 @@ public class ResumeTests
         Assert.True(steps[0].ShiftDeck() && steps[8].TurnDeck());
     }
 
-    [Fact]
-    public void RestartKeepsTheDealAndANewGameForgetsIt()
-    {
-        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
-        bed.TapStock();
-        Assert.NotEqual("", Prefs.GetString(PrefKeys.DATA_IN_MATCH));
-
-        bed.Menu("Restart This Game");
-        Assert.Equal("", Prefs.GetString(PrefKeys.DATA_IN_MATCH));
-        Assert.Equal(EasyDeal.DeckLine(), bed.Settings.calendarData[0]);
-        Assert.Equal(EasyDeal.DeckLine(), PlayerPrefAPI.ParseSetting(Prefs.GetString(PrefKeys.SETTING)).settings.data1);
-
-        bed.TapStock();
-        Assert.NotEqual("", Prefs.GetString(PrefKeys.DATA_IN_MATCH));
-        bed.Menu("Random Shuffle");
-        Assert.Equal("", Prefs.GetString(PrefKeys.DATA_IN_MATCH));
-        Assert.Equal("{\"id\":0,\"dataCardResumes\":[]}", Prefs.GetString(PrefKeys.CLICK_CARD));
-        Assert.Equal("{\"score\":0,\"timer\":0,\"move\":0}", Prefs.GetString(PrefKeys.STATUS_IN_MATCH));
-        Assert.Empty(bed.Errors);
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

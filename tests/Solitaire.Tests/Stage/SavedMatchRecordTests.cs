@@ -17,8 +17,8 @@ public class SavedMatchRecordTests
         Assert.Equal("", Prefs.GetString(PrefKeys.DATA_IN_MATCH));
 
         bed.TapStock();
-        // Stock clicks of a deal nobody has touched yet are not saved.
-        Assert.Equal("", Prefs.GetString(PrefKeys.DATA_IN_MATCH));
+        // A stock click is the player's first action too: the drawn card's placement is saved.
+        Assert.NotEqual("", Prefs.GetString(PrefKeys.DATA_IN_MATCH));
         CardItem top = bed.View.containerStack!.getChildestCard();
         bed.Tap(top);
         Assert.True(top.getRootCard().isFoundation);
