@@ -7,7 +7,8 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length >= 2 && args[0] == "prefs-writer") return PrefsWriter(args[1]);
-        Console.Error.WriteLine("usage: Solitaire.TestChild prefs-writer DIR");
+        if (args.Length >= 5 && args[0] == "match") return MatchRunner.Run(args[1], args[2], args[3], int.Parse(args[4]));
+        Console.Error.WriteLine("usage: Solitaire.TestChild prefs-writer DIR | match DIR DEALFILE play|report SEED");
         return 2;
     }
 
