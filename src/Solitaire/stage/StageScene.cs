@@ -251,6 +251,7 @@ public class StageLayoutHook : Component
                 TableLayout.ApplyScaler(scaler, portrait);
             }
         }
+        view.RefreshBackground(portrait);
         view.SetDistanceBetweenCard(true);
     }
 }

@@ -89,6 +89,8 @@ public partial class SolitaireStageViewHelperClass : ICardItemActions
         clicked.Rect.LocalScale = new Vector3(s, s, 1f);
         clicked.Owner.GetComponent<CardMove>()?.MoveDragCard(false);
         HUD.ShowTriggerLess(false);
+        // The window may have changed its size since the deal.
+        UpdateAttachRadius();
         List<int> nearest = getNearestCards(clicked);
         CardItem? from = lastParent;
         clickedLast = null;

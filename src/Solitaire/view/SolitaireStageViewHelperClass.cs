@@ -101,12 +101,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
             tableuStacks[i].initCard(tableau_stack_holder[i], false, -1, -1);
             cardsOnStage[tableau_stack_holder[i]] = tableuStacks[i];
         }
-        if (tableuStacks.Count > 1)
-        {
-            Vector3 a = tableuStacks[0].Rect.Position;
-            Vector3 b = tableuStacks[1].Rect.Position;
-            maxRadiusToAttach = 1.5f * Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
-        }
+        UpdateAttachRadius();
         dealContract = contract_to_deal;
 
         if (restoring)
@@ -122,6 +117,21 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
         {
             GameSettings.Instance.countDeckTurn = 0;
             PlayerPrefAPI.Set();
+        }
+    }
+
+    /// <summary>The drop radius: one and a half times the distance between the first two columns, in window pixels.</summary>
+    public void UpdateAttachRadius()
+    {
+        if (tableuStacks.Count > 1)
+        {
+            Vector3 a = tableuStacks[0].Rect.Position;
+            Vector3 b = tableuStacks[1].Rect.Position;
+            float d = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+            if (d > 0f)
+            {
+                maxRadiusToAttach = 1.5f * d;
+            }
         }
     }
 
@@ -587,13 +597,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     public void UpdateViewSettings()
     {
         GameSettings settings = GameSettings.Instance;
-        bool portrait = DeviceOrientationHandler.instance.isVertical;
-        if (bg != null)
-        {
-            Sprite? picture = TableArt.Background(settings.visualPlayBackgroundSet, portrait);
-            bg.Sprite = picture;
-            bg.Color = picture == null ? Color.FromHex("#1E6B3A") : Color.White;
-        }
+        RefreshBackground(DeviceOrientationHandler.instance.isVertical);
         bool any = false;
         foreach (CardItem card in AllCards())
         {
@@ -605,6 +609,18 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
             originCard?.UpdateCardBack();
         }
         HUD.SetBarsVisibility(settings.isMoveTimeSet, settings.isScoreSet);
+    }
+
+    /// <summary>The table background of the chosen picture for the orientation.</summary>
+    public void RefreshBackground(bool portrait)
+    {
+        if (bg == null)
+        {
+            return;
+        }
+        Sprite? picture = TableArt.Background(GameSettings.Instance.visualPlayBackgroundSet, portrait);
+        bg.Sprite = picture;
+        bg.Color = picture == null ? Color.FromHex("#1E6B3A") : Color.White;
     }
 
     // ---- automatic completion ----------------------------------------------------------------
