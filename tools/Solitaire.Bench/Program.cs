@@ -14,6 +14,7 @@ public static class Program
         ("scene", HostSceneBench.Frame),
         ("deals", SettingsBench.Deals),
         ("table", TableBench.Run),
+        ("resume", ResumeBench.Run),
     ];
 
     public static int Main(string[] args)

@@ -1,4 +1,5 @@
 using GameHost;
+using Solitaire.Tests.Host;
 using Solitaire.Tests.Stage;
 
 namespace Solitaire.Tests.Persistence;
@@ -236,5 +237,40 @@ public class ResumeTests
         Assert.Equal("", Prefs.GetString(PrefKeys.DATA_IN_MATCH));
         string stored = PlayerPrefAPI.ParseSetting(Prefs.GetString(PrefKeys.SETTING)).settings.data1 ?? "";
         Assert.Equal(resetGameData ? "" : EasyDeal.DeckLine(), stored);
+    }
+
+    [Fact]
+    public void TheLoadingCoverMakesTheTableLiveAfterFiveSecondsWhenNoRestoreEnds()
+    {
+        // A saved match waits but no table view ever asks for it: only the cover's limit makes the table live.
+        using var dir = new TempDir();
+        Log.WriteToFile = false;
+        Log.EchoToConsole = false;
+        using var host = new HeadlessHost(640, 480, dir.Path);
+        var played = RecordFixtures.Played(EasyDeal.DeckLine());
+        new SavedRecords(played.table, played.clicks, played.status, "", "").Store();
+        GameSettings.SetInstance(new GameSettings { calendarData = new string?[] { EasyDeal.DeckLine(), "" } });
+        try
+        {
+            Scenes.Register("cover-only", scene =>
+            {
+                scene.Create("ContinueModeGame").AddComponent<ContinueModeGame>();
+                scene.Create("Loading").AddComponent<LoadingScene>();
+            });
+            host.LoadScene("cover-only");
+            host.Steps(4, 0.05f);
+            Assert.True(ContinueModeGame.instance!.HasDataInMatch);
+            host.RunFor(4.5f);
+            Assert.False(ContinueModeGame.instance.LoadSuccess);
+            Assert.NotNull(SceneObject.Find("Loading"));
+            host.RunFor(0.6f);
+            Assert.True(ContinueModeGame.instance.LoadSuccess);
+            host.Step();
+            Assert.Null(SceneObject.Find("Loading"));
+        }
+        finally
+        {
+            GameSettings.SetInstance(null);
+        }
     }
 }
