@@ -11,10 +11,13 @@ public class GameFlowTests
     /// <summary>Plays the easy deal by taps until only the kings are left on the table.</summary>
     private static void PlayEasyDealByTaps(StageTestBed bed)
     {
-        for (int i = 0; i < 24; i++)
+        while (bed.View.stockStack!.hasChildCard)
         {
             bed.TapStock();
-            bed.Tap(bed.View.containerStack!.getChildestCard());
+            while (bed.View.containerStack!.hasChildCard)
+            {
+                bed.Tap(bed.View.containerStack.getChildestCard());
+            }
         }
         for (int guard = 0; guard < 200 && !bed.Hud.buttonAutoComplete.Any(b => b.ActiveInHierarchy); guard++)
         {
@@ -68,6 +71,24 @@ public class GameFlowTests
         Assert.False(bed.Logic.isGameWin);
         Assert.Equal(28, bed.View.tableuStacks.Sum(t => t.getChildCardsList().Count));
         Assert.Equal(0, stats.currentLosingStreak[0]);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void BestTimeIsJudgedByTheRecordOfTheGameTypePlayed()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(false), oneCard: false);
+        StatsSettings stats = StatsSettings.Instance;
+        // A one-second record of draw one must not hide a first win of draw three.
+        stats.UpdateStats(0, StatsType.shortestTime, 1);
+        PlayEasyDealByTaps(bed);
+        bed.Press("AutoComplete");
+        bed.Step(80);
+        Assert.True(bed.Logic.isGameWin);
+        Assert.Equal(1, bed.Logic.GetGameTypeIndex());
+        Assert.True(bed.Manager.GetBestTime());
+        Assert.Equal((int)bed.Logic.timer, stats.shortestTime[1]);
+        Assert.Equal(1, stats.shortestTime[0]);
         Assert.Empty(bed.Errors);
     }
 
