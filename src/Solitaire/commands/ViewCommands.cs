@@ -6,13 +6,6 @@
 /// </summary>
 public class MoveCardCommand : ICommand
 {
-    /// <summary>
-    /// Answers true while a saved match is being restored and its loader has not reported the end yet;
-    /// the restore lays the table out itself, so executed moves leave the card objects alone meanwhile.
-    /// Set by the saved-match loader; absent means the table is live.
-    /// </summary>
-    public static Func<bool>? IsRestoringMatch;
-
     public IViewBaseCommands viewer;
     public int id;
     public int dest_id;
@@ -36,12 +29,7 @@ public class MoveCardCommand : ICommand
             throw new InvalidOperationException("Cant execute command already executed");
         }
 
-        Func<bool>? restoring = IsRestoringMatch;
-        if (restoring == null || !restoring())
-        {
-            viewer.MoveCard(id, dest_id, animation, false);
-        }
-
+        viewer.MoveCard(id, dest_id, animation, false);
         executed = true;
     }
 

@@ -122,29 +122,6 @@ public class CommandTests
     }
 
     [Fact]
-    public void MoveCardCommandLeavesTheViewAloneWhileAMatchIsRestored()
-    {
-        var view = new RecordingView();
-        var move = new MoveCardCommand(view, 3, -106, 9, true);
-        bool restoring = true;
-        MoveCardCommand.IsRestoringMatch = () => restoring;
-        try
-        {
-            move.execute();
-            Assert.Empty(view.Log);
-            Assert.True(move.executed);
-
-            restoring = false;
-            move.unexecute();
-            Assert.Equal(new[] { "view.MoveCard(3,9,True,False)" }, view.Log);
-        }
-        finally
-        {
-            MoveCardCommand.IsRestoringMatch = null;
-        }
-    }
-
-    [Fact]
     public void AShakeCannotBeUndone()
     {
         var view = new RecordingView();
