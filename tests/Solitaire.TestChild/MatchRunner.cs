@@ -182,7 +182,8 @@ public static class MatchRunner
         return hud.triggerFull != null && hud.triggerFull.ActiveSelf;
     }
 
-    private static SoundSettings SilentSounds()
+    /// <summary>Silent clips named after what plays them, so a test can read what was played.</summary>
+    public static SoundSettings SilentSounds()
     {
         AudioClip C(string name) => new AudioClip(name, new short[8], 8000, 1);
         return new SoundSettings

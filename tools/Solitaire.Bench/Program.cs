@@ -50,5 +50,32 @@ public static class Program
         return times;
     }
 
+    /// <summary>Runs <paramref name="body"/> with a new folder under the temporary folder and deletes the folder afterwards.</summary>
+    public static void InScratchFolder(Action<string> body)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "solitaire-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            body(dir);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The game's content folder (settings and art) in or above the bench's own folder, or null.</summary>
+    public static string? FindContent()
+    {
+        for (string? dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
+        {
+            string candidate = Path.Combine(dir, "content");
+            if (File.Exists(Path.Combine(candidate, "GameSettings.json")) && Directory.Exists(Path.Combine(candidate, "art")))
+                return candidate;
+        }
+        return null;
+    }
+
     public static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 }

@@ -12,23 +12,14 @@ public static class ResumeBench
         Log.EchoToConsole = false;
         foreach (int passes in new[] { 4, 20 })
         {
-            string data = Path.Combine(Path.GetTempPath(), "solitaire-bench-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(data);
-            try
-            {
-                RunIn(data, passes);
-            }
-            finally
-            {
-                try { Directory.Delete(data, true); } catch (IOException) { }
-            }
+            Program.InScratchFolder(data => RunIn(data, passes));
         }
     }
 
     private static void RunIn(string data, int passes)
     {
         using var host = new HeadlessHost(1280, 720, data);
-        string? content = FindContent();
+        string? content = Program.FindContent();
         if (content != null) AppPaths.ContentRoot = content;
         GameSettings.SetInstance(null);
         string deck = new SolutionAsset(true).Get()[0]!;
@@ -76,16 +67,5 @@ public static class ResumeBench
         int history = StageManager.Existing?.executor.executedCommands.Count ?? -1;
         Program.Report($"resume: longest frame while resuming, {steps.Count} steps", longest, "ms", $"({history} commands restored)");
         Program.Report($"resume: start to a live table, game time, {steps.Count} steps", frames * dt * 1000.0, "ms", $"({frames} frames)");
-    }
-
-    private static string? FindContent()
-    {
-        for (string? dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
-        {
-            string candidate = Path.Combine(dir, "content");
-            if (File.Exists(Path.Combine(candidate, "GameSettings.json")) && Directory.Exists(Path.Combine(candidate, "art")))
-                return candidate;
-        }
-        return null;
     }
 }

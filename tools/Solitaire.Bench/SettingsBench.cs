@@ -10,11 +10,10 @@ public static class SettingsBench
     /// </summary>
     public static void Deals()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "solitaire-bench-" + Guid.NewGuid().ToString("N"));
         Log.WriteToFile = false;
-        try
+        Program.InScratchFolder(dir =>
         {
-            AppPaths.ContentRoot = FindContent();
+            AppPaths.ContentRoot = Program.FindContent() ?? Path.Combine(AppContext.BaseDirectory, "content");
             Prefs.Open(dir);
             GameSettings gs = GameSettings.Instance;
             if (gs.textAssetOneCard == null || gs.textAssetThreeCards == null)
@@ -46,22 +45,6 @@ public static class SettingsBench
             Program.Report("settings Set (json + commit + flush), median", Program.Percentile(set, 0.5), "µs");
             Program.Report("settings Get, median", Program.Percentile(load, 0.5), "µs");
             Prefs.Close();
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
-        }
-    }
-
-    private static string FindContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "GameSettings.json")))
-                return candidate;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "content");
+        });
     }
 }

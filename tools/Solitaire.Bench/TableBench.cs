@@ -11,34 +11,14 @@ public static class TableBench
     {
         Log.WriteToFile = false;
         Log.EchoToConsole = false;
-        string data = Path.Combine(Path.GetTempPath(), "solitaire-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        try
-        {
-            RunIn(data);
-        }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
-    }
-
-    private static string? FindContent()
-    {
-        for (string? dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
-        {
-            string candidate = Path.Combine(dir, "content");
-            if (File.Exists(Path.Combine(candidate, "GameSettings.json")) && Directory.Exists(Path.Combine(candidate, "art")))
-                return candidate;
-        }
-        return null;
+        Program.InScratchFolder(RunIn);
     }
 
     private static void RunIn(string data)
     {
         var launch = Stopwatch.StartNew();
         using var host = new HeadlessHost(1280, 720, data);
-        string? content = FindContent();
+        string? content = Program.FindContent();
         if (content != null) AppPaths.ContentRoot = content;
         GameSettings.SetInstance(null);
         StageScene.Register();

@@ -99,17 +99,16 @@ internal static class ObjectCopier
         return dst;
     }
 
+    /// <summary>The reference fields of a component type; value fields came across whole with the memberwise clone.</summary>
     private static FieldInfo[] FieldsOf(Type t) => FieldCache.GetOrAdd(t, static type =>
     {
         var list = new List<FieldInfo>();
         for (var k = type; k != null && k != typeof(Component); k = k.BaseType)
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.FieldType.IsValueType || NeedsDeepValue(f.FieldType))
+                if (!f.FieldType.IsValueType)
                     list.Add(f);
         return list.ToArray();
     });
-
-    private static bool NeedsDeepValue(Type t) => false;
 
     private static void CopyFields(Component src, Component dst, Dictionary<object, object> map)
     {

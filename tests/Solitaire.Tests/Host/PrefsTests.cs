@@ -129,24 +129,9 @@ public sealed class PrefsTests : IDisposable
     public void KilledWriterLosesNoReportedWrite()
     {
         Prefs.Close();
-        string childDll = Path.Combine(AppContext.BaseDirectory, "Solitaire.TestChild.dll");
-        Assert.True(File.Exists(childDll), "child program missing: " + childDll);
-
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(childDll);
-        start.ArgumentList.Add("prefs-writer");
-        start.ArgumentList.Add(dir.Path);
-
         int lastReported = -1;
-        using (Process child = Process.Start(start)!)
+        using (Process child = TestChildProcess.Start("prefs-writer", dir.Path))
         {
-            child.ErrorDataReceived += (_, _) => { };
-            child.BeginErrorReadLine();
             try
             {
                 string? line;

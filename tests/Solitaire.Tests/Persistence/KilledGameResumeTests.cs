@@ -13,25 +13,8 @@ public class KilledGameResumeTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
-    private static Process Start(string dir, string deals, string mode, int seed)
-    {
-        string childDll = Path.Combine(AppContext.BaseDirectory, "Solitaire.TestChild.dll");
-        Assert.True(File.Exists(childDll), "child program missing: " + childDll);
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in new[] { childDll, "match", dir, deals, mode, seed.ToString() })
-        {
-            start.ArgumentList.Add(a);
-        }
-        Process child = Process.Start(start)!;
-        child.ErrorDataReceived += (_, _) => { };
-        child.BeginErrorReadLine();
-        return child;
-    }
+    private static Process Start(string dir, string deals, string mode, int seed) =>
+        TestChildProcess.Start("match", dir, deals, mode, seed.ToString());
 
     [Theory]
     [InlineData(11, "act", 9)]

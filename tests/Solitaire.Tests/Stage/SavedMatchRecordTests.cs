@@ -40,7 +40,7 @@ public class SavedMatchRecordTests
         string clicks = Prefs.GetString(PrefKeys.CLICK_CARD);
         Assert.Equal("{\"id\":0,\"dataCardResumes\":[{\"id\":-99,\"bestPlaceId\":-99,\"parentID\":" + drawn +
                      ",\"isOpen\":false},{\"id\":" + top.Id + ",\"bestPlaceId\":" + top.parentCard!.Id + ",\"parentID\":" +
-                     PreviousParent(oneCard, top.Id) + ",\"isOpen\":" + (oneCard ? "false" : "true") + "}]}", clicks);
+                     PreviousParent(oneCard) + ",\"isOpen\":" + (oneCard ? "false" : "true") + "}]}", clicks);
         string status = Prefs.GetString(PrefKeys.STATUS_IN_MATCH);
         Assert.StartsWith("{\"score\":" + bed.Logic.score + ",\"timer\":", status);
         Assert.EndsWith(",\"move\":2}", status);
@@ -62,7 +62,7 @@ public class SavedMatchRecordTests
     }
 
     /// <summary>The card the waste top lay on before it went up: the card below it on the waste, or the waste holder.</summary>
-    private static int PreviousParent(bool oneCard, int id) => oneCard ? -300 : Id(1, 1);
+    private static int PreviousParent(bool oneCard) => oneCard ? -300 : Id(1, 1);
 
     [Theory]
     [InlineData(false, 0)]

@@ -73,24 +73,7 @@ public sealed class StageTestBed : IDisposable
     }
 
     /// <summary>Silent clips named after what plays them, so tests can read what was played.</summary>
-    public static SoundSettings TestSounds()
-    {
-        AudioClip C(string name) => new AudioClip(name, new short[8], 8000, 1);
-        return new SoundSettings
-        {
-            up = new[] { C("up") },
-            down = new[] { C("down") },
-            win = new[] { C("win") },
-            claps = new[] { C("claps") },
-            buttonClick = C("buttonClick"),
-            destroyKCard = C("cardFound"),
-            missCard = C("missCard"),
-            startNew = C("startNew"),
-            touchCard = C("touchCard"),
-            undoCard = C("undoCard"),
-            hintCard = C("hintCard"),
-        };
-    }
+    public static SoundSettings TestSounds() => Solitaire.TestChild.MatchRunner.SilentSounds();
 
     /// <summary>Names of the clips played so far.</summary>
     public List<string> Played => Audio.Silent?.Played.Select(c => c.Name).ToList() ?? new List<string>();
