@@ -76,15 +76,7 @@ public class SolutionAsset
 
     private void CheckDeck(string deck, int lineNumber)
     {
-        List<Card> cards;
-        try
-        {
-            cards = CalendarParser.DeckParse(deck);
-        }
-        catch (FormatException e)
-        {
-            throw LineError(lineNumber, e.Message, e);
-        }
+        List<Card> cards = ParseLine(CalendarParser.DeckParse, deck, lineNumber);
         if (cards.Count != DECK_SIZE)
             throw LineError(lineNumber, $"the deck has {cards.Count} cards instead of {DECK_SIZE}.");
         var ids = new HashSet<int>();
@@ -102,19 +94,24 @@ public class SolutionAsset
 
     private void CheckSolution(string solution, int lineNumber)
     {
-        List<ContractCommand> steps;
-        try
-        {
-            steps = CalendarParser.SolutionCommandsParse(solution);
-        }
-        catch (FormatException e)
-        {
-            throw LineError(lineNumber, e.Message, e);
-        }
+        List<ContractCommand> steps = ParseLine(CalendarParser.SolutionCommandsParse, solution, lineNumber);
         foreach (ContractCommand step in steps)
         {
             if (!Enum.IsDefined(step.Action))
                 throw LineError(lineNumber, $"step action {(int)step.Action} is unknown.");
+        }
+    }
+
+    /// <summary>Parses one line; a format error names the file and the line.</summary>
+    private T ParseLine<T>(Func<string, T> parse, string line, int lineNumber)
+    {
+        try
+        {
+            return parse(line);
+        }
+        catch (FormatException e)
+        {
+            throw LineError(lineNumber, e.Message, e);
         }
     }
 

@@ -112,27 +112,16 @@ namespace SolitaireEngine
         {
             var result = new IdResult();
 
-            for (int c = THRON_MIN_INDEX; c <= THRON_MAX_INDEX; c++)
+            // The foundation holders come first and the column holders right after them.
+            for (int c = THRON_MIN_INDEX; c <= COMMUNITY_MAX_INDEX; c++)
             {
                 if (holder[c].Id == id)
                 {
                     result.id = id;
                     result.isFind = true;
                     result.isBase = true;
-                    result.isInThronBase = true;
-                    result.conteinerIndex = c;
-                    return result;
-                }
-            }
-
-            for (int c = COMMUNITY_MIN_INDEX; c <= COMMUNITY_MAX_INDEX; c++)
-            {
-                if (holder[c].Id == id)
-                {
-                    result.id = id;
-                    result.isFind = true;
-                    result.isBase = true;
-                    result.isInCommunityBase = true;
+                    result.isInThronBase = c <= THRON_MAX_INDEX;
+                    result.isInCommunityBase = c >= COMMUNITY_MIN_INDEX;
                     result.conteinerIndex = c;
                     return result;
                 }
