@@ -157,14 +157,6 @@ public abstract class Component
         destroyPending = false;
     }
 
-    internal void EnsureStarted()
-    {
-        if (started)
-            return;
-        started = true;
-        HostErrors.Guard(this, static c => c.Start());
-    }
-
     /// <summary>Clears the runtime state a fresh copy must not inherit.</summary>
     internal void ResetRuntimeState()
     {

@@ -14,7 +14,6 @@ public sealed class ContinueMatchPlan
 {
     public const int STOCK_ID = -100;
     public const int WASTE_ID = -300;
-    public const int DRAW_ID = -99;
     public const int MAX_DRAW = 3;
 
     /// <summary>Tableau and foundation piles that may differ between the stored table and the replayed steps.</summary>

@@ -6,7 +6,7 @@ using GameHost;
 /// </summary>
 public class StatsSettings : Component
 {
-    public const string STATS_KEY = "StatsGame";
+    public const string STATS_KEY = PrefKeys.STATS_GAME;
 
     /// <summary>Where a stored record that could not be read is kept, so that it is not lost when the reset state is saved.</summary>
     public const string UNREADABLE_STATS_KEY = "StatsGameUnreadable";
