@@ -1,6 +1,6 @@
 using GameHost;
 
-/// <summary>Counts the windows the back key (Escape) may close; with none counted the back key quits.</summary>
+/// <summary>Counts the windows the back key (Escape) may close; with nothing open the back key quits.</summary>
 public class BackScreen : Component
 {
     public static BackScreen? instance;
@@ -26,11 +26,27 @@ public class BackScreen : Component
 
     public override void Update()
     {
-        if (!Input.GetKeyUp(Key.Escape))
+        if (Input.GetKeyUp(Key.Escape))
+            Back();
+    }
+
+    /// <summary>
+    /// One press of the back key: closes the new-game menu, else the top window (counted or not), else the no-hints
+    /// panel; only with none of them open (and no counted window left) does the game quit.
+    /// </summary>
+    public static void Back()
+    {
+        var hud = HUDController.Existing;
+        if (hud != null && hud.CloseMenu())
             return;
-        if (windows.Count == 0)
-            Application.Quit();
-        else
-            PopUpManager.Instance?.Close();
+        var popups = PopUpManager.Existing;
+        if (popups != null && (popups.HasOpenWindow || instance != null && instance.windows.Count > 0))
+        {
+            popups.CloseByBackKey();
+            return;
+        }
+        if (hud != null && hud.CloseNoHints())
+            return;
+        Application.Quit();
     }
 }

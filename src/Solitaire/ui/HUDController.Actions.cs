@@ -26,6 +26,25 @@ public partial class HUDController
         playClicked = !playClicked;
     }
 
+    /// <summary>Hides the new-game menu when it is open (the back key); false when it was closed.</summary>
+    public bool CloseMenu()
+    {
+        if (popUpWindow == null || !popUpWindow.isOpened)
+            return false;
+        HideMenu();
+        playClicked = false;
+        return true;
+    }
+
+    /// <summary>Closes the no-hints panel when it is shown (the back key); false when it was hidden.</summary>
+    public bool CloseNoHints()
+    {
+        if (!noHintsDetected.Any(o => o.ActiveSelf))
+            return false;
+        OnNoHintsClosePressed();
+        return true;
+    }
+
     /// <summary>The five entries of the new-game menu.</summary>
     public List<ButtonModel> MenuEntries() => new()
     {

@@ -165,6 +165,25 @@ public partial class PopUpManager : Component
         BackScreen.instance?.RemoveWindow();
     }
 
+    /// <summary>
+    /// The back key: an end-of-game result window moves on through its first button, as closing it would leave a
+    /// finished table without controls; any other top window is closed like <see cref="Close"/>.
+    /// </summary>
+    public void CloseByBackKey()
+    {
+        var top = Animator.Top?.Obj;
+        if (top != null && (top == winNormalScreen || top == winDailyScreen))
+        {
+            var first = top.GetComponentsInChildren<ResultButtonIniter>().FirstOrDefault(b => b.data != null);
+            if (first != null)
+            {
+                first.OnClick(first.showAds);
+                return;
+            }
+        }
+        Close();
+    }
+
     /// <summary>True while any window is open.</summary>
     public bool HasOpenWindow => Animator.window.Count > 0;
 

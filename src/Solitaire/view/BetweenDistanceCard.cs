@@ -75,13 +75,24 @@ public class BetweenDistanceCard : Component
         }
         length = n;
         bool live = ContinueModeGame.LoadSuccessNow;
+        var offsets = new float[n];
+        var closedAt = new bool[n];
+        float spread = 0f;
         for (int i = 2; i < n; i++)
         {
             CardItem card = items[i];
-            CardItem? below = card.parentCard ?? items[i - 1];
-            bool closed = !card.isOppened || !below.isOppened;
-            float c = CardItem.OffSetChildCard(n, closed);
-            var offset = new Vector2(0f, c);
+            CardItem below = card.parentCard ?? items[i - 1];
+            closedAt[i] = !card.isOppened || !below.isOppened;
+            offsets[i] = CardItem.OffSetChildCard(n, closedAt[i]);
+            spread -= offsets[i];
+        }
+        float squeeze = n > 2 ? RoomFactor(items[1], spread) : 1f;
+        for (int i = 2; i < n; i++)
+        {
+            CardItem card = items[i];
+            CardItem below = card.parentCard ?? items[i - 1];
+            bool closed = closedAt[i];
+            var offset = new Vector2(0f, offsets[i] * squeeze);
             if (closed)
             {
                 below.offsetForAllChilds = offset;
@@ -107,5 +118,37 @@ public class BetweenDistanceCard : Component
                 card.Rect.LocalPosition = target;
             }
         }
+    }
+
+    /// <summary>The smallest share of the usual spacing a column is squeezed to, however little room is left.</summary>
+    public const float MIN_SQUEEZE = 0.35f;
+
+    /// <summary>Room kept between the last card and the HUD's bottom panel, in screen pixels.</summary>
+    public const float PANEL_MARGIN = 6f;
+
+    /// <summary>
+    /// The share of the usual spacing that keeps a column whose cards spread <paramref name="spread"/> units below
+    /// its bottom card clear of the HUD's bottom panel: 1 when it fits, less for a column too long for the window.
+    /// </summary>
+    private float RoomFactor(CardItem bottom, float spread)
+    {
+        if (spread <= 0f || Screen.Height <= 0 || holder == null)
+        {
+            return 1f;
+        }
+        float unit = bottom.Rect.LossyScale.Y;
+        if (unit <= 0f)
+        {
+            return 1f;
+        }
+        float halfCard = bottom.Rect.LocalRect.Height * 0.5f * unit;
+        float limit = TableLayout.BottomPanelPixels(DeviceOrientationHandler.instance.isVertical) + PANEL_MARGIN;
+        float room = holder.Rect.Position.Y - halfCard - limit;
+        float needed = spread * unit;
+        if (needed <= room)
+        {
+            return 1f;
+        }
+        return Math.Clamp(room / needed, MIN_SQUEEZE, 1f);
     }
 }

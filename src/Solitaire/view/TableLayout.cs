@@ -58,6 +58,22 @@ public static class TableLayout
         return System.Math.Max(TOP_BAR, hudTop * hudScale / tableScale);
     }
 
+    /// <summary>
+    /// Height of the HUD's bottom panel with the tab above its edge, in screen pixels (the HUD canvas scales with the
+    /// square root of the window's area): tableau columns are spaced to end above it.
+    /// </summary>
+    public static float BottomPanelPixels(bool portrait)
+    {
+        float w = System.Math.Max(1, Screen.Width);
+        float h = System.Math.Max(1, Screen.Height);
+        float hudScale = System.MathF.Sqrt(w * h) / HUDController.ReferenceResolution.X;
+        float panel = portrait ? HUDController.PORTRAIT_PANEL_HEIGHT : HUDController.LANDSCAPE_PANEL_HEIGHT;
+        return (panel + HUD_PANEL_TAB) * hudScale;
+    }
+
+    /// <summary>The tab that slides the bottom panel, standing above the panel's edge, in HUD units.</summary>
+    public const float HUD_PANEL_TAB = 32f;
+
     /// <summary>The landscape HUD's status pill and its margin, in HUD units.</summary>
     public const float HUD_LANDSCAPE_TOP = 58f;
 
