@@ -77,23 +77,6 @@ internal static class Gfx
         throw new FileNotFoundException("Font not found (install fonts-dejavu-core and fonts-dejavu-extra): " + fileName);
     }
 
-    /// <summary>Draws text centred on (cx, cy) by its ink bounds, with the given cap height in pixels.</summary>
-    public static void CenteredText(SKCanvas canvas, string text, SKTypeface face, float capHeight, float cx, float cy,
-        SKColor color, float scaleX = 1f)
-    {
-        using var font = new SKFont(face, 100f) { Edging = SKFontEdging.SubpixelAntialias, Subpixel = true };
-        using var path = font.GetTextPath(text, new SKPoint(0, 0));
-        var b = path.Bounds;
-        float s = capHeight / b.Height;
-        using var m = new SKPaint { Color = color, IsAntialias = true };
-        canvas.Save();
-        canvas.Translate(cx, cy);
-        canvas.Scale(s * scaleX, s);
-        canvas.Translate(-b.MidX, -b.MidY);
-        canvas.DrawPath(path, m);
-        canvas.Restore();
-    }
-
     /// <summary>The outline of text as a path, centred on (cx, cy) and scaled to the given ink height.</summary>
     public static SKPath TextPath(string text, SKTypeface face, float height, float cx, float cy, float scaleX = 1f)
     {

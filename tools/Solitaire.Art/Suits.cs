@@ -12,9 +12,6 @@ internal static class Suits
 
     private static readonly SKPath[] Unit = [Diamond(), Heart(), Club(), Spade()];
 
-    /// <summary>The suit's path in a 100 x 100 box centred on (50, 50).</summary>
-    public static SKPath Raw(int suit) => new(Unit[suit]);
-
     /// <summary>The suit's path scaled so its height is <paramref name="size"/>, centred on (cx, cy), optionally upside down.</summary>
     public static SKPath At(int suit, float cx, float cy, float size, bool upsideDown = false)
     {
@@ -36,13 +33,6 @@ internal static class Suits
         using var path = At(suit, cx, cy, size, upsideDown);
         using var paint = Gfx.Fill(color);
         canvas.DrawPath(path, paint);
-    }
-
-    /// <summary>Width of the suit symbol relative to its height.</summary>
-    public static float Aspect(int suit)
-    {
-        var b = Unit[suit].Bounds;
-        return b.Width / b.Height;
     }
 
     private static SKPath Heart()

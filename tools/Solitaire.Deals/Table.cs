@@ -52,7 +52,6 @@ public sealed class Table
     public int WasteTop => deck.Count > 0 && deckUp[^1] ? deck[^1] : -1;
     public int FoundationCount(int suit) => foundations[suit].Count;
     public bool IsWon => foundations.All(f => f.Count == 13);
-    public int ColumnCount(int column) => columns[column].Count;
 
     /// <summary>Deals one card the way the engine does: index 0 goes to the end, face up.</summary>
     private void DealOne()
