@@ -1,23 +1,13 @@
 using System.Buffers.Binary;
 using System.Text.Json;
+using Solitaire.Tests.Host;
 
 namespace Solitaire.Tests.Content;
 
 /// <summary>Checks the committed pictures and sound clips against their manifests.</summary>
 public class ContentManifestTests
 {
-    private static readonly string ContentDir = FindContent();
-
-    private static string FindContent()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Solitaire.sln")))
-        {
-            dir = dir.Parent;
-        }
-        Assert.NotNull(dir);
-        return Path.Combine(dir!.FullName, "content");
-    }
+    private static readonly string ContentDir = RepositoryContent.Folder;
 
     private static JsonElement Load(string relative)
     {

@@ -14,9 +14,7 @@ public sealed class SettingsAssetFilesTests : IDisposable
         Log.WriteToFile = false;
         Log.EchoToConsole = false;
         AppPaths.DataDir = data.Path;
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Solitaire.sln"))) dir = dir.Parent;
-        AppPaths.ContentRoot = Path.Combine(dir!.FullName, "content");
+        AppPaths.ContentRoot = RepositoryContent.Folder;
         Assets.Refresh();
         ImageSettings.SetInstance(null);
         SoundSettings.SetInstance(null);

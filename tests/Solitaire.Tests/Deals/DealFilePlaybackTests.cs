@@ -1,4 +1,5 @@
 using Solitaire.Tests.Engine;
+using Solitaire.Tests.Host;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 using Game = SolitaireEngine.Solitaire;
@@ -13,13 +14,7 @@ namespace Solitaire.Tests.Deals;
 [Collection("Host")]
 public class DealFilePlaybackTests
 {
-    private static string DealFile(string name)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Solitaire.sln"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return Path.Combine(dir!.FullName, "content", "deals", name);
-    }
+    private static string DealFile(string name) => RepositoryContent.File("deals", name);
 
     [Theory]
     [InlineData("draw1.txt", true)]

@@ -15,7 +15,7 @@ public sealed class ContentSettingsTests : IDisposable
         Log.WriteToFile = false;
         Log.EchoToConsole = false;
         AppPaths.DataDir = dir.Path;
-        AppPaths.ContentRoot = RepositoryContent();
+        AppPaths.ContentRoot = RepositoryContent.Folder;
         Assets.Refresh();
         GameSettings.SetInstance(null);
     }
@@ -27,17 +27,6 @@ public sealed class ContentSettingsTests : IDisposable
         AppPaths.Reset();
         Log.Reset();
         dir.Dispose();
-    }
-
-    private static string RepositoryContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, GameSettings.ASSET_NAME + ".json")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("content folder with GameSettings.json not found above " + AppContext.BaseDirectory);
     }
 
     [Fact]
