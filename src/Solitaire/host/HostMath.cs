@@ -13,31 +13,8 @@ public static class HostMath
     /// <summary>
     /// Moves <paramref name="current"/> toward <paramref name="target"/> like a critically damped spring that takes
     /// about <paramref name="smoothTime"/> seconds; <paramref name="velocity"/> carries the speed between calls.
+    /// The position stops at the target instead of passing it.
     /// </summary>
-    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt,
-        float maxSpeed = float.PositiveInfinity)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var original = target;
-        var maxChange = maxSpeed * smoothTime;
-        change = Math.Clamp(change, -maxChange, maxChange);
-        target = current - change;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        var result = target + (change + temp) * exp;
-        // Do not overshoot.
-        if ((original - current > 0f) == (result > original))
-        {
-            result = original;
-            velocity = dt > 0 ? (result - original) / dt : 0f;
-        }
-        return result;
-    }
-
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float dt,
         float maxSpeed = float.PositiveInfinity)
     {
