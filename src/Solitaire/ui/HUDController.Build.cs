@@ -59,7 +59,7 @@ public partial class HUDController
         barP.Rect.OffsetMax = new Vector2(-12f, 0f);
         hud.statusBars.Add(MakeStatusBar(barP, 25f));
         modes.Add(ModeLabel(top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f)));
-        hud.bottomPanel = MakeBottomPanel(portrait, hud, PORTRAIT_PANEL_HEIGHT, 80f, 8f, 28f);
+        hud.bottomPanel = MakeBottomPanel(portrait, hud, PORTRAIT_PANEL_HEIGHT, PORTRAIT_BUTTON_WIDTH, PORTRAIT_BUTTON_SPACING, 28f);
         autos.Add(AutoButton(portrait, hud, PORTRAIT_PANEL_HEIGHT));
 
         // Landscape: a status pill at the top centre, the mode label at the top left.
@@ -71,7 +71,7 @@ public partial class HUDController
         barL.Rect.OffsetMax = new Vector2(-16f, 0f);
         hud.statusBars.Add(MakeStatusBar(barL, 24f));
         modes.Add(ModeLabel(landscape, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(14f, -14f)));
-        hud.bottomPanelLandscape = MakeBottomPanel(landscape, hud, LANDSCAPE_PANEL_HEIGHT, 84f, 14f, 25f);
+        hud.bottomPanelLandscape = MakeBottomPanel(landscape, hud, LANDSCAPE_PANEL_HEIGHT, LANDSCAPE_BUTTON_WIDTH, LANDSCAPE_BUTTON_SPACING, 25f);
         autos.Add(AutoButton(landscape, hud, LANDSCAPE_PANEL_HEIGHT));
 
         hud.playModes = modes.ToArray();
@@ -84,6 +84,15 @@ public partial class HUDController
         hud.triggerFull = Trigger(root, "TriggerFull", hud);
         return root;
     }
+
+    public const float PORTRAIT_BUTTON_WIDTH = 80f;
+    public const float PORTRAIT_BUTTON_SPACING = 8f;
+    public const float LANDSCAPE_BUTTON_WIDTH = 84f;
+    public const float LANDSCAPE_BUTTON_SPACING = 14f;
+    private const int MAIN_BUTTONS = 8;
+
+    /// <summary>Width of the bottom panel's row of main buttons.</summary>
+    private static float RowWidth(float buttonWidth, float spacing) => MAIN_BUTTONS * buttonWidth + (MAIN_BUTTONS - 1) * spacing;
 
     private static SceneObject Trigger(SceneObject root, string name, HUDController hud)
     {
@@ -255,7 +264,8 @@ public partial class HUDController
 
     private static PopUpWindow MakeMenu(SceneObject root)
     {
-        var o = UiStyle.Placed(root, "NewGameMenu", Vector2.Zero, Vector2.Zero, new Vector2(340f, 700f), new Vector2(14f, 0f));
+        // The menu opens above the new-game button, the first of the bottom panel's centred row.
+        var o = UiStyle.Placed(root, "NewGameMenu", BottomCentre, Vector2.Zero, new Vector2(340f, 700f), Vector2.Zero);
         var group = o.AddComponent<VerticalLayoutGroup>();
         group.Spacing = 8f;
         group.ChildAlignment = TextAlignment.LowerLeft;
@@ -263,6 +273,8 @@ public partial class HUDController
         var menu = o.AddComponent<PopUpWindow>();
         menu.portraitYoffset = (int)PORTRAIT_PANEL_HEIGHT + 40;
         menu.lanscapeYoffset = (int)LANDSCAPE_PANEL_HEIGHT + 40;
+        menu.portraitX = -RowWidth(PORTRAIT_BUTTON_WIDTH, PORTRAIT_BUTTON_SPACING) * 0.5f;
+        menu.landscapeX = -RowWidth(LANDSCAPE_BUTTON_WIDTH, LANDSCAPE_BUTTON_SPACING) * 0.5f;
         for (var i = 0; i < 5; i++)
         {
             var slot = UiStyle.Child(o, "Slot" + i);

@@ -6,6 +6,10 @@ public class PopUpWindow : Component
     public int portraitYoffset;
     public int lanscapeYoffset;
 
+    /// <summary>Where the menu's left edge stands in each orientation, from the anchor (over the new-game button).</summary>
+    public float portraitX;
+    public float landscapeX;
+
     /// <summary>The spacer whose layout element sets the menu's height offset.</summary>
     public SceneObject? height;
 
@@ -62,5 +66,7 @@ public class PopUpWindow : Component
         var le = height?.GetComponent<LayoutElement>();
         if (le != null)
             le.MinHeight = isPortrait ? portraitYoffset : lanscapeYoffset;
+        var at = Owner.Rect.AnchoredPosition;
+        Owner.Rect.AnchoredPosition = new System.Numerics.Vector2(isPortrait ? portraitX : landscapeX, at.Y);
     }
 }

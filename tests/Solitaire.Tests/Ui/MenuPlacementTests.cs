@@ -1,0 +1,46 @@
+using System.Numerics;
+using GameHost;
+using Solitaire.Tests.Stage;
+
+namespace Solitaire.Tests.Ui;
+
+/// <summary>The new-game menu opens above its button, in either window shape and after a turn.</summary>
+[Collection("Host")]
+public class MenuPlacementTests
+{
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(720, 1280, false)]
+    [InlineData(1280, 720, true)]
+    public void The_menu_stands_over_the_new_game_button(int width, int height, bool turn)
+    {
+        using var bed = new StageTestBed(width: width, height: height);
+        if (turn)
+        {
+            bed.Host.Resize(height, width);
+            bed.Settle();
+        }
+        bed.Press("NewButton");
+        bed.Step(2);
+        var hud = bed.Hud;
+        Assert.True(hud.popUpWindow!.isOpened);
+        SceneObject layout = hud.landSpaceLayout!.ActiveInHierarchy ? hud.landSpaceLayout : hud.portraitLayout!;
+        var (buttonLeft, buttonTop) = Edges(layout.FindDescendant("NewButton")!);
+        var slots = hud.popUpWindow.popUpButtons.Select(b => Edges(b.Owner)).ToList();
+        foreach (var (left, _) in slots)
+            Assert.InRange(left, buttonLeft - 2f, buttonLeft + 2f);
+        // The lowest entry clears the panel's tab above the button.
+        var lowest = hud.popUpWindow.popUpButtons[^1].Owner;
+        Span<Vector2> c = stackalloc Vector2[4];
+        lowest.Rect.GetWorldCorners(c);
+        Assert.True(Math.Min(c[0].Y, c[2].Y) > buttonTop);
+        Assert.Empty(bed.Errors);
+    }
+
+    private static (float left, float top) Edges(SceneObject o)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        o.Rect.GetWorldCorners(c);
+        return (Math.Min(c[0].X, c[2].X), Math.Max(c[0].Y, c[2].Y));
+    }
+}
