@@ -83,11 +83,16 @@ public sealed class DrawListRenderer : IDisposable
                 new XVector2(item.Size.X, item.Size.Y), SpriteEffects.None, 0f);
             return;
         }
-        var gpu = textures.Get(item.Texture);
+        // The texture part in texel units.
+        bool whole = item.Uv.Width == 0 && item.Uv.Height == 0 || item.Uv == new RectF(0, 0, 1, 1);
+        var uv = whole ? new RectF(0, 0, 1, 1) : item.Uv;
+        // A whole picture drawn without borders may be held on the GPU from a coarser mipmap level.
+        float ratio = whole && item.Border.IsZero
+            ? Math.Max(item.Size.X / item.Texture.Width, item.Size.Y / item.Texture.Height)
+            : 0f;
+        var gpu = textures.Get(item.Texture, ratio);
         if (gpu == null) return;
 
-        // The texture part in texel units.
-        var uv = item.Uv.Width == 0 && item.Uv.Height == 0 ? new RectF(0, 0, 1, 1) : item.Uv;
         float sx = uv.X * gpu.Width, sy = uv.Y * gpu.Height, sw = uv.Width * gpu.Width, sh = uv.Height * gpu.Height;
         if (!(sw > 0) || !(sh > 0)) return;
 

@@ -13,6 +13,9 @@ public sealed class FontLibrary : IDisposable
 
     private readonly Dictionary<string, FontSystem> systems = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(FontSystem, int), DynamicSpriteFont> sized = [];
+    /// <summary>Width and height of one glyph atlas page.</summary>
+    public const int AtlasSize = 512;
+
     private readonly FontSystem fallback;
     private readonly byte[]? firstFontBytes;
 
@@ -25,7 +28,12 @@ public sealed class FontLibrary : IDisposable
                                      || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
                          .Order(StringComparer.Ordinal))
             {
-                var system = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 0 });
+                // Glyph atlases start small: the game's texts fit one 512x512 page per font at common window
+                // sizes (4 MB less than the 1024x1024 default for each), and a full page is followed by another.
+                var system = new FontSystem(new FontSystemSettings
+                {
+                    FontResolutionFactor = 1, KernelWidth = 0, TextureWidth = AtlasSize, TextureHeight = AtlasSize,
+                });
                 byte[] bytes = File.ReadAllBytes(file);
                 firstFontBytes ??= bytes;
                 system.AddFont(bytes);
@@ -70,6 +78,9 @@ public sealed class FontLibrary : IDisposable
             }
         }
     }
+
+    /// <summary>Glyph atlas pages made so far, over all fonts.</summary>
+    public int AtlasPages => systems.Values.Sum(s => s.Atlases.Count);
 
     private FontSystem Resolve(string? name)
     {

@@ -32,6 +32,20 @@ public sealed class FrameStats
 
     public double FirstPresentMs => firstPresentMs;
 
+    private double dealtMs = double.NaN;
+
+    /// <summary>Milliseconds from the process start to the first dealt table that takes clicks (NaN before).</summary>
+    public double DealtMs => dealtMs;
+
+    /// <summary>Notes the first moment the dealt table takes clicks.</summary>
+    public void Dealt()
+    {
+        if (double.IsNaN(dealtMs)) dealtMs = SinceProcessStart();
+    }
+
+    /// <summary>Text of the memory figures, set by the window before the report.</summary>
+    public string? Memory { get; set; }
+
     public void Mark(string name) => marks.Add((name, SinceProcessStart()));
 
     private long firstPresentTicks;
@@ -53,6 +67,8 @@ public sealed class FrameStats
         s.Append(c, $"start-up: first frame on screen {firstPresentMs:F0} ms after the process started (");
         s.AppendJoin(", ", marks.Select(m => string.Create(c, $"{m.Name} {m.Ms:F0} ms")));
         s.AppendLine(")");
+        if (!double.IsNaN(dealtMs))
+            s.AppendLine(string.Create(c, $"start-up: dealt table taking clicks {dealtMs:F0} ms after the process started"));
         double seconds = firstPresentTicks == 0 ? 0 : Stopwatch.GetElapsedTime(firstPresentTicks).TotalSeconds;
         string rate = frames > 1 && seconds > 0
             ? string.Create(c, $", {(frames - 1) / seconds:F1} per second after the first")
@@ -65,6 +81,38 @@ public sealed class FrameStats
         s.Append(c, $"CPU time: process {self.TotalProcessorTime.TotalMilliseconds:F0} ms");
         if (MainThreadCpuMs() is double main)
             s.Append(c, $", main thread {main:F0} ms ({main / Math.Max(1, frames):F2} ms per frame)");
+        if (Memory != null) s.AppendLine().Append(Memory);
+        return s.ToString();
+    }
+
+    /// <summary>Resident memory of the process from /proc (Linux) and the managed heap, in one line each.</summary>
+    public static string MemoryReport()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var s = new StringBuilder();
+        try
+        {
+            var kb = new Dictionary<string, long>();
+            foreach (string line in File.ReadLines("/proc/self/status"))
+            {
+                int colon = line.IndexOf(':');
+                if (colon < 0 || !line.EndsWith(" kB", StringComparison.Ordinal)) continue;
+                if (long.TryParse(line[(colon + 1)..^3].Trim(), NumberStyles.None, c, out long v)) kb[line[..colon]] = v;
+            }
+            string Mb(string key) => kb.TryGetValue(key, out long v) ? string.Create(c, $"{v / 1024.0:F1} MB") : "?";
+            s.AppendLine($"resident memory: {Mb("VmRSS")} (anonymous {Mb("RssAnon")}, files {Mb("RssFile")}, " +
+                         $"shared {Mb("RssShmem")}; peak {Mb("VmHWM")}), threads {Directory.GetDirectories("/proc/self/task").Length}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            s.AppendLine("resident memory: not available here");
+        }
+        if (NativeMemory.Usage() is var (inUse, free))
+            s.AppendLine(string.Create(c, $"C heap: {inUse / 1048576.0:F1} MB in use, {free / 1048576.0:F1} MB free"));
+        var gc = GC.GetGCMemoryInfo();
+        s.Append(c, $"managed heap: {GC.GetTotalMemory(false) / 1048576.0:F1} MB in objects, " +
+                    $"{gc.HeapSizeBytes / 1048576.0:F1} MB heap, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MB committed, " +
+                    $"collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
         return s.ToString();
     }
 

@@ -63,6 +63,7 @@ public sealed class SolitaireWindow : Game
     {
         stats.Mark("window");
         this.options = options;
+        Log.Logged += NoteDealtTable;
         if (options.Script != null) script = DesktopScript.Load(options.Script);
         // Opening the preference store and reading the fonts take a while; they run while the window and the
         // graphics device are being made.
@@ -81,6 +82,8 @@ public sealed class SolitaireWindow : Game
             SynchronizeWithVerticalRetrace = false,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // Everything is drawn in order in 2D: no depth or stencil buffer to keep and clear every frame.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -146,6 +149,18 @@ public sealed class SolitaireWindow : Game
         stats.Mark("scene");
     }
 
+    /// <summary>The message the table logs once its first deal is done and it takes clicks.</summary>
+    public const string DealtMessage = "The first table is dealt and takes touches";
+
+    private void NoteDealtTable(LogLevel level, string message)
+    {
+        if (message != DealtMessage) return;
+        stats.Dealt();
+        trimDue = true;
+    }
+
+    private bool trimDue;
+
     /// <summary>The window icon from the game's art, when it is there (read on the preparing thread).</summary>
     private static StbImageSharp.ImageResult? ReadIcon()
     {
@@ -200,6 +215,12 @@ public sealed class SolitaireWindow : Game
         stats.AddUpdate(Stopwatch.GetElapsedTime(start));
         // The sound device opens once the first frame is on screen: it takes a while and must not delay it.
         if (firstPresentSeen && !audioTried) OpenAudio();
+        // The first table is up: what start-up left free in the C heap goes back to the system.
+        if (trimDue)
+        {
+            trimDue = false;
+            NativeMemory.Trim();
+        }
         base.Update(gameTime);
     }
 
@@ -338,7 +359,15 @@ public sealed class SolitaireWindow : Game
                 Console.Error.WriteLine($"Solitaire: the screenshot could not be taken: {e.Message}");
             }
         }
-        if (options.Bench) Console.WriteLine(stats.Report(drawnFrames));
+        if (options.Bench)
+        {
+            string textures = renderer == null ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"\ntextures on the GPU: {renderer.Textures.Count}, {renderer.Textures.GpuBytes / 1048576.0:F1} MB, {renderer.Textures.Uploads} uploads; glyph atlas pages {fonts?.AtlasPages}");
+            if (Environment.GetEnvironmentVariable("SOLITAIRE_BENCH_TEXTURES") == "1" && renderer != null)
+                textures += "\n  " + string.Join("\n  ", renderer.Textures.Describe());
+            stats.Memory = FrameStats.MemoryReport() + textures;
+            Console.WriteLine(stats.Report(drawnFrames));
+        }
         base.OnExiting(sender, args);
     }
 
@@ -346,6 +375,7 @@ public sealed class SolitaireWindow : Game
     {
         if (disposing)
         {
+            Log.Logged -= NoteDealtTable;
             foreach (var r in signals) r.Dispose();
             signals.Clear();
             SdlMouseEvents.Uninstall();

@@ -6,6 +6,12 @@ namespace Solitaire.Desktop;
 /// <summary>
 /// GPU copies of host textures, made when first drawn and made again when the texture's version changes.
 /// Pixels are premultiplied on upload (the renderer blends premultiplied). Copies not drawn for a while are freed.
+/// Once a texture read from a file is on the GPU its pixels are released from memory (they are decoded from the file
+/// again if the copy has to be made once more).
+/// A picture drawn at half its size or smaller (every draw of it, judged by the larger side's ratio) gets a copy
+/// that starts at the mipmap level it is drawn from: with trilinear filtering the finer levels are never sampled,
+/// so it looks exactly the same and takes a quarter of the memory per level left out. When it is later drawn
+/// larger (a bigger window, a nine-slice or part draw), the copy is made again with the finer levels.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -18,12 +24,14 @@ public sealed class TextureCache : IDisposable
         public required Texture2D Gpu;
         public int Version;
         public int LastUsedFrame;
+
+        /// <summary>Mipmap levels of the picture left out of the GPU copy.</summary>
+        public int Skipped;
     }
 
     private readonly GraphicsDevice device;
     private readonly Dictionary<HostTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<HostTexture> stale = [];
-    private byte[] scratch = [];
     private int frame;
 
     public TextureCache(GraphicsDevice device) => this.device = device;
@@ -33,58 +41,112 @@ public sealed class TextureCache : IDisposable
     /// <summary>Uploads made so far (first uploads and re-uploads).</summary>
     public int Uploads { get; private set; }
 
-    /// <summary>The GPU texture for a host texture, or null for an empty one.</summary>
-    public Texture2D? Get(HostTexture texture)
+    /// <summary>The GPU copies, largest first: name, size on the GPU, levels left out, bytes.</summary>
+    public IEnumerable<string> Describe() => entries
+        .OrderByDescending(p => BytesOf(p.Value.Gpu))
+        .Select(p => $"{p.Key.Name} {p.Value.Gpu.Width}x{p.Value.Gpu.Height}-{p.Value.Skipped} {BytesOf(p.Value.Gpu) / 1024} KB");
+
+    /// <summary>Bytes of all GPU copies, mipmaps included.</summary>
+    public long GpuBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var e in entries.Values) sum += BytesOf(e.Gpu);
+            return sum;
+        }
+    }
+
+    /// <summary>The GPU texture for a host texture drawn in full at full size, or null for an empty one.</summary>
+    public Texture2D? Get(HostTexture texture) => Get(texture, 0f);
+
+    /// <summary>The GPU texture for a host texture, or null for an empty one. <paramref name="drawnRatio"/> is
+    /// the on-screen size over the picture's size (the larger of the two sides' ratios); 0 or less when the
+    /// picture's own texels matter (nine-slice borders, parts of a picture).</summary>
+    public Texture2D? Get(HostTexture texture, float drawnRatio)
     {
         if (texture.Width <= 0 || texture.Height <= 0) return null;
+        bool mipmaps = texture.Width >= MipmapMinSize && texture.Height >= MipmapMinSize;
+        int skip = mipmaps ? HostTexture.LevelsNotSampled(texture.Width, texture.Height, drawnRatio, MipmapMinSize / 4) : 0;
         if (entries.TryGetValue(texture, out var e))
         {
             e.LastUsedFrame = frame;
-            if (e.Version != texture.Version)
+            if (skip < e.Skipped)
             {
-                Upload(texture, e.Gpu);
+                // Drawn larger than the copy holds: make it again with the finer levels.
+                e.Gpu.Dispose();
+                e.Gpu = Upload(texture, mipmaps, skip);
+                e.Skipped = skip;
+                e.Version = texture.Version;
+            }
+            else if (e.Version != texture.Version)
+            {
+                e.Gpu.Dispose();
+                e.Gpu = Upload(texture, mipmaps, e.Skipped);
                 e.Version = texture.Version;
             }
             return e.Gpu;
         }
-        // Mipmaps keep big pictures (card faces, backgrounds) smooth when they are drawn much smaller.
-        bool mipmaps = texture.Width >= MipmapMinSize && texture.Height >= MipmapMinSize;
-        var gpu = new Texture2D(device, texture.Width, texture.Height, mipmaps, SurfaceFormat.Color);
-        Upload(texture, gpu);
-        entries[texture] = new Entry { Gpu = gpu, Version = texture.Version, LastUsedFrame = frame };
+        var gpu = Upload(texture, mipmaps, skip);
+        entries[texture] = new Entry { Gpu = gpu, Version = texture.Version, LastUsedFrame = frame, Skipped = skip };
         return gpu;
     }
 
-    private void Upload(HostTexture texture, Texture2D gpu)
+    private Texture2D Upload(HostTexture texture, bool mipmaps, int skip)
     {
         byte[] src = texture.Pixels;
         int n = texture.Width * texture.Height * 4;
-        if (scratch.Length < n) scratch = new byte[n];
+        // The pixels of a picture that is dropped after the upload are premultiplied and shrunk in their own buffer.
+        bool release = texture.CanReleasePixels;
+        byte[] px = release ? src : new byte[n];
+        Premultiply(src, px, n);
+        int w = texture.Width, h = texture.Height;
+        for (int level = 0; level < skip; level++) (w, h) = Halve(px, w, h);
+        var gpu = new Texture2D(device, w, h, mipmaps, SurfaceFormat.Color);
+        gpu.SetData(0, null, px, 0, w * h * 4);
+        for (int level = 1; level < gpu.LevelCount; level++)
+        {
+            (w, h) = Halve(px, w, h);
+            gpu.SetData(level, null, px, 0, w * h * 4);
+        }
+        if (release) texture.ReleasePixels();
+        Uploads++;
+        return gpu;
+    }
+
+    /// <summary>Premultiplies straight-alpha RGBA (may be done in place).</summary>
+    private static void Premultiply(byte[] src, byte[] dst, int n)
+    {
         for (int i = 0; i < n; i += 4)
         {
             int a = src[i + 3];
             if (a == 255)
             {
-                scratch[i] = src[i];
-                scratch[i + 1] = src[i + 1];
-                scratch[i + 2] = src[i + 2];
+                dst[i] = src[i];
+                dst[i + 1] = src[i + 1];
+                dst[i + 2] = src[i + 2];
             }
             else
             {
-                scratch[i] = (byte)((src[i] * a + 127) / 255);
-                scratch[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-                scratch[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+                dst[i] = (byte)((src[i] * a + 127) / 255);
+                dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+                dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
             }
-            scratch[i + 3] = (byte)a;
+            dst[i + 3] = (byte)a;
         }
-        gpu.SetData(0, null, scratch, 0, n);
-        int w = texture.Width, h = texture.Height;
-        for (int level = 1; level < gpu.LevelCount; level++)
+    }
+
+    private static long BytesOf(Texture2D t)
+    {
+        long sum = 0;
+        int w = t.Width, h = t.Height;
+        for (int level = 0; level < t.LevelCount; level++)
         {
-            (w, h) = Halve(scratch, w, h);
-            gpu.SetData(level, null, scratch, 0, w * h * 4);
+            sum += (long)w * h * 4;
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
         }
-        Uploads++;
+        return sum;
     }
 
     /// <summary>Shrinks premultiplied pixels in place to half size (box filter; odd edges take the last pixel).</summary>

@@ -64,13 +64,20 @@ public readonly struct Border : IEquatable<Border>
 }
 
 /// <summary>An image in memory: RGBA8, straight alpha, top row first.
-/// Bump <see cref="Version"/> after changing <see cref="Pixels"/> so renderers re-upload it.</summary>
+/// Bump <see cref="Version"/> after changing <see cref="Pixels"/> so renderers re-upload it.
+/// A texture read from a file can keep its pixels only while they are needed: they are decoded from the file when
+/// <see cref="Pixels"/> is first read, and <see cref="ReleasePixels"/> drops them again (a renderer does so once it
+/// holds its own copy); reading <see cref="Pixels"/> afterwards decodes the file once more. A texture whose pixels
+/// were changed in code keeps them.</summary>
 public sealed class Texture
 {
+    private readonly object gate = new();
+    private byte[]? pixels;
+    private Func<byte[]>? source;
+
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
     public int Version { get; private set; }
 
     public Texture(string name, int width, int height, byte[]? pixels = null)
@@ -80,13 +87,68 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4)
+        this.pixels = pixels ?? new byte[width * height * 4];
+        if (this.pixels.Length != width * height * 4)
             throw new ArgumentException("Pixel buffer must hold width*height*4 bytes", nameof(pixels));
     }
 
-    /// <summary>Marks the pixels as changed.</summary>
-    public void Touch() => Version++;
+    /// <summary>A texture whose pixels <paramref name="source"/> makes when they are needed (again).</summary>
+    public Texture(string name, int width, int height, Func<byte[]> source)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        ArgumentNullException.ThrowIfNull(source);
+        Name = name;
+        Width = width;
+        Height = height;
+        this.source = source;
+    }
+
+    /// <summary>The pixels, width*height*4 bytes; made from the texture's source if they are not in memory.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            byte[]? p = pixels;
+            if (p != null) return p;
+            lock (gate)
+            {
+                if (pixels != null) return pixels;
+                byte[] made = source!();
+                if (made.Length != Width * Height * 4)
+                    throw new InvalidDataException($"Texture {Name}: the source gave {made.Length} bytes for {Width}x{Height}");
+                pixels = made;
+                return made;
+            }
+        }
+    }
+
+    /// <summary>True while the pixels are in memory.</summary>
+    public bool HasPixels => pixels != null;
+
+    /// <summary>True when the pixels can be dropped and made again from the texture's source.</summary>
+    public bool CanReleasePixels => source != null;
+
+    /// <summary>Drops the pixels when they can be made again; returns whether they were dropped.</summary>
+    public bool ReleasePixels()
+    {
+        lock (gate)
+        {
+            if (source == null) return false;
+            pixels = null;
+            return true;
+        }
+    }
+
+    /// <summary>Marks the pixels as changed (they are then kept, the source no longer holds them).</summary>
+    public void Touch()
+    {
+        lock (gate)
+        {
+            if (pixels != null) source = null;
+        }
+        Version++;
+    }
 
     public Color GetPixel(int x, int y)
     {
@@ -97,13 +159,32 @@ public sealed class Texture
     public void SetPixel(int x, int y, Color c)
     {
         var i = (y * Width + x) * 4;
-        Pixels[i] = ToByte(c.R);
-        Pixels[i + 1] = ToByte(c.G);
-        Pixels[i + 2] = ToByte(c.B);
-        Pixels[i + 3] = ToByte(c.A);
+        byte[] px = Pixels;
+        if (source != null)
+        {
+            lock (gate) source = null;
+        }
+        px[i] = ToByte(c.R);
+        px[i + 1] = ToByte(c.G);
+        px[i + 2] = ToByte(c.B);
+        px[i + 3] = ToByte(c.A);
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    /// <summary>How many of the finest mipmap levels of a picture drawn at <paramref name="ratio"/> of its size (the
+    /// larger of its sides' ratios) are never sampled with trilinear filtering: level k stands in for the picture
+    /// wherever it is drawn at most 1/2^k of its size in both directions. Levels smaller than
+    /// <paramref name="minSize"/> on a side are always kept; a ratio of 0 or less means every level is needed.</summary>
+    public static int LevelsNotSampled(int width, int height, float ratio, int minSize)
+    {
+        if (!(ratio > 0f)) return 0;
+        int k = 0;
+        while ((width >> (k + 1)) >= Math.Max(1, minSize) && (height >> (k + 1)) >= Math.Max(1, minSize) &&
+               (width >> (k + 1)) >= width * ratio && (height >> (k + 1)) >= height * ratio)
+            k++;
+        return k;
+    }
 
     /// <summary>A texture of one colour.</summary>
     public static Texture Solid(string name, int width, int height, Color c)

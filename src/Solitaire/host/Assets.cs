@@ -159,6 +159,37 @@ public static class Assets
         return new Texture(name, image.Width, image.Height, image.Data);
     }
 
+    /// <summary>A texture of a PNG file whose pixels are decoded when first needed, and again after they were
+    /// released. Only the header is read here; a file that is not a PNG fails at once.</summary>
+    public static Texture PngFromFile(string name, string path)
+    {
+        ImageInfo info;
+        using (var stream = File.OpenRead(path))
+        {
+            info = ImageInfo.FromStream(stream) ?? throw new InvalidDataException("not a picture file");
+        }
+        if (info.Width <= 0 || info.Height <= 0) throw new InvalidDataException("the picture has no pixels");
+        int width = info.Width, height = info.Height;
+        return new Texture(name, width, height, () => DecodeAgain(name, path, width, height));
+    }
+
+    /// <summary>The pixels of a picture file for a texture that was made from it; transparent pixels (and an error in
+    /// the log) when the file cannot be read any more or has changed its size.</summary>
+    private static byte[] DecodeAgain(string name, string path, int width, int height)
+    {
+        try
+        {
+            ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+            if (image.Width == width && image.Height == height) return image.Data;
+            Log.Error($"Asset {name} ({path}) is now {image.Width}x{image.Height}, not {width}x{height}");
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
+        {
+            Log.Error($"Asset {name} ({path}) could not be read: {e.Message}");
+        }
+        return new byte[width * height * 4];
+    }
+
     public static TextAsset ReadText(string name, string path) => new(name, File.ReadAllText(path));
 
     // ---- internals ----
@@ -207,7 +238,7 @@ public static class Assets
         if (type == typeof(Sprite)) return LoadSprite(key, path);
 
         if (type == typeof(TextAsset)) return Guarded(name, path, () => ReadText(LastSegment(key), path));
-        if (type == typeof(Texture)) return Guarded(name, path, () => DecodePng(LastSegment(key), File.ReadAllBytes(path)));
+        if (type == typeof(Texture)) return Guarded(name, path, () => PngFromFile(LastSegment(key), path));
         if (type == typeof(AudioClip)) return Guarded(name, path, () => WavDecoder.Decode(LastSegment(key), File.ReadAllBytes(path)));
 
         // A settings asset: the game cannot go on without it, so a broken file is an error, not a null.

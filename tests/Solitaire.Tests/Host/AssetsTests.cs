@@ -131,6 +131,67 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
+    public void PicturePixelsAreDecodedWhenNeededAndAgainAfterRelease()
+    {
+        byte[] pixels = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16];
+        Put("art/lazy.png", TestFiles.Png(2, 2, pixels));
+        Texture t = Assets.Load<Texture>("lazy")!;
+        Assert.Equal((2, 2), (t.Width, t.Height));
+        Assert.False(t.HasPixels);
+        Assert.Equal(pixels, t.Pixels);
+        Assert.True(t.ReleasePixels());
+        Assert.False(t.HasPixels);
+        Assert.Equal(new Color(5 / 255f, 6 / 255f, 7 / 255f, 8 / 255f), t.GetPixel(1, 0));
+        Assert.Same(t, Assets.Load<Texture>("art/lazy"));
+    }
+
+    [Fact]
+    public void PixelsChangedInCodeAreKept()
+    {
+        Put("art/a.png", TestFiles.Png(1, 1, [0, 0, 0, 255]));
+        Put("art/b.png", TestFiles.Png(1, 1, [0, 0, 0, 255]));
+        Texture a = Assets.Load<Texture>("a")!, b = Assets.Load<Texture>("b")!;
+        a.SetPixel(0, 0, Color.White);
+        b.Pixels[0] = 200;
+        b.Touch();
+        var made = new Texture("made", 1, 1, [9, 9, 9, 9]);
+        foreach (Texture t in new[] { a, b, made })
+        {
+            Assert.False(t.ReleasePixels());
+            Assert.True(t.HasPixels);
+        }
+        Assert.Equal(Color.White, a.GetPixel(0, 0));
+        Assert.Equal(200, b.Pixels[0]);
+    }
+
+    [Fact]
+    public void PictureThatCanNoLongerBeReadGivesTransparentPixelsAndAnError()
+    {
+        var errors = new List<string>();
+        Log.Logged += (level, m) => { if (level == LogLevel.Error) errors.Add(m); };
+        Put("art/gone.png", TestFiles.Png(2, 1, [1, 2, 3, 4, 5, 6, 7, 8]));
+        Texture t = Assets.Load<Texture>("gone")!;
+        File.Delete(content.File("art/gone.png"));
+        Assert.Equal(new byte[8], t.Pixels);
+        Assert.Single(errors);
+    }
+
+    [Theory]
+    [InlineData(250, 350, 0.36f, 1)] // a card at 1280x720
+    [InlineData(250, 350, 0.5f, 1)]
+    [InlineData(250, 350, 0.54f, 0)] // a card at 1920x1080
+    [InlineData(250, 350, 0.2f, 2)]
+    [InlineData(1920, 1080, 0.67f, 0)]
+    [InlineData(1920, 1080, 0.25f, 2)]
+    [InlineData(250, 350, 0f, 0)] // nine-slice or part of the picture
+    [InlineData(64, 64, 0.01f, 2)] // levels under 16 pixels are kept
+    [InlineData(250, 351, 0.499f, 0)] // the odd side halves to 175, less than 351 * 0.499
+    public void LevelsNotSampledFollowTheDrawnSize(int width, int height, float ratio, int expected)
+    {
+        Assert.Equal(expected, Texture.LevelsNotSampled(width, height, ratio, 16));
+    }
+
+    [Fact]
     public void BrokenFilesAreLoggedAndGiveNull()
     {
         var errors = new List<string>();
