@@ -7,7 +7,7 @@ namespace SolitaireEngine
     public class Utils
     {
         private readonly Random random;
-#pragma warning disable CS0169 // kept for identifiers handed out by the engine; nothing uses it yet
+#pragma warning disable CS0169 // reserved for identifiers handed out by the engine; never read or written
         private int uniqueID;
 #pragma warning restore CS0169
 
