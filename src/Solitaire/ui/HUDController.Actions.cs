@@ -153,14 +153,23 @@ public partial class HUDController
 
     public void OnManualPressed()
     {
+        playClicked = false;
+        HideMenu();
         ClickAnywhere();
         managerHUD?.OnShowManualPressed();
+        PopUpManager.Instance.ShowRule();
     }
 
     public void OnBackToMenuPressed()
     {
+        playClicked = false;
+        HideMenu();
         ClickAnywhere();
+        // A daily challenge goes back to the calendar instead.
+        var toMenu = !GameSettings.Instance.isCalendarGame;
         managerHUD?.OnBackToMenuPressed();
+        if (toMenu)
+            PopUpManager.Instance.ShowMainMenu();
     }
 
     public void OnSolutionPressed()

@@ -59,6 +59,8 @@ public partial class PopUpManager
         manager.playBackGroundScreen = Placeholder(hold, "PlayBackgroundScreen", "Backgrounds");
         manager.statsScreen = Placeholder(hold, "StatsScreen", "Statistics");
         manager.calendarScreen = Placeholder(hold, "CalendarScreen", "Daily Challenge");
+        manager.mainMenuScreen = Placeholder(hold, "MainMenuScreen", "Menu");
+        ProvideWindowTemplates(templates);
         manager.dialogScreen = MakeDialog(hold, button);
         manager.winEffectScreen = MakeWinEffect(hold);
         manager.winNormalScreen = MakeResult(hold, button);
@@ -119,6 +121,30 @@ public partial class PopUpManager
         content.Rect.OffsetMax = new Vector2(-24f, -barHeight - 16f);
         root.SetActive(false);
         return new WindowFrame { Root = root, Panel = panel, Content = content, Title = titleText };
+    }
+
+    /// <summary>
+    /// The window templates of the scene: when no "WindowsSettings" asset was registered one is made, and a missing
+    /// rules template is built under <paramref name="templates"/>.
+    /// </summary>
+    private static void ProvideWindowTemplates(SceneObject templates)
+    {
+        WindowSettings? settings;
+        try
+        {
+            settings = Assets.Load<WindowSettings>(WindowSettings.ASSET_NAME);
+        }
+        catch (AssetNotFoundException)
+        {
+            settings = null;
+        }
+        if (settings == null)
+        {
+            settings = new WindowSettings();
+            Assets.Register(WindowSettings.ASSET_NAME, settings);
+        }
+        if (settings.RulePref == null || settings.RulePref.IsDestroying)
+            settings.RulePref = Placeholder(templates, "RuleScreen", "Rules");
     }
 
     private static SceneObject Placeholder(SceneObject holder, string name, string title)

@@ -22,6 +22,9 @@ public partial class PopUpManager : Component
     public SceneObject? winNormalScreen;
     public SceneObject? winDailyScreen;
 
+    /// <summary>The main menu shown over the table by the HUD's menu button.</summary>
+    public SceneObject? mainMenuScreen;
+
     /// <summary>The rules window made from its template on first use.</summary>
     private SceneObject? ruleScreen;
 
@@ -89,6 +92,9 @@ public partial class PopUpManager : Component
     public void ShowCardFace(Action? action) => Counted(cardFaceScreen, PopUpAnimator.Direction.FromLeft, action);
 
     public void ShowPlayBackground(Action? action) => Counted(playBackGroundScreen, PopUpAnimator.Direction.FromLeft, action);
+
+    /// <summary>The main menu (counted); leaving it returns to the table as it was.</summary>
+    public void ShowMainMenu() => Counted(mainMenuScreen, PopUpAnimator.Direction.FromUp, () => GameSettings.Instance.isMenu = false);
 
     public void ShowCalendar() => Counted(calendarScreen, PopUpAnimator.Direction.Central, null);
 

@@ -7,7 +7,7 @@ namespace Solitaire.Tests.Ui;
 [Collection("Host")]
 public class BackKeyTests
 {
-    public static TheoryData<string> OpenThings => new() { "menu", "noHints", "dialog", "stats", "winEffect" };
+    public static TheoryData<string> OpenThings => new() { "menu", "noHints", "dialog", "stats", "winEffect", "rules", "mainMenu" };
 
     [Theory]
     [MemberData(nameof(OpenThings))]
@@ -23,8 +23,15 @@ public class BackKeyTests
             case "dialog": popups.ShowDialog("DONE", "Would you like to start a new game?", new List<ResultButtonData> { new("New Game", 2, null) }); break;
             case "stats": bed.Press("StatsButton"); break;
             case "winEffect": popups.ShowWin(null); break;
+            case "rules": bed.Press("RulesButton"); break;
+            case "mainMenu": bed.Press("MenuButton"); break;
         }
         bed.Settle();
+        if (what is "rules" or "mainMenu")
+        {
+            var shown = popups.holder!.Children.Single(c => c.ActiveSelf);
+            Assert.Equal(what == "rules" ? "Rules" : "Menu", shown.FindDescendant("Title")!.GetComponent<Text>()!.Content);
+        }
         bed.Host.KeyPress(Key.Escape);
         bed.Settle();
         Assert.False(Application.QuitRequested);
