@@ -198,7 +198,11 @@ public partial class HUDController
 
     public void OnExitSolutionPressed() => managerHUD?.OnExitSolution();
 
-    public void OnPauseSolutionPressed() => CommandListUpdater.instanse?.Pause();
+    public void OnPauseSolutionPressed()
+    {
+        CommandListUpdater.instanse?.Pause();
+        MarkSolutionSpeed(0);
+    }
 
     public void OnPlaySolutionPressed() => PlaySolution(1);
 
@@ -210,6 +214,7 @@ public partial class HUDController
     {
         CommandListUpdater.instanse?.Continue();
         stage?.SetSolutionSpeed(factor);
+        MarkSolutionSpeed(factor);
     }
 
     public void ToggleBottomPanel()

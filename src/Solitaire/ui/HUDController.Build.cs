@@ -188,8 +188,19 @@ public partial class HUDController
             ("2x", "icon_speed_x2", hud.OnX2SolutionPressed),
             ("3x", "icon_speed_x3", hud.OnX3SolutionPressed),
         };
+        var marks = new List<SceneObject>();
         foreach (var (caption, icon, handler) in sols)
-            HudButton(solution, caption, icon, handler, buttonWidth, height - 18f, fontSize);
+        {
+            var b = HudButton(solution, caption, icon, handler, buttonWidth, height - 18f, fontSize);
+            if (caption == "Exit")
+                continue;
+            // The pause or speed in force is underlined.
+            var mark = UiStyle.Placed(b.Owner, "Selected", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(buttonWidth * 0.5f, 4f), new Vector2(0f, 3f));
+            UiStyle.Rounded(mark, 2, UiStyle.Accent, raycast: false);
+            mark.SetActive(false);
+            marks.Add(mark);
+        }
+        hud.solutionSpeedMarks.Add(marks.ToArray());
         solution.SetActive(false);
 
         anim.targetPanel = panel;

@@ -33,6 +33,9 @@ public partial class HUDController : Component, IStatusDisplay
     public Action? actionForTrigger;
     public bool isBottomPanelShown = true;
 
+    /// <summary>Per layout, the marks under Pause, 1x, 2x and 3x of the solution controls.</summary>
+    public List<SceneObject[]> solutionSpeedMarks = new();
+
     public bool WinGame { get; private set; }
 
     /// <summary>The stage controller's further parts (hints, auto-complete, playback speed, saved match).</summary>
@@ -191,9 +194,21 @@ public partial class HUDController : Component, IStatusDisplay
         layout?.SetActive(visible);
     }
 
+    /// <summary>Underlines the solution control in force: 0 pause, 1 to 3 the playback speed.</summary>
+    public void MarkSolutionSpeed(int which)
+    {
+        foreach (var marks in solutionSpeedMarks)
+        {
+            for (var i = 0; i < marks.Length; i++)
+                marks[i].SetActive(i == which);
+        }
+    }
+
     public void SetSolutionLayout(bool isSet)
     {
         topPanelPortrait?.SetActive(!isSet);
+        if (isSet)
+            MarkSolutionSpeed(1);
         bottomPanel?.ShowSolutionControlls(isSet);
         bottomPanelLandscape?.ShowSolutionControlls(isSet);
     }

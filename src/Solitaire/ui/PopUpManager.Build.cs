@@ -313,7 +313,8 @@ public partial class PopUpManager
         body.currentMovesText = cells[2, 0];
         body.bestMovesText = cells[2, 1];
 
-        var record = UiStyle.Placed(w.Panel, "NewRecord", new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(300f, 52f), new Vector2(0f, 6f));
+        // The badge rides on the panel's top edge, clear of the title.
+        var record = UiStyle.Placed(w.Panel, "NewRecord", new Vector2(0.5f, 1f), new Vector2(0.5f, 0.3f), new Vector2(300f, 52f), new Vector2(0f, 4f));
         UiStyle.Rounded(record, 26, UiStyle.Accent, raycast: false);
         UiStyle.Label(UiStyle.Stretched(record, "Label"), "New Best Time!", 26f, UiStyle.TextDark, TextAlignment.MiddleCenter, bold: true);
         var fx = UiStyle.Placed(record, "Sparks", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), Vector2.Zero);
