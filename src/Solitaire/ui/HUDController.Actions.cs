@@ -8,7 +8,28 @@ public partial class HUDController
     public const int ADS_UNDO_EVERY = 6;
     public const int ADS_SOLUTION_EVERY = 3;
 
-    private void HideMenu() => popUpWindow?.hide();
+    /// <summary>True while the tap catcher under the HUD was set to close the open new-game menu.</summary>
+    private bool menuCatcher;
+
+    private void HideMenu()
+    {
+        popUpWindow?.hide();
+        if (!menuCatcher)
+            return;
+        menuCatcher = false;
+        if (actionForTrigger == CloseMenuFromOutside)
+        {
+            actionForTrigger = null;
+            triggerLess?.SetActive(false);
+        }
+    }
+
+    /// <summary>A click on the table beside the open menu closes it and goes no further.</summary>
+    private void CloseMenuFromOutside()
+    {
+        HideMenu();
+        playClicked = false;
+    }
 
     private void ClickAnywhere() => managerCardActions?.OnClickAnywhere();
 
@@ -22,6 +43,8 @@ public partial class HUDController
         {
             ClickAnywhere();
             popUpWindow?.show(MenuEntries());
+            setTrigger(false, CloseMenuFromOutside);
+            menuCatcher = true;
         }
         playClicked = !playClicked;
     }

@@ -37,6 +37,32 @@ public class MenuPlacementTests
         Assert.Empty(bed.Errors);
     }
 
+    [Fact]
+    public void A_click_on_the_table_beside_the_menu_closes_it_and_moves_no_card()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        var hud = bed.Hud;
+        bed.Press("NewButton");
+        Assert.True(hud.popUpWindow!.isOpened);
+        var top = bed.View.tableuStacks[6].getChildestCard();
+        bed.Tap(top);
+        Assert.False(hud.popUpWindow.isOpened);
+        Assert.False(hud.playClicked);
+        Assert.False(hud.triggerLess!.ActiveSelf);
+        Assert.Equal(0, bed.Logic.moves);
+        Assert.Equal(bed.View.tableuStacks[6], top.getRootCard());
+
+        // The menu opens again at the next press, and the table takes clicks once it is closed by its button.
+        bed.Press("NewButton");
+        Assert.True(hud.popUpWindow.isOpened);
+        bed.Press("NewButton");
+        Assert.False(hud.popUpWindow.isOpened);
+        Assert.False(hud.triggerLess.ActiveSelf);
+        bed.TapStock();
+        Assert.Equal(1, bed.Logic.moves);
+        Assert.Empty(bed.Errors);
+    }
+
     private static (float left, float top) Edges(SceneObject o)
     {
         Span<Vector2> c = stackalloc Vector2[4];
