@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using HostTexture = GameHost.Texture;
 
@@ -114,25 +115,20 @@ public sealed class TextureCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Premultiplies straight-alpha RGBA (may be done in place).</summary>
+    /// <summary>Premultiplies straight-alpha RGBA (may be done in place); opaque pixels are left as they are.</summary>
     private static void Premultiply(byte[] src, byte[] dst, int n)
     {
-        for (int i = 0; i < n; i += 4)
+        if (!ReferenceEquals(src, dst)) Buffer.BlockCopy(src, 0, dst, 0, n);
+        Span<uint> px = MemoryMarshal.Cast<byte, uint>(dst.AsSpan(0, n));
+        for (int i = 0; i < px.Length; i++)
         {
-            int a = src[i + 3];
-            if (a == 255)
-            {
-                dst[i] = src[i];
-                dst[i + 1] = src[i + 1];
-                dst[i + 2] = src[i + 2];
-            }
-            else
-            {
-                dst[i] = (byte)((src[i] * a + 127) / 255);
-                dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-                dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-            }
-            dst[i + 3] = (byte)a;
+            uint p = px[i];
+            uint a = p >> 24;
+            if (a == 255) continue;
+            uint r = ((p & 0xFF) * a + 127) / 255;
+            uint g = (((p >> 8) & 0xFF) * a + 127) / 255;
+            uint b = (((p >> 16) & 0xFF) * a + 127) / 255;
+            px[i] = r | g << 8 | b << 16 | a << 24;
         }
     }
 
@@ -149,20 +145,24 @@ public sealed class TextureCache : IDisposable
         return sum;
     }
 
-    /// <summary>Shrinks premultiplied pixels in place to half size (box filter; odd edges take the last pixel).</summary>
-    private static (int, int) Halve(byte[] px, int w, int h)
+    /// <summary>Shrinks premultiplied pixels in place to half size (box filter, each channel (a+b+c+d+2)/4; odd
+    /// edges take the last pixel). Channels are summed two at a time in 16-bit lanes of a 32-bit word.</summary>
+    private static (int, int) Halve(byte[] bytes, int w, int h)
     {
         int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+        Span<uint> px = MemoryMarshal.Cast<byte, uint>(bytes.AsSpan());
         for (int y = 0; y < nh; y++)
         {
-            int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+            int row0 = Math.Min(2 * y, h - 1) * w, row1 = Math.Min(2 * y + 1, h - 1) * w;
+            int o = y * nw;
             for (int x = 0; x < nw; x++)
             {
                 int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
-                int a = (y0 * w + x0) * 4, b = (y0 * w + x1) * 4, c = (y1 * w + x0) * 4, d = (y1 * w + x1) * 4;
-                int o = (y * nw + x) * 4;
-                for (int k = 0; k < 4; k++)
-                    px[o + k] = (byte)((px[a + k] + px[b + k] + px[c + k] + px[d + k] + 2) >> 2);
+                uint a = px[row0 + x0], b = px[row0 + x1], c = px[row1 + x0], d = px[row1 + x1];
+                uint even = (a & 0x00FF00FF) + (b & 0x00FF00FF) + (c & 0x00FF00FF) + (d & 0x00FF00FF) + 0x00020002;
+                uint odd = ((a >> 8) & 0x00FF00FF) + ((b >> 8) & 0x00FF00FF) + ((c >> 8) & 0x00FF00FF) +
+                           ((d >> 8) & 0x00FF00FF) + 0x00020002;
+                px[o + x] = ((even >> 2) & 0x00FF00FF) | (((odd >> 2) & 0x00FF00FF) << 8);
             }
         }
         return (nw, nh);

@@ -74,6 +74,7 @@ public sealed class Texture
     private readonly object gate = new();
     private byte[]? pixels;
     private Func<byte[]>? source;
+    private Task<byte[]>? prefetch;
 
     public string Name { get; set; }
     public int Width { get; }
@@ -111,15 +112,35 @@ public sealed class Texture
         {
             byte[]? p = pixels;
             if (p != null) return p;
+            Task<byte[]>? pending;
             lock (gate)
             {
                 if (pixels != null) return pixels;
-                byte[] made = source!();
+                pending = prefetch;
+            }
+            // A decode started ahead of time is waited for instead of decoding the file twice.
+            byte[] made = pending != null ? pending.GetAwaiter().GetResult() : source!();
+            lock (gate)
+            {
+                if (pixels != null) return pixels;
                 if (made.Length != Width * Height * 4)
                     throw new InvalidDataException($"Texture {Name}: the source gave {made.Length} bytes for {Width}x{Height}");
                 pixels = made;
+                if (ReferenceEquals(prefetch, pending)) prefetch = null;
                 return made;
             }
+        }
+    }
+
+    /// <summary>Starts making the pixels from the texture's source on another thread, when they are not in memory,
+    /// so that a later <see cref="Pixels"/> finds them ready.</summary>
+    public void Prefetch()
+    {
+        lock (gate)
+        {
+            if (pixels != null || source == null || prefetch != null) return;
+            Func<byte[]> make = source;
+            prefetch = Task.Run(make);
         }
     }
 
@@ -136,6 +157,7 @@ public sealed class Texture
         {
             if (source == null) return false;
             pixels = null;
+            prefetch = null;
             return true;
         }
     }

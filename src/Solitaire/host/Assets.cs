@@ -155,8 +155,17 @@ public static class Assets
 
     public static Texture DecodePng(string name, byte[] file)
     {
+        var (width, height, rgba) = DecodePixels(file);
+        return new Texture(name, width, height, rgba);
+    }
+
+    /// <summary>RGBA8 pixels of a PNG file, top row first: the game's own kind of file by the fast decoder, any
+    /// other by the general one.</summary>
+    public static (int Width, int Height, byte[] Rgba) DecodePixels(byte[] file)
+    {
+        if (PngDecoder.TryDecode(file) is { } fast) return fast;
         ImageResult image = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
-        return new Texture(name, image.Width, image.Height, image.Data);
+        return (image.Width, image.Height, image.Data);
     }
 
     /// <summary>A texture of a PNG file whose pixels are decoded when first needed, and again after they were
@@ -179,9 +188,9 @@ public static class Assets
     {
         try
         {
-            ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-            if (image.Width == width && image.Height == height) return image.Data;
-            Log.Error($"Asset {name} ({path}) is now {image.Width}x{image.Height}, not {width}x{height}");
+            var (w, h, rgba) = DecodePixels(File.ReadAllBytes(path));
+            if (w == width && h == height) return rgba;
+            Log.Error($"Asset {name} ({path}) is now {w}x{h}, not {width}x{height}");
         }
         catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
         {

@@ -60,7 +60,7 @@ public static class TableArt
         {
             return null;
         }
-        return SpriteOf(m.backs[Math.Clamp(index, 0, m.backs.Count - 1)]);
+        return Prefetched(SpriteOf(m.backs[Math.Clamp(index, 0, m.backs.Count - 1)]));
     }
 
     public static int CardBackCount => Load()?.backs.Count ?? 0;
@@ -73,7 +73,15 @@ public static class TableArt
         {
             return null;
         }
-        return SpriteOf(list[Math.Clamp(index, 0, list.Count - 1)]);
+        return Prefetched(SpriteOf(list[Math.Clamp(index, 0, list.Count - 1)]));
+    }
+
+    /// <summary>The table's background and back are drawn as soon as they are asked for: their pictures start
+    /// decoding on another thread while the table is being built.</summary>
+    private static Sprite? Prefetched(Sprite? sprite)
+    {
+        sprite?.Texture.Prefetch();
+        return sprite;
     }
 
     /// <summary>A picture by its manifest name ("refresh", "lock", "empty", "foundation_hearts", "icon_undo", ...).</summary>

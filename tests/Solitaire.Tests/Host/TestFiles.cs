@@ -32,6 +32,29 @@ public static class TestFiles
         return png.ToArray();
     }
 
+    /// <summary>An 8-bit PNG of the given colour type from rows that already start with their filter byte,
+    /// with an optional palette, cut into two image data chunks.</summary>
+    public static byte[] PngRows(int width, int height, byte colourType, byte[] rows, byte[]? palette = null)
+    {
+        var z = new MemoryStream();
+        using (var zs = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true)) zs.Write(rows);
+        byte[] data = z.ToArray();
+        var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        ihdr[8] = 8;
+        ihdr[9] = colourType;
+        Chunk(png, "IHDR", ihdr);
+        if (palette != null) Chunk(png, "PLTE", palette);
+        int half = data.Length / 2;
+        Chunk(png, "IDAT", data[..half]);
+        Chunk(png, "IDAT", data[half..]);
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
     private static void Chunk(Stream s, string type, byte[] data)
     {
         var len = new byte[4];
