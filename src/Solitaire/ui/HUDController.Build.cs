@@ -219,6 +219,7 @@ public partial class HUDController
         var g = row.AddComponent<HorizontalLayoutGroup>();
         g.Spacing = spacing;
         g.ChildAlignment = TextAlignment.MiddleCenter;
+        row.AddComponent<FitRowWidth>();
         return row;
     }
 

@@ -10,6 +10,9 @@ public class PopUpWindow : Component
     public float portraitX;
     public float landscapeX;
 
+    /// <summary>Least room between the menu and the window's left edge, in HUD units.</summary>
+    public const float MENU_EDGE = 8f;
+
     /// <summary>The spacer whose layout element sets the menu's height offset.</summary>
     public SceneObject? height;
 
@@ -66,7 +69,12 @@ public class PopUpWindow : Component
         var le = height?.GetComponent<LayoutElement>();
         if (le != null)
             le.MinHeight = isPortrait ? portraitYoffset : lanscapeYoffset;
+        // In a window narrower than the button row the menu keeps inside the window's edge, as the row does.
+        var x = isPortrait ? portraitX : landscapeX;
+        var parent = Owner.Parent?.Rect;
+        if (parent != null && parent.Size.X > 0f)
+            x = MathF.Max(x, -parent.Size.X * 0.5f + MENU_EDGE);
         var at = Owner.Rect.AnchoredPosition;
-        Owner.Rect.AnchoredPosition = new System.Numerics.Vector2(isPortrait ? portraitX : landscapeX, at.Y);
+        Owner.Rect.AnchoredPosition = new System.Numerics.Vector2(x, at.Y);
     }
 }

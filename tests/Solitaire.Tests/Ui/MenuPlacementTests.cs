@@ -12,6 +12,7 @@ public class MenuPlacementTests
     [InlineData(1280, 720, false)]
     [InlineData(720, 1280, false)]
     [InlineData(1280, 720, true)]
+    [InlineData(540, 1200, false)]
     public void The_menu_stands_over_the_new_game_button(int width, int height, bool turn)
     {
         using var bed = new StageTestBed(width: width, height: height);
@@ -26,6 +27,10 @@ public class MenuPlacementTests
         Assert.True(hud.popUpWindow!.isOpened);
         SceneObject layout = hud.landSpaceLayout!.ActiveInHierarchy ? hud.landSpaceLayout : hud.portraitLayout!;
         var (buttonLeft, buttonTop) = Edges(layout.FindDescendant("NewButton")!);
+        // The whole row of buttons is inside the window, however narrow.
+        Span<Vector2> m = stackalloc Vector2[4];
+        layout.FindDescendant("MenuButton")!.Rect.GetWorldCorners(m);
+        Assert.True(buttonLeft >= 0f && Math.Max(m[0].X, m[2].X) <= Screen.Width, "the button row leaves the window");
         var slots = hud.popUpWindow.popUpButtons.Select(b => Edges(b.Owner)).ToList();
         foreach (var (left, _) in slots)
             Assert.InRange(left, buttonLeft - 2f, buttonLeft + 2f);
