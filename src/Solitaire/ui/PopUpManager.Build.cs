@@ -169,10 +169,11 @@ public partial class PopUpManager
             var art = UiStyle.TryLoad("button_skin_" + i);
             skins[i] = art != null ? UiStyle.WithBorder(art, art.Texture.Height / 2f) : UiStyle.RoundedColored(18, UiStyle.SkinColors[i]);
         }
-        // Pill pictures: draw the round ends at half the button's height.
+        // Pill pictures: the corners fill half the button's height each, so no edge row is stretched between them
+        // (a few texels squeezed into a thin band blur the outline into a notch on both ends).
         var border = skins[0]?.Border.Top ?? 0f;
         if (border > 0f)
-            img.PixelsPerUnitMultiplier = Math.Min(1f, 33f / border);
+            img.PixelsPerUnitMultiplier = le.PreferredHeight * 0.5f / border;
         img.Sprite = skins[0];
         var cap = UiStyle.Stretched(o, "Caption", 6f);
         var text = UiStyle.Label(cap, "", 26f, Color.White, TextAlignment.MiddleCenter, bold: true);
