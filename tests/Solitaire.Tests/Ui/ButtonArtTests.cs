@@ -11,12 +11,14 @@ public sealed class ButtonArtTests : IDisposable
     {
         AppPaths.ContentRoot = RepositoryContent.Folder;
         Assets.Refresh();
+        UiStyle.ForgetLoaded();
     }
 
     public void Dispose()
     {
         Assets.Reset();
         AppPaths.Reset();
+        UiStyle.ForgetLoaded();
     }
 
     [Theory]
