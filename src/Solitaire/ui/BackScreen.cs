@@ -32,7 +32,8 @@ public class BackScreen : Component
 
     /// <summary>
     /// One press of the back key: closes the new-game menu, else the top window (counted or not), else the no-hints
-    /// panel; only with none of them open (and no counted window left) does the game quit.
+    /// panel, else stops a solution being played back; only with none of them (and no counted window left) does the
+    /// game quit.
     /// </summary>
     public static void Back()
     {
@@ -47,6 +48,13 @@ public class BackScreen : Component
         }
         if (hud != null && hud.CloseNoHints())
             return;
+        // A solution being played back stops and asks what next, as its Exit button does.
+        if (hud != null && GameSettings.Instance.isSolutionMode && CommandListUpdater.instanse is { pause: false } player
+            && player.executor.HasNext())
+        {
+            hud.OnExitSolutionPressed();
+            return;
+        }
         Application.Quit();
     }
 }

@@ -46,6 +46,31 @@ public class BackKeyTests
     }
 
     [Fact]
+    public void Escape_during_solution_playback_stops_it_and_asks_what_next()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        SmoothMovementManager.instance!.speedSolution1x = 0.5f;
+        bed.Hud.OnSolutionPressed();
+        bed.Step(60);
+        Assert.True(CommandListUpdater.instanse!.executor.HasNext());
+        bed.Host.KeyPress(Key.Escape);
+        bed.Step(20);
+        Assert.False(Application.QuitRequested);
+        var popups = PopUpManager.Instance;
+        Assert.True(popups.IsOpen(popups.dialogScreen));
+        Assert.True(CommandListUpdater.instanse.pause);
+
+        // The dialog closes; with the playback halted the next press quits.
+        bed.Host.KeyPress(Key.Escape);
+        bed.Step(20);
+        Assert.False(popups.HasOpenWindow);
+        Assert.False(Application.QuitRequested);
+        bed.Host.KeyPress(Key.Escape);
+        Assert.True(Application.QuitRequested);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
     public void Escape_on_the_result_window_moves_on_to_the_next_game()
     {
         using var bed = new StageTestBed();
