@@ -3,13 +3,40 @@ using System.Runtime.InteropServices;
 namespace Solitaire.Desktop;
 
 /// <summary>
-/// Gives memory that the C allocator holds but no longer uses back to the system. Start-up (the graphics driver
-/// compiling its shaders, pictures decoded and uploaded) leaves many freed blocks inside the C heap, which the GNU C
-/// library keeps mapped; trimming once the table is up returns them. Does nothing where that library is not used.
+/// Settings of the GNU C library's allocator, which the graphics driver uses. Start-up (the driver compiling its
+/// shaders, pictures uploaded) leaves freed blocks inside the C heap; trimming once the table is up returns them.
+/// Between frames the driver frees and allocates again several megabytes of drawing data (more for a larger
+/// window): with the library's default trim threshold of 128 KB that memory can go back to the system after every
+/// frame and be faulted in afresh in the next one (tens of thousands of page faults a second and several ms of
+/// drawing per frame at 1920x1080 with the software renderer), so the top of the heap is kept up to
+/// <see cref="TrimThreshold"/>. Does nothing where that library is not used.
 /// </summary>
 public static class NativeMemory
 {
     private static bool unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>Free memory kept at the top of the C heap instead of being returned after each free.</summary>
+    public const int TrimThreshold = 32 << 20;
+
+    private const int M_TRIM_THRESHOLD = -1;
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int MallOpt(int param, int value);
+
+    /// <summary>Sets the allocator's trim threshold to <see cref="TrimThreshold"/>; true when it was set.</summary>
+    public static bool KeepHeapTop()
+    {
+        if (unavailable) return false;
+        try
+        {
+            return MallOpt(M_TRIM_THRESHOLD, TrimThreshold) == 1;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+            return false;
+        }
+    }
 
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);

@@ -8,6 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         FrameStats.MainEntered();
+        NativeMemory.KeepHeapTop();
         DesktopOptions options;
         try
         {
