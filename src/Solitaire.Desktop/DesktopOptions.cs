@@ -8,7 +8,7 @@ public sealed class DesktopOptions
     public const string Usage =
         "Usage: Solitaire.Desktop [options]\n" +
         "  --data-dir DIR       keep preferences, saved games and the log in DIR\n" +
-        "  --size WxH           initial window size in pixels (default 540x960)\n" +
+        "  --size WxH           initial window size in pixels (default 1280x720)\n" +
         "  --frames N           quit after N drawn frames\n" +
         "  --screenshot PATH    write the last drawn frame to PATH as a PNG before quitting\n" +
         "  --scene NAME         start with the registered scene NAME\n" +
@@ -17,8 +17,8 @@ public sealed class DesktopOptions
         "  --help               show this text";
 
     public string? DataDir { get; private set; }
-    public int Width { get; private set; } = 540;
-    public int Height { get; private set; } = 960;
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
     public bool SizeGiven { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
