@@ -27,8 +27,10 @@ public static class HostMath
         var maxChange = maxSpeed * smoothTime;
         var len = change.Length();
         if (len > maxChange && len > 0)
+        {
             change *= maxChange / len;
-        target = current - change;
+            target = current - change;
+        }
         var temp = (velocity + omega * change) * dt;
         velocity = (velocity - omega * temp) * exp;
         var result = target + (change + temp) * exp;

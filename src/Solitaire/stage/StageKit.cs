@@ -48,20 +48,8 @@ public static class StageKit
         return img;
     }
 
-    public static Text Txt(SceneObject o, string content, float size, Color color, TextAlignment align = TextAlignment.MiddleCenter, bool bold = false)
-    {
-        Text t = o.AddComponent<Text>();
-        t.Content = content;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = align;
-        if (bold)
-        {
-            t.Font = "Bold";
-        }
-        t.RaycastTarget = false;
-        return t;
-    }
+    public static Text Txt(SceneObject o, string content, float size, Color color, TextAlignment align = TextAlignment.MiddleCenter, bool bold = false) =>
+        UiStyle.Label(o, content, size, color, align, bold ? "Bold" : Text.DefaultFont);
 
     /// <summary>A root canvas scaled like the table: by height in landscape, by width in portrait.</summary>
     public static SceneObject CanvasRoot(Scene? scene, string name, int sortOrder)

@@ -36,18 +36,6 @@ public class DialogWindowScreen : Component
             infoText.Content = infoData;
         if (buttonPref == null || buttonsRT == null)
             return;
-        foreach (var data in buttonData)
-        {
-            var b = SceneObject.Instantiate(buttonPref, buttonsRT);
-            b.Rect.LocalScale = Vector3.One;
-            b.SetActive(true);
-            var initer = b.GetComponent<ResultButtonIniter>();
-            if (initer != null)
-            {
-                initer.Init(data);
-                initer.Show();
-            }
-            buttons.Add(b);
-        }
+        ResultButtonIniter.SpawnButtons(buttonPref, buttonsRT, buttonData, buttons);
     }
 }

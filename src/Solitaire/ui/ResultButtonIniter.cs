@@ -21,6 +21,24 @@ public class ResultButtonIniter : Component, IPointerDownHandler, IPointerUpHand
 
     public void Init(ResultButtonData data) => this.data = data;
 
+    /// <summary>Makes one shown button per entry of <paramref name="data"/> from the template under <paramref name="parent"/>, adding each to <paramref name="into"/>.</summary>
+    public static void SpawnButtons(SceneObject template, SceneObject parent, IEnumerable<ResultButtonData> data, List<SceneObject> into)
+    {
+        foreach (var d in data)
+        {
+            var b = SceneObject.Instantiate(template, parent);
+            b.Rect.LocalScale = System.Numerics.Vector3.One;
+            b.SetActive(true);
+            var initer = b.GetComponent<ResultButtonIniter>();
+            if (initer != null)
+            {
+                initer.Init(d);
+                initer.Show();
+            }
+            into.Add(b);
+        }
+    }
+
     public void Show()
     {
         if (data == null)

@@ -51,19 +51,7 @@ public partial class ResultWindowScreen : Component
         }
         if (buttons.Count == 0 && buttonPref != null && buttonsRT != null)
         {
-            foreach (var data in buttonData)
-            {
-                var b = SceneObject.Instantiate(buttonPref, buttonsRT);
-                b.Rect.LocalScale = Vector3.One;
-                b.SetActive(true);
-                var initer = b.GetComponent<ResultButtonIniter>();
-                if (initer != null)
-                {
-                    initer.Init(data);
-                    initer.Show();
-                }
-                buttons.Add(b);
-            }
+            ResultButtonIniter.SpawnButtons(buttonPref, buttonsRT, buttonData, buttons);
         }
         isVertical = !DeviceOrientationHandler.instance.isVertical;
         eff_HighScrore?.SetActive(false);

@@ -163,14 +163,18 @@ public static class UiStyle
         return img;
     }
 
-    public static Text Label(SceneObject o, string content, float size, Color color, TextAlignment align = TextAlignment.MiddleCenter, bool bold = false)
+    public static Text Label(SceneObject o, string content, float size, Color color, TextAlignment align = TextAlignment.MiddleCenter, bool bold = false) =>
+        Label(o, content, size, color, align, bold ? BoldFont : RegularFont);
+
+    /// <summary>A text on <paramref name="o"/> in the font named <paramref name="font"/>.</summary>
+    public static Text Label(SceneObject o, string content, float size, Color color, TextAlignment align, string font)
     {
         var t = o.AddComponent<Text>();
         t.Content = content;
         t.FontSize = size;
         t.Color = color;
         t.Alignment = align;
-        t.Font = bold ? BoldFont : RegularFont;
+        t.Font = font;
         return t;
     }
 

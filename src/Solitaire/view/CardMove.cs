@@ -132,7 +132,7 @@ public class CardMove : Component
         Vector2 target2 = m.destination.LocalToWorld(new Vector2(m.offset.X, m.offset.Y));
         Vector3 current = m.target.Position;
         var target = new Vector3(target2, current.Z);
-        Vector3 next = SmoothDamp(current, target, ref m.velocity, smooth, dt);
+        Vector3 next = HostMath.SmoothDamp(current, target, ref m.velocity, smooth, dt);
         if (Vector3.Distance(next, target) < snap)
         {
             m.target.Position = target;
@@ -140,25 +140,5 @@ public class CardMove : Component
             return;
         }
         m.target.Position = next;
-    }
-
-    /// <summary>The published smooth-damp spring, with the position clamped to the target when it would overshoot.</summary>
-    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        Vector3 change = current - target;
-        Vector3 tmp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * tmp) * e;
-        Vector3 result = target + (change + tmp) * e;
-        // Overshoot: the new position lies beyond the target as seen from the old one.
-        if (Vector3.Dot(target - current, result - target) > 0f)
-        {
-            result = target;
-            velocity = Vector3.Zero;
-        }
-        return result;
     }
 }

@@ -31,15 +31,7 @@ public class BlinkEffect : SimpleEffectAbstract
 
     public override void Update()
     {
-        if (alpha >= 1f)
-        {
-            fade_direction = -1;
-        }
-        else if (alpha <= 0f)
-        {
-            fade_direction = 1;
-        }
-        alpha += speed_magic_number * Time.DeltaTime * fade_direction;
+        BlinkPulse.Step(ref alpha, ref fade_direction, speed_magic_number, Time.DeltaTime);
         if (sprite != null)
         {
             sprite.Color = spriteColor.WithAlpha(alpha);
@@ -71,18 +63,27 @@ public class BlinkTextEffect : Component
 
     public override void Update()
     {
-        if (alpha >= 1f)
-        {
-            fade_direction = -1;
-        }
-        else if (alpha <= 0f)
-        {
-            fade_direction = 1;
-        }
-        alpha += speed_magic_number * Time.DeltaTime * fade_direction;
+        BlinkPulse.Step(ref alpha, ref fade_direction, speed_magic_number, Time.DeltaTime);
         if (text != null)
         {
             text.Color = spriteColor.WithAlpha(alpha);
         }
+    }
+}
+
+/// <summary>The alpha of a blink: it turns back at 0 and at 1 and moves by its rate per second.</summary>
+internal static class BlinkPulse
+{
+    public static void Step(ref float alpha, ref int direction, float rate, float dt)
+    {
+        if (alpha >= 1f)
+        {
+            direction = -1;
+        }
+        else if (alpha <= 0f)
+        {
+            direction = 1;
+        }
+        alpha += rate * dt * direction;
     }
 }
