@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using GameHost;
+using Klondike.Stage;
 
 namespace Solitaire.Desktop;
 

@@ -4,6 +4,7 @@ using GameHost;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Klondike.Stage;
 using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Solitaire.Desktop;

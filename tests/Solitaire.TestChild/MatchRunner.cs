@@ -1,4 +1,8 @@
 using GameHost;
+using Klondike.Stage;
+using Klondike.View;
+using Klondike.Ui;
+using Klondike.Persistence;
 
 namespace Solitaire.TestChild;
 

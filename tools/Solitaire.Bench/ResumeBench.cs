@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using GameHost;
+using Klondike.Stage;
+using Klondike.Persistence;
+using Klondike.Calendar;
 
 namespace Solitaire.Bench;
 

@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using GameHost;
+using Klondike.Stage;
+using Klondike.View;
+using Klondike.Ui;
+using Klondike.Persistence;
 
 namespace Solitaire.Bench;
 

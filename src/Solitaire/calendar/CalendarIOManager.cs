@@ -1,4 +1,7 @@
 using GameHost;
+using Klondike.Persistence;
+
+namespace Klondike.Calendar;
 
 /// <summary>
 /// The records of the challenge calendar in the preference store: the deal tied to each day, the day

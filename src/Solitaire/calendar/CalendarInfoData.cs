@@ -1,3 +1,6 @@
+using Klondike.Persistence;
+namespace Klondike.Calendar;
+
 /// <summary>What the month ranking panel shows.</summary>
 public class CalendarInfoData
 {

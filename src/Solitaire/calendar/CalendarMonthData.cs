@@ -1,3 +1,6 @@
+using Klondike.Persistence;
+namespace Klondike.Calendar;
+
 /// <summary>One month's summary of the challenge calendar.</summary>
 public class CalendarMonthData
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using SolitaireEngine.Model;
 
+namespace Klondike.Calendar;
+
 /// <summary>
 /// Reads the two lines of a stored deal. Deck line: "id:rank:suit:open" tokens joined by "*";
 /// solution line: "action:idFrom:idTo" tokens joined by "*".

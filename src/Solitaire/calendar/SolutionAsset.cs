@@ -1,5 +1,8 @@
 using GameHost;
 using SolitaireEngine.Model;
+using Klondike.Persistence;
+
+namespace Klondike.Calendar;
 
 /// <summary>
 /// The lines of one deal file. Lines come in pairs: the deck line of a deal, then its solution line.

@@ -1,5 +1,7 @@
 using SolitaireEngine;
 using SolitaireEngine.Model;
+using Klondike.Commands;
+using Klondike.Persistence;
 
 namespace ManagerUtils
 {

@@ -1,3 +1,5 @@
+namespace Klondike.Commands;
+
 /// <summary>
 /// Runs commands and keeps the undoable ones as the undo history (no redo).
 /// </summary>

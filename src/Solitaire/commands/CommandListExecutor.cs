@@ -1,3 +1,5 @@
+namespace Klondike.Commands;
+
 /// <summary>A list of commands being played and its cursor.</summary>
 public class CommandListExecutor
 {

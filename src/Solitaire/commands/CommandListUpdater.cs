@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.Commands;
+
 /// <summary>
 /// Plays a list of commands from the frame loop, one command on every tenth frame, and reports each command
 /// and the end of the list through two callbacks. Used by solution playback and hint demonstrations;

@@ -1,3 +1,5 @@
+namespace Klondike.Commands;
+
 /// <summary>
 /// Two commands run as one: executed first then second, undone second then first.
 /// An absent second command is skipped both ways.

@@ -1,3 +1,5 @@
+namespace Klondike.Commands;
+
 // The engine halves of the command trees: each one talks to the controller only.
 
 /// <summary>Moves a card (and the cards on it) in the engine; undo moves it back onto its old parent.</summary>

@@ -1,3 +1,5 @@
+namespace Klondike.Commands;
+
 /// <summary>
 /// The controller side of the commands: every change of the engine goes through here.
 /// </summary>

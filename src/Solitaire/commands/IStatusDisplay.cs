@@ -1,3 +1,5 @@
+namespace Klondike.Commands;
+
 /// <summary>Where the running numbers of a game are shown: the status bars of the HUD.</summary>
 public interface IStatusDisplay
 {

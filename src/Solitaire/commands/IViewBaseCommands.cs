@@ -1,5 +1,7 @@
 using SolitaireEngine.Model;
 
+namespace Klondike.Commands;
+
 /// <summary>
 /// The table view side of the commands: every change of the on-screen cards goes through here.
 /// </summary>

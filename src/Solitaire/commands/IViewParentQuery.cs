@@ -1,3 +1,5 @@
+namespace Klondike.Commands;
+
 /// <summary>
 /// Optional companion of <see cref="IViewBaseCommands"/>: a table view that implements it tells the command builder
 /// which object a card object lies on, for the moves of a converted solution.

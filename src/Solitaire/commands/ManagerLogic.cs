@@ -1,4 +1,6 @@
-using GameHost;
+using Klondike.Persistence;
+
+namespace Klondike.Commands;
 
 /// <summary>
 /// The running numbers of one game (score, moves, seconds of play) and the rules that change them outside the

@@ -1,3 +1,5 @@
+namespace Klondike.Commands;
+
 /// <summary>
 /// A repeating interval counter: <see cref="Tick"/> reports true each time more than <see cref="alarmTime"/>
 /// seconds have gathered (the overshoot is dropped). It can also run one action after a delay.

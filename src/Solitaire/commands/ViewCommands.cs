@@ -1,3 +1,5 @@
+namespace Klondike.Commands;
+
 // The view halves of the command trees: each one talks to the table view only.
 
 /// <summary>

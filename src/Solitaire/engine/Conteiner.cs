@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace SolitaireEngine.Model
 {
     /// <summary>One pile of the table; index 0 of the list is the bottom card, the last index the top.</summary>

@@ -1,4 +1,4 @@
-using System.Collections.Generic;
+namespace SolitaireEngine;
 
 /// <summary>A side of the table that can list every card it holds, for the engine/view self-check.</summary>
 public interface IDebugGame

@@ -1,5 +1,5 @@
-using System.Collections.Generic;
 using SolitaireEngine.Model;
+using Klondike.View;
 
 namespace SolitaireEngine
 {

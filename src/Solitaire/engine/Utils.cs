@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace SolitaireEngine
 {
     /// <summary>Random choices among equally good places and small list helpers.</summary>

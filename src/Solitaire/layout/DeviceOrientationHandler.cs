@@ -1,4 +1,7 @@
 using GameHost;
+using Klondike.Services;
+
+namespace Klondike.Layout;
 
 /// <summary>
 /// Tells the game whether it is shown upright. On the desktop the orientation is the window's shape: taller than wide

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Klondike.Persistence;
+
 /// <summary>
 /// The trajectories of the win dance. Each is a closed polygon of points given as fractions of the
 /// dance area's width and height; the last point joins back to the first.

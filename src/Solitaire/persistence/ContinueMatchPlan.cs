@@ -1,7 +1,8 @@
-using System;
-using System.Collections.Generic;
 using GameHost;
 using SolitaireEngine.Model;
+using Klondike.Calendar;
+
+namespace Klondike.Persistence;
 
 /// <summary>
 /// A saved match read back and checked before anything is laid out: the stored table, the recorded steps and

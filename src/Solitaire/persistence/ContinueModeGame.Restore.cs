@@ -1,9 +1,13 @@
-using System;
 using System.Collections;
-using System.Collections.Generic;
 using GameHost;
 using SolitaireEngine;
 using SolitaireEngine.Model;
+using Klondike.Commands;
+using Klondike.Stage;
+using Klondike.View;
+using Klondike.Ui;
+
+namespace Klondike.Persistence;
 
 /// <summary>
 /// The restore half of the saved match: reads and checks the three records at start-up, and when the table view

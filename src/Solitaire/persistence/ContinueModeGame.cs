@@ -1,6 +1,9 @@
 using System.Collections;
-using System.Collections.Generic;
 using GameHost;
+using Klondike.View;
+using Klondike.Ui;
+
+namespace Klondike.Persistence;
 
 /// <summary>
 /// The saved match: the table after the last placement ("DataInMatch"), the player's moves since the deal

@@ -1,4 +1,4 @@
-using System.Collections.Generic;
+namespace Klondike.Persistence;
 
 /// <summary>One card position of a saved table, or one recorded move of the player.</summary>
 public class DataCardResume

@@ -1,6 +1,8 @@
 using System.Globalization;
 using GameHost;
 
+namespace Klondike.Persistence;
+
 /// <summary>
 /// Start-up and reset of the records that are not settings: the player's name and the first date of the
 /// challenge calendar. It keeps no state; every use makes a new object.

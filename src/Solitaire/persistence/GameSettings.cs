@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.Persistence;
+
 /// <summary>
 /// The one settings record of the game: the player's choices, the per-match values that survive a
 /// restart, the authored values of the built-in asset and the flags of the current run.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using GameHost;
 
+namespace Klondike.Persistence;
+
 /// <summary>The pictures of the game: card faces, table backgrounds, card backs, face previews and medals.</summary>
 public class ImageSettings
 {

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using GameHost;
 
+namespace Klondike.Persistence;
+
 /// <summary>
 /// Moves the settings between <see cref="GameSettings"/> and the preference store, and keeps the
 /// texts of the interrupted match.

@@ -1,3 +1,5 @@
+namespace Klondike.Persistence;
+
 /// <summary>
 /// Every key the game uses in the preference store, in one place.
 /// </summary>

@@ -1,3 +1,5 @@
+namespace Klondike.Persistence;
+
 /// <summary>The record stored under "Setting": one member <c>settings</c>.</summary>
 public class PrefMainData
 {

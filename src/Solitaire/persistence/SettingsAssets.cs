@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.Persistence;
+
 /// <summary>Loads the settings assets of the game by name.</summary>
 public static class SettingsAssets
 {

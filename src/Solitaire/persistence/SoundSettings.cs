@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.Persistence;
+
 /// <summary>The sound clips of the game.</summary>
 public class SoundSettings
 {

@@ -1,4 +1,7 @@
 using GameHost;
+using Klondike.Commands;
+
+namespace Klondike.Persistence;
 
 /// <summary>
 /// The nine statistics of each of the six game types, stored under "StatsGame". Each array is indexed by the

@@ -1,3 +1,5 @@
+namespace Klondike.Persistence;
+
 /// <summary>The nine statistics kept for each game type.</summary>
 public enum StatsType
 {

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Klondike.Persistence;
+
 /// <summary>Formats times, percentages and large numbers for the statistics and result windows.</summary>
 public static class StringsConvert
 {

@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.Persistence;
+
 /// <summary>The window templates of the pop-up host.</summary>
 public class WindowSettings
 {

@@ -1,3 +1,5 @@
+namespace Klondike.Services;
+
 /// <summary>Where the game's advertisements come from. Every call may be made at any time; nothing throws.</summary>
 public interface IAdsProvider
 {

@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.Services;
+
 /// <summary>
 /// The game's only contact with the advertisements: keeps one banner, one interstitial and one rewarded video loaded
 /// and shows them when asked. Shows of an ad that has not loaded are skipped silently.

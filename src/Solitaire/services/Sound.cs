@@ -1,5 +1,7 @@
-using System;
 using GameHost;
+using Klondike.Persistence;
+
+namespace Klondike.Services;
 
 /// <summary>
 /// The one sound player of the game: one clip at a time on the channel of the object "SoundFX". Every play

@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.Services;
+
 /// <summary>Plays the click sound of a button when the pointer goes down on it.</summary>
 public class SoundButton : Component, IPointerDownHandler
 {

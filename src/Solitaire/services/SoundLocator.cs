@@ -1,6 +1,8 @@
 using System.Numerics;
 using GameHost;
 
+namespace Klondike.Services;
+
 /// <summary>Keeps the sound channel's object at the world origin.</summary>
 public class SoundLocator : Component
 {

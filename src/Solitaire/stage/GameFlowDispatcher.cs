@@ -1,5 +1,9 @@
 using System.Collections;
 using GameHost;
+using Klondike.Ui;
+using Klondike.Persistence;
+
+namespace Klondike.Stage;
 
 /// <summary>Routes between the table and the screens; every way into a game ends in a new deal or a restart.</summary>
 public class GameFlowDispatcher : Component

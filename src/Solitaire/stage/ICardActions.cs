@@ -1,3 +1,6 @@
+using Klondike.View;
+namespace Klondike.Stage;
+
 /// <summary>What the table view reports about the player's cards.</summary>
 public interface ICardActions
 {

@@ -1,3 +1,5 @@
+namespace Klondike.Stage;
+
 /// <summary>What the HUD's buttons ask of the stage controller.</summary>
 public interface IHUDActions
 {

@@ -1,4 +1,7 @@
 using GameHost;
+using Klondike.Persistence;
+
+namespace Klondike.Stage;
 
 /// <summary>The cover of the table while the game scene starts; it goes as soon as the table is live, at the latest after 5 s.</summary>
 public class LoadingScene : Component

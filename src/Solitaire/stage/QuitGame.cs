@@ -1,4 +1,7 @@
 using GameHost;
+using Klondike.Ui;
+
+namespace Klondike.Stage;
 
 /// <summary>The back key (Escape) of a scene without the window host's counter: closes what is open, otherwise quits.</summary>
 public class QuitGame : Component

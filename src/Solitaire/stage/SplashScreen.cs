@@ -1,5 +1,8 @@
 using System.Collections;
 using GameHost;
+using Klondike.Persistence;
+
+namespace Klondike.Stage;
 
 /// <summary>The start-up object: prepares the stored records, then opens the game scene.</summary>
 public class SplashScreen : Component

@@ -1,5 +1,10 @@
 using System.Numerics;
 using GameHost;
+using Klondike.View;
+using Klondike.Ui;
+using Klondike.Layout;
+
+namespace Klondike.Stage;
 
 /// <summary>Small helpers that build the objects of the game scenes in code.</summary>
 public static class StageKit

@@ -1,8 +1,12 @@
-using System;
-using System.Collections.Generic;
-using GameHost;
 using SolitaireEngine;
 using SolitaireEngine.Model;
+using Klondike.Commands;
+using Klondike.View;
+using Klondike.Ui;
+using Klondike.Persistence;
+using Klondike.Services;
+
+namespace Klondike.Stage;
 
 /// <summary>The player's actions on the cards and through the HUD, hints and undo.</summary>
 public partial class StageManager : ICardActions, IHUDActions

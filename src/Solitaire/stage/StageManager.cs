@@ -1,10 +1,16 @@
-using System;
 using System.Collections;
-using System.Collections.Generic;
 using GameHost;
 using ManagerUtils;
 using SolitaireEngine;
 using SolitaireEngine.Model;
+using Klondike.Commands;
+using Klondike.View;
+using Klondike.Ui;
+using Klondike.Persistence;
+using Klondike.Calendar;
+using Klondike.Services;
+
+namespace Klondike.Stage;
 
 /// <summary>
 /// The one controller of the table: owns the engine of the current deal, the score rules and the undo

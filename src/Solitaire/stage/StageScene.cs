@@ -1,5 +1,13 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Commands;
+using Klondike.View;
+using Klondike.Ui;
+using Klondike.Persistence;
+using Klondike.Services;
+using Klondike.Layout;
+
+namespace Klondike.Stage;
 
 /// <summary>
 /// The two scenes of the game: "Splash" prepares the stored records and opens "Stage", which holds the

@@ -1,7 +1,9 @@
-using System;
-using System.Collections.Generic;
 using GameHost;
 using SolitaireEngine.Model;
+using Klondike.Commands;
+using Klondike.View;
+
+namespace Klondike.Stage;
 
 /// <summary>The view side of the commands: forwards to the table view and to the stock and waste.</summary>
 public class StageView : Component, IViewBaseCommands, IViewParentQuery

@@ -1,4 +1,8 @@
 using GameHost;
+using Klondike.Commands;
+using Klondike.Persistence;
+
+namespace Klondike.Ui;
 
 /// <summary>Counts the windows the back key (Escape) may close; with nothing open the back key quits.</summary>
 public class BackScreen : Component

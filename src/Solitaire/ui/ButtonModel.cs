@@ -1,3 +1,5 @@
+namespace Klondike.Ui;
+
 /// <summary>One entry of the new-game menu: a title and what it does (built by chaining).</summary>
 public class ButtonModel
 {

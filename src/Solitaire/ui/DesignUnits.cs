@@ -1,6 +1,8 @@
 using System.Numerics;
 using GameHost;
 
+namespace Klondike.Ui;
+
 /// <summary>
 /// Keeps the units of a stretched child of a root canvas at its own reference resolution, whatever scaler the canvas
 /// is given: the child is scaled so that one of its units is as many pixels as its reference asks for, and sized to

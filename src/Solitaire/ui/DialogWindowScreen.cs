@@ -1,5 +1,6 @@
-using System.Numerics;
 using GameHost;
+
+namespace Klondike.Ui;
 
 /// <summary>The body of the dialog window: a head, a text and a row of buttons built from data.</summary>
 public class DialogWindowScreen : Component

@@ -1,6 +1,8 @@
 using System.Numerics;
 using GameHost;
 
+namespace Klondike.Ui;
+
 /// <summary>
 /// Shrinks a horizontal row of fixed-size buttons evenly when its rect is narrower than the buttons and their
 /// spacing (a tall, narrow window), so that no button is cut off at the window's edge.

@@ -1,4 +1,8 @@
-using GameHost;
+using Klondike.Commands;
+using Klondike.Persistence;
+using Klondike.Services;
+
+namespace Klondike.Ui;
 
 /// <summary>The HUD's button handlers, the new-game menu and the advertising counters.</summary>
 public partial class HUDController

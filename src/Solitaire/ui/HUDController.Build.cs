@@ -1,5 +1,8 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Persistence;
+
+namespace Klondike.Ui;
 
 /// <summary>The HUD resource: both layouts, the menu, the no-hints panel and the tap catchers.</summary>
 public partial class HUDController

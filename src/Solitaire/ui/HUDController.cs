@@ -1,4 +1,11 @@
 using GameHost;
+using Klondike.Commands;
+using Klondike.Stage;
+using Klondike.Persistence;
+using Klondike.Services;
+using Klondike.Layout;
+
+namespace Klondike.Ui;
 
 /// <summary>
 /// The controls drawn over the card table: status bars, the bottom button panel, the solution-playback controls,

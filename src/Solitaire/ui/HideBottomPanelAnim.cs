@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using GameHost;
+using Klondike.View;
+
+namespace Klondike.Ui;
 
 /// <summary>Slides a HUD bottom panel between its open and closed places and swaps its normal and playback buttons.</summary>
 public partial class HideBottomPanelAnim : Component

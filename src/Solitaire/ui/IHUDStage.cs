@@ -1,4 +1,7 @@
 using System.Collections;
+using Klondike.Stage;
+
+namespace Klondike.Ui;
 
 /// <summary>The parts of the stage controller the HUD uses beyond its two action interfaces.</summary>
 public interface IHUDStage : IHUDActions, ICardActions

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using GameHost;
 
+namespace Klondike.Ui;
+
 /// <summary>A plain result body: the title line and the lines one under another, then the buttons.</summary>
 public class LinesWindowScreen : Component, IPopUpResultWindow
 {

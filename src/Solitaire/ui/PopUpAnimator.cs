@@ -1,6 +1,8 @@
 using System.Numerics;
 using GameHost;
 
+namespace Klondike.Ui;
+
 /// <summary>Keeps the stack of open windows and slides the top one in and out.</summary>
 public class PopUpAnimator : Component
 {

@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.Ui;
+
 /// <summary>One slot of the new-game menu.</summary>
 public class PopUpButton : Component, IPointerClickHandler
 {

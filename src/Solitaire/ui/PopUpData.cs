@@ -1,6 +1,8 @@
 using System.Numerics;
 using GameHost;
 
+namespace Klondike.Ui;
+
 /// <summary>One open window of the pop-up host: its object, its start offset and what runs when it is removed.</summary>
 public class PopUpData
 {

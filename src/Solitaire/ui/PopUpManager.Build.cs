@@ -1,5 +1,8 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Persistence;
+
+namespace Klondike.Ui;
 
 /// <summary>The window host's own objects: its canvas, holder, templates and the windows it shows.</summary>
 public partial class PopUpManager

@@ -1,5 +1,8 @@
 using System.Collections;
 using GameHost;
+using Klondike.Persistence;
+
+namespace Klondike.Ui;
 
 /// <summary>
 /// The one window host of the game: places a window in its holder, slides it in from a side (or shows it in place),

@@ -1,4 +1,7 @@
 using GameHost;
+using Klondike.Layout;
+
+namespace Klondike.Ui;
 
 /// <summary>The small menu that opens from the new-game button: a column of slots filled from button models.</summary>
 public class PopUpWindow : Component

@@ -1,3 +1,5 @@
+namespace Klondike.Ui;
+
 /// <summary>One button of a dialog or result window: caption, skin index and action.</summary>
 public class ResultButtonData
 {

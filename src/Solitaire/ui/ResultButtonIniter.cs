@@ -1,4 +1,7 @@
 using GameHost;
+using Klondike.Services;
+
+namespace Klondike.Ui;
 
 /// <summary>A button of a dialog or result window, made from the button template and filled from its data.</summary>
 public class ResultButtonIniter : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler

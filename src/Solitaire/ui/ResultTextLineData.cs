@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.Ui;
+
 /// <summary>One line of a result window: one text, or two texts with an optional cup mark between them.</summary>
 public class ResultTextLineData
 {

@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.Ui;
+
 /// <summary>A line of a result window made from a line template: one text, or two texts with a cup mark.</summary>
 public class ResultTextLineIniter : Component
 {

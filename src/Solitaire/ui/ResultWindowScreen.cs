@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using GameHost;
+using Klondike.Persistence;
+using Klondike.Layout;
+
+namespace Klondike.Ui;
 
 /// <summary>The body of the end-of-game result window: this game's and the best score, time and moves, and buttons.</summary>
 public partial class ResultWindowScreen : Component

@@ -1,4 +1,7 @@
 using GameHost;
+using Klondike.Layout;
+
+namespace Klondike.Ui;
 
 /// <summary>The HUD's orientation adapter: shows the portrait or the landscape layout, and keeps the layout hidden
 /// after a win when the window turns.</summary>

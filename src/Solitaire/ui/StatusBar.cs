@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.Ui;
+
 /// <summary>The moves, time and score readouts of one HUD layout.</summary>
 public class StatusBar : Component
 {

@@ -1,5 +1,9 @@
 using System.Runtime.CompilerServices;
 using GameHost;
+using Klondike.Stage;
+using Klondike.Persistence;
+
+namespace Klondike.Ui;
 
 /// <summary>
 /// Scenes that show one piece of the interface over a table background, for looking at it in the window

@@ -1,6 +1,8 @@
 using System.Numerics;
 using GameHost;
 
+namespace Klondike.Ui;
+
 /// <summary>Colours, pictures and small builders shared by the HUD and the windows.</summary>
 public static class UiStyle
 {

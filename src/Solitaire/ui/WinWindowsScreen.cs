@@ -1,6 +1,8 @@
 using System.Collections;
 using GameHost;
 
+namespace Klondike.Ui;
+
 /// <summary>The body of the win-effect window: a burst of particles; the window closes itself after 4 s.</summary>
 public partial class WinWindowsScreen : Component
 {

@@ -1,7 +1,10 @@
 using System.Collections;
-using System.Collections.Generic;
 using System.Numerics;
 using GameHost;
+using Klondike.Persistence;
+using Klondike.Layout;
+
+namespace Klondike.View;
 
 /// <summary>
 /// Keeps a tableau column readable: when the number of objects in the column changed, the cards are re-spaced

@@ -1,5 +1,7 @@
-using System.Collections.Generic;
 using GameHost;
+using Klondike.Persistence;
+
+namespace Klondike.View;
 
 /// <summary>
 /// The saved-match record builder of one pile holder: the holder's identifier and, for every card on the pile

@@ -1,6 +1,7 @@
-using System;
-using System.Collections.Generic;
 using GameHost;
+using Klondike.Persistence;
+
+namespace Klondike.View;
 
 /// <summary>One picture object per jack, queen and king of a card-face group.</summary>
 public class CardJQK

@@ -1,5 +1,8 @@
-using System;
 using GameHost;
+using Klondike.Persistence;
+using Klondike.Layout;
+
+namespace Klondike.View;
 
 /// <summary>The card's display: faces, back, flip animation, touch listener and the spacing rule of a column.</summary>
 public partial class CardItem

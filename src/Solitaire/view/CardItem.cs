@@ -1,6 +1,7 @@
-using System.Collections.Generic;
 using System.Numerics;
 using GameHost;
+
+namespace Klondike.View;
 
 /// <summary>
 /// A card or a pile holder on the table. The cards of a pile form a chain from the holder up to the

@@ -1,6 +1,8 @@
 using GameHost;
 using SolitaireEngine.Model;
 
+namespace Klondike.View;
+
 /// <summary>Makes the card objects of a deal by copying the template card.</summary>
 public class CardItemsBuilder
 {

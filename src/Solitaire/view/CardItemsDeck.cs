@@ -1,6 +1,9 @@
-using System.Collections.Generic;
 using System.Numerics;
 using GameHost;
+using Klondike.Stage;
+using Klondike.Persistence;
+
+namespace Klondike.View;
 
 /// <summary>
 /// The stock and the waste: deals from the stock, turns the waste back, fans the top three waste cards and

@@ -1,6 +1,7 @@
-using System;
 using System.Numerics;
 using GameHost;
+
+namespace Klondike.View;
 
 /// <summary>
 /// The movement of one card: a flight to a destination by critically damped smoothing, or following the

@@ -1,6 +1,7 @@
-using System;
 using System.Numerics;
 using GameHost;
+
+namespace Klondike.View;
 
 /// <summary>The short sideways shake of a card: a refused tap, a covered waste card, a hint.</summary>
 public class CardShakerAnim : Component

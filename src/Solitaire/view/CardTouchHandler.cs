@@ -1,4 +1,7 @@
 using GameHost;
+using Klondike.Services;
+
+namespace Klondike.View;
 
 /// <summary>
 /// The pointer handler of a card: press, tap (down and up without a drag) and drag, reported to the table view.

@@ -1,5 +1,7 @@
-using System.Collections.Generic;
 using GameHost;
+using SolitaireEngine;
+
+namespace Klondike.View;
 
 /// <summary>
 /// Development self-check: once a second compares the cards of the table view with those of the engine and

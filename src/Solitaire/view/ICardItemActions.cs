@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Klondike.View;
+
 /// <summary>What the touch handler of a card reports to the table view.</summary>
 public interface ICardItemActions
 {

@@ -1,6 +1,9 @@
-using System.Collections.Generic;
 using System.Numerics;
 using GameHost;
+using Klondike.Persistence;
+using Klondike.Services;
+
+namespace Klondike.View;
 
 /// <summary>The particles a card shows when it reaches a foundation: a burst of its suit's picture.</summary>
 public partial class SaluteAnimator : Component

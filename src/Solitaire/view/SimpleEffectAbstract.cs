@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.View;
+
 /// <summary>Base of the small card effects: starting shows the effect's object, stopping hides it.</summary>
 public abstract partial class SimpleEffectAbstract : Component
 {

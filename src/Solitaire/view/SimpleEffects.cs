@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.View;
+
 /// <summary>A highlight: shown while started.</summary>
 public class HightlightEffect : SimpleEffectAbstract
 {

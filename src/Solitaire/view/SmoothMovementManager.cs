@@ -1,5 +1,7 @@
 using GameHost;
 
+namespace Klondike.View;
+
 /// <summary>
 /// The smoothing time of the card flights, chosen per kind of action. The times are seconds of the
 /// critically damped smoothing of <see cref="CardMove"/>: small values give quick, snappy flights.

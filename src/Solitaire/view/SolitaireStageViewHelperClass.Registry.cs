@@ -1,6 +1,6 @@
-using System;
-using System.Collections.Generic;
 using GameHost;
+
+namespace Klondike.View;
 
 /// <summary>
 /// The table view controller. This part holds the registry of the card objects and pile holders of the

@@ -1,6 +1,10 @@
-using System.Collections.Generic;
 using System.Numerics;
 using GameHost;
+using Klondike.Stage;
+using Klondike.Persistence;
+using Klondike.Layout;
+
+namespace Klondike.View;
 
 /// <summary>The table view's answers to presses, taps, drags and drops, and the choice of drop targets.</summary>
 public partial class SolitaireStageViewHelperClass : ICardItemActions

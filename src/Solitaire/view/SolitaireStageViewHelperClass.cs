@@ -1,9 +1,16 @@
-using System;
 using System.Collections;
-using System.Collections.Generic;
 using System.Numerics;
 using GameHost;
+using SolitaireEngine;
 using SolitaireEngine.Model;
+using Klondike.Commands;
+using Klondike.Stage;
+using Klondike.Ui;
+using Klondike.Persistence;
+using Klondike.Services;
+using Klondike.Layout;
+
+namespace Klondike.View;
 
 /// <summary>
 /// The table view: builds the card objects of a deal, deals them with animation, moves and turns them for the

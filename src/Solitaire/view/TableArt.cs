@@ -1,7 +1,7 @@
-using System;
-using System.Collections.Generic;
 using System.Text.Json;
 using GameHost;
+
+namespace Klondike.View;
 
 /// <summary>
 /// The pictures of the table, read from the art manifest of the content folder (art/manifest.json): whole card

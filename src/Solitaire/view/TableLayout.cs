@@ -1,5 +1,8 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Ui;
+
+namespace Klondike.View;
 
 /// <summary>
 /// Where the thirteen pile holders stand and how big a card is, in layout units of the table canvas.

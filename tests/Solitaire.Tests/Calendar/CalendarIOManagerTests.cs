@@ -1,6 +1,7 @@
 using GameHost;
 using Solitaire.Tests.Persistence;
-using Medal = GameSettings.MedalType;
+using Klondike.Calendar;
+using Medal = Klondike.Persistence.GameSettings.MedalType;
 
 namespace Solitaire.Tests.Calendar;
 

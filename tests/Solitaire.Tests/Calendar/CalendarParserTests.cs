@@ -1,4 +1,5 @@
 using SolitaireEngine.Model;
+using Klondike.Calendar;
 
 namespace Solitaire.Tests.Calendar;
 

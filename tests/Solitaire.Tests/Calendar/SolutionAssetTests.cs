@@ -1,5 +1,6 @@
 using GameHost;
 using Solitaire.Tests.Persistence;
+using Klondike.Calendar;
 
 namespace Solitaire.Tests.Calendar;
 

@@ -3,6 +3,8 @@ using Solitaire.Tests.Engine;
 using Solitaire.Tests.Persistence;
 using SolitaireEngine.Model;
 using static SolitaireEngine.Model.ContractCommand;
+using Klondike.Commands;
+using Klondike.Persistence;
 
 namespace Solitaire.Tests.Commands;
 

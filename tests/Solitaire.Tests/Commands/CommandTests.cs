@@ -1,3 +1,4 @@
+using Klondike.Commands;
 namespace Solitaire.Tests.Commands;
 
 [Collection("Host")]

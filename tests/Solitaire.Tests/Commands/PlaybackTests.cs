@@ -1,4 +1,5 @@
 using GameHost;
+using Klondike.Commands;
 
 namespace Solitaire.Tests.Commands;
 

@@ -1,4 +1,5 @@
 using SolitaireEngine.Model;
+using Klondike.Commands;
 
 namespace Solitaire.Tests.Commands;
 

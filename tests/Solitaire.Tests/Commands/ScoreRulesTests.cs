@@ -1,4 +1,6 @@
 using Solitaire.Tests.Persistence;
+using Klondike.Commands;
+using Klondike.Persistence;
 
 namespace Solitaire.Tests.Commands;
 

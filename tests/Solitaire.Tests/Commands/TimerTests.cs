@@ -1,3 +1,5 @@
+using Timer = Klondike.Commands.Timer;
+
 namespace Solitaire.Tests.Commands;
 
 public class TimerTests

@@ -1,5 +1,6 @@
 using GameHost;
 using Solitaire.Tests.Host;
+using Klondike.Persistence;
 
 namespace Solitaire.Tests.Content;
 

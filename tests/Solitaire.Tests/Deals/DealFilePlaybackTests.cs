@@ -2,6 +2,7 @@ using Solitaire.Tests.Engine;
 using Solitaire.Tests.Host;
 using SolitaireEngine;
 using SolitaireEngine.Model;
+using Klondike.Calendar;
 using Game = SolitaireEngine.Solitaire;
 using State = SolitaireEngine.Model.ContractCommand.State;
 

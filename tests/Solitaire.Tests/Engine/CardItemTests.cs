@@ -1,7 +1,5 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using GameHost;
+using Klondike.View;
 
 namespace Solitaire.Tests.Engine
 {

@@ -1,7 +1,4 @@
-using System.Collections.Generic;
-using System.Linq;
 using SolitaireEngine;
-using SolitaireEngine.Model;
 
 namespace Solitaire.Tests.Engine
 {

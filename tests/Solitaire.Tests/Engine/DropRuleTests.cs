@@ -1,5 +1,3 @@
-using SolitaireEngine;
-
 namespace Solitaire.Tests.Engine
 {
     [Collection("Host")]

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using SolitaireEngine.Model;
 
 namespace Solitaire.Tests.Engine

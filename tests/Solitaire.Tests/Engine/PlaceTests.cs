@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using System.Linq;
-
 namespace Solitaire.Tests.Engine
 {
     [Collection("Host")]

@@ -1,5 +1,4 @@
-using System.Collections.Generic;
-using System.Linq;
+using SolitaireEngine;
 using SolitaireEngine.Model;
 using Game = SolitaireEngine.Solitaire;
 

@@ -1,9 +1,7 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using GameHost;
 using SolitaireEngine;
 using SolitaireEngine.Model;
+using Klondike.View;
 
 namespace Solitaire.Tests.Engine
 {

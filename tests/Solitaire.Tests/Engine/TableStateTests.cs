@@ -1,5 +1,3 @@
-using System.Linq;
-
 namespace Solitaire.Tests.Engine
 {
     [Collection("Host")]

@@ -1,6 +1,8 @@
 using GameHost;
 using Solitaire.Tests.Desktop;
 using Solitaire.Tests.Host;
+using Klondike.Persistence;
+using Klondike.Calendar;
 
 namespace Solitaire.Tests.Persistence;
 

@@ -1,5 +1,5 @@
-using GameHost;
 using Solitaire.Tests.Stage;
+using Klondike.Persistence;
 
 namespace Solitaire.Tests.Persistence;
 

@@ -1,4 +1,6 @@
 using GameHost;
+using Klondike.Persistence;
+using Klondike.Calendar;
 
 namespace Solitaire.Tests.Persistence;
 

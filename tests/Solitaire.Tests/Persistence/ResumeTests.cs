@@ -1,6 +1,9 @@
 using GameHost;
 using Solitaire.Tests.Host;
 using Solitaire.Tests.Stage;
+using Klondike.Stage;
+using Klondike.View;
+using Klondike.Persistence;
 
 namespace Solitaire.Tests.Persistence;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameHost;
 using Solitaire.Tests.Host;
+using Klondike.Persistence;
 
 namespace Solitaire.Tests.Persistence;
 

@@ -1,4 +1,5 @@
 using GameHost;
+using Klondike.Persistence;
 
 namespace Solitaire.Tests.Persistence;
 

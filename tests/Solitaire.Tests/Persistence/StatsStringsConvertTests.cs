@@ -1,3 +1,4 @@
+using Klondike.Persistence;
 namespace Solitaire.Tests.Persistence;
 
 public class StatsStringsConvertTests

@@ -1,4 +1,5 @@
 using GameHost;
+using Klondike.Services;
 
 namespace Solitaire.Tests.Services;
 

@@ -1,4 +1,7 @@
-using GameHost;
+using Klondike.Commands;
+using Klondike.View;
+using Klondike.Ui;
+using Klondike.Persistence;
 
 namespace Solitaire.Tests.Stage;
 

@@ -1,4 +1,6 @@
 using GameHost;
+using Klondike.View;
+using Klondike.Persistence;
 
 namespace Solitaire.Tests.Stage;
 

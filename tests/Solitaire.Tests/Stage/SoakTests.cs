@@ -1,5 +1,6 @@
 using System.Numerics;
-using GameHost;
+using Klondike.Stage;
+using Klondike.View;
 
 namespace Solitaire.Tests.Stage;
 

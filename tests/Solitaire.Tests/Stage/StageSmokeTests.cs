@@ -1,5 +1,8 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Stage;
+using Klondike.View;
+using Klondike.Persistence;
 
 namespace Solitaire.Tests.Stage;
 

@@ -2,6 +2,12 @@ using System.Numerics;
 using System.Text;
 using GameHost;
 using Solitaire.Tests.Host;
+using Klondike.Commands;
+using Klondike.Stage;
+using Klondike.View;
+using Klondike.Ui;
+using Klondike.Persistence;
+using Klondike.Services;
 
 namespace Solitaire.Tests.Stage;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using GameHost;
+using Klondike.View;
 
 namespace Solitaire.Tests.Stage;
 

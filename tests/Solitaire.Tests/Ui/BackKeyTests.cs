@@ -1,5 +1,8 @@
 using GameHost;
 using Solitaire.Tests.Stage;
+using Klondike.Commands;
+using Klondike.View;
+using Klondike.Ui;
 
 namespace Solitaire.Tests.Ui;
 

@@ -1,5 +1,6 @@
 using GameHost;
 using Solitaire.Tests.Host;
+using Klondike.Ui;
 
 namespace Solitaire.Tests.Ui;
 

@@ -1,5 +1,5 @@
-using GameHost;
 using Solitaire.Tests.Stage;
+using Klondike.Ui;
 
 namespace Solitaire.Tests.Ui;
 

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using GameHost;
+using Klondike.View;
+using Klondike.Ui;
+using Klondike.Persistence;
+using Klondike.Services;
+using Klondike.Layout;
 
 namespace Solitaire.Tests.Ui;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Ui;
+using Klondike.Persistence;
 
 namespace Solitaire.Tests.Ui;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Persistence;
 
 namespace Solitaire.Tests.Ui;
 
