@@ -395,7 +395,11 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         }
     }
 
-    public bool IsRuleAprooveAutoComplete() => solitaire != null && solitaire.IsCommunityHasAllOpenCard();
+    /// <summary>
+    /// Every column face up and the stock and waste empty, on a table that holds its dealt cards: between
+    /// removing the cards of one deal and dealing the next every pile is empty, which is no finished table.
+    /// </summary>
+    public bool IsRuleAprooveAutoComplete() => solitaire != null && View.IsTableDealt && solitaire.IsCommunityHasAllOpenCard();
 
     public void runAter(Action? action, float seconds)
     {
@@ -410,13 +414,26 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
 
     // ---- auto-complete and the win -----------------------------------------------------------
 
+    /// <summary>Shows the auto-complete button when the table still allows it once the offer's delay has passed.</summary>
     public void PopUpAutoComplete()
     {
+        if (!IsRuleAprooveAutoComplete() || Logic.isGameWin)
+        {
+            Logic.isAllowAutoComplete = true;
+            return;
+        }
         HUDController.instance.VisibleButtonComplete(true);
     }
 
     public void OnAuto()
     {
+        if (!IsRuleAprooveAutoComplete())
+        {
+            // A button left over from another table: the cards stay as they are and keep taking clicks.
+            HUDController.instance.VisibleButtonComplete(false);
+            Logic.isAllowAutoComplete = true;
+            return;
+        }
         Logic.isAllowBlinkHint = false;
         Viewer.UnblinkAll();
         SmoothMovementManager.Set(SmoothMovementManager.Speed.AutoComplete);

@@ -52,6 +52,9 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
 
     public CardItemsDeck? GetDeckContainer => deckContainer;
 
+    /// <summary>The cards of a deal are on the table and no deal is being laid out.</summary>
+    public bool IsTableDealt => dealRoutine == null && AllCards().Any();
+
     private static HUDController HUD => HUDController.instance;
 
     public override void Awake()
@@ -686,7 +689,15 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
             }
             if (cards.Count == 0)
             {
-                yield return null;
+                if (StageManager.Existing?.GetSolitaire?.IsComplete() ?? false)
+                {
+                    // The win takes over from here.
+                    yield return null;
+                    continue;
+                }
+                // No card can go up by itself: the table takes the player's clicks again.
+                activeAutoMove = false;
+                HUD.HideTriggers();
             }
         }
         autoMoveRoutine = null;
