@@ -48,6 +48,9 @@ public sealed class SolitaireWindow : Game
     private int drawnFrames;
     private int hostFrames;
     private DesktopScript? script;
+    private readonly string dataDir;
+    private readonly WindowPlacement? placement;
+    private Point windowedPosition;
 
     public int ExitCode { get; private set; }
 
@@ -66,6 +69,9 @@ public sealed class SolitaireWindow : Game
         this.options = options;
         Log.Logged += NoteDealtTable;
         if (options.Script != null) script = DesktopScript.Load(options.Script);
+        dataDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : AppPaths.ResolveDataDir(null);
+        // The window comes back where the player left it, unless the command line names a size.
+        placement = options.SizeGiven ? null : WindowPlacement.Load(dataDir);
         // Opening the preference store and reading the fonts take a while; they run while the window and the
         // graphics device are being made.
         preparing = Task.Run(() =>
@@ -78,8 +84,8 @@ public sealed class SolitaireWindow : Game
         });
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = placement?.Width ?? options.Width,
+            PreferredBackBufferHeight = placement?.Height ?? options.Height,
             SynchronizeWithVerticalRetrace = false,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -120,6 +126,7 @@ public sealed class SolitaireWindow : Game
             Math.Min(MinimumWindowSize, options.Height));
 
         if (icon != null) SdlLibrary.SetWindowIcon(Window.Handle, icon.Width, icon.Height, icon.Data);
+        RestorePlacement();
 
         var (w, h) = BackBufferSize();
         host = new HostLoop(w, h);
@@ -148,6 +155,31 @@ public sealed class SolitaireWindow : Game
             host.LoadSceneNow(StartedScene);
         }
         stats.Mark("scene");
+    }
+
+    /// <summary>Puts the window where the saved placement says, kept on the current display.</summary>
+    private void RestorePlacement()
+    {
+        if (placement == null) return;
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        int x = placement.X, y = placement.Y;
+        if (mode.Width > 0 && mode.Height > 0)
+        {
+            // At least a good part of the title bar stays reachable on a smaller or rearranged desktop.
+            x = Math.Clamp(x, 0, Math.Max(0, mode.Width - 120));
+            y = Math.Clamp(y, 0, Math.Max(0, mode.Height - 80));
+        }
+        Window.Position = new Point(x, y);
+        if (placement.FullScreen) SetFullScreen(true);
+    }
+
+    /// <summary>Stores the window's size, position and full-screen state for the next launch.</summary>
+    private void SavePlacement()
+    {
+        if (!WindowOpened) return;
+        var (w, h) = WindowedSize;
+        var pos = graphics.IsFullScreen ? windowedPosition : Window.Position;
+        new WindowPlacement(pos.X, pos.Y, w, h, graphics.IsFullScreen).Save(dataDir);
     }
 
     /// <summary>The message the table logs once its first deal is done and it takes clicks.</summary>
@@ -290,6 +322,7 @@ public sealed class SolitaireWindow : Game
         {
             windowedWidth = graphics.PreferredBackBufferWidth;
             windowedHeight = graphics.PreferredBackBufferHeight;
+            windowedPosition = Window.Position;
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             graphics.PreferredBackBufferWidth = mode.Width;
             graphics.PreferredBackBufferHeight = mode.Height;
@@ -301,6 +334,7 @@ public sealed class SolitaireWindow : Game
         }
         graphics.IsFullScreen = fullScreen;
         graphics.ApplyChanges();
+        if (!fullScreen && windowedWidth > 0) Window.Position = windowedPosition;
     }
 
     /// <summary>Gives the window's client area a new size (kept on the screen).</summary>
@@ -347,6 +381,7 @@ public sealed class SolitaireWindow : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        SavePlacement();
         // Quitting some other way than after --frames: draw the last frame once more for the screenshot.
         if (options.Screenshot != null && !screenshotWritten && host != null && renderer != null && firstPresentSeen)
         {

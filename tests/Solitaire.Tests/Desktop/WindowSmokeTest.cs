@@ -53,6 +53,37 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
     }
 
     [SkippableFact]
+    public void WindowComesBackWithItsSizeAndADamagedPlacementIsIgnored()
+    {
+        string program = DesktopProgram();
+        using var display = VirtualDisplay.Open();
+        if (display.Display == null) CannotShowWindow(display.Problem!);
+        using var temp = new Solitaire.Tests.Host.TempDir();
+        string data = temp.File("data");
+        string placementFile = Path.Combine(data, GameHost.WindowPlacement.FileName);
+        (int, int) ShotSize(params string[] extra)
+        {
+            string shot = temp.File("shot.png");
+            File.Delete(shot);
+            var (code, log) = Run(program, display.Display!, Path.GetTempPath(),
+                ["--frames", "3", "--screenshot", shot, "--data-dir", data, .. extra]);
+            output.WriteLine(log);
+            if (code == NoWindowExitCode) CannotShowWindow("the program could not open a window:\n" + log);
+            Assert.True(code == 0, $"the program exited with {code}:\n{log}");
+            var png = PngFile.Read(shot);
+            return (png.Width, png.Height);
+        }
+
+        Assert.Equal((500, 700), ShotSize("--size", "500x700"));
+        Assert.Contains("\"width\":500", File.ReadAllText(placementFile));
+        Assert.Equal((500, 700), ShotSize());
+
+        File.WriteAllText(placementFile, "{\"width\": \"garbage");
+        Assert.Equal((1280, 720), ShotSize());
+        Assert.Contains("\"width\":1280", File.ReadAllText(placementFile));
+    }
+
+    [SkippableFact]
     public void HelpAndBadOptionsNeedNoWindow()
     {
         string program = DesktopProgram();
