@@ -55,6 +55,12 @@ internal static class Brand
         }
     }
 
+    /// <summary>The name of the installed desktop entry, its icons and its AppStream metadata.</summary>
+    public const string AppId = "org.klondikesolitaire.Solitaire";
+
+    /// <summary>Sizes of the installed icon, those of the desktop's hicolor theme.</summary>
+    public static readonly int[] IconSizes = [16, 22, 24, 32, 48, 64, 128, 256, 512];
+
     /// <summary>The window icon: two fanned cards, an ace of spades in front.</summary>
     public static void AppIcon(SKCanvas c, int size)
     {

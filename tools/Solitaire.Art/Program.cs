@@ -25,6 +25,19 @@ internal static class Program
             ContactSheets.Mock(Path.Combine(RepoRoot, "content", "art"), args[1], args[2], args[3]);
             return 0;
         }
+        if (args.Length <= 2 && args.Length > 0 && args[0] == "icons")
+        {
+            // icons [DIR]: the application icon at the desktop's usual sizes, in the hicolor theme's layout
+            string dir = args.Length == 2 ? args[1] : Path.Combine(RepoRoot, "packaging", "linux", "icons");
+            foreach (int size in Brand.IconSizes)
+            {
+                string file = Path.Combine(dir, "hicolor", $"{size}x{size}", "apps", Brand.AppId + ".png");
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                Gfx.Render(file, size, size, c => Brand.AppIcon(c, size));
+            }
+            Console.WriteLine($"icons: {Brand.IconSizes.Length} sizes in {dir}");
+            return 0;
+        }
         if (args.Length == 2 && args[0] == "waves")
         {
             // waves OUT.png: the waveforms of all clips, for checking envelopes and levels by eye

@@ -103,7 +103,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
     }
 
     /// <summary>The built desktop program, next to its content folder.</summary>
-    private static string DesktopProgram()
+    internal static string DesktopProgram()
     {
         string? fromEnv = Environment.GetEnvironmentVariable("SOLITAIRE_DESKTOP_DLL");
         if (!string.IsNullOrEmpty(fromEnv)) return fromEnv;
