@@ -11,7 +11,7 @@ public static class Program
         "  Solitaire.Deals generate --draw 1|3 --count N --seed S --out FILE [--budget-nodes K] [--threads T]\n" +
         "  Solitaire.Deals solve --draw 1|3 --deck LINE [--budget-ms B]\n" +
         "  Solitaire.Deals verify --draw 1|3 FILE\n" +
-        "  Solitaire.Deals bench --draw 1|3 --deals N --seed S --budget-ms B [--from I] [--verbose 1]";
+        "  Solitaire.Deals bench --draw 1|3 --deals N --seed S (--budget-ms B | --budget-nodes K) [--from I] [--verbose 1]";
 
     public static int Main(string[] args)
     {
@@ -150,42 +150,58 @@ public static class Program
         bool drawOne = DrawOne(options);
         int count = (int)Number(options, "deals");
         ulong seed = (ulong)Number(options, "seed");
-        int budget = (int)Number(options, "budget-ms");
+        if (!options.ContainsKey("budget-ms") && !options.ContainsKey("budget-nodes"))
+            throw new UsageException("--budget-ms B or --budget-nodes K is required");
+        int budget = (int)Number(options, "budget-ms", 0);
+        long nodes = Number(options, "budget-nodes", 0);
         if (count <= 0) throw new UsageException("--deals must be positive");
         bool verbose = options.ContainsKey("verbose");
         long first = Number(options, "from", 0);
 
         var times = new List<double>();
+        var positions = new List<double>();
         long expanded = 0;
-        int solved = 0;
+        int solved = 0, proved = 0;
         long entries = 0;
         for (int i = 0; i < count; i++)
         {
             var deal = Deal.Random(seed, first + i);
             var sw = Stopwatch.StartNew();
-            var result = DealSolver.Solve(deal, drawOne, budget, 0);
+            var result = DealSolver.Solve(deal, drawOne, budget, nodes);
             sw.Stop();
             times.Add(sw.Elapsed.TotalMilliseconds);
+            positions.Add(result.Expanded);
             expanded += result.Expanded;
             if (result.Solved)
             {
                 solved++;
                 entries += result.Entries;
             }
+            else if (result.Status == SolveStatus.Unsolvable) proved++;
             if (verbose) output.WriteLine($"  deal {first + i}: {result.Status} {result.Entries} entries, {result.Expanded} expanded, {sw.Elapsed.TotalMilliseconds:F0} ms");
             if ((i + 1) % 50 == 0 || i + 1 == count)
                 output.WriteLine($"  {i + 1}/{count}: solved {solved}, mean entries {(solved > 0 ? (double)entries / solved : 0):F1}");
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {expanded} positions expanded in {times.Sum() / 1000:F1} s ({expanded / Math.Max(1e-9, times.Sum() / 1000):F0} a second)"));
-        times.Sort();
-
-        double median = times[times.Count / 2];
-        if (times.Count % 2 == 0) median = (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2;
-        double p95 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.95) - 1)];
+        int failed = count - solved;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"solved {solved}/{count} ({100.0 * solved / count:F1}%), median {median:F1} ms, p95 {p95:F1} ms, mean entries {(solved > 0 ? (double)entries / solved : 0):F1}"));
+            $"proved unwinnable {proved}/{failed} unsolved, out of budget {failed - proved}, median {Median(positions):F0} positions, p95 {P95(positions):F0} positions"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"solved {solved}/{count} ({100.0 * solved / count:F1}%), median {Median(times):F1} ms, p95 {P95(times):F1} ms, mean entries {(solved > 0 ? (double)entries / solved : 0):F1}"));
         return 0;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var v = values.OrderBy(x => x).ToList();
+        return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
+    }
+
+    private static double P95(List<double> values)
+    {
+        var v = values.OrderBy(x => x).ToList();
+        return v[Math.Min(v.Count - 1, (int)Math.Ceiling(v.Count * 0.95) - 1)];
     }
 
     // ------------------------------------------------------------ generate
