@@ -218,7 +218,7 @@ public static class Program
         if (threads <= 0) threads = 1;
 
         var clock = Stopwatch.StartNew();
-        var results = new Dictionary<long, SolveResult>();
+        var results = new Dictionary<long, DealResult>();
         var gate = new object();
         long nextIndex = 0;
         bool done = false;
@@ -296,64 +296,50 @@ public static class Program
     }
 }
 
-/// <summary>
-/// The solving policy shared by every command: short searches of different greed one after another
-/// with growing limits (a search stuck in one part of the game is often quick with another weight),
-/// then a search for a shorter solution below the length already found.
-/// </summary>
+/// <summary>A deal's solution as the steps a deal file stores, or why there is none.</summary>
+public sealed class DealResult
+{
+    public SolveStatus Status { get; init; }
+    public List<Step> Steps { get; init; } = new();
+    public int Entries { get; init; }
+    public long Expanded { get; init; }
+    public double Milliseconds { get; init; }
+    public bool Solved => Status == SolveStatus.Solved;
+}
+
+/// <summary>The solver's policy applied to a deal, its plays written as steps by the game's rules.</summary>
 public static class DealSolver
 {
     /// <summary>Positions a deal may expand in total when generating the deal files.</summary>
     public const long GenerateExpansions = 1_500_000;
 
-    /// <summary>Positions the search for a shorter solution may expand (bench and solve).</summary>
-    public const long ShortenExpansions = 20_000;
-
-    /// <summary>The same when generating the deal files, where time is less dear.</summary>
+    /// <summary>Positions the search for a shorter solution may expand when generating the deal files, where time is less dear.</summary>
     public const long GenerateShortenExpansions = 150_000;
-
-    private static readonly (double weight, long expansions, bool merge)[] Schedule =
-    {
-        (2.0, 2_000, false), (5.0, 2_000, false), (1.5, 8_000, false), (5.0, 8_000, true), (3.0, 8_000, false),
-        (10.0, 8_000, false), (2.0, 30_000, false), (5.0, 30_000, true), (5.0, 30_000, false), (2.0, 100_000, true),
-        (1.5, 100_000, false), (3.0, 100_000, false), (5.0, 300_000, true), (2.0, 300_000, false), (5.0, 300_000, false),
-        (2.0, 1_000_000, true), (1.5, 1_000_000, false), (2.0, 3_000_000, false), (5.0, 3_000_000, true),
-    };
 
     /// <summary>
     /// Solves a deal within <paramref name="budgetMs"/> milliseconds (0 = none) and
     /// <paramref name="maxExpansions"/> positions (0 = none). With no time budget the result depends
     /// on the deal alone.
     /// </summary>
-    public static SolveResult Solve(Deal deal, bool drawOne, int budgetMs, long maxExpansions, long shortenExpansions = ShortenExpansions)
+    public static DealResult Solve(Deal deal, bool drawOne, int budgetMs, long maxExpansions, long shortenExpansions = SolvePolicy.ShortenExpansions)
     {
-        var clock = Stopwatch.StartNew();
-        var solver = new Solver(deal, drawOne);
-        long used = 0;
-        SolveResult? found = null;
-        var status = SolveStatus.OutOfBudget;
-        int Remaining() => budgetMs > 0 ? Math.Max(1, budgetMs - (int)clock.ElapsedMilliseconds) : 0;
-        bool OutOfTime() => budgetMs > 0 && clock.ElapsedMilliseconds >= budgetMs;
-        foreach (var (weight, expansions, merge) in Schedule)
-        {
-            if (merge && !drawOne) continue;
-            long limit = expansions;
-            if (maxExpansions > 0) limit = Math.Min(limit, maxExpansions - used);
-            if (limit <= 0 || OutOfTime()) break;
-            var r = solver.Solve(new SolverOptions { Weight = weight, MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = merge });
-            used += r.Expanded;
-            if (r.Solved) { found = r; break; }
-            if (r.Status == SolveStatus.Unsolvable) { status = SolveStatus.Unsolvable; break; }
-        }
-        if (found == null)
-            return new SolveResult { Status = status, Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };
-        if (shortenExpansions > 0 && !OutOfTime())
-        {
-            var shorter = solver.Solve(new SolverOptions { Weight = 1.5, Bound = found.Entries, MaxExpansions = shortenExpansions, BudgetMs = Remaining() });
-            used += shorter.Expanded;
-            if (shorter.Solved && shorter.Entries < found.Entries) found = shorter;
-        }
-        return new SolveResult { Status = SolveStatus.Solved, Steps = found.Steps, Entries = found.Entries,
-            Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };
+        var r = SolvePolicy.Solve(SolverPosition.Deal(deal.Order), drawOne, budgetMs, maxExpansions, shortenExpansions);
+        if (!r.Solved) return new DealResult { Status = r.Status, Expanded = r.Expanded, Milliseconds = r.Milliseconds };
+        var steps = Write(deal, drawOne, r.Plays);
+        int entries = SolutionText.Entries(steps, drawOne);
+        if (entries != r.Entries) throw new InvalidOperationException($"solver counted {r.Entries} entries, the steps make {entries}");
+        return new DealResult { Status = r.Status, Steps = steps, Entries = entries, Expanded = r.Expanded, Milliseconds = r.Milliseconds };
+    }
+
+    /// <summary>Turns the solver's plays into solution steps, played on a table by the game's rules.</summary>
+    public static List<Step> Write(Deal deal, bool drawOne, IEnumerable<(int Card, int Onto)> plays)
+    {
+        var table = new Table(deal, drawOne);
+        var steps = new List<Step>();
+        foreach (var (card, onto) in plays) table.Play(card, onto, steps);
+        steps = Table.JoinDeals(steps, drawOne);
+        string? fault = Table.Verify(deal, steps, drawOne);
+        if (fault != null) throw new InvalidOperationException("solver wrote a wrong solution: " + fault);
+        return steps;
     }
 }

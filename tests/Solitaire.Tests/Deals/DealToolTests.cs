@@ -1,4 +1,5 @@
 using SolitaireDeals;
+using SolitaireSolver;
 
 namespace Solitaire.Tests.Deals;
 
@@ -118,7 +119,7 @@ public class DealToolTests
         Assert.Empty(waste);
     }
 
-    private static Deal FirstSolvable(bool drawOne, int skip, out SolveResult result)
+    private static Deal FirstSolvable(bool drawOne, int skip, out DealResult result)
     {
         for (int i = 0; ; i++)
         {

@@ -1,4 +1,5 @@
 using SolitaireDeals;
+using SolitaireSolver;
 
 namespace Solitaire.Tests.Deals;
 
@@ -43,7 +44,7 @@ public class SolverMoveTests
             foreach (int t in tops)
                 if (Fits(tops[c], t)) expected.Add((tops[c], t, 0));
 
-        var moves = new Solver(deal, drawOne).OpeningMoves();
+        var moves = new Solver(deal.Order, drawOne).OpeningMoves();
         Assert.Equal(expected.OrderBy(m => m), moves.OrderBy(m => m));
     }
 
@@ -51,7 +52,7 @@ public class SolverMoveTests
     public void AnAceOnAColumnTopGoesUpAtOnceAndItsTurnIsWritten()
     {
         Deal deal;
-        SolveResult? result = null;
+        DealResult? result = null;
         long i = 0;
         do
         {

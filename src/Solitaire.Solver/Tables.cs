@@ -1,4 +1,4 @@
-namespace SolitaireDeals;
+namespace SolitaireSolver;
 
 /// <summary>Open-addressing map from a position hash to the fewest entries it was reached with.</summary>
 internal sealed class PositionTable

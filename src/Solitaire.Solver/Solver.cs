@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace SolitaireDeals;
+namespace SolitaireSolver;
 
 /// <summary>How hard and how carefully the solver searches.</summary>
 public sealed record SolverOptions
@@ -27,14 +27,24 @@ public sealed record SolverOptions
 
     /// <summary>Most positions kept in memory.</summary>
     public int MaxStored { get; init; } = 2_500_000;
+
+    /// <summary>Stops the search (as out of budget) when set.</summary>
+    public CancellationToken Cancel { get; init; }
 }
 
 public enum SolveStatus { Solved, Unsolvable, OutOfBudget }
 
+/// <summary>
+/// What the solver found. A solution is a list of plays: a card and what it goes onto (a card, −1 its
+/// foundation, −2 the leftmost empty column), the deals and turn-overs that bring a stock card to
+/// the top of the waste left out; the automatic foundation plays and the closing ones are included.
+/// </summary>
 public sealed class SolveResult
 {
     public SolveStatus Status { get; init; }
-    public List<Step> Steps { get; init; } = new();
+    public List<(int Card, int Onto)> Plays { get; init; } = new();
+
+    /// <summary>Playback entries of the solution: every deal in draw one, every click in draw three.</summary>
     public int Entries { get; init; }
     public long Expanded { get; init; }
     public double Milliseconds { get; init; }
@@ -53,31 +63,34 @@ public sealed class Solver
     private const int OntoFoundation = -1;
     private const int OntoEmpty = -2;
 
-    private readonly Deal deal;
+    private readonly SolverPosition position;
     private readonly bool drawOne;
-    private readonly int[] talon = new int[Cards.TalonCards];      // original stock order
+    private readonly int[] talon;                                   // waste bottom first, then the stock in dealing order
     private readonly int[][] hidden = new int[7][];                 // face-down cards, bottom first
     private readonly int[][] hiddenBlocked = new int[7][];          // blocked face-down cards among the first d
     private readonly int[][] hiddenMinRank = new int[7][];          // [d*4+suit] lowest rank among the first d
 
-    public Solver(Deal deal, bool drawOne)
+    /// <summary>A solver for a deal in deck-line order (columns first, then the stock).</summary>
+    public Solver(IReadOnlyList<int> order, bool drawOne) : this(SolverPosition.Deal(order), drawOne) { }
+
+    public Solver(SolverPosition position, bool drawOne)
     {
-        this.deal = deal;
+        this.position = position;
         this.drawOne = drawOne;
-        for (int t = 0; t < Cards.TalonCards; t++) talon[t] = deal.Order[Cards.ColumnCards + t];
+        talon = position.Waste.Concat(position.Stock).ToArray();
         for (int c = 0; c < 7; c++)
         {
-            hidden[c] = new int[c + 1];
-            for (int k = 0; k <= c; k++) hidden[c][k] = deal.Order[Cards.ColumnStart(c) + k];
-            hiddenBlocked[c] = new int[c + 2];
-            hiddenMinRank[c] = new int[(c + 2) * 4];
+            hidden[c] = position.Down[c].ToArray();
+            int n = hidden[c].Length;
+            hiddenBlocked[c] = new int[n + 2];
+            hiddenMinRank[c] = new int[(n + 2) * 4];
             var min = new[] { 14, 14, 14, 14 };
             int blocked = 0;
-            for (int d = 0; d <= c + 1; d++)
+            for (int d = 0; d <= n + 1; d++)
             {
                 for (int s = 0; s < 4; s++) hiddenMinRank[c][d * 4 + s] = min[s];
                 hiddenBlocked[c][d] = blocked;
-                if (d <= c)
+                if (d < n)
                 {
                     int x = hidden[c][d];
                     if (min[Cards.Suit(x)] < Cards.Rank(x)) blocked++;
@@ -190,12 +203,14 @@ public sealed class Solver
 
     private Board Start()
     {
-        var b = new Board { Mask = (1u << Cards.TalonCards) - 1, Q = 0 };
+        var b = new Board { Mask = (uint)((1UL << talon.Length) - 1), Q = position.Waste.Count };
+        for (int s = 0; s < 4; s++) b.F[s] = (byte)position.Foundations[s];
         for (int c = 0; c < 7; c++)
         {
-            b.Down[c] = (byte)c;
-            b.Len[c] = 1;
-            b.Up[c * Stride] = (byte)hidden[c][c];
+            b.Down[c] = (byte)hidden[c].Length;
+            var up = position.Up[c];
+            b.Len[c] = (byte)up.Count;
+            for (int i = 0; i < up.Count; i++) b.Up[c * Stride + i] = (byte)up[i];
         }
         return b;
     }
@@ -311,7 +326,7 @@ public sealed class Solver
 
         // Stock and waste: every card that can be brought to the top of the waste.
         int n = 0;
-        for (int t = 0; t < Cards.TalonCards; t++)
+        for (int t = 0; t < talon.Length; t++)
             if ((b.Mask & (1u << t)) != 0) { talonIndex[n] = t; talonCards[n] = talon[t]; n++; }
         if (n > 0)
         {
@@ -403,7 +418,7 @@ public sealed class Solver
     }
 
     /// <summary>Plays a move with its automatic follow-ups; returns the entries it costs.</summary>
-    private int Apply(Board b, in MoveInfo m, List<(int card, int onto)>? record)
+    private int Apply(Board b, in MoveInfo m, List<(int Card, int Onto)>? record)
     {
         int cost = m.Cost + 1;
         int card = m.Card;
@@ -453,7 +468,7 @@ public sealed class Solver
         return 1;
     }
 
-    private int AutoPlay(Board b, List<(int card, int onto)>? record)
+    private int AutoPlay(Board b, List<(int Card, int Onto)>? record)
     {
         int cost = 0;
         bool again = true;
@@ -554,7 +569,7 @@ public sealed class Solver
             cur.Unpack(pool[at >> chunkBits], at & (chunkSize - 1));
             expanded++;
             if ((options.MaxExpansions > 0 && expanded > options.MaxExpansions) || offset.Count > options.MaxStored ||
-                (options.BudgetMs > 0 && (expanded & 255) == 0 && clock.ElapsedMilliseconds > options.BudgetMs))
+                ((expanded & 255) == 0 && ((options.BudgetMs > 0 && clock.ElapsedMilliseconds > options.BudgetMs) || options.Cancel.IsCancellationRequested)))
             {
                 status = SolveStatus.OutOfBudget;
                 break;
@@ -580,41 +595,42 @@ public sealed class Solver
         var path = new List<MoveInfo>();
         for (int v = goal; v != root; v = parent[v]) path.Add(moveOf[v]);
         path.Reverse();
-        var steps = Write(path);
+        var plays = Plays(path, out int left);
         return new SolveResult
         {
             Status = SolveStatus.Solved,
-            Steps = steps,
-            Entries = SolutionText.Entries(steps, drawOne),
+            Plays = plays,
+            Entries = cost[goal] + left,
             Expanded = expanded,
             Milliseconds = clock.Elapsed.TotalMilliseconds,
         };
     }
 
-    /// <summary>Turns a line of search moves into solution steps, played on a table by the game's rules.</summary>
-    private List<Step> Write(List<MoveInfo> path)
+    /// <summary>
+    /// The plays of a line of search moves with their automatic follow-ups, then the closing plays
+    /// (<paramref name="left"/> of them) once every card is face up: the lowest card left is always on
+    /// top of a column.
+    /// </summary>
+    private List<(int Card, int Onto)> Plays(List<MoveInfo> path, out int left)
     {
         var board = Start();
-        var plays = new List<(int card, int onto)>();
+        var plays = new List<(int Card, int Onto)>();
         AutoPlay(board, plays);
         foreach (var m in path) Apply(board, m, plays);
-        var table = new Table(deal, drawOne);
-        var steps = new List<Step>();
-        foreach (var (card, onto) in plays) table.Play(card, onto, steps);
-        // Everything is face up now: the lowest card left is always on top of a column.
-        while (!table.IsWon)
+        left = 0;
+        while (true)
         {
             int lowest = -1;
             for (int s = 0; s < 4; s++)
             {
-                int f = table.FoundationCount(s);
+                int f = board.F[s];
                 if (f < 13 && (lowest < 0 || f + 1 < Cards.Rank(lowest))) lowest = Cards.Make(s, f + 1);
             }
-            table.Play(lowest, OntoFoundation, steps);
+            if (lowest < 0) break;
+            plays.Add((lowest, OntoFoundation));
+            board.F[Cards.Suit(lowest)]++;
+            left++;
         }
-        steps = Table.JoinDeals(steps, drawOne);
-        string? fault = Table.Verify(deal, steps, drawOne);
-        if (fault != null) throw new InvalidOperationException("solver wrote a wrong solution: " + fault);
-        return steps;
+        return plays;
     }
 }

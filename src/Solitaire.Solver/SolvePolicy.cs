@@ -1,0 +1,60 @@
+using System.Diagnostics;
+
+namespace SolitaireSolver;
+
+/// <summary>
+/// The solving policy every caller shares: short searches of different greed one after another
+/// with growing limits (a search stuck in one part of the game is often quick with another weight),
+/// then a search for a shorter solution below the length already found.
+/// </summary>
+public static class SolvePolicy
+{
+    /// <summary>Positions the search for a shorter solution may expand by default.</summary>
+    public const long ShortenExpansions = 20_000;
+
+    private static readonly (double weight, long expansions, bool merge)[] Schedule =
+    {
+        (2.0, 2_000, false), (5.0, 2_000, false), (1.5, 8_000, false), (5.0, 8_000, true), (3.0, 8_000, false),
+        (10.0, 8_000, false), (2.0, 30_000, false), (5.0, 30_000, true), (5.0, 30_000, false), (2.0, 100_000, true),
+        (1.5, 100_000, false), (3.0, 100_000, false), (5.0, 300_000, true), (2.0, 300_000, false), (5.0, 300_000, false),
+        (2.0, 1_000_000, true), (1.5, 1_000_000, false), (2.0, 3_000_000, false), (5.0, 3_000_000, true),
+    };
+
+    /// <summary>
+    /// Solves a position within <paramref name="budgetMs"/> milliseconds (0 = none) and
+    /// <paramref name="maxExpansions"/> positions (0 = none), until <paramref name="cancel"/> is set.
+    /// With no time budget the result depends on the position alone.
+    /// </summary>
+    public static SolveResult Solve(SolverPosition position, bool drawOne, int budgetMs, long maxExpansions,
+        long shortenExpansions = ShortenExpansions, CancellationToken cancel = default)
+    {
+        var clock = Stopwatch.StartNew();
+        var solver = new Solver(position, drawOne);
+        long used = 0;
+        SolveResult? found = null;
+        var status = SolveStatus.OutOfBudget;
+        int Remaining() => budgetMs > 0 ? Math.Max(1, budgetMs - (int)clock.ElapsedMilliseconds) : 0;
+        bool OutOfTime() => (budgetMs > 0 && clock.ElapsedMilliseconds >= budgetMs) || cancel.IsCancellationRequested;
+        foreach (var (weight, expansions, merge) in Schedule)
+        {
+            if (merge && !drawOne) continue;
+            long limit = expansions;
+            if (maxExpansions > 0) limit = Math.Min(limit, maxExpansions - used);
+            if (limit <= 0 || OutOfTime()) break;
+            var r = solver.Solve(new SolverOptions { Weight = weight, MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = merge, Cancel = cancel });
+            used += r.Expanded;
+            if (r.Solved) { found = r; break; }
+            if (r.Status == SolveStatus.Unsolvable) { status = SolveStatus.Unsolvable; break; }
+        }
+        if (found == null)
+            return new SolveResult { Status = status, Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };
+        if (shortenExpansions > 0 && !OutOfTime())
+        {
+            var shorter = solver.Solve(new SolverOptions { Weight = 1.5, Bound = found.Entries, MaxExpansions = shortenExpansions, BudgetMs = Remaining(), Cancel = cancel });
+            used += shorter.Expanded;
+            if (shorter.Solved && shorter.Entries < found.Entries) found = shorter;
+        }
+        return new SolveResult { Status = SolveStatus.Solved, Plays = found.Plays, Entries = found.Entries,
+            Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };
+    }
+}
