@@ -82,4 +82,40 @@ public static class NativeMemory
             return false;
         }
     }
+
+    private const int MADV_PAGEOUT = 21;
+
+    [DllImport("libc", EntryPoint = "madvise", SetLastError = true)]
+    private static extern int MAdvise(nint address, nuint length, int advice);
+
+    /// <summary>
+    /// Hands back the pages of program code and read-only data that start-up touched and the running game does not:
+    /// the graphics driver's shader compiler above all, which compiles the table's few shaders while the first
+    /// frames are made and is idle afterwards. Only clean pages mapped from files are given back (never memory the
+    /// game wrote), so nothing is lost: a page needed again is read back in on its next use. Returns the bytes of
+    /// the mappings advised, 0 where the system has no such call.
+    /// </summary>
+    public static long ReleaseIdleCodePages()
+    {
+        if (unavailable) return 0;
+        long advised = 0;
+        try
+        {
+            foreach (string line in File.ReadLines("/proc/self/maps"))
+            {
+                // start-end perms offset dev inode path
+                string[] f = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                if (f.Length < 6 || f[1].Contains('w') || !f[5].StartsWith('/') || f[5].EndsWith("(deleted)", StringComparison.Ordinal)) continue;
+                int dash = f[0].IndexOf('-');
+                nint start = (nint)Convert.ToInt64(f[0][..dash], 16);
+                long length = Convert.ToInt64(f[0][(dash + 1)..], 16) - start;
+                if (MAdvise(start, (nuint)length, MADV_PAGEOUT) == 0) advised += length;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            return advised;
+        }
+        return advised;
+    }
 }

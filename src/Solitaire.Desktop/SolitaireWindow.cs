@@ -253,6 +253,7 @@ public sealed class SolitaireWindow : Game
         {
             trimDue = false;
             NativeMemory.Trim();
+            NativeMemory.ReleaseIdleCodePages();
         }
         base.Update(gameTime);
     }
