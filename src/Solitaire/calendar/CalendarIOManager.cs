@@ -44,6 +44,36 @@ public class CalendarIOManager
 
     private static string Padded(int number) => number < 9 ? "0" + number : number.ToString();
 
+    /// <summary>The month's name in capitals (month 1..12; a month out of range is clamped).</summary>
+    public string MonthCaps(int month) => monthName[Math.Clamp(month, 1, 12) - 1].ToUpperInvariant();
+
+    /// <summary>A day as the screens show it, e.g. MARCH 5.</summary>
+    public string DayTitle(int day, int month) => MonthCaps(month) + " " + day;
+
+    // ---- day results ----
+
+    /// <summary>Records a day as won (value 1) under its result key and flushes the store.</summary>
+    public static void SaveDayWon(int day, int month, int year)
+    {
+        if (day < 1 || day > 31 || month < 1 || month > 12 || year < 1)
+            return;
+        Prefs.SetInt(GetDayResultKey(day, month, year), 1);
+        Prefs.Save();
+    }
+
+    /// <summary>Key of the highest medal of a month already shown to the player.</summary>
+    public static string GetMedalShownKey(int month, int year) =>
+        string.Format(PrefKeys.MEDAL_SHOWN, GetDayKey(0, month, year));
+
+    public static GameSettings.MedalType GetMedalShown(int month, int year) =>
+        (GameSettings.MedalType)Prefs.GetInt(GetMedalShownKey(month, year), 0);
+
+    public static void SetMedalShown(int month, int year, GameSettings.MedalType medal)
+    {
+        Prefs.SetInt(GetMedalShownKey(month, year), (int)medal);
+        Prefs.Save();
+    }
+
     // ---- day deals ----
 
     /// <summary>
@@ -57,11 +87,27 @@ public class CalendarIOManager
         if (Prefs.HasKey(deckKey) && Prefs.HasKey(solutionKey))
             return new[] { Prefs.GetString(deckKey), Prefs.GetString(solutionKey) };
 
-        string[] deal = new SolutionAsset(GameSettings.Instance.isOneCardSet).Get();
+        bool oneCard = GameSettings.Instance.isOneCardSet;
+        string[] deal = new SolutionAsset(oneCard).Get();
         Prefs.SetString(deckKey, deal[0]);
         Prefs.SetString(solutionKey, deal[1]);
+        Prefs.SetInt(GetDayDrawKey(day, month, year), oneCard ? 1 : 3);
         Prefs.Save();
         return deal;
+    }
+
+    /// <summary>Key of the draw mode (1 or 3) of the deal tied to a day of month (1..31).</summary>
+    public static string GetDayDrawKey(int day, int month, int year) =>
+        string.Format(PrefKeys.DAY_DRAW, GetDayKey(day, month, year));
+
+    /// <summary>
+    /// Whether the deal tied to a date is played drawing one card: the draw mode its deal was drawn for, or the
+    /// current draw mode when none is recorded.
+    /// </summary>
+    public bool IsDayOneCard(int day, int month, int year)
+    {
+        string key = GetDayDrawKey(day, month, year);
+        return Prefs.HasKey(key) ? Prefs.GetInt(key, 1) == 1 : GameSettings.Instance.isOneCardSet;
     }
 
     /// <summary>True when the date is the device's current date.</summary>

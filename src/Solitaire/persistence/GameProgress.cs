@@ -1,5 +1,6 @@
 using System.Globalization;
 using GameHost;
+using Klondike.Calendar;
 
 namespace Klondike.Persistence;
 
@@ -40,6 +41,9 @@ public class GameProgress
         gs.isGameStarted = false;
         gs.isMenu = false;
         gs.isCriticalChanges = false;
+        // An interrupted challenge is resumed as the challenge of its day.
+        if (!string.IsNullOrEmpty(PlayerPrefAPI.LoadDataInMatch()))
+            CalendarMatchRecord.Restore(gs);
     }
 
     private static string DealLine(string?[]? deal, int index) =>

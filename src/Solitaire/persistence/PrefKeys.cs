@@ -38,6 +38,15 @@ public static class PrefKeys
     /// <summary>string: solution line of a calendar day, applied to the day key.</summary>
     public const string DAY_SOLUTION = "{0}D2";
 
+    /// <summary>int: draw mode (1 or 3) of the deal of a calendar day, applied to the day key.</summary>
+    public const string DAY_DRAW = "{0}D3";
+
+    /// <summary>int: highest medal of a month already shown to the player, applied to the key of its first day.</summary>
+    public const string MEDAL_SHOWN = "{0}M";
+
+    /// <summary>string: "year:month:day" of the challenge day whose match is the saved match, or absent.</summary>
+    public const string CALENDAR_IN_MATCH = "CalendarInMatch";
+
     /// <summary>int: rating prompt, day of the month the prompt was last shown.</summary>
     public const string LAST_SHOWED_DAY = "lastShowedDay";
 

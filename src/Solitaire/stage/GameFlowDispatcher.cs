@@ -92,8 +92,10 @@ public class GameFlowDispatcher : Component
         PopUpManager.Instance.ShowSettings();
     }
 
+    /// <summary>Deals the day the calendar chose; the game it replaces is left first.</summary>
     public void FromCalendarToGame()
     {
+        Manager.LeaveForNewDeal();
         PopUpManager.Instance.Close();
         Settings.isGameStarted = false;
         Settings.isCalendarGame = true;

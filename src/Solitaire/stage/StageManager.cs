@@ -178,6 +178,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
             data = s.calendarData;
         }
         PlayerPrefAPI.Set();
+        CalendarMatchRecord.Keep(s);
         List<Card> deck = CalendarParser.DeckParse(data[0]!);
         List<ContractCommand> steps = CalendarParser.SolutionCommandsParse(data[1] ?? "");
         solitaire = new Solitaire(deck, steps);
@@ -647,12 +648,20 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         Dispatcher.FromManagerToSettings();
     }
 
+    /// <summary>
+    /// Opens the calendar from a game. The game is left only when a day's deal replaces it
+    /// (<see cref="LeaveForNewDeal"/>); closing the calendar returns to it with its undo history and statistics.
+    /// </summary>
     public void OnBreakGameReturnToCalendarClose()
     {
-        Settings.isCalendarGame = false;
-        PopUpManager.Instance.Close();
-        Logic.SetStopStatsAndSetting();
-        GeneralBackToCalendar();
+        CalendarScreen.Open();
+    }
+
+    /// <summary>Leaves the current deal for another one: a started deal counts once as lost, its undo history goes.</summary>
+    public void LeaveForNewDeal()
+    {
+        CountLossOfLeftGame();
+        ResetActivity();
     }
 
     public void PopUpBackToCalendar() => OnBreakGameReturnToCalendarClose();

@@ -4,6 +4,7 @@ using Klondike.Stage;
 using Klondike.Persistence;
 using Klondike.Services;
 using Klondike.Layout;
+using Klondike.Calendar;
 
 namespace Klondike.Ui;
 
@@ -155,7 +156,10 @@ public partial class HUDController : Component, IStatusDisplay
     public void UpdateGameMode()
     {
         var settings = GameSettings.Instance;
-        var label = settings.isCalendarGame ? "DAILY" : settings.randomDeal ? "RANDOM" : "WINNING";
+        var label = !settings.isCalendarGame ? settings.randomDeal ? "RANDOM" : "WINNING"
+            : settings.calendarGameDay > 0 && settings.calendarGameMonth is >= 1 and <= 12
+                ? new CalendarIOManager().DayTitle(settings.calendarGameDay, settings.calendarGameMonth)
+                : "DAILY";
         foreach (var t in playModes)
             t.Content = label;
     }

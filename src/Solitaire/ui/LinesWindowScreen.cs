@@ -19,7 +19,7 @@ public class LinesWindowScreen : Component, IPopUpResultWindow
     private List<ResultTextLineData> listData = new();
     private List<ResultButtonData> buttonData = new();
 
-    public void Init(ResultTextLineData? title, List<ResultTextLineData>? list, bool isAwarded, List<ResultButtonData> buttons)
+    public virtual void Init(ResultTextLineData? title, List<ResultTextLineData>? list, bool isAwarded, List<ResultButtonData> buttons)
     {
         titleData = title;
         listData = list ?? new List<ResultTextLineData>();
@@ -32,7 +32,7 @@ public class LinesWindowScreen : Component, IPopUpResultWindow
         built.Clear();
     }
 
-    public IEnumerator Build()
+    public virtual IEnumerator Build()
     {
         if (title != null)
         {
@@ -56,7 +56,7 @@ public class LinesWindowScreen : Component, IPopUpResultWindow
                 built.Add(o);
             }
         }
-        if (buttonPref != null && buttonsRT != null)
+        if (buttonPref != null && buttonsRT != null && !built.Any(o => o.GetComponent<ResultButtonIniter>() != null))
         {
             foreach (var data in buttonData)
             {

@@ -7,6 +7,7 @@ using Klondike.Commands;
 using Klondike.Stage;
 using Klondike.Ui;
 using Klondike.Persistence;
+using Klondike.Calendar;
 using Klondike.Services;
 using Klondike.Layout;
 
@@ -771,11 +772,8 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
         saved.AddDataGroup(header.GetAllChildCard(false));
     }
 
-    public void SaveMedalCurrentMonth()
-    {
-        GameSettings s = GameSettings.Instance;
-        Prefs.SetInt(string.Format(PrefKeys.DAY_KEY, s.calendarGameDay - 1, s.calendarGameMonth, s.calendarGameYear), 1);
-    }
+    /// <summary>Records the pending challenge's date as won, under its day key.</summary>
+    public void SaveMedalCurrentMonth() => ScrollWindowScreen.SaveMedalCurrentMonth();
 
     // ---- effects -----------------------------------------------------------------------------
 

@@ -1,0 +1,127 @@
+using Klondike.Persistence;
+using Klondike.Stage;
+using Klondike.Ui;
+
+namespace Klondike.Calendar;
+
+/// <summary>Opening the calendar, and the game it is opened over.</summary>
+public partial class CalendarScreen
+{
+    public const string CHANGE_SCORING_TITLE = "CHANGE SCORING";
+    public const string CHANGE_SCORING_TEXT =
+        "The score setting will be changed\nto standard type for Daily Challenge.\nWould you like to continue?";
+
+    /// <summary>
+    /// The one way to open the calendar (HUD, main menu): with standard scoring it opens at once; under Vegas scoring
+    /// it first asks to change to standard scoring and draw one, and opens on "Ok". Closing the calendar without
+    /// playing a day gives the game underneath its scoring back.
+    /// </summary>
+    public static void Open()
+    {
+        if (Settings.isStandardSet)
+        {
+            ShowWindow();
+            return;
+        }
+        PopUpChangeScoring();
+    }
+
+    /// <summary>The change-scoring question: "Ok" switches to standard scoring and draw one and opens the calendar.</summary>
+    public static void PopUpChangeScoring()
+    {
+        var buttons = new List<ResultButtonData>
+        {
+            new("Ok", 1, OnOkScoring),
+            new("Cancel", 2, () => PopUpManager.Instance.Close()),
+        };
+        PopUpManager.Instance.ShowDialog(CHANGE_SCORING_TITLE, CHANGE_SCORING_TEXT, buttons);
+    }
+
+    private static void OnOkScoring()
+    {
+        GameSettings gs = Settings;
+        scoringBeforeOpen = GameUnderCalendar.Scoring.Of(gs);
+        gs.isStandardSet = true;
+        gs.isVegasSet = false;
+        gs.isCumulativeVegasSet = false;
+        gs.isOneCardSet = true;
+        PopUpManager.Instance.Close();
+        ShowWindow();
+    }
+
+    private static void ShowWindow()
+    {
+        GameFlowDispatcher? flow = GameFlowDispatcher.Instance;
+        if (flow != null)
+            flow.FromMenuToCalendar();
+        else
+            PopUpManager.Instance.ShowCalendar();
+    }
+}
+
+/// <summary>
+/// The fields of the settings that the calendar changes while a day is chosen, as they were when it opened over a
+/// game: put back when it closes without a day played, so that game goes on as it was.
+/// </summary>
+internal sealed class GameUnderCalendar
+{
+    internal sealed record Scoring(bool standard, bool vegas, bool cumulative, bool oneCard)
+    {
+        public static Scoring Of(GameSettings gs) => new(gs.isStandardSet, gs.isVegasSet, gs.isCumulativeVegasSet, gs.isOneCardSet);
+
+        public void ApplyTo(GameSettings gs)
+        {
+            gs.isStandardSet = standard;
+            gs.isVegasSet = vegas;
+            gs.isCumulativeVegasSet = cumulative;
+            gs.isOneCardSet = oneCard;
+        }
+    }
+
+    private Scoring scoring = null!;
+    private bool isCalendarGame;
+    private bool isGameWon;
+    private string?[] calendarData = { "", "" };
+    private int day;
+    private int month;
+    private int year;
+    private int tryEarnPoints;
+    private bool calendarIsOneCard;
+    private int cellCurrentDay;
+
+    /// <param name="scoringBefore">The scoring in force before the change-scoring question, when it was asked.</param>
+    public static GameUnderCalendar Take(GameSettings gs, Scoring? scoringBefore) => new()
+    {
+        scoring = scoringBefore ?? Scoring.Of(gs),
+        isCalendarGame = gs.isCalendarGame,
+        isGameWon = gs.isGameWon,
+        calendarData = (string?[])(gs.calendarData ?? new string?[] { "", "" }).Clone(),
+        day = gs.calendarGameDay,
+        month = gs.calendarGameMonth,
+        year = gs.calendarGameYear,
+        tryEarnPoints = gs.calendarTryEarnPoints,
+        calendarIsOneCard = gs.calendarIsOneCardSet,
+        cellCurrentDay = gs.cellCurrentDay,
+    };
+
+    /// <summary>The pending win was recorded and shown: it is not put back.</summary>
+    public void ForgetPendingWin()
+    {
+        isGameWon = false;
+        day = month = year = 0;
+    }
+
+    public void Restore(GameSettings gs)
+    {
+        scoring.ApplyTo(gs);
+        gs.isCalendarGame = isCalendarGame;
+        gs.isGameWon = isGameWon;
+        gs.calendarData = calendarData;
+        gs.calendarGameDay = day;
+        gs.calendarGameMonth = month;
+        gs.calendarGameYear = year;
+        gs.calendarTryEarnPoints = tryEarnPoints;
+        gs.calendarIsOneCardSet = calendarIsOneCard;
+        gs.cellCurrentDay = cellCurrentDay;
+    }
+}
