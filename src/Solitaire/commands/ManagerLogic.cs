@@ -1,3 +1,4 @@
+using GameHost;
 using Klondike.Persistence;
 
 namespace Klondike.Commands;
@@ -193,6 +194,7 @@ public class ManagerLogic
         SetStopStatsAndSetting();
         SetStatsStreak();
         SetStatsScoreAndTime(score, (int)timer, moves);
+        RecordResult();
     }
 
     /// <summary>Stores the carried cumulative Vegas score of the current draw mode.</summary>
@@ -259,7 +261,14 @@ public class ManagerLogic
 
         lossCounted = true;
         SetStatsStreak();
+        RecordResult();
         return true;
+    }
+
+    /// <summary>Appends the game that just ended (won or counted as lost) to the results history.</summary>
+    private void RecordResult()
+    {
+        Stats.history.Add(new GameResult(Clock.Now, GetGameTypeIndex(), isGameWin, (int)timer, score, moves));
     }
 
     /// <summary>The best results after a win: games won, top score, shortest time and fewest moves.</summary>

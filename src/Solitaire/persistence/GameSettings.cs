@@ -72,6 +72,9 @@ public class GameSettings
     public bool isMenu;
     public bool isCriticalChanges;
 
+    /// <summary>The game's identifier in the store, for the review prompt's link; authored in the asset.</summary>
+    public string storeAppId = "";
+
     private static GameSettings? instance;
 
     /// <summary>

@@ -23,6 +23,12 @@ public static class PrefKeys
     /// <summary>string: the statistics record.</summary>
     public const string STATS_GAME = "StatsGame";
 
+    /// <summary>string: the results history, compact JSON of <see cref="ResultsHistory.HistoryData"/>.</summary>
+    public const string RESULTS_HISTORY = "ResultsHistory";
+
+    /// <summary>string: a results history text that could not be read, kept for inspection.</summary>
+    public const string RESULTS_HISTORY_UNREADABLE = "ResultsHistoryUnreadable";
+
     /// <summary>string: the player's name.</summary>
     public const string NAME = "Name";
 

@@ -32,6 +32,9 @@ public class StatsSettings : Component
     public int[] maxWinningStreak = NewArray();
     public StatsData statsData = new StatsData();
 
+    /// <summary>The last finished games, kept under a key of their own (not part of <see cref="StatsData"/>).</summary>
+    public ResultsHistory history = new ResultsHistory();
+
     /// <summary>The stored record: each member is the wrapped JSON text of one array.</summary>
     public class StatsData
     {
@@ -88,11 +91,13 @@ public class StatsSettings : Component
     public override void Start()
     {
         Load();
+        history.Load();
     }
 
     public override void CopyFrom(Component source, Func<object, object?> remap)
     {
         statsData = new StatsData();
+        history = new ResultsHistory();
     }
 
     public override void OnDestroy()

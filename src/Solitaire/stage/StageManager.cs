@@ -454,10 +454,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         // The best time of the game type being played.
         int best = StatsSettings.Instance.shortestTime[logic.GetGameTypeIndex()];
         isBestTime = best == 0 || best > (int)logic.timer;
-        logic.AddScoreTimeBonus();
-        logic.SetStopStatsAndSetting();
-        logic.SetStatsStreak();
-        logic.SetStatsScoreAndTime(logic.score, (int)logic.timer, logic.moves);
+        logic.SetGameWon();
         Sound.Instance.Win();
         h.VisibleLayout(false);
         h.SetSolutionLayout(false);

@@ -56,6 +56,9 @@ public static class StageScene
         SceneObject flow = scene.Create("GameFlowDispatcher");
         flow.AddComponent<GameFlowDispatcher>().stageManager = manager;
         scene.Create("ContinueModeGame").AddComponent<ContinueModeGame>();
+        // The review prompt counts this launch when it starts and may show itself after a resumed match.
+        _ = RateUsController.instance;
+        ContinueModeGame.CheckRatePopUp = () => RateUsController.instance.CheckRatePopUp();
         scene.Create("DebugGame").AddComponent<DebugGame>();
 
         // The table.

@@ -46,6 +46,7 @@ public sealed class ContentSettingsTests : IDisposable
         Assert.Equal(3, t.Length);
         Assert.True(0 < t[0] && t[0] < t[1] && t[1] < t[2] && t[2] <= 28, "every month can reach every medal");
         Assert.Equal(new string?[] { "", "" }, gs.calendarData);
+        Assert.Equal("com.quorvane.klondikesolitaire", gs.storeAppId);
     }
 
     [SkippableFact]
