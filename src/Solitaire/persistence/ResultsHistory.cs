@@ -13,6 +13,9 @@ public class ResultsHistory
     public const string UNREADABLE_KEY = PrefKeys.RESULTS_HISTORY_UNREADABLE;
     public const int MAX_RESULTS = 500;
 
+    /// <summary>Games of one type the win-rate line covers, and the length of its rolling window.</summary>
+    public const int RATE_GAMES = 100;
+
     /// <summary>The stored record.</summary>
     public class HistoryData
     {
@@ -26,6 +29,34 @@ public class ResultsHistory
 
     /// <summary>The games of one game type, oldest first.</summary>
     public List<GameResult> OfType(int gameType) => results.Where(r => r.gameType == gameType).ToList();
+
+    /// <summary>
+    /// The win-rate line of a game type: one point for each of its last <paramref name="games"/> games, the
+    /// percentage of wins among the (up to) <paramref name="games"/> games of that type that end with it. The last
+    /// point is the win rate of the last <paramref name="games"/> games.
+    /// </summary>
+    public List<float> WinRateLine(int gameType, int games = RATE_GAMES)
+    {
+        List<GameResult> ofType = OfType(gameType);
+        var wins = new int[ofType.Count + 1];
+        for (int i = 0; i < ofType.Count; i++)
+        {
+            wins[i + 1] = wins[i] + (ofType[i].won ? 1 : 0);
+        }
+
+        var line = new List<float>();
+        for (int k = Math.Max(0, ofType.Count - games); k < ofType.Count; k++)
+        {
+            int from = Math.Max(0, k - games + 1);
+            line.Add(100f * (wins[k + 1] - wins[from]) / (k + 1 - from));
+        }
+
+        return line;
+    }
+
+    /// <summary>The last <paramref name="count"/> won games of a game type, oldest first.</summary>
+    public List<GameResult> RecentWins(int gameType, int count) =>
+        OfType(gameType).Where(r => r.won).TakeLast(count).ToList();
 
     public void Load()
     {

@@ -105,3 +105,49 @@ public sealed class ResultsHistoryTests : StatsTestStore
         Assert.All(bed.Errors, e => Assert.Contains(ResultsHistory.UNREADABLE_KEY, e));
     }
 }
+
+[Collection("Host")]
+public sealed class ResultsChartDataTests : StatsTestStore
+{
+    private static ResultsHistory With(params (int type, bool won, int seconds)[] games)
+    {
+        var history = new ResultsHistory();
+        foreach (var g in games)
+        {
+            history.Add(new GameResult(new DateTime(2026, 1, 1), g.type, g.won, g.seconds, 0, 0));
+        }
+        return history;
+    }
+
+    [Fact]
+    public void TheWinRateLineRollsOverTheGamesOfItsTypeOnly()
+    {
+        ResultsHistory history = With((0, true, 1), (1, false, 1), (0, false, 1), (0, false, 1), (0, true, 1), (1, true, 1));
+
+        Assert.Equal(new[] { 100f, 50f, 100f / 3f, 50f }, history.WinRateLine(0));
+        Assert.Equal(new[] { 0f, 50f }, history.WinRateLine(1));
+        Assert.Empty(history.WinRateLine(2));
+        // A window of two games: each point looks back two games of the type.
+        Assert.Equal(new[] { 0f, 50f }, history.WinRateLine(0, 2));
+    }
+
+    [Fact]
+    public void TheLineCoversTheLastHundredGamesEachOverTheHundredBeforeIt()
+    {
+        var games = Enumerable.Range(0, 150).Select(i => (0, i < 50, 1)).ToArray();
+        List<float> line = With(games).WinRateLine(0);
+
+        Assert.Equal(100, line.Count);
+        Assert.Equal(100f * 50 / 51, line[0], 3); // game 51: the 50 wins of its first 51 games
+        Assert.Equal(0f, line[^1]);   // the last 100 games hold no win
+    }
+
+    [Fact]
+    public void RecentWinsAreTheLastWinsOfTheType()
+    {
+        ResultsHistory history = With((0, true, 10), (0, false, 20), (0, true, 30), (1, true, 40), (0, true, 50));
+
+        Assert.Equal(new[] { 30, 50 }, history.RecentWins(0, 2).Select(r => r.seconds));
+        Assert.Equal(new[] { 40 }, history.RecentWins(1, 20).Select(r => r.seconds));
+    }
+}
