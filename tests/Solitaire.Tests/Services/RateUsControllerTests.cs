@@ -45,6 +45,28 @@ public sealed class RateUsControllerTests : StatsTestStore
         return controller;
     }
 
+    /// <summary>The fifth launch on March 10th, the automatic prompt shown.</summary>
+    private static RateUsController PromptedOnThe10th(UiHost ui)
+    {
+        Store(4, 0, true);
+        Clock.Set(new DateTime(2026, 3, 10));
+        RateUsController controller = Started(ui);
+        Check(ui, controller);
+        return controller;
+    }
+
+    private static void Check(UiHost ui, RateUsController controller)
+    {
+        controller.CheckRatePopUp();
+        ui.Host.RunFor(0.6f);
+    }
+
+    private static void Review(UiHost ui, RateUsController controller)
+    {
+        controller.PopUpReviewApp(false);
+        ui.Host.RunFor(0.6f);
+    }
+
     private static SceneObject Dialog => PopUpManager.Instance.dialogScreen!;
 
     private static bool DialogShown => PopUpManager.Instance.IsOpen(Dialog);
@@ -76,8 +98,7 @@ public sealed class RateUsControllerTests : StatsTestStore
         RateUsController controller = Started(ui);
         Assert.Equal(storedLaunches + 1, Prefs.GetInt(PrefKeys.LAUNCH_COUNT));
 
-        controller.CheckRatePopUp();
-        ui.Host.RunFor(0.6f);
+        Check(ui, controller);
 
         Assert.Equal(shown, DialogShown);
         Assert.Equal(shown ? today : lastDay, Prefs.GetInt(PrefKeys.LAST_SHOWED_DAY));
@@ -109,32 +130,25 @@ public sealed class RateUsControllerTests : StatsTestStore
     [Fact]
     public void NoThanksStopsTheAutomaticPromptButNotTheHelpWindowsDialog()
     {
-        Store(4, 0, true);
-        Clock.Set(new DateTime(2026, 3, 10));
         using var ui = new UiHost();
-        RateUsController controller = Started(ui);
-        controller.CheckRatePopUp();
-        ui.Host.RunFor(0.6f);
+        RateUsController controller = PromptedOnThe10th(ui);
         Press(ui, "No, thanks");
 
         Assert.False(DialogShown);
         Assert.Equal(0, Prefs.GetInt(PrefKeys.USER_ACCESS));
         Assert.Empty(opened);
         Clock.Set(new DateTime(2026, 3, 25));
-        controller.CheckRatePopUp();
-        ui.Host.RunFor(0.6f);
+        Check(ui, controller);
         Assert.False(DialogShown);
 
-        controller.PopUpReviewApp(false);
-        ui.Host.RunFor(0.6f);
+        Review(ui, controller);
         Assert.True(DialogShown);
         Assert.Equal(new[] { "OK", "Close" }, Dialog.GetComponentsInChildren<ResultButtonIniter>().Select(b => b.data!.Name));
         Press(ui, "Close");
         Assert.False(DialogShown);
         Assert.Empty(opened);
 
-        controller.PopUpReviewApp(false);
-        ui.Host.RunFor(0.6f);
+        Review(ui, controller);
         Press(ui, "OK");
         Assert.False(DialogShown);
         Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.example.klondike" }, opened);
@@ -143,20 +157,15 @@ public sealed class RateUsControllerTests : StatsTestStore
     [Fact]
     public void RateUsOpensTheConfiguredStorePageAndKeepsLaterPrompts()
     {
-        Store(4, 0, true);
-        Clock.Set(new DateTime(2026, 3, 10));
         using var ui = new UiHost();
-        RateUsController controller = Started(ui);
-        controller.CheckRatePopUp();
-        ui.Host.RunFor(0.6f);
+        RateUsController controller = PromptedOnThe10th(ui);
         Press(ui, "Rate Us");
 
         Assert.Single(opened);
         Assert.EndsWith("id=com.example.klondike", opened[0]);
         Assert.Equal(1, Prefs.GetInt(PrefKeys.USER_ACCESS));
         Clock.Set(new DateTime(2026, 3, 12));
-        controller.CheckRatePopUp();
-        ui.Host.RunFor(0.6f);
+        Check(ui, controller);
         Assert.True(DialogShown);
     }
 }
