@@ -18,8 +18,11 @@ public sealed class DesktopWindowPlatform : IWindowPlatform
 
     public bool IsFullScreen => pendingFullScreen ?? window.Graphics.IsFullScreen;
 
+    /// <summary>Turns the window to the orientation's shape (kept on the desktop); a full-screen window keeps the
+    /// screen's shape, the request being recorded by <see cref="Screen.RequestedOrientation"/>.</summary>
     public void RequestOrientation(ScreenOrientation orientation)
     {
+        if (IsFullScreen) return;
         var (w, h) = pendingSize ?? window.WindowedSize;
         var shaped = Screen.ShapeFor(orientation, w, h);
         if (shaped != (w, h)) pendingSize = shaped;

@@ -1,7 +1,8 @@
 namespace GameHost;
 
 /// <summary>The window platform of the headless host: an orientation request reshapes the simulated screen at
-/// once (sides swapped when the shape does not match), so game code sees the same as in the real window.</summary>
+/// once (sides swapped when the shape does not match), so game code sees the same as in the real window. In full
+/// screen the shape stays. Every size the window was asked for is recorded.</summary>
 public sealed class HeadlessWindow : IWindowPlatform
 {
     private readonly HostLoop loop;
@@ -12,13 +13,22 @@ public sealed class HeadlessWindow : IWindowPlatform
 
     public int QuitCount { get; private set; }
 
+    /// <summary>The sizes asked for by orientation requests and resizes, oldest first.</summary>
+    public List<(int Width, int Height)> SizeRequests { get; } = new();
+
     public void RequestOrientation(ScreenOrientation orientation)
     {
+        if (IsFullScreen) return;
         (int w, int h) = Screen.ShapeFor(orientation, Screen.Width, Screen.Height);
-        loop.Resize(w, h);
+        if (w == Screen.Width && h == Screen.Height) return;
+        Resize(w, h);
     }
 
-    public void Resize(int width, int height) => loop.Resize(width, height);
+    public void Resize(int width, int height)
+    {
+        SizeRequests.Add((width, height));
+        loop.Resize(width, height);
+    }
 
     public void SetFullScreen(bool fullScreen) => IsFullScreen = fullScreen;
 

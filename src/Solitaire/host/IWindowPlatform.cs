@@ -29,11 +29,11 @@ public enum DeviceOrientation
 /// <summary>What the window around the game offers the host (the desktop window implements it).</summary>
 public interface IWindowPlatform
 {
-    /// <summary>Gives the window the shape of the orientation (portrait: taller than wide). Auto leaves the shape
-    /// to the player.</summary>
+    /// <summary>Gives the window the shape of the orientation (portrait: taller than wide), at a size that fits the
+    /// desktop. Auto leaves the shape to the player; a full-screen window keeps the screen's shape.</summary>
     void RequestOrientation(ScreenOrientation orientation);
 
-    /// <summary>Resizes the window's client area to the given pixels.</summary>
+    /// <summary>Resizes the window's client area to the given pixels (shrunk, shape kept, to fit the desktop).</summary>
     void Resize(int width, int height);
 
     bool IsFullScreen { get; }

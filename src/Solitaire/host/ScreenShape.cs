@@ -23,11 +23,13 @@ public static partial class Screen
         set => RequestOrientation(value);
     }
 
-    /// <summary>The device orientation read from the window's shape.</summary>
+    /// <summary>The device orientation read from the window's shape: taller than wide is portrait, wider than tall
+    /// landscape left, and a square window counts as a device lying flat (face up), which sets no orientation.</summary>
     public static DeviceOrientation DeviceOrientation =>
         Width == 0 && Height == 0 ? DeviceOrientation.Unknown
         : Height > Width ? DeviceOrientation.Portrait
-        : DeviceOrientation.LandscapeLeft;
+        : Width > Height ? DeviceOrientation.LandscapeLeft
+        : DeviceOrientation.FaceUp;
 
     public static bool IsPortrait => Height > Width;
 

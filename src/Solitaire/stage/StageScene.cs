@@ -51,7 +51,6 @@ public static class StageScene
         managerObj.AddComponent<SmoothMovementManager>();
         managerObj.AddComponent<QuitGame>();
         StageManager manager = managerObj.AddComponent<StageManager>();
-        managerObj.AddComponent<StageLayoutHook>();
 
         SceneObject flow = scene.Create("GameFlowDispatcher");
         flow.AddComponent<GameFlowDispatcher>().stageManager = manager;
@@ -117,7 +116,8 @@ public static class StageScene
         deck.SetDeckImage(true);
         view.deckContainer = deck;
 
-        TableLayout.Apply(view, portrait);
+        view.smartOrientation = BuildSmartOrientation(canvas, table, view);
+        view.smartOrientation.PlaceNow(portrait, SmartOrientationStage.LeftHanded);
         view.originCard = BuildCardTemplate(table);
 
         SceneObject touchPoint = StageKit.Obj("Touch Point", canvas);
@@ -147,7 +147,67 @@ public static class StageScene
         SceneObject coverImage = StageKit.Obj("Cover", cover);
         coverImage.Rect.Stretch();
         StageKit.Img(coverImage, Color.Clear, null, true);
+        cover.AddComponent<SmartOrientationSimple>();
         cover.AddComponent<LoadingScene>();
+    }
+
+    /// <summary>
+    /// The table canvas's orientation adapter: four anchors per pile (portrait and landscape, left and right hand)
+    /// laid out by <see cref="TableLayout"/> for the window, and the canvas's reference resolution per orientation.
+    /// </summary>
+    private static SmartOrientationStage BuildSmartOrientation(SceneObject canvas, SceneObject table, SolitaireStageViewHelperClass view)
+    {
+        ResolutionTablet resolution = canvas.AddComponent<ResolutionTablet>();
+        resolution.onlyLandscape = true;
+        resolution.orginResolution = TableLayout.PortraitReference;
+        resolution.resolution = TableLayout.LandscapeReference;
+        resolution.resolutionTablet = TableLayout.LandscapeReference;
+        SmartOrientationStage smart = canvas.AddComponent<SmartOrientationStage>();
+        smart.view = view;
+        SceneObject anchors = StageKit.Obj("Anchors", table);
+        anchors.Rect.Stretch();
+        var placed = new List<(SmartOrientationStage.SmartTransformHand Hand, PileKind Kind, int Index)>();
+        SmartOrientationStage.SmartTransformHand Hand(CardItem holder, PileKind kind, int index)
+        {
+            RectTransform Anchor(string variant)
+            {
+                SceneObject a = StageKit.Obj(holder.Name + " " + variant, anchors);
+                a.Rect.SizeDelta = TableLayout.CardSize;
+                return a.Rect;
+            }
+            var hand = new SmartOrientationStage.SmartTransformHand
+            {
+                target = holder.Rect,
+                portraitLeft = Anchor("portraitLeft"),
+                portraitRight = Anchor("portraitRight"),
+                landscapeLeft = Anchor("landscapeLeft"),
+                landscapeRight = Anchor("landscapeRight"),
+            };
+            TableLayout.PlaceHolder(holder.Rect, Vector2.Zero);
+            placed.Add((hand, kind, index));
+            return hand;
+        }
+        smart.stackTransforms.Add(Hand(view.stockStack!, PileKind.Stock, 0));
+        smart.stackTransforms.Add(Hand(view.containerStack!, PileKind.Waste, 0));
+        for (int i = 0; i < view.foundationStacks.Count; i++)
+        {
+            smart.foundationTransforms.Add(Hand(view.foundationStacks[i], PileKind.Foundation, i));
+        }
+        for (int i = 0; i < view.tableuStacks.Count; i++)
+        {
+            smart.tableuSmartHandTransforms.Add(Hand(view.tableuStacks[i], PileKind.Tableu, i));
+        }
+        smart.layoutAnchors = () =>
+        {
+            foreach (var (hand, kind, index) in placed)
+            {
+                TableLayout.PlaceHolder(hand.portraitLeft!, TableLayout.PilePosition(kind, index, true, true));
+                TableLayout.PlaceHolder(hand.portraitRight!, TableLayout.PilePosition(kind, index, true, false));
+                TableLayout.PlaceHolder(hand.landscapeLeft!, TableLayout.PilePosition(kind, index, false, true));
+                TableLayout.PlaceHolder(hand.landscapeRight!, TableLayout.PilePosition(kind, index, false, false));
+            }
+        };
+        return smart;
     }
 
     private static CardItem Holder(SceneObject table, string name, string slot)
@@ -223,46 +283,5 @@ public class TableVoid : Component, IPointerDownHandler
     public void OnPointerDown(PointerEvent e)
     {
         SolitaireStageViewHelperClass.instance.pressByVoid();
-    }
-}
-
-/// <summary>Lays the table out again when the window changes its size or shape (the HUD adapts itself).</summary>
-public class StageLayoutHook : Component
-{
-    private bool portrait;
-
-    public override void Start()
-    {
-        portrait = DeviceOrientationHandler.instance.isVertical;
-        Screen.Changed += OnScreenChanged;
-    }
-
-    public override void OnDestroy()
-    {
-        Screen.Changed -= OnScreenChanged;
-    }
-
-    private void OnScreenChanged()
-    {
-        // The holders keep clear of the HUD, whose size follows the window's: lay out again on every change.
-        portrait = Screen.Height > Screen.Width;
-        Relayout(portrait);
-    }
-
-    /// <summary>Puts holders, canvases and HUD layouts in the arrangement of the orientation.</summary>
-    public static void Relayout(bool portrait)
-    {
-        SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance;
-        TableLayout.Apply(view, portrait);
-        foreach (string name in new[] { "Table Canvas", "Loading" })
-        {
-            CanvasScaler? scaler = SceneObject.Find(name)?.GetComponent<CanvasScaler>();
-            if (scaler != null)
-            {
-                TableLayout.ApplyScaler(scaler, portrait);
-            }
-        }
-        view.RefreshBackground(portrait);
-        view.SetDistanceBetweenCard(true);
     }
 }

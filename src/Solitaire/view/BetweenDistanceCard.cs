@@ -72,7 +72,7 @@ public class BetweenDistanceCard : Component
         }
         List<CardItem> items = holder.getPileItems();
         int n = items.Count;
-        if (n == length)
+        if (n == length && !OffTheirOffsets(items))
         {
             return;
         }
@@ -90,6 +90,7 @@ public class BetweenDistanceCard : Component
             spread -= offsets[i];
         }
         float squeeze = n > 2 ? RoomFactor(items[1], spread) : 1f;
+        bool skipped = false;
         for (int i = 2; i < n; i++)
         {
             CardItem card = items[i];
@@ -107,7 +108,8 @@ public class BetweenDistanceCard : Component
             CardMove? move = card.Owner.GetComponent<CardMove>();
             if (move != null && move.moveType != CardMove.MoveType.None)
             {
-                // A flying or dragged card takes the new offset when it lands.
+                // A flying or dragged card lands on the offset it took off for: the column is spaced again then.
+                skipped = true;
                 continue;
             }
             card.Owner.GetComponent<CardShakerAnim>()?.StopShake();
@@ -121,6 +123,35 @@ public class BetweenDistanceCard : Component
                 card.Rect.LocalPosition = target;
             }
         }
+        if (skipped)
+        {
+            length = 0;
+        }
+    }
+
+    /// <summary>
+    /// True when a resting card does not lie at the offset its parent holds: cards taken out and put back within one
+    /// spacing delay leave the count unchanged while the cards moved between piles spaced differently.
+    /// </summary>
+    private static bool OffTheirOffsets(List<CardItem> items)
+    {
+        for (int i = 2; i < items.Count; i++)
+        {
+            CardItem card = items[i];
+            CardItem? parent = card.parentCard;
+            CardMove? move = card.Owner.GetComponent<CardMove>();
+            if (parent == null || (move != null && move.moveType != CardMove.MoveType.None))
+            {
+                continue;
+            }
+            Vector2 expected = parent.isOppened ? parent.offsetForAllChildsOpened : parent.offsetForAllChilds;
+            Vector3 local = card.Rect.LocalPosition;
+            if (Vector2.DistanceSquared(expected, new Vector2(local.X, local.Y)) > 0.0001f)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The smallest share of the usual spacing a column is squeezed to, however little room is left.</summary>

@@ -15,6 +15,9 @@ public class CardItemsDeck : Component, IPointerDownHandler
     public const int WASTE_ID = -300;
     public static readonly Vector2 WASTE_FAN = new Vector2(75f, 0f);
 
+    /// <summary>The waste fans to the left (the left-handed table has the stock on the right).</summary>
+    public bool fanToLeft;
+
     private static CardItemsDeck? _instance;
 
     public Image? image;
@@ -134,7 +137,7 @@ public class CardItemsDeck : Component, IPointerDownHandler
         }
     }
 
-    /// <summary>Fans the top three waste cards to the right and lets only the top one be touched.</summary>
+    /// <summary>Fans the top three waste cards away from the stock and lets only the top one be touched.</summary>
     public void updateDeckOffsets(bool anim)
     {
         CardItem? waste = deckOpenedContainer;
@@ -147,7 +150,7 @@ public class CardItemsDeck : Component, IPointerDownHandler
         for (int i = 0; i < n; i++)
         {
             int above = n - 1 - i;
-            items[i].offsetForAllChildsOpened = above <= 2 ? WASTE_FAN : Vector2.Zero;
+            items[i].offsetForAllChildsOpened = above <= 2 ? (fanToLeft ? -WASTE_FAN : WASTE_FAN) : Vector2.Zero;
         }
         for (int i = 0; i < n; i++)
         {

@@ -28,6 +28,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     public CardItem? originCard;
     public CardItemsDeck? deckContainer;
     public SmoothMovementManager? movementManager;
+    public SmartOrientationStage? smartOrientation;
     public bool isNewGame;
     public float maxRadiusToAttach = 90f;
     public SceneObject? touchPoint;
@@ -39,8 +40,8 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     public CardItem? clickedLast;
     public bool ableToAttachBack = true;
     public List<CardItem> blinkCards = new List<CardItem>();
-    public RectF sizeCardPortrait = new RectF(0f, 0f, TableLayout.CARD_WIDTH, TableLayout.CARD_HEIGHT);
-    public RectF sizeCardLandSpace = new RectF(0f, 0f, TableLayout.CARD_WIDTH, TableLayout.CARD_HEIGHT);
+    public RectF sizeCardPortrait = new RectF(0f, 0f, TableLayout.PORTRAIT_CARD_WIDTH, TableLayout.PORTRAIT_CARD_WIDTH * 1.4f);
+    public RectF sizeCardLandSpace = new RectF(0f, 0f, TableLayout.LANDSCAPE_CARD_WIDTH, TableLayout.LANDSCAPE_CARD_WIDTH * 1.4f);
     public List<CardItem> cardItemAutoMove = new List<CardItem>();
     public bool activeAutoMove;
 
@@ -620,6 +621,8 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
             originCard?.UpdateCardBack();
         }
         HUD.SetBarsVisibility(settings.isMoveTimeSet, settings.isScoreSet);
+        smartOrientation?.Refresh();
+        HUD.smartOrientationHUD?.Refresh();
     }
 
     /// <summary>The table background of the chosen picture for the orientation.</summary>

@@ -7,8 +7,9 @@ namespace Klondike.View;
 /// <summary>
 /// Where the thirteen pile holders stand and how big a card is, in layout units of the table canvas.
 /// Landscape is laid out for a 2560 x 1440 reference scaled by height, portrait for 1440 x 2560 scaled by
-/// width, so a 1280 x 720 or a 720 x 1280 window shows cards of 90 x 126 pixels. All holders hang from the
-/// top centre of the table, so wider or taller windows keep the piles together and centred.
+/// width, so a 720 x 1280 window shows cards of 90 x 126 pixels and a 1280 x 720 one of 92 x 130. Portrait
+/// columns fill the width; landscape columns spread to span about two thirds of it. All holders hang from the
+/// top centre of the table, so wider or taller windows keep the piles centred.
 /// </summary>
 public static class TableLayout
 {
@@ -25,27 +26,68 @@ public static class TableLayout
 
     public static Vector2 CardSize => new Vector2(CARD_WIDTH, CARD_HEIGHT);
 
-    /// <summary>Distance between two columns.</summary>
-    public static float Pitch(bool portrait) => portrait ? 200f : 212f;
+    /// <summary>Width a card is shown at, in table units: the holders are scaled to it (the view's reference card
+    /// sizes). Landscape cards are a little larger; the columns spread over the wider table.</summary>
+    public const float PORTRAIT_CARD_WIDTH = 180f;
+    public const float LANDSCAPE_CARD_WIDTH = 185f;
+
+    /// <summary>Share of a landscape table's width the seven columns span, from the left edge of the first to the
+    /// right edge of the last, as long as the gaps between them stay within the limits below.</summary>
+    public const float LANDSCAPE_SPAN = 0.69f;
+    public const float MIN_PITCH_PER_CARD = 1.12f;
+    public const float MAX_PITCH_PER_CARD = 1.5f;
+
+    /// <summary>The scale the holders take for the orientation.</summary>
+    public static float CardScale(bool portrait) => (portrait ? PORTRAIT_CARD_WIDTH : LANDSCAPE_CARD_WIDTH) / CARD_WIDTH;
+
+    /// <summary>Height of a card as shown, in table units.</summary>
+    public static float ShownCardHeight(bool portrait) => CARD_HEIGHT * CardScale(portrait);
+
+    /// <summary>Pixels per table unit for the current window (the table canvas scales by width in portrait and by
+    /// height in landscape).</summary>
+    public static float TableScale(bool portrait)
+    {
+        float w = System.Math.Max(1, Screen.Width);
+        float h = System.Math.Max(1, Screen.Height);
+        return portrait ? w / PortraitReference.X : h / LandscapeReference.Y;
+    }
+
+    /// <summary>Distance between two columns: fixed in portrait (the columns fill the width), in landscape chosen
+    /// so the columns span <see cref="LANDSCAPE_SPAN"/> of the table's width.</summary>
+    public static float Pitch(bool portrait)
+    {
+        if (portrait)
+        {
+            return 200f;
+        }
+        float tableWidth = System.Math.Max(1, Screen.Width) / TableScale(false);
+        float card = LANDSCAPE_CARD_WIDTH;
+        float pitch = (LANDSCAPE_SPAN * tableWidth - card) / 6f;
+        return System.Math.Clamp(pitch, card * MIN_PITCH_PER_CARD, card * MAX_PITCH_PER_CARD);
+    }
 
     /// <summary>Centre of column <paramref name="column"/> (0..6), from the top centre of the table.</summary>
     public static Vector2 Tableau(int column, bool portrait)
     {
-        return new Vector2((column - 3) * Pitch(portrait), TopRowY(portrait) - CARD_HEIGHT - Gap(portrait));
+        return new Vector2((column - 3) * Pitch(portrait), TopRowY(portrait) - ShownCardHeight(portrait) - Gap(portrait));
     }
 
-    /// <summary>Centre of foundation <paramref name="index"/> (0..3): the four rightmost columns of the top row.</summary>
-    public static Vector2 Foundation(int index, bool portrait)
+    /// <summary>Centre of foundation <paramref name="index"/> (0..3): the four rightmost columns of the top row, or
+    /// the four leftmost for the left-handed table (the suits keep their order).</summary>
+    public static Vector2 Foundation(int index, bool portrait, bool leftHanded = false)
     {
-        return new Vector2(index * Pitch(portrait), TopRowY(portrait));
+        return new Vector2((leftHanded ? index - 3 : index) * Pitch(portrait), TopRowY(portrait));
     }
 
-    public static Vector2 Stock(bool portrait) => new Vector2(-3 * Pitch(portrait), TopRowY(portrait));
+    /// <summary>The stock: above the first column, or above the last for the left-handed table.</summary>
+    public static Vector2 Stock(bool portrait, bool leftHanded = false) =>
+        new Vector2((leftHanded ? 3 : -3) * Pitch(portrait), TopRowY(portrait));
 
-    /// <summary>The waste sits next to the stock; its top three cards fan 75 units to the right each.</summary>
-    public static Vector2 Waste(bool portrait) => new Vector2(-2 * Pitch(portrait), TopRowY(portrait));
+    /// <summary>The waste sits next to the stock, towards the middle; its top three cards fan away from the stock.</summary>
+    public static Vector2 Waste(bool portrait, bool leftHanded = false) =>
+        new Vector2((leftHanded ? 2 : -2) * Pitch(portrait), TopRowY(portrait));
 
-    private static float TopRowY(bool portrait) => -(TopMargin(portrait) + (portrait ? 40f : 24f) + CARD_HEIGHT * 0.5f);
+    private static float TopRowY(bool portrait) => -(TopMargin(portrait) + (portrait ? 40f : 16f) + ShownCardHeight(portrait) * 0.5f);
 
     /// <summary>
     /// Room left at the top for the HUD's status bar, in table units: the HUD is laid out on its own canvas,
@@ -56,7 +98,7 @@ public static class TableLayout
         float w = System.Math.Max(1, Screen.Width);
         float h = System.Math.Max(1, Screen.Height);
         float hudScale = System.MathF.Sqrt(w * h) / HUDController.ReferenceResolution.X;
-        float tableScale = portrait ? w / PortraitReference.X : h / LandscapeReference.Y;
+        float tableScale = TableScale(portrait);
         float hudTop = portrait ? HUDController.PORTRAIT_TOP_HEIGHT : HUD_LANDSCAPE_TOP;
         return System.Math.Max(TOP_BAR, hudTop * hudScale / tableScale);
     }
@@ -80,7 +122,7 @@ public static class TableLayout
     /// <summary>The landscape HUD's status pill and its margin, in HUD units.</summary>
     public const float HUD_LANDSCAPE_TOP = 58f;
 
-    private static float Gap(bool portrait) => portrait ? 56f : 36f;
+    private static float Gap(bool portrait) => portrait ? 56f : 24f;
 
     public static void ApplyScaler(CanvasScaler scaler, bool portrait)
     {
@@ -88,10 +130,9 @@ public static class TableLayout
         scaler.Match = portrait ? 0f : 1f;
     }
 
-    /// <summary>Puts a holder at its place, hanging from the top centre of its parent.</summary>
-    public static void PlaceHolder(CardItem holder, Vector2 position)
+    /// <summary>Puts a holder (or its anchor) at its place, hanging from the top centre of its parent.</summary>
+    public static void PlaceHolder(RectTransform r, Vector2 position)
     {
-        RectTransform r = holder.Rect;
         r.AnchorMin = new Vector2(0.5f, 1f);
         r.AnchorMax = new Vector2(0.5f, 1f);
         r.Pivot = new Vector2(0.5f, 0.5f);
@@ -99,24 +140,20 @@ public static class TableLayout
         r.AnchoredPosition = position;
     }
 
-    /// <summary>Lays the thirteen holders of the view out for the orientation.</summary>
-    public static void Apply(SolitaireStageViewHelperClass view, bool portrait)
+    /// <summary>Where pile <paramref name="index"/> of a kind stands for the orientation and hand.</summary>
+    public static Vector2 PilePosition(PileKind kind, int index, bool portrait, bool leftHanded) => kind switch
     {
-        for (int i = 0; i < view.tableuStacks.Count; i++)
-        {
-            PlaceHolder(view.tableuStacks[i], Tableau(i, portrait));
-        }
-        for (int i = 0; i < view.foundationStacks.Count; i++)
-        {
-            PlaceHolder(view.foundationStacks[i], Foundation(i, portrait));
-        }
-        if (view.stockStack != null)
-        {
-            PlaceHolder(view.stockStack, Stock(portrait));
-        }
-        if (view.containerStack != null)
-        {
-            PlaceHolder(view.containerStack, Waste(portrait));
-        }
-    }
+        PileKind.Stock => Stock(portrait, leftHanded),
+        PileKind.Waste => Waste(portrait, leftHanded),
+        PileKind.Foundation => Foundation(index, portrait, leftHanded),
+        _ => Tableau(index, portrait),
+    };
+}
+
+public enum PileKind
+{
+    Stock,
+    Waste,
+    Foundation,
+    Tableu,
 }

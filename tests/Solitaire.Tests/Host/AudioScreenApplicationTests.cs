@@ -179,7 +179,7 @@ public sealed class AudioScreenApplicationTests : IDisposable
     [Theory]
     [InlineData(600, 900, ScreenOrientation.Portrait, DeviceOrientation.Portrait)]
     [InlineData(900, 600, ScreenOrientation.LandscapeLeft, DeviceOrientation.LandscapeLeft)]
-    [InlineData(700, 700, ScreenOrientation.LandscapeLeft, DeviceOrientation.LandscapeLeft)]
+    [InlineData(700, 700, ScreenOrientation.LandscapeLeft, DeviceOrientation.FaceUp)]
     public void OrientationFollowsTheWindowShape(int w, int h, ScreenOrientation expected, DeviceOrientation device)
     {
         Screen.SetSize(w, h);

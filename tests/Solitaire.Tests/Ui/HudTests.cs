@@ -283,7 +283,7 @@ public class HudTests
         Assert.True(h.Hud.WinGame);
         Assert.False(h.Hud.landSpaceLayout!.ActiveSelf);
         h.Ui.Host.Resize(720, 1280);
-        h.Ui.Host.Steps(2);
+        h.Ui.Host.RunFor(DeviceOrientationHandler.DELAY_IN_SECONDS + 0.1f);
         Assert.False(h.Hud.portraitLayout!.ActiveSelf);
         h.Hud.VisibleLayout(true);
         Assert.False(h.Hud.WinGame);

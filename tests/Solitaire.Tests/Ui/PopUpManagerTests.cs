@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Layout;
 using Klondike.Ui;
 using Klondike.Persistence;
 
@@ -195,11 +196,12 @@ public class PopUpManagerTests
         Assert.Equal("01:40", body.bestTimeText!.Content);
         Assert.Equal("80", body.bestMovesText!.Content);
         Assert.Equal(0.7f, pm.winNormalScreen.Rect.LocalScale.X, 3);
+        // The window's new shape counts once the orientation handler's one-second pause after its last change is over.
         ui.Host.Resize(720, 1280);
-        ui.Host.Steps(2);
+        ui.Host.RunFor(DeviceOrientationHandler.DELAY_IN_SECONDS + 0.1f);
         Assert.Equal(1f, pm.winNormalScreen.Rect.LocalScale.X, 3);
         ui.Host.Resize(1280, 720);
-        ui.Host.Steps(2);
+        ui.Host.RunFor(DeviceOrientationHandler.DELAY_IN_SECONDS + 0.1f);
         Assert.Equal(0.7f, pm.winNormalScreen.Rect.LocalScale.X, 3);
 
         var button = body.buttons.Single();
