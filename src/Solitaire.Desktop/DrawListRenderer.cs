@@ -21,6 +21,8 @@ public sealed class DrawListRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly TextLayout layout;
     private readonly HashSet<SceneObject> reported = new(ReferenceEqualityComparer.Instance);
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private XRect? scissor;
 
     public DrawListRenderer(GraphicsDevice device, FontLibrary fonts, TextLayout layout)
     {
@@ -40,11 +42,12 @@ public sealed class DrawListRenderer : IDisposable
         var c = list.ClearColor;
         device.Clear(new XColor(c.R, c.G, c.B, 1f));
         int height = device.PresentationParameters.BackBufferHeight;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
-            RasterizerState.CullNone);
+        scissor = null;
+        Begin();
         foreach (ref readonly var item in list.Items)
         {
             if (item.Color.A <= 0f || !(item.Size.X > 0f) || !(item.Size.Y > 0f)) continue;
+            if (!ClipTo(item, height)) continue;
             try
             {
                 if (item.Kind == DrawKind.Text) DrawText(item, height);
@@ -59,6 +62,31 @@ public sealed class DrawListRenderer : IDisposable
         }
         batch.End();
         textures.EndFrame();
+    }
+
+    private void Begin() =>
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            scissor == null ? RasterizerState.CullNone : Scissored);
+
+    /// <summary>Starts a new batch when the item's clip differs from the one in force; false when nothing of the
+    /// item can show.</summary>
+    private bool ClipTo(in DrawItem item, int height)
+    {
+        XRect? want = null;
+        if (item.Clipped)
+        {
+            var c = item.Clip;
+            int x0 = (int)MathF.Floor(c.X), x1 = (int)MathF.Ceiling(c.XMax);
+            int top = height - (int)MathF.Ceiling(c.YMax), bottom = height - (int)MathF.Floor(c.Y);
+            if (x1 <= x0 || bottom <= top) return false;
+            want = new XRect(x0, top, x1 - x0, bottom - top);
+        }
+        if (want == scissor) return true;
+        batch.End();
+        scissor = want;
+        if (want is XRect r) device.ScissorRectangle = r;
+        Begin();
+        return true;
     }
 
     private static XColor Premultiplied(GameHost.Color c)

@@ -15,6 +15,10 @@ public sealed class PointerFeed
     private readonly bool useEvents;
     private Vector2? last;
     private bool held;
+    private int? wheel;
+
+    /// <summary>Wheel units of one notch.</summary>
+    public const float WheelNotch = 120f;
 
     public PointerFeed(bool useEvents) => this.useEvents = useEvents;
 
@@ -22,6 +26,7 @@ public sealed class PointerFeed
 
     public void Feed(HostLoop host, MouseState mouse, int width, int height, bool windowActive)
     {
+        FeedWheel(host, mouse, width, height);
         if (useEvents)
         {
             while (SdlMouseEvents.TryDequeue(out var e))
@@ -71,6 +76,18 @@ public sealed class PointerFeed
             host.PointerUp(at);
             held = false;
         }
+    }
+
+    /// <summary>The wheel's turn since the last frame, at the pointer, when the pointer is over the window.</summary>
+    private void FeedWheel(HostLoop host, MouseState mouse, int width, int height)
+    {
+        int now = mouse.ScrollWheelValue;
+        int before = wheel ?? now;
+        wheel = now;
+        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < width && mouse.Y < height;
+        if (now == before || !inside) return;
+        Move(host, ToWorld(mouse.X, mouse.Y, height));
+        host.PointerScroll(new Vector2(0f, (now - before) / WheelNotch));
     }
 
     private void Move(HostLoop host, Vector2 p)

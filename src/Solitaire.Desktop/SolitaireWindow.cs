@@ -98,6 +98,7 @@ public sealed class SolitaireWindow : Game
         Window.Title = "Solitaire";
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
+        Window.TextInput += OnTextInput;
         Window.ClientSizeChanged += OnClientSizeChanged;
         // Ctrl+C in the terminal and a polite kill close the window the normal way (the store is closed, the
         // screenshot is written).
@@ -295,6 +296,10 @@ public sealed class SolitaireWindow : Game
         Key k = KeyMap.ToHost(e.Key);
         if (k != Key.None) host?.KeyDown(k);
     }
+
+    /// <summary>Typed characters after the keyboard layout and dead keys; the host drops the control characters
+    /// that come along with editing keys.</summary>
+    private void OnTextInput(object? sender, TextInputEventArgs e) => host?.TextInput(e.Character.ToString());
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e)
     {

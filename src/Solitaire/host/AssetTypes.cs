@@ -28,6 +28,16 @@ public readonly struct RectF : IEquatable<RectF>
 
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 
+    /// <summary>The part both rectangles cover (empty, at this one's corner, when they do not meet).</summary>
+    public RectF Intersect(RectF o)
+    {
+        var x0 = MathF.Max(X, o.X);
+        var y0 = MathF.Max(Y, o.Y);
+        var x1 = MathF.Min(XMax, o.XMax);
+        var y1 = MathF.Min(YMax, o.YMax);
+        return x1 > x0 && y1 > y0 ? new RectF(x0, y0, x1 - x0, y1 - y0) : new RectF(X, Y, 0f, 0f);
+    }
+
     public bool Equals(RectF o) => X == o.X && Y == o.Y && Width == o.Width && Height == o.Height;
     public override bool Equals(object? obj) => obj is RectF r && Equals(r);
     public override int GetHashCode() => HashCode.Combine(X, Y, Width, Height);

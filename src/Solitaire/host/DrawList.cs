@@ -62,6 +62,12 @@ public struct DrawItem
     /// <summary>The object that produced the item.</summary>
     public SceneObject? Source;
 
+    /// <summary>True when only the part of the item inside <see cref="Clip"/> is drawn.</summary>
+    public bool Clipped;
+
+    /// <summary>The visible box in window pixels (y up) when <see cref="Clipped"/>.</summary>
+    public RectF Clip;
+
     public readonly float WrapWidth => Size.X;
 
     public override readonly string ToString() =>
@@ -110,6 +116,17 @@ public sealed class DrawList
         if (count == items.Length)
             Array.Resize(ref items, items.Length * 2);
         return ref items[count++];
+    }
+
+    /// <summary>Limits the items from <paramref name="first"/> on to the box <paramref name="clip"/> (window pixels).</summary>
+    public void ClipFrom(int first, RectF clip)
+    {
+        for (var i = Math.Max(0, first); i < count; i++)
+        {
+            ref var item = ref items[i];
+            item.Clip = item.Clipped ? item.Clip.Intersect(clip) : clip;
+            item.Clipped = true;
+        }
     }
 
     /// <summary>The text items whose content equals <paramref name="content"/> (for tests and tools).</summary>

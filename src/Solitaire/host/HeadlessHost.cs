@@ -81,6 +81,22 @@ public sealed class HeadlessHost : IDisposable
         PointerUp(to);
     }
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> (positive: up, away from the player) with the pointer
+    /// at <paramref name="p"/>, in one frame.</summary>
+    public void Scroll(Vector2 p, float notches)
+    {
+        Loop.PointerMove(p);
+        Loop.PointerScroll(new Vector2(0f, notches));
+        Step();
+    }
+
+    /// <summary>Types <paramref name="text"/> as the window's text input would deliver it, in one frame.</summary>
+    public void TypeText(string text)
+    {
+        Loop.TextInput(text);
+        Step();
+    }
+
     /// <summary>Key down in one frame, up in the next.</summary>
     public void KeyPress(Key k)
     {

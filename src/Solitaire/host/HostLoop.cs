@@ -109,6 +109,22 @@ public sealed class HostLoop : IDisposable
 
     public void PointerUp(Vector2 p) => Pointer.Enqueue(PointerSystem.Kind.Up, p);
 
+    /// <summary>A wheel turn at the pointer: y notches up (away from the player) positive, x to the right.</summary>
+    public void PointerScroll(Vector2 delta) => Pointer.Enqueue(PointerSystem.Kind.Scroll, delta);
+
+    /// <summary>Characters typed on the keyboard (after the keyboard layout and dead keys); control characters are
+    /// dropped, editing keys come as keys.</summary>
+    public void TextInput(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+            return;
+        foreach (var c in text)
+            if (!char.IsControl(c))
+                typed.Append(c);
+    }
+
+    private readonly System.Text.StringBuilder typed = new();
+
     // ---------------------------------------------------------------- scenes and destroy
 
     internal void RequestLoad(string name) => pendingScene = name;
@@ -189,6 +205,8 @@ public sealed class HostLoop : IDisposable
         for (var i = 0; i < keyEvents.Count; i++)
             Input.ApplyKey(keyEvents[i].key, keyEvents[i].down);
         keyEvents.Clear();
+        Input.SetTypedText(typed);
+        typed.Clear();
 
         // Pointer events see this frame's layout.
         Layout();
@@ -389,11 +407,11 @@ public sealed class HostLoop : IDisposable
                 continue;
             var r = root.Rect;
             var m = r.LocalMatrix;
-            DrawTree(root, m, r.SizeIn(Vector2.Zero), 1f, dl);
+            DrawTree(root, m, r.SizeIn(Vector2.Zero), 1f, null, dl);
         }
     }
 
-    private static void DrawTree(SceneObject o, Matrix3x2 world, Vector2 size, float alpha, DrawList dl)
+    private static void DrawTree(SceneObject o, Matrix3x2 world, Vector2 size, float alpha, RectF? clip, DrawList dl)
     {
         var list = o.components;
         for (var i = 0; i < list.Count; i++)
@@ -404,6 +422,7 @@ public sealed class HostLoop : IDisposable
         var pivot = o.Rect.Pivot;
         var localRect = new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         var ctx = new DrawContext(world, localRect, alpha);
+        var first = dl.Count;
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is Graphic gr && gr.IsActiveAndEnabled)
@@ -418,16 +437,24 @@ public sealed class HostLoop : IDisposable
                 }
             }
         }
+        if (clip is RectF own)
+            dl.ClipFrom(first, own);
         var ch = o.children;
         if (ch == null)
             return;
+        var mask = RectMask.Of(o);
+        if (mask != null)
+        {
+            var box = RectMask.WorldBox(world, localRect);
+            clip = clip is RectF outer ? box.Intersect(outer) : box;
+        }
         for (var i = 0; i < ch.Count; i++)
         {
             var c = ch[i];
             if (!c.activeInHierarchy)
                 continue;
             var cr = c.Rect;
-            DrawTree(c, cr.LocalMatrixIn(size, pivot) * world, cr.SizeIn(size), alpha, dl);
+            DrawTree(c, cr.LocalMatrixIn(size, pivot) * world, cr.SizeIn(size), alpha, clip, dl);
         }
     }
 
@@ -456,6 +483,8 @@ public sealed class HostLoop : IDisposable
                 return null;
         var pivot = o.Rect.Pivot;
         var ch = o.children;
+        if (ch != null && RectMask.Of(o) != null && !RectMask.WorldBox(world, new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y)).Contains(p))
+            ch = null;
         if (ch != null)
         {
             for (var i = ch.Count - 1; i >= 0; i--)

@@ -24,14 +24,36 @@ public static class Input
     private static readonly bool[] Down = new bool[KeyCount];
     private static readonly bool[] Up = new bool[KeyCount];
 
+    /// <summary>Keys that went down while a text field had the focus: the game does not see them until released.</summary>
+    private static readonly bool[] Captured = new bool[KeyCount];
+
+    private static readonly List<Key> EditKeys = new(8);
+
     /// <summary>True in the frame the key went down.</summary>
-    public static bool GetKeyDown(Key k) => Valid(k) && Down[(int)k];
+    public static bool GetKeyDown(Key k) => Visible(k) && Down[(int)k];
 
     /// <summary>True while the key is held (including the frame it went down).</summary>
-    public static bool GetKey(Key k) => Valid(k) && (Held[(int)k] || Down[(int)k]);
+    public static bool GetKey(Key k) => Visible(k) && (Held[(int)k] || Down[(int)k]);
 
     /// <summary>True in the frame the key went up.</summary>
-    public static bool GetKeyUp(Key k) => Valid(k) && Up[(int)k];
+    public static bool GetKeyUp(Key k) => Visible(k) && Up[(int)k];
+
+    /// <summary>The component that takes the keyboard (a text field being edited), or null. While there is one,
+    /// the key queries above answer false: the game's shortcuts do not fire.</summary>
+    public static Component? KeyboardFocus
+    {
+        get => keyboardFocus is { IsActiveAndEnabled: true } f ? f : null;
+        set => keyboardFocus = value;
+    }
+
+    private static Component? keyboardFocus;
+
+    /// <summary>The characters typed this frame, in order (control characters dropped).</summary>
+    public static string TypedText { get; private set; } = "";
+
+    /// <summary>Every key press of this frame in order, repeats of a held key included, for the keyboard focus.
+    /// Unlike the key queries it is not held back while a text field has the focus.</summary>
+    public static IReadOnlyList<Key> PressedKeys => EditKeys;
 
     public static bool Ctrl => GetKey(Key.LeftCtrl) || GetKey(Key.RightCtrl);
     public static bool Shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
@@ -54,10 +76,16 @@ public static class Input
 
     private static bool Valid(Key k) => (uint)k < KeyCount;
 
+    private static bool Visible(Key k) => Valid(k) && !Captured[(int)k] && KeyboardFocus == null;
+
+    internal static void SetTypedText(System.Text.StringBuilder typed) => TypedText = typed.Length == 0 ? "" : typed.ToString();
+
     internal static void BeginFrame()
     {
         Array.Clear(Down);
         Array.Clear(Up);
+        EditKeys.Clear();
+        TypedText = "";
         AnyKeyDown = false;
         PointerPressed = false;
         PointerReleased = false;
@@ -70,6 +98,9 @@ public static class Input
         var i = (int)k;
         if (down)
         {
+            EditKeys.Add(k);
+            if (KeyboardFocus != null)
+                Captured[i] = true;
             if (!Held[i])
             {
                 Down[i] = true;
@@ -79,8 +110,9 @@ public static class Input
         }
         else
         {
-            if (Held[i] || Down[i])
+            if ((Held[i] || Down[i]) && !Captured[i])
                 Up[i] = true;
+            Captured[i] = false;
             Held[i] = false;
         }
     }
@@ -88,6 +120,8 @@ public static class Input
     internal static void Reset()
     {
         Array.Clear(Held);
+        Array.Clear(Captured);
+        keyboardFocus = null;
         BeginFrame();
         PointerPosition = Vector2.Zero;
         PointerHeld = false;

@@ -35,55 +35,28 @@ public sealed class LayoutElement : Component
     public bool IgnoreLayout { get; set; }
 }
 
-/// <summary>Base of the horizontal and vertical layout groups: places the active children one after the other.</summary>
+/// <summary>Base of the layout groups: places the active children of its object inside its inner margins.</summary>
 public abstract class LayoutGroup : Component
 {
-    private readonly List<SceneObject> items = new(8);
+    protected readonly List<SceneObject> items = new(8);
 
+    /// <summary>Inner margins left, right, top and bottom.</summary>
     public Padding Padding { get; set; }
 
-    public float Spacing { get; set; }
-
+    /// <summary>Where the block of children sits inside the margins when it is smaller than them.</summary>
     public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperLeft;
-
-    /// <summary>The group sets the children's widths (from their layout elements).</summary>
-    public bool ChildControlWidth { get; set; }
-
-    public bool ChildControlHeight { get; set; }
-
-    /// <summary>Controlled children share the extra width (main axis) or take the full width (cross axis).</summary>
-    public bool ChildForceExpandWidth { get; set; }
-
-    public bool ChildForceExpandHeight { get; set; }
 
     /// <summary>Places the children from the last item to the first.</summary>
     public bool ReverseArrangement { get; set; }
 
-    protected abstract bool Horizontal { get; }
+    /// <summary>Preferred size of the group: its margins around the block of children.</summary>
+    public abstract Vector2 PreferredSize { get; }
 
-    /// <summary>Preferred size of the group: padding plus the children's preferred sizes and spacing.</summary>
-    public Vector2 PreferredSize
-    {
-        get
-        {
-            Gather();
-            float main = 0, cross = 0;
-            for (var i = 0; i < items.Count; i++)
-            {
-                var p = PreferredOf(items[i]);
-                main += Horizontal ? p.X : p.Y;
-                cross = MathF.Max(cross, Horizontal ? p.Y : p.X);
-            }
-            if (items.Count > 1)
-                main += Spacing * (items.Count - 1);
-            var pad = Padding;
-            return Horizontal
-                ? new Vector2(main + pad.Left + pad.Right, cross + pad.Top + pad.Bottom)
-                : new Vector2(cross + pad.Left + pad.Right, main + pad.Top + pad.Bottom);
-        }
-    }
+    /// <summary>Places the children inside this object's rect (called by the host every frame).</summary>
+    internal abstract void Arrange();
 
-    private void Gather()
+    /// <summary>The children the group places: active, not leaving, not marked to ignore layout.</summary>
+    protected void Gather()
     {
         items.Clear();
         var ch = Owner.children;
@@ -101,6 +74,25 @@ public abstract class LayoutGroup : Component
         }
         if (ReverseArrangement)
             items.Reverse();
+    }
+
+    /// <summary>Horizontal (0 left, .5 centre, 1 right) and vertical (0 upper, .5 middle, 1 lower) share of the free
+    /// room that goes before the block.</summary>
+    protected (float X, float Y) AlignmentShares()
+    {
+        var a = (int)ChildAlignment;
+        return ((a % 3) * 0.5f, (a / 3) * 0.5f);
+    }
+
+    /// <summary>Puts a child's rect at a box given from the group's top-left corner (y down).</summary>
+    protected static void PlaceAt(SceneObject child, float left, float top, float w, float h)
+    {
+        var r = child.Rect;
+        r.AnchorMin = new Vector2(0f, 1f);
+        r.AnchorMax = new Vector2(0f, 1f);
+        r.SizeDelta = new Vector2(w, h);
+        var pv = r.Pivot;
+        r.AnchoredPosition = new Vector2(left + pv.X * w, -top - (1f - pv.Y) * h);
     }
 
     /// <summary>Preferred size of a child: its layout element, else a nested group's or its own text's, else its
@@ -127,6 +119,46 @@ public abstract class LayoutGroup : Component
         }
         return size;
     }
+}
+
+/// <summary>Base of the horizontal and vertical layout groups: places the active children one after the other,
+/// <see cref="Spacing"/> apart.</summary>
+public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
+{
+    public float Spacing { get; set; }
+
+    /// <summary>The group sets the children's widths (from their layout elements).</summary>
+    public bool ChildControlWidth { get; set; }
+
+    public bool ChildControlHeight { get; set; }
+
+    /// <summary>Controlled children share the extra width (main axis) or take the full width (cross axis).</summary>
+    public bool ChildForceExpandWidth { get; set; }
+
+    public bool ChildForceExpandHeight { get; set; }
+
+    protected abstract bool Horizontal { get; }
+
+    public override Vector2 PreferredSize
+    {
+        get
+        {
+            Gather();
+            float main = 0, cross = 0;
+            for (var i = 0; i < items.Count; i++)
+            {
+                var p = PreferredOf(items[i]);
+                main += Horizontal ? p.X : p.Y;
+                cross = MathF.Max(cross, Horizontal ? p.Y : p.X);
+            }
+            if (items.Count > 1)
+                main += Spacing * (items.Count - 1);
+            var pad = Padding;
+            return Horizontal
+                ? new Vector2(main + pad.Left + pad.Right, cross + pad.Top + pad.Bottom)
+                : new Vector2(cross + pad.Left + pad.Right, main + pad.Top + pad.Bottom);
+        }
+    }
 
     private static float Flexible(SceneObject o, bool horizontal)
     {
@@ -137,8 +169,7 @@ public abstract class LayoutGroup : Component
         return f > 0 ? f : 0f;
     }
 
-    /// <summary>Places the children inside this object's rect (called by the host every frame).</summary>
-    internal void Arrange()
+    internal override void Arrange()
     {
         Gather();
         if (items.Count == 0)
@@ -184,51 +215,94 @@ public abstract class LayoutGroup : Component
         }
 
         // Alignment of the block inside the padding.
-        var a = (int)ChildAlignment;
-        var ax = (a % 3) * 0.5f;        // 0 left, .5 centre, 1 right
-        var ay = (a / 3) * 0.5f;        // 0 upper, .5 middle, 1 lower
+        var (ax, ay) = AlignmentShares();
         var mainAlign = horizontal ? ax : ay;
         var crossAlign = horizontal ? ay : ax;
         var cursor = MathF.Max(0f, innerMain - total) * mainAlign;
 
         for (var i = 0; i < items.Count; i++)
         {
-            var r = items[i].Rect;
             var crossOffset = (innerCross - crosses[i]) * crossAlign;
-            float w, h, left, top;
             if (horizontal)
-            {
-                w = mains[i];
-                h = crosses[i];
-                left = pad.Left + cursor;
-                top = pad.Top + crossOffset;
-            }
+                PlaceAt(items[i], pad.Left + cursor, pad.Top + crossOffset, mains[i], crosses[i]);
             else
-            {
-                w = crosses[i];
-                h = mains[i];
-                left = pad.Left + crossOffset;
-                top = pad.Top + cursor;
-            }
-            // Anchor to the group's top-left corner.
-            r.AnchorMin = new Vector2(0f, 1f);
-            r.AnchorMax = new Vector2(0f, 1f);
-            r.SizeDelta = new Vector2(w, h);
-            var pv = r.Pivot;
-            r.AnchoredPosition = new Vector2(left + pv.X * w, -top - (1f - pv.Y) * h);
+                PlaceAt(items[i], pad.Left + crossOffset, pad.Top + cursor, crosses[i], mains[i]);
             cursor += mains[i] + Spacing;
         }
     }
 }
 
-public sealed class HorizontalLayoutGroup : LayoutGroup
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override bool Horizontal => true;
 }
 
-public sealed class VerticalLayoutGroup : LayoutGroup
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override bool Horizontal => false;
+}
+
+/// <summary>
+/// Places the children in cells of one size, <see cref="Columns"/> to a row, filled left to right and top to
+/// bottom (the calendar's weeks, the pickers' entries).
+/// </summary>
+public sealed class GridLayoutGroup : LayoutGroup
+{
+    public Vector2 CellSize { get; set; } = new(100f, 100f);
+
+    /// <summary>Room between columns (x) and between rows (y).</summary>
+    public Vector2 Spacing { get; set; }
+
+    /// <summary>Cells in a row (at least one).</summary>
+    public int Columns { get; set; } = 1;
+
+    private int ColumnCount => Math.Max(1, Columns);
+
+    /// <summary>Rows needed for the active children.</summary>
+    public int RowCount
+    {
+        get
+        {
+            Gather();
+            return (items.Count + ColumnCount - 1) / ColumnCount;
+        }
+    }
+
+    public override Vector2 PreferredSize
+    {
+        get
+        {
+            Gather();
+            var cols = Math.Min(ColumnCount, Math.Max(items.Count, 1));
+            var rows = (items.Count + ColumnCount - 1) / ColumnCount;
+            var pad = Padding;
+            return new Vector2(
+                pad.Left + pad.Right + cols * CellSize.X + Math.Max(0, cols - 1) * Spacing.X,
+                pad.Top + pad.Bottom + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y);
+        }
+    }
+
+    internal override void Arrange()
+    {
+        Gather();
+        if (items.Count == 0)
+            return;
+        var cols = Math.Min(ColumnCount, items.Count);
+        var rows = (items.Count + ColumnCount - 1) / ColumnCount;
+        var blockW = cols * CellSize.X + (cols - 1) * Spacing.X;
+        var blockH = rows * CellSize.Y + (rows - 1) * Spacing.Y;
+        var size = Rect.Size;
+        var pad = Padding;
+        var (ax, ay) = AlignmentShares();
+        var left0 = pad.Left + MathF.Max(0f, size.X - pad.Left - pad.Right - blockW) * ax;
+        var top0 = pad.Top + MathF.Max(0f, size.Y - pad.Top - pad.Bottom - blockH) * ay;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var col = i % ColumnCount;
+            var row = i / ColumnCount;
+            PlaceAt(items[i], left0 + col * (CellSize.X + Spacing.X), top0 + row * (CellSize.Y + Spacing.Y), CellSize.X, CellSize.Y);
+        }
+    }
 }
 
 public enum FitMode

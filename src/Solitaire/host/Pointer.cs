@@ -10,6 +10,9 @@ public sealed class PointerEvent
     public Vector2 PressPosition { get; init; }
     public bool Dragging { get; init; }
 
+    /// <summary>Wheel turn of a scroll event: y notches up (away from the player) positive, x to the right.</summary>
+    public Vector2 ScrollDelta { get; init; }
+
     /// <summary>The object whose handler receives the event.</summary>
     public SceneObject? Target { get; init; }
 
@@ -27,6 +30,7 @@ public interface IDragHandler { void OnDrag(PointerEvent e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
 public interface IPointerEnterHandler { void OnPointerEnter(PointerEvent e); }
 public interface IPointerExitHandler { void OnPointerExit(PointerEvent e); }
+public interface IScrollHandler { void OnScroll(PointerEvent e); }
 
 /// <summary>Something that can be hit by the pointer (images and texts).</summary>
 public interface IRaycastTarget
@@ -42,7 +46,7 @@ public interface IRaycastTarget
 /// </summary>
 public sealed class PointerSystem
 {
-    internal enum Kind : byte { Move, Down, Up }
+    internal enum Kind : byte { Move, Down, Up, Scroll }
 
     private readonly HostLoop host;
     private readonly List<SceneObject> hoverChain = new(16);
@@ -104,6 +108,9 @@ public sealed class PointerSystem
                     if (p != position)
                         Move(p);
                     Release(p);
+                    break;
+                case Kind.Scroll:
+                    Scroll(p);
                     break;
             }
         }
@@ -183,6 +190,24 @@ public sealed class PointerSystem
         dragging = false;
         pressHit = downTarget = upTarget = clickTarget = dragTarget = null;
         UpdateHover();
+    }
+
+    /// <summary>A wheel turn goes to the nearest scroll handler under the pointer.</summary>
+    private void Scroll(Vector2 delta)
+    {
+        var target = Bubble<IScrollHandler>(host.Raycast(position));
+        if (target == null)
+            return;
+        var e = new PointerEvent
+        {
+            Position = position,
+            PressPosition = pressed ? pressPosition : position,
+            Dragging = dragging,
+            Target = target,
+            Hit = Hovered,
+            ScrollDelta = delta,
+        };
+        Send<IScrollHandler>(target, e, static (h, ev) => h.OnScroll(ev));
     }
 
     private static bool Alive(SceneObject o) => !o.IsDestroyed && o.ActiveInHierarchy;

@@ -342,6 +342,16 @@ public sealed class SceneObject
         return c;
     }
 
+    /// <summary>Adds a component made (and set up) by the caller, as a declared tree does.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.Owner != null)
+            throw new InvalidOperationException($"{component} already belongs to an object");
+        Attach(component);
+        return component;
+    }
+
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)

@@ -9,7 +9,7 @@ namespace Klondike.Stage;
 /// <summary>Small helpers that build the objects of the game scenes in code.</summary>
 public static class StageKit
 {
-    public static readonly Color Ink = Color.FromHex("#F4F1E8");
+    public static readonly Color Ink = Palette.Ink;
 
     public static SceneObject Obj(string name, SceneObject? parent)
     {

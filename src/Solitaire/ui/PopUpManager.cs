@@ -170,6 +170,11 @@ public partial class PopUpManager : Component
             c.StartRoutine(body.Build());
     }
 
+    /// <summary>Shows a window built under <see cref="holder"/> (a declared <see cref="UiWindow"/>, say), counted for
+    /// the back key; <paramref name="onClosed"/> runs once it has been closed.</summary>
+    public void ShowWindow(SceneObject window, PopUpAnimator.Direction direction = PopUpAnimator.Direction.FromRight, Action? onClosed = null) =>
+        Counted(window, direction, onClosed);
+
     /// <summary>Slides the top window out (or removes it at once) and takes one count off the back key.</summary>
     public void Close()
     {

@@ -8,7 +8,7 @@ namespace Klondike.Ui;
 /// <summary>
 /// Scenes that show one piece of the interface over a table background, for looking at it in the window
 /// (start the game with --scene UiPreview.Dialog, UiPreview.Result, UiPreview.Win, UiPreview.Settings, UiPreview.Hud,
-/// UiPreview.Menu).
+/// UiPreview.Menu, UiPreview.Kit).
 /// </summary>
 public static class UiPreviewScenes
 {
@@ -41,6 +41,7 @@ public static class UiPreviewScenes
         Scenes.Register(Prefix + "Settings", s => Build(s, () => PopUpManager.Instance.ShowSettings()));
         Scenes.Register(Prefix + "Hud", s => Build(s, null));
         Scenes.Register(Prefix + "Menu", s => Build(s, () => HUDController.instance.OnNewPressed()));
+        Scenes.Register(Prefix + "Kit", s => Build(s, () => KitSample.Open()));
 
         // The same over the real table, once the deal has landed.
         Scenes.Register(Prefix + "Game.Menu", s => BuildGame(s, () => HUDController.instance.OnNewPressed()));

@@ -6,31 +6,24 @@ namespace Klondike.Ui;
 /// <summary>Colours, pictures and small builders shared by the HUD and the windows.</summary>
 public static class UiStyle
 {
-    // Palette over the table background.
-    public static readonly Color PanelDark = Color.FromHex("#142330E6");
-    public static readonly Color PanelDarkSolid = Color.FromHex("#1B2E3D");
-    public static readonly Color Accent = Color.FromHex("#F2C14E");
-    public static readonly Color TextLight = Color.FromHex("#F4F6F8");
-    public static readonly Color TextMuted = Color.FromHex("#AFC0CC");
-    public static readonly Color TextDark = Color.FromHex("#26323B");
-    public static readonly Color WindowBody = Color.FromHex("#F7F5EF");
-    public static readonly Color WindowTitle = Color.FromHex("#1F3A4D");
-    public static readonly Color Dim = new(0.02f, 0.05f, 0.08f, 0.55f);
-    public static readonly Color ButtonDark = Color.FromHex("#274257");
-    public static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
+    // The palette's colours under the names the HUD and the windows know.
+    public static readonly Color PanelDark = Palette.PanelDark;
+    public static readonly Color PanelDarkSolid = Palette.PanelDarkSolid;
+    public static readonly Color Accent = Palette.Accent;
+    public static readonly Color TextLight = Palette.TextLight;
+    public static readonly Color TextMuted = Palette.TextMuted;
+    public static readonly Color TextDark = Palette.TextDark;
+    public static readonly Color WindowBody = Palette.WindowBody;
+    public static readonly Color WindowTitle = Palette.WindowTitle;
+    public static readonly Color Dim = Palette.Dim;
+    public static readonly Color ButtonDark = Palette.ButtonDark;
+    public static readonly Color Grey = Palette.Grey;
 
     /// <summary>Background colours of the button skins (index = <see cref="ResultButtonData.Color"/>).</summary>
-    public static readonly Color[] SkinColors =
-    {
-        Color.FromHex("#3C9D5D"), // 0 green
-        Color.FromHex("#2F6FB0"), // 1 blue
-        Color.FromHex("#E08A2E"), // 2 orange
-        Color.FromHex("#C8493E"), // 3 red
-        Color.FromHex("#6B7A86"), // 4 grey
-    };
+    public static readonly Color[] SkinColors = Palette.SkinColors;
 
-    public const string BoldFont = "DejaVuSans-Bold";
-    public const string RegularFont = "DejaVuSans";
+    public const string BoldFont = TextStyles.BoldFont;
+    public const string RegularFont = TextStyles.RegularFont;
 
     private static readonly Dictionary<string, Sprite?> Loaded = new();
     private static readonly Dictionary<(int, uint), Sprite> Tinted = new();
