@@ -24,22 +24,24 @@ public static class Palette
     /// <summary>Muted text on a light window body.</summary>
     public static readonly Color TextDarkMuted = Color.FromHex("#7A8791");
 
-    /// <summary>Text fields: body and frame.</summary>
+    /// <summary>Text fields: the body and the frame around it.</summary>
     public static readonly Color FieldBody = Color.White;
     public static readonly Color FieldFrame = Color.FromHex("#C9CFD4");
 
-    public static readonly Color Green = Color.FromHex("#3C9D5D");
-    public static readonly Color Blue = Color.FromHex("#2F6FB0");
-    public static readonly Color Orange = Color.FromHex("#E08A2E");
-    public static readonly Color Red = Color.FromHex("#C8493E");
-    public static readonly Color Slate = Color.FromHex("#6B7A86");
+    /// <summary>Background colours of the button skins (index = <see cref="ResultButtonData.Color"/>): green, blue,
+    /// orange, red, slate.</summary>
+    public static readonly Color[] SkinColors = Array.ConvertAll(
+        new[] { "#3C9D5D", "#2F6FB0", "#E08A2E", "#C8493E", "#6B7A86" }, Color.FromHex);
 
-    /// <summary>Background colours of the button skins (index = <see cref="ResultButtonData.Color"/>).</summary>
-    public static readonly Color[] SkinColors = { Green, Blue, Orange, Red, Slate };
+    public static Color Green => SkinColors[0];
+    public static Color Blue => SkinColors[1];
+    public static Color Orange => SkinColors[2];
+    public static Color Red => SkinColors[3];
+    public static Color Slate => SkinColors[4];
 
     /// <summary>Switches: the off and on backgrounds and the knob.</summary>
-    public static readonly Color SwitchOff = Slate;
-    public static readonly Color SwitchOn = Green;
+    public static Color SwitchOff => Slate;
+    public static Color SwitchOn => Green;
     public static readonly Color SwitchKnob = Color.White;
 }
 

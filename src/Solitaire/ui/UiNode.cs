@@ -124,30 +124,10 @@ public class UiNode
         r.Pivot = pivot;
         var m = Margin;
         var size = Size is UiVec s ? (Vector2)s : new Vector2(100f, 100f);
-        var position = (Vector2)Position;
-        float w, h, x, y;
-        if (a.Min.X != a.Max.X)
-        {
-            w = -(m.Left + m.Right);
-            x = m.Left - (m.Left + m.Right) * pivot.X;
-        }
-        else
-        {
-            w = size.X;
-            x = m.Left * (1f - a.Min.X) - m.Right * a.Min.X;
-        }
-        if (a.Min.Y != a.Max.Y)
-        {
-            h = -(m.Top + m.Bottom);
-            y = m.Bottom - (m.Top + m.Bottom) * pivot.Y;
-        }
-        else
-        {
-            h = size.Y;
-            y = m.Bottom * (1f - a.Min.Y) - m.Top * a.Min.Y;
-        }
+        var (w, x) = Axis(a.Min.X, a.Max.X, pivot.X, m.Left, m.Right, size.X);
+        var (h, y) = Axis(a.Min.Y, a.Max.Y, pivot.Y, m.Bottom, m.Top, size.Y);
         r.SizeDelta = new Vector2(w, h);
-        r.AnchoredPosition = new Vector2(x, y) + position;
+        r.AnchoredPosition = new Vector2(x, y) + (Vector2)Position;
         if (inLayout && (Size != null || Flexible > 0f))
         {
             var le = new LayoutElement();
@@ -164,6 +144,13 @@ public class UiNode
             o.AddComponent(le);
         }
     }
+
+    /// <summary>Size delta and anchored position on one axis: a stretched axis keeps the margins from the anchor
+    /// box's edges (low, high), a fixed one has the size and moves away from the edge it is anchored to.</summary>
+    private static (float Size, float Position) Axis(float anchorMin, float anchorMax, float pivot, float low, float high, float size) =>
+        anchorMin != anchorMax
+            ? (-(low + high), low - (low + high) * pivot)
+            : (size, low * (1f - anchorMin) - high * anchorMin);
 
     /// <summary>Adds the node's own components (before the declared ones).</summary>
     protected virtual void Decorate(SceneObject o) { }
