@@ -173,6 +173,20 @@ public class UiNode
         return o.AddComponent(img);
     }
 
+    /// <summary>A child object at anchors, with a size delta and an anchored position.</summary>
+    internal static SceneObject Placed(SceneObject parent, string name, Anchors a, Vector2 sizeDelta, Vector2 position)
+    {
+        var o = new SceneObject(name);
+        o.SetParent(parent, false);
+        var r = o.Rect;
+        r.AnchorMin = a.Min;
+        r.AnchorMax = a.Max;
+        r.Pivot = a.Pivot;
+        r.SizeDelta = sizeDelta;
+        r.AnchoredPosition = position;
+        return o;
+    }
+
     /// <summary>A child object filling its parent with the given insets.</summary>
     internal static SceneObject Stretched(SceneObject parent, string name, float left = 0f, float right = 0f, float top = 0f, float bottom = 0f)
     {
@@ -381,15 +395,8 @@ public class ScrollView : Panel
         if (o.GetComponent<Graphic>() == null)
             o.AddComponent(new Image { Color = GameHost.Color.White.WithAlpha(0f) });
         o.AddComponent(new RectMask());
-        var content = new SceneObject("Content");
-        content.SetParent(o, false);
-        var r = content.Rect;
-        r.AnchorMin = new Vector2(0f, 1f);
-        r.AnchorMax = Vector2.One;
-        r.Pivot = new Vector2(0.5f, 1f);
         var right = ScrollBar ? BarWidth + BarGap : 0f;
-        r.SizeDelta = new Vector2(-right, 0f);
-        r.AnchoredPosition = new Vector2(-right * 0.5f, 0f);
+        var content = Placed(o, "Content", Anchors.TopBand, new Vector2(-right, 0f), new Vector2(-right * 0.5f, 0f));
         content.AddComponent(new VerticalLayoutGroup
         {
             Spacing = Spacing,
@@ -402,13 +409,7 @@ public class ScrollView : Panel
         var scroll = new ScrollRect { Content = content };
         if (ScrollBar)
         {
-            var bar = new SceneObject("Scrollbar");
-            bar.SetParent(o, false);
-            var br = bar.Rect;
-            br.AnchorMin = new Vector2(1f, 0f);
-            br.AnchorMax = Vector2.One;
-            br.Pivot = new Vector2(1f, 0.5f);
-            br.SizeDelta = new Vector2(BarWidth, 0f);
+            var bar = Placed(o, "Scrollbar", Anchors.RightBand, new Vector2(BarWidth, 0f), Vector2.Zero);
             Fill(bar, GameHost.Color.Black.WithAlpha(0.12f), 5, true);
             var handle = new SceneObject("Handle");
             handle.SetParent(bar, false);
@@ -484,10 +485,8 @@ public class UiSwitch : UiNode
         var offImage = Fill(off, Palette.SwitchOff, radius, false);
         var on = Stretched(o, "OnBackground");
         var onImage = Fill(on, Palette.SwitchOn, radius, false);
-        var knob = new SceneObject("Knob");
-        knob.SetParent(o, false);
         var side = size.Y - 8f;
-        knob.Rect.SizeDelta = new Vector2(side, side);
+        var knob = Placed(o, "Knob", Anchors.Centre, new Vector2(side, side), Vector2.Zero);
         Fill(knob, Palette.SwitchKnob, Math.Max(1, (int)(side * 0.5f)), false);
         var sw = Switch ?? new SwitchBase();
         sw.Knob = knob;

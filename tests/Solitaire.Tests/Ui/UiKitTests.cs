@@ -350,4 +350,30 @@ public class UiKitTests
         Assert.False(popups.IsOpen(window));
         Assert.Empty(bed.Errors);
     }
+
+    [Fact]
+    public void The_sample_window_is_played_through_its_named_controls()
+    {
+        using var bed = new StageTestBed();
+        var log = new List<string>();
+        var window = KitSample.Open(log.Add);
+        bed.Settle();
+        bed.Host.Click(UiHost.Center(window.Part("Hard")));
+        bed.Host.Click(UiHost.Center(window.Part("RankQ")));
+        bed.Host.Click(UiHost.Center(window.Part("Sound")));
+        bed.Step(6);
+        Assert.False(window.Part<SwitchBase>("Sound").IsOn);
+        bed.Host.Click(UiHost.Center(window.Part("PlayerName")));
+        bed.Host.TypeText("Ann");
+        bed.Host.KeyPress(Key.Backspace);
+        bed.Host.KeyPress(Key.Enter);
+        var body = window.Part<ScrollRect>("Body");
+        bed.Host.Scroll(UiHost.Center(window.Part("Body")), -2f);
+        Assert.Equal(body.MaxOffset.Y, body.Offset.Y, 1);
+        Assert.Equal(new[] { "hard", "rank Q", "sound off", "name An" }, log);
+        bed.Host.KeyPress(Key.Escape);
+        bed.Settle();
+        Assert.False(PopUpManager.Instance.IsOpen(window));
+        Assert.Empty(bed.Errors);
+    }
 }
