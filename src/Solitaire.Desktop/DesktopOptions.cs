@@ -14,6 +14,7 @@ public sealed class DesktopOptions
         "  --scene NAME         start with the registered scene NAME\n" +
         "  --bench              print start-up and per-frame timings when quitting\n" +
         "  --script FILE        play the pointer and game actions of FILE at given frames (debugging aid)\n" +
+        "  --developer          show the developer controls (calendar start date, clearing the stored records)\n" +
         "  --help               show this text";
 
     public string? DataDir { get; private set; }
@@ -26,6 +27,7 @@ public sealed class DesktopOptions
     public bool Bench { get; private set; }
     public string? Script { get; private set; }
     public bool Help { get; private set; }
+    public bool Developer { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -77,6 +79,9 @@ public sealed class DesktopOptions
                     break;
                 case "--bench":
                     o.Bench = true;
+                    break;
+                case "--developer":
+                    o.Developer = true;
                     break;
                 case "--help":
                 case "-h":

@@ -53,5 +53,54 @@ public class ImageSettings
     public static ImageSettings Instance => instance ??= SettingsAssets.Load<ImageSettings>(ASSET_NAME);
 
     /// <summary>Replaces the kept asset; null forgets it.</summary>
-    public static void SetInstance(ImageSettings? settings) => instance = settings;
+    public static void SetInstance(ImageSettings? settings)
+    {
+        instance = settings;
+        Reported.Clear();
+    }
+
+    /// <summary>The asset, or null when the content has none (the table then draws plain colours).</summary>
+    public static ImageSettings? Loaded
+    {
+        get
+        {
+            if (instance != null)
+                return instance;
+            try
+            {
+                return Instance;
+            }
+            catch (AssetNotFoundException)
+            {
+                return null;
+            }
+        }
+    }
+
+    private static readonly HashSet<(string, int)> Reported = new();
+
+    /// <summary>
+    /// The index a stored theme choice stands for in a list of <paramref name="count"/> entries: an index outside the
+    /// list (an edited or older store) falls back to entry 0, logged once per list and index.
+    /// </summary>
+    public static int ValidIndex(int index, int count, string list)
+    {
+        if (index >= 0 && index < count)
+            return index;
+        if (count > 0 && Reported.Add((list, index)))
+            Log.Warning("Stored " + list + " index " + index + " is outside the " + count + " entries; entry 0 is used");
+        return 0;
+    }
+
+    /// <summary>The entry of a picture list for a stored index (see <see cref="ValidIndex"/>); null for an empty list.</summary>
+    public static Sprite? Entry(Sprite[] pictures, int index, string list) =>
+        pictures.Length == 0 ? null : pictures[ValidIndex(index, pictures.Length, list)];
+
+    /// <summary>The table background of the stored choice for the orientation.</summary>
+    public Sprite? Background(int index, bool portrait) => portrait && backgroundPortrait.Length > 0
+        ? Entry(backgroundPortrait, index, nameof(backgroundPortrait))
+        : Entry(background, index, nameof(background));
+
+    /// <summary>The card back of the stored choice.</summary>
+    public Sprite? CardBack(int index) => Entry(cardbackHiResolurion, index, nameof(cardbackHiResolurion));
 }

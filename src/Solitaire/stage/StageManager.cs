@@ -145,6 +145,8 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
 
     public void OnNewGame()
     {
+        // Every way into a new deal leaves the previous one: its undo steps name cards of another table.
+        executor.Reset();
         CountLossOfLeftGame();
         Viewer.UnblinkAll();
         View.RemoveCards();
@@ -369,6 +371,11 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
     {
         if (!Settings.isGameStarted || managerLogic == null || managerLogic.isGameWin || solitaire == null)
         {
+            return;
+        }
+        if (PopUpManager.Existing?.IsTableCovered == true)
+        {
+            // A covered table cannot be played: its clock (and the time penalty) waits.
             return;
         }
         ManagerLogic logic = managerLogic;
@@ -626,9 +633,11 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         Dispatcher.FromManagerToRestartGame();
     }
 
+    /// <summary>The main menu opens over the table: the game under way keeps its undo history and saved match, as the
+    /// menu's Play continues it; a new deal empties the history when one is made.</summary>
     public void GeneralBackToMenu()
     {
-        ResetActivity();
+        Viewer.UnblinkAll();
         Dispatcher.FromManagerToMenu();
     }
 

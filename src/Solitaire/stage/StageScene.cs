@@ -64,8 +64,9 @@ public static class StageScene
         SceneObject canvas = StageKit.CanvasRoot(scene, "Table Canvas", 0);
         SceneObject background = StageKit.Obj("Background", canvas);
         background.Rect.Stretch();
-        Image bg = StageKit.Img(background, Color.FromHex("#1E6B3A"), null, true);
+        Image bg = StageKit.Img(background, BackGround.Plain, null, true);
         background.AddComponent<TableVoid>();
+        background.AddComponent<BackGround>();
 
         SceneObject stageViewObj = StageKit.Obj(StageView.OBJECT_NAME, canvas);
         stageViewObj.Rect.Stretch();

@@ -56,15 +56,15 @@ public partial class PopUpManager
         var button = MakeResultButtonTemplate(templates);
         var line = MakeLineTemplate(templates);
 
-        manager.settingScreen = Placeholder(hold, "SettingScreen", "Settings");
-        manager.cardBackScreen = Placeholder(hold, "CardBackScreen", "Card Backs");
-        manager.cardFaceScreen = Placeholder(hold, "CardFaceScreen", "Card Faces");
-        manager.playBackGroundScreen = Placeholder(hold, "PlayBackgroundScreen", "Backgrounds");
+        var windows = ProvideWindowTemplates(templates, button);
+        manager.settingScreen = FromTemplate(hold, windows.SettingsPref!);
+        manager.cardBackScreen = FromTemplate(hold, windows.CardBackPref!);
+        manager.cardFaceScreen = FromTemplate(hold, windows.CardFacePref!);
+        manager.playBackGroundScreen = FromTemplate(hold, windows.PlayBackgroundPref!);
         manager.statsScreen = Placeholder(hold, "StatsScreen", "Statistics");
         manager.calendarScreen = Placeholder(hold, "CalendarScreen", "Daily Challenge");
-        manager.mainMenuScreen = Placeholder(hold, "MainMenuScreen", "Menu");
-        ProvideWindowTemplates(templates);
-        manager.dialogScreen = MakeDialog(hold, button);
+        manager.mainMenuScreen = FromTemplate(hold, windows.MenuPref!);
+        manager.dialogScreen = FromTemplate(hold, windows.DialogPref!);
         manager.winEffectScreen = MakeWinEffect(hold);
         manager.winNormalScreen = MakeResult(hold, button);
         manager.winDailyScreen = MakeScroll(hold, button, line);
@@ -117,6 +117,7 @@ public partial class PopUpManager
             var close = UiStyle.Placed(bar, "Close", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(52f, 52f), new Vector2(-14f, 0f));
             var b = UiStyle.MakeButton(close, UiStyle.ButtonDark, UiStyle.TryLoad("icon_close") != null ? "" : "X", "icon_close", 24f, 26);
             b.OnClick += () => Instance.Close();
+            MenuWindows.Clicks(close);
         }
 
         var content = UiStyle.Stretched(panel, "Content");
@@ -127,10 +128,11 @@ public partial class PopUpManager
     }
 
     /// <summary>
-    /// The window templates of the scene: when no "WindowsSettings" asset was registered one is made, and a missing
-    /// rules template is built under <paramref name="templates"/>.
+    /// The window templates of the scene: when no "WindowsSettings" asset was registered one is made, and every
+    /// template it lacks is built under <paramref name="templates"/>; the pickers' entry is registered as
+    /// "PanelContent".
     /// </summary>
-    private static void ProvideWindowTemplates(SceneObject templates)
+    private static WindowSettings ProvideWindowTemplates(SceneObject templates, SceneObject buttonPref)
     {
         WindowSettings? settings;
         try
@@ -146,8 +148,34 @@ public partial class PopUpManager
             settings = new WindowSettings();
             Assets.Register(WindowSettings.ASSET_NAME, settings);
         }
-        if (settings.RulePref == null || settings.RulePref.IsDestroying)
-            settings.RulePref = Placeholder(templates, "RuleScreen", "Rules");
+        static bool Missing(SceneObject? t) => t == null || t.IsDestroying;
+        if (Missing(settings.SettingsPref))
+            settings.SettingsPref = MenuWindows.Settings(templates);
+        if (Missing(settings.MenuPref))
+            settings.MenuPref = MenuWindows.MainMenu(templates);
+        if (Missing(settings.ManualPref))
+            settings.ManualPref = MenuWindows.Manual(templates);
+        if (Missing(settings.RulePref))
+            settings.RulePref = MenuWindows.Rules(templates);
+        if (Missing(settings.CardBackPref))
+            settings.CardBackPref = MenuWindows.Picker<CardBackScreen>(templates, "CardBackScreen", "Card Backs", new Vector2(150f, 200f));
+        if (Missing(settings.CardFacePref))
+            settings.CardFacePref = MenuWindows.Picker<CardFaceScreen>(templates, "CardFaceScreen", "Card Faces", new Vector2(250f, 210f));
+        if (Missing(settings.PlayBackgroundPref))
+            settings.PlayBackgroundPref = MenuWindows.Picker<PlayBackgroundScreen>(templates, "PlayBackgroundScreen", "Backgrounds", new Vector2(250f, 150f));
+        if (Missing(settings.DialogPref))
+            settings.DialogPref = MakeDialog(templates, buttonPref);
+        Assets.Register(ThemePickerScreen.PANEL_CONTENT, MenuWindows.PanelContent(templates));
+        return settings;
+    }
+
+    /// <summary>A window made from its template, inactive, under the holder.</summary>
+    private static SceneObject FromTemplate(SceneObject holder, SceneObject template)
+    {
+        var window = SceneObject.Instantiate(template, holder);
+        window.Name = template.Name;
+        window.SetActive(false);
+        return window;
     }
 
     private static SceneObject Placeholder(SceneObject holder, string name, string title)
@@ -181,6 +209,7 @@ public partial class PopUpManager
         var cap = UiStyle.Stretched(o, "Caption", 6f);
         var text = UiStyle.Label(cap, "", 26f, Color.White, TextAlignment.MiddleCenter, bold: true);
         var initer = o.AddComponent<ResultButtonIniter>();
+        MenuWindows.Clicks(o);
         initer.text = text;
         initer.image = img;
         initer.skin = skins;

@@ -31,6 +31,9 @@ public partial class PopUpManager : Component
     /// <summary>The rules window made from its template on first use.</summary>
     private SceneObject? ruleScreen;
 
+    /// <summary>The help window made from its template on first use.</summary>
+    private SceneObject? manualScreen;
+
     private static PopUpManager? cached;
 
     /// <summary>The window host of the loaded scene: found under the object "PopUpWindow", built there when the scene
@@ -109,18 +112,31 @@ public partial class PopUpManager : Component
     public void ShowRule()
     {
         BackScreen.instance?.AddWindow();
-        if (ruleScreen == null || ruleScreen.IsDestroying)
-        {
-            var template = WindowSettings.Instance.RulePref;
-            if (template == null)
-                return;
-            ruleScreen = SceneObject.Instantiate(template, holder ?? Owner);
-            ruleScreen.Name = template.Name;
-            ruleScreen.SetActive(false);
-        }
-        if (Guarded(ruleScreen))
-            return;
-        Open(ruleScreen, PopUpAnimator.Direction.FromRight, null);
+        var window = ruleScreen = FromTemplateOnce(ruleScreen, WindowSettings.Instance.RulePref);
+        if (window != null && !Guarded(window))
+            Open(window, PopUpAnimator.Direction.FromRight, null);
+    }
+
+    /// <summary>The help window (counted), from the "ManualPref" template.</summary>
+    public void ShowManual()
+    {
+        BackScreen.instance?.AddWindow();
+        var window = manualScreen = FromTemplateOnce(manualScreen, WindowSettings.Instance.ManualPref);
+        if (window != null && !Guarded(window))
+            Open(window, PopUpAnimator.Direction.FromRight, null);
+    }
+
+    /// <summary>The window made from a template on first use, kept for later openings.</summary>
+    private SceneObject? FromTemplateOnce(SceneObject? made, SceneObject? template)
+    {
+        if (made != null && !made.IsDestroying)
+            return made;
+        if (template == null)
+            return null;
+        var window = SceneObject.Instantiate(template, holder ?? Owner);
+        window.Name = template.Name;
+        window.SetActive(false);
+        return window;
     }
 
     public void ShowDialog(string headData, string infoData, List<ResultButtonData> buttons)
@@ -203,6 +219,28 @@ public partial class PopUpManager : Component
 
     /// <summary>True while any window is open.</summary>
     public bool HasOpenWindow => Animator.window.Count > 0;
+
+    /// <summary>
+    /// True while a window that covers the whole table is open (menu, settings and its pickers, statistics, calendar,
+    /// help, rules): the game's clock waits meanwhile. Dialogs and result windows leave the table visible.
+    /// </summary>
+    public bool IsTableCovered
+    {
+        get
+        {
+            foreach (PopUpData open in Animator.window)
+            {
+                if (IsCovering(open.Obj))
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    private bool IsCovering(SceneObject? window) => window != null &&
+        (window == settingScreen || window == cardBackScreen || window == cardFaceScreen || window == playBackGroundScreen ||
+         window == statsScreen || window == calendarScreen || window == mainMenuScreen || window == ruleScreen ||
+         window == manualScreen);
 
     /// <summary>True when the window of that object name is open.</summary>
     public bool IsOpen(SceneObject? window) => window != null && Animator.IsPresentWindowInPopUp(window);

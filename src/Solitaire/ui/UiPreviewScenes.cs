@@ -8,7 +8,8 @@ namespace Klondike.Ui;
 /// <summary>
 /// Scenes that show one piece of the interface over a table background, for looking at it in the window
 /// (start the game with --scene UiPreview.Dialog, UiPreview.Result, UiPreview.Win, UiPreview.Settings, UiPreview.Hud,
-/// UiPreview.Menu, UiPreview.Kit).
+/// UiPreview.Menu, UiPreview.Kit; over the dealt table UiPreview.Game.Settings, .MainMenu, .Help, .Rules, .Backgrounds, .CardBacks,
+/// .CardFaces and others).
 /// </summary>
 public static class UiPreviewScenes
 {
@@ -57,6 +58,13 @@ public static class UiPreviewScenes
             GameSettings.Instance.isAutoCompleteSet = true;
             HUDController.instance.VisibleButtonComplete(true);
         }));
+        Scenes.Register(Prefix + "Game.Settings", s => BuildGame(s, () => PopUpManager.Instance.ShowSettings()));
+        Scenes.Register(Prefix + "Game.MainMenu", s => BuildGame(s, () => PopUpManager.Instance.ShowMainMenu()));
+        Scenes.Register(Prefix + "Game.Help", s => BuildGame(s, () => PopUpManager.Instance.ShowManual()));
+        Scenes.Register(Prefix + "Game.Rules", s => BuildGame(s, () => PopUpManager.Instance.ShowRule()));
+        Scenes.Register(Prefix + "Game.Backgrounds", s => BuildGame(s, () => PopUpManager.Instance.ShowPlayBackground(null)));
+        Scenes.Register(Prefix + "Game.CardBacks", s => BuildGame(s, () => PopUpManager.Instance.ShowCardBack(null)));
+        Scenes.Register(Prefix + "Game.CardFaces", s => BuildGame(s, () => PopUpManager.Instance.ShowCardFace(null)));
         Scenes.Register(Prefix + "Game.Solution", s => BuildGame(s, () => HUDController.instance.SetSolutionLayout(true)));
     }
 

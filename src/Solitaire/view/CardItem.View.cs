@@ -118,7 +118,8 @@ public partial class CardItem
         {
             return;
         }
-        Sprite? back = TableArt.CardBack(GameSettings.Instance.visualCardBacksSet);
+        Sprite? back = ImageSettings.Loaded?.CardBack(GameSettings.Instance.visualCardBacksSet);
+        back?.Texture.Prefetch();
         if (back != null)
         {
             backImage.Sprite = back;

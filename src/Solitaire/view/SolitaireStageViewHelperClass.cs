@@ -632,9 +632,8 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
         {
             return;
         }
-        Sprite? picture = TableArt.Background(GameSettings.Instance.visualPlayBackgroundSet, portrait);
-        bg.Sprite = picture;
-        bg.Color = picture == null ? Color.FromHex("#1E6B3A") : Color.White;
+        BackGround background = bg.Owner.GetComponent<BackGround>() ?? bg.Owner.AddComponent<BackGround>();
+        background.SetBackGround(GameSettings.Instance.visualPlayBackgroundSet, portrait);
     }
 
     // ---- automatic completion ----------------------------------------------------------------

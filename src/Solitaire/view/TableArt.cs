@@ -1,11 +1,13 @@
 using System.Text.Json;
 using GameHost;
+using Klondike.Persistence;
 
 namespace Klondike.View;
 
 /// <summary>
 /// The pictures of the table, read from the art manifest of the content folder (art/manifest.json): whole card
-/// faces per face group, card backs, backgrounds, stock and slot pictures, suit pictures and UI glyphs.
+/// faces per face group, stock and slot pictures, suit pictures and UI glyphs (the themes of the table, its
+/// backgrounds and card backs, come from the ImageSettings asset).
 /// Everything is optional: a missing manifest or picture gives null and the table draws plain shapes instead.
 /// </summary>
 public static class TableArt
@@ -19,9 +21,6 @@ public static class TableArt
     private sealed class Manifest
     {
         public readonly List<Dictionary<int, string>> faces = new List<Dictionary<int, string>>();
-        public readonly List<string> backs = new List<string>();
-        public readonly List<string> landscape = new List<string>();
-        public readonly List<string> portrait = new List<string>();
         public readonly Dictionary<string, string> named = new Dictionary<string, string>();
         public readonly Dictionary<string, (int l, int b, int r, int t)> borders = new Dictionary<string, (int, int, int, int)>();
     }
@@ -46,42 +45,8 @@ public static class TableArt
         {
             return null;
         }
-        if (group < 0 || group >= m.faces.Count)
-        {
-            group = Math.Clamp(group, 0, m.faces.Count - 1);
-        }
+        group = ImageSettings.ValidIndex(group, m.faces.Count, "card face group");
         return m.faces[group].TryGetValue(suit * 13 + rank, out string? file) ? SpriteOf(file) : null;
-    }
-
-    public static Sprite? CardBack(int index)
-    {
-        Manifest? m = Load();
-        if (m == null || m.backs.Count == 0)
-        {
-            return null;
-        }
-        return Prefetched(SpriteOf(m.backs[Math.Clamp(index, 0, m.backs.Count - 1)]));
-    }
-
-    public static int CardBackCount => Load()?.backs.Count ?? 0;
-
-    public static Sprite? Background(int index, bool portrait)
-    {
-        Manifest? m = Load();
-        List<string>? list = m == null ? null : (portrait && m.portrait.Count > 0 ? m.portrait : m.landscape);
-        if (list == null || list.Count == 0)
-        {
-            return null;
-        }
-        return Prefetched(SpriteOf(list[Math.Clamp(index, 0, list.Count - 1)]));
-    }
-
-    /// <summary>The table's background and back are drawn as soon as they are asked for: their pictures start
-    /// decoding on another thread while the table is being built.</summary>
-    private static Sprite? Prefetched(Sprite? sprite)
-    {
-        sprite?.Texture.Prefetch();
-        return sprite;
     }
 
     /// <summary>A picture by its manifest name ("refresh", "lock", "empty", "foundation_hearts", "icon_undo", ...).</summary>
@@ -178,20 +143,14 @@ public static class TableArt
                 m.faces.Add(faces);
             }
         }
-        AddList(root, "backs", m.backs, m);
-        if (root.TryGetProperty("backgrounds", out JsonElement bgs) && bgs.ValueKind == JsonValueKind.Object)
+        foreach (string section in new[] { "backs", "stock", "slots", "suits", "ui", "medals" })
         {
-            AddList(bgs, "landscape", m.landscape, null);
-            AddList(bgs, "portrait", m.portrait, null);
-        }
-        foreach (string section in new[] { "stock", "slots", "suits", "ui", "medals" })
-        {
-            AddList(root, section, null, m);
+            AddList(root, section, m);
         }
         return m;
     }
 
-    private static void AddList(JsonElement parent, string name, List<string>? files, Manifest? named)
+    private static void AddList(JsonElement parent, string name, Manifest named)
     {
         if (!parent.TryGetProperty(name, out JsonElement list) || list.ValueKind != JsonValueKind.Array)
         {
@@ -200,8 +159,7 @@ public static class TableArt
         foreach (JsonElement e in list.EnumerateArray())
         {
             string file = e.TryGetProperty("file", out JsonElement f) ? f.GetString() ?? "" : "";
-            files?.Add(file);
-            if (named != null && e.TryGetProperty("name", out JsonElement n))
+            if (e.TryGetProperty("name", out JsonElement n))
             {
                 string key = n.GetString() ?? "";
                 named.named.TryAdd(key, file);

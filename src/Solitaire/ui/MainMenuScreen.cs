@@ -1,0 +1,85 @@
+using GameHost;
+using Klondike.Persistence;
+using Klondike.Stage;
+
+namespace Klondike.Ui;
+
+/// <summary>The handlers of the main menu's entries.</summary>
+public class MainMenuScreen : Component
+{
+    public const string CHANGE_SCORING_TITLE = "CHANGE SCORING";
+    public const string CHANGE_SCORING_TEXT = "The score setting will be changed\nto standard type for Daily Challenge.\nWould you like to continue?";
+
+    /// <summary>The developer entries, shown only when the program runs with the developer option.</summary>
+    public List<SceneObject> developerControls = new();
+
+    private static GameSettings Settings => GameSettings.Instance;
+
+    private static GameFlowDispatcher Dispatcher =>
+        GameFlowDispatcher.Instance ?? throw new InvalidOperationException("No game flow dispatcher in the scene");
+
+    public override void OnEnable()
+    {
+        foreach (SceneObject o in developerControls)
+        {
+            o.SetActive(DeveloperMode.Enabled);
+        }
+    }
+
+    public void PlayGame() => Dispatcher.FromMenuToGame();
+
+    public void ShowSettings() => Dispatcher.FromMenuToSettings();
+
+    public void ShowCallendar()
+    {
+        if (Settings.isStandardSet)
+        {
+            Dispatcher.FromMenuToCalendar();
+        }
+        else
+        {
+            PopUpChangeScoring();
+        }
+    }
+
+    public void ShowStats() => PopUpManager.Instance.ShowStats();
+
+    /// <summary>The help window (rules and the review entry).</summary>
+    public void ShowHelp() => PopUpManager.Instance.ShowManual();
+
+    public void PopUpChangeScoring()
+    {
+        PopUpManager.Instance.ShowDialog(CHANGE_SCORING_TITLE, CHANGE_SCORING_TEXT, new List<ResultButtonData>
+        {
+            new("Ok", 1, OnOk),
+            new("Cancel", 2, OnCancel),
+        });
+    }
+
+    public void OnOk()
+    {
+        GameSettings s = Settings;
+        s.isStandardSet = true;
+        s.isVegasSet = false;
+        s.isCumulativeVegasSet = false;
+        s.isOneCardSet = true;
+        PopUpManager.Instance.Close();
+        Dispatcher.FromMenuToCalendar();
+    }
+
+    public void OnCancel() => PopUpManager.Instance.Close();
+
+    public bool IsCalendarApproveGame() => Settings.isStandardSet;
+
+    /// <summary>Developer control: the challenge calendar starts on 1 November 2016.</summary>
+    public void OnDebug()
+    {
+        GameSettings s = Settings;
+        s.startDay = 1;
+        s.startMonth = 11;
+        s.startYear = 2016;
+    }
+
+    /// <summary>Developer control: forgets every stored record.</summary>
+    public void OnDebugSettingsClear() => new GameProgress().Clear();
+}

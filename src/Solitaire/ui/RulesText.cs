@@ -1,0 +1,29 @@
+namespace Klondike.Ui;
+
+/// <summary>The text of the rules window, section by section.</summary>
+public static class RulesText
+{
+    public static readonly (string Title, string Body)[] Sections =
+    {
+        ("The Goal",
+            "Build the four foundations at the top, one per suit, from the ace up to the king. The game is won when all 52 cards lie on the foundations."),
+        ("The Layout",
+            "Seven columns are dealt from left to right with one to seven cards; only the top card of each column lies face up. The rest of the deck is the stock, face down in its corner; cards drawn from it go to the waste beside it."),
+        ("Moving Cards",
+            "In the columns, a card goes on a card one rank higher of the other colour: a red nine on a black ten. A face-up run moves together when its first card fits. Only a king, or a run starting with a king, may fill an empty column. The top card of the waste can go to a column or a foundation, and a foundation card can come back down to a column. A face-down card left on top of a column turns over.\nClick a card to send it to the best place it can go, or drag it where you want it."),
+        ("Draw One or Draw Three",
+            "A click on the stock turns one card (draw one) or three cards (draw three) onto the waste; with three, only the top one of them can be played. When the stock is empty, a click on it turns the waste back over. Choose the draw in the settings; it applies from the next deal."),
+        ("Scoring",
+            "Standard: +10 for every card's first arrival on a foundation, +5 for a card's first arrival in a column, and -2 every 10 seconds of play; the score never falls below zero, and the deck may be turned without limit.\nVegas: +5 for every card's first arrival on a foundation; the deck may be turned twice, and the score can go below zero.\nCumulative Vegas: Vegas points, carried from one deal to the next of the same draw; the deck goes through only once.\nA win adds a time bonus of 10000 divided by the seconds played."),
+        ("Undo and Hints",
+            "Undo takes back moves one at a time, as far back as the start of the deal, points included. Hint makes a card that can move blink; with automatic hints on, a hint also blinks after ten seconds without a move."),
+        ("Automatic Completion",
+            "Once every card of the columns lies face up, the Auto button can play all the remaining cards up to the foundations for you."),
+        ("Solution",
+            "Every deal can be won. Solve plays the stored solution of the deal from its start, at one, two or three times the speed; pause it or stop it at any time."),
+        ("Daily Challenge",
+            "Every day of the calendar has a deal of its own, played with standard scoring. Winning a day earns points, and the points of a month earn a bronze, silver or gold medal."),
+        ("Keyboard",
+            "Ctrl+Z undo\nCtrl+R restart the deal\nH hint\nN new game menu\nS statistics\nEscape close the top window (at the bare table: quit)\nF11 full screen"),
+    };
+}

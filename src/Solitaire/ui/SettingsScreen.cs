@@ -1,0 +1,403 @@
+using GameHost;
+using Klondike.Commands;
+using Klondike.Persistence;
+using Klondike.Services;
+using Klondike.Stage;
+using Klondike.View;
+
+namespace Klondike.Ui;
+
+/// <summary>
+/// The settings screen: eight switches, the orientation, draw and scoring choices, the three theme previews and
+/// the dialogs that guard a change of game mode.
+/// </summary>
+public class SettingsScreen : Component
+{
+    public const string GAME_MODE_CHANGED_TITLE = "GAME MODE CHANGED";
+    public const string GAME_MODE_CHANGED_TEXT = "Would you like to start a new game,\nand play with the new settings?";
+    public const string RESET_TITLE = "RESET CUMULATIVE SCORE";
+    public const string RESET_TEXT = "Delete current cumulative scores.\nAre you sure?";
+    public const string CALENDAR_WARNING_TITLE = "Can not be changed!";
+    public const string CALENDAR_WARNING_TEXT = "You cannot change the score\nor draw method\nin the meddle of Daily Challenge.";
+    public const string CALENDAR_BLOCK_TITLE = "CAN NOT BE CHANGED!";
+    public const string CALENDAR_BLOCK_TEXT = "You cannot change game mode of Daily Challenge.";
+
+    public const float SCORING_HEIGHT_CUMULATIVE = 600f;
+    public const float SCORING_HEIGHT = 450f;
+
+    public SwitchScript? viewScoreTimeSwitch;
+    public SwitchScript? soundSwitch;
+    public SwitchScript? handSwitch;
+    public SwitchScript? effectsSwitch;
+    public SwitchScript? autoCompleteSwitch;
+    public SwitchScript? playAutoHintSwitch;
+    public SwitchScript? playAutoTapMoveSwitch;
+    /// <summary>Selection marks: [0] portrait, [1] landscape, [2] automatic.</summary>
+    public SceneObject?[] orientationObj = new SceneObject?[3];
+    /// <summary>Covers over the unselected draw mode: [0] draw one, [1] draw three.</summary>
+    public SceneObject?[] suitCardObjs = new SceneObject?[2];
+    /// <summary>Covers over the unselected scoring: [0] standard, [1] Vegas, [2] cumulative Vegas.</summary>
+    public SceneObject?[] scroingObjs = new SceneObject?[3];
+    public SwitchScript? CongratsScreenSwitch;
+    public Image? visualPlayBackgroundImage;
+    public Image? visualCardBackImage;
+    public Image? visualCardFaceImage;
+    /// <summary>The scoring block, 600 high with cumulative Vegas (room for the reset button), else 450.</summary>
+    public LayoutElement? layoutElementPlay;
+    public SceneObject? resetScore;
+    /// <summary>Scoring in force when the screen opened: 0 standard, 1 Vegas, 2 cumulative Vegas.</summary>
+    public int prevScoringMode;
+
+    /// <summary>The option buttons: draw one and three; standard, Vegas and cumulative Vegas; portrait,
+    /// landscape and automatic.</summary>
+    public Button?[] drawButtons = new Button?[2];
+    public Button?[] scoringButtons = new Button?[3];
+    public Button?[] orientationButtons = new Button?[3];
+
+    private static GameSettings Settings => GameSettings.Instance;
+
+    /// <summary>The option buttons pass their value to the handlers.</summary>
+    public override void Awake()
+    {
+        Bind(drawButtons, i => OnNumberOfSuits(i == 0));
+        Bind(scoringButtons, OnScoring);
+        Bind(orientationButtons, i => OnOrientation(i switch { 0 => 1, 1 => 2, _ => 0 }));
+    }
+
+    private static void Bind(Button?[] buttons, Action<int> handler)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int value = i;
+            if (buttons[i] != null)
+            {
+                buttons[i]!.OnClick += () => handler(value);
+            }
+        }
+    }
+
+    private static PopUpManager Windows => PopUpManager.Instance;
+
+    /// <summary>The table view when the scene has one.</summary>
+    private static SolitaireStageViewHelperClass? TableView =>
+        SceneObject.Find(SolitaireStageViewHelperClass.OBJECT_NAME)?.GetComponent<SolitaireStageViewHelperClass>();
+
+    /// <summary>The window is kept and shown again: each opening shows the settings as they are then.</summary>
+    public override void OnEnable()
+    {
+        Init();
+        InitVisualStyle();
+    }
+
+    public void Init()
+    {
+        GameSettings s = Settings;
+        soundSwitch?.Init(s.isSoundSet);
+        playAutoTapMoveSwitch?.Init(s.isAutoTapMoveSet);
+        playAutoHintSwitch?.Init(s.isAutoHintSet);
+        autoCompleteSwitch?.Init(s.isAutoCompleteSet);
+        ShowOrientationSet();
+        handSwitch?.Init(s.isHandSet);
+        effectsSwitch?.Init(s.isEffectSet);
+        viewScoreTimeSwitch?.Init(s.isMoveTimeSet);
+        CongratsScreenSwitch?.Init(s.isCongratsScreenSet);
+        ShowDrawCardSet(s.isOneCardSet);
+        ShowScoringSet();
+        prevScoringMode = s.isCumulativeVegasSet ? 2 : s.isVegasSet ? 1 : 0;
+    }
+
+    public void InitVisualStyle()
+    {
+        GameSettings s = Settings;
+        ImageSettings? images = ImageSettings.Loaded;
+        if (images == null)
+        {
+            return;
+        }
+        ShowPreview(visualPlayBackgroundImage, ImageSettings.Entry(images.background, s.visualPlayBackgroundSet, nameof(images.background)));
+        ShowPreview(visualCardBackImage, images.CardBack(s.visualCardBacksSet));
+        ShowPreview(visualCardFaceImage, ImageSettings.Entry(images.cardFacesIcon, s.visualCardFacesSet, nameof(images.cardFacesIcon)));
+    }
+
+    private static void ShowPreview(Image? image, Sprite? sprite)
+    {
+        if (image != null)
+        {
+            image.Sprite = sprite;
+        }
+    }
+
+    public void ShowOrientationSet()
+    {
+        GameSettings.OrientationType o = Settings.orientationType;
+        orientationObj[0]?.SetActive(o == GameSettings.OrientationType.Portrait);
+        orientationObj[1]?.SetActive(o == GameSettings.OrientationType.LandSpace);
+        orientationObj[2]?.SetActive(o == GameSettings.OrientationType.Auto);
+    }
+
+    public void ShowDrawCardSet(bool oneCard)
+    {
+        suitCardObjs[0]?.SetActive(true);
+        suitCardObjs[1]?.SetActive(true);
+        suitCardObjs[oneCard ? 0 : 1]?.SetActive(false);
+    }
+
+    public void ShowScoringSet()
+    {
+        GameSettings s = Settings;
+        scroingObjs[0]?.SetActive(!s.isStandardSet);
+        scroingObjs[1]?.SetActive(!s.isVegasSet);
+        scroingObjs[2]?.SetActive(!s.isCumulativeVegasSet);
+        if (layoutElementPlay != null)
+        {
+            layoutElementPlay.MinHeight = s.isCumulativeVegasSet ? SCORING_HEIGHT_CUMULATIVE : SCORING_HEIGHT;
+        }
+        resetScore?.SetActive(s.isCumulativeVegasSet);
+    }
+
+    public void SetValueScoring(int mode)
+    {
+        GameSettings s = Settings;
+        s.isStandardSet = mode == 0;
+        s.isVegasSet = mode == 1;
+        s.isCumulativeVegasSet = mode != 0 && mode != 1;
+    }
+
+    public void UpdateView()
+    {
+        TableView?.UpdateViewSettings();
+        PlayerPrefAPI.Set();
+    }
+
+    public void TryToPlaySound(bool value)
+    {
+        if (!Settings.isSoundSet)
+        {
+            return;
+        }
+        if (value)
+        {
+            Sound.Instance.Up();
+        }
+        else
+        {
+            Sound.Instance.Down();
+        }
+    }
+
+    public void TryToPlayUp()
+    {
+        if (Settings.isSoundSet)
+        {
+            Sound.Instance.Up();
+        }
+    }
+
+    // ---- controls ----
+
+    public void OnSound()
+    {
+        GameSettings s = Settings;
+        s.isSoundSet = !s.isSoundSet;
+        soundSwitch?.SwitchTo(s.isSoundSet);
+        if (s.isSoundSet)
+        {
+            Sound.Instance.Up();
+        }
+    }
+
+    public void OnViewScore()
+    {
+        GameSettings s = Settings;
+        s.isMoveTimeSet = !s.isMoveTimeSet;
+        viewScoreTimeSwitch?.SwitchTo(s.isMoveTimeSet);
+        TryToPlaySound(s.isMoveTimeSet);
+        UpdateView();
+    }
+
+    public void OnHand()
+    {
+        GameSettings s = Settings;
+        s.isHandSet = !s.isHandSet;
+        handSwitch?.SwitchTo(s.isHandSet);
+        TryToPlaySound(s.isHandSet);
+        UpdateView();
+    }
+
+    public void OnEffectSet()
+    {
+        GameSettings s = Settings;
+        s.isEffectSet = !s.isEffectSet;
+        effectsSwitch?.SwitchTo(s.isEffectSet);
+        TryToPlaySound(s.isEffectSet);
+    }
+
+    public void OnAutoCompleteSet()
+    {
+        GameSettings s = Settings;
+        s.isAutoCompleteSet = !s.isAutoCompleteSet;
+        autoCompleteSwitch?.SwitchTo(s.isAutoCompleteSet);
+        TryToPlaySound(s.isAutoCompleteSet);
+        ManagerLogic? logic = StageManager.Existing?.GetManagerLogic;
+        if (logic != null)
+        {
+            logic.isAllowAutoComplete = false;
+        }
+    }
+
+    public void OnPlayAutoHint()
+    {
+        GameSettings s = Settings;
+        s.isAutoHintSet = !s.isAutoHintSet;
+        playAutoHintSwitch?.SwitchTo(s.isAutoHintSet);
+        TryToPlaySound(s.isAutoHintSet);
+    }
+
+    public void OnPlayAutoTapMove()
+    {
+        GameSettings s = Settings;
+        s.isAutoTapMoveSet = !s.isAutoTapMoveSet;
+        playAutoTapMoveSwitch?.SwitchTo(s.isAutoTapMoveSet);
+        TryToPlaySound(s.isAutoTapMoveSet);
+    }
+
+    public void OnAnimationCongratsScreen()
+    {
+        GameSettings s = Settings;
+        s.isCongratsScreenSet = !s.isCongratsScreenSet;
+        CongratsScreenSwitch?.SwitchTo(s.isCongratsScreenSet);
+        TryToPlaySound(s.isCongratsScreenSet);
+    }
+
+    /// <summary>0 automatic, 1 portrait, anything else landscape.</summary>
+    public void OnOrientation(int value)
+    {
+        Settings.orientationType = value switch
+        {
+            0 => GameSettings.OrientationType.Auto,
+            1 => GameSettings.OrientationType.Portrait,
+            _ => GameSettings.OrientationType.LandSpace,
+        };
+        TryToPlaySound(true);
+        ShowOrientationSet();
+    }
+
+    public void OnNumberOfSuits(bool oneCard)
+    {
+        if (Settings.isCalendarGame)
+        {
+            PopUpCalendarWarning();
+            return;
+        }
+        Settings.isOneCardSet = oneCard;
+        ShowDrawCardSet(oneCard);
+    }
+
+    /// <summary>0 standard, 1 Vegas, anything else cumulative Vegas.</summary>
+    public void OnScoring(int mode)
+    {
+        SetValueScoring(mode);
+        TryToPlaySound(true);
+        ShowScoringSet();
+        PopUpStageChangeSettings();
+    }
+
+    public void OnScoringReset() => PopUpScoringReset();
+
+    public void OnHowToPlay()
+    {
+        TryToPlayUp();
+        Windows.ShowRule();
+    }
+
+    public void OnVisualPlayBackground()
+    {
+        TryToPlayUp();
+        Windows.ShowPlayBackground(InitVisualStyle);
+    }
+
+    public void OnVisualCardBacksSet()
+    {
+        TryToPlayUp();
+        Windows.ShowCardBack(InitVisualStyle);
+    }
+
+    public void OnVisualCardFacesSet()
+    {
+        TryToPlayUp();
+        Windows.ShowCardFace(InitVisualStyle);
+    }
+
+    public void ShowStats() => Windows.ShowStats();
+
+    public void OnBack()
+    {
+        GameSettings s = Settings;
+        if (s.isCalendarGame && s.isOneCardSet != s.calendarIsOneCardSet)
+        {
+            PopUpCalendarBlockChange();
+            return;
+        }
+        TableView?.UpdateViewSettings();
+        PlayerPrefAPI.Set();
+        Windows.Close();
+    }
+
+    // ---- dialogs ----
+
+    public void PopUpStageChangeSettings() => Windows.ShowDialog(GAME_MODE_CHANGED_TITLE, GAME_MODE_CHANGED_TEXT,
+        new List<ResultButtonData> { new("Ok", 1, OnOkChange), new("Cancel", 2, OnCancelChange) });
+
+    public void PopUpScoringReset() => Windows.ShowDialog(RESET_TITLE, RESET_TEXT,
+        new List<ResultButtonData> { new("Ok", 1, OnOk), new("Cancel", 2, OnCancel) });
+
+    public void PopUpCalendarWarning() => Windows.ShowDialog(CALENDAR_WARNING_TITLE, CALENDAR_WARNING_TEXT,
+        new List<ResultButtonData> { new("Close", 2, OnCloseCalendarWarning) });
+
+    public void PopUpCalendarBlockChange() => Windows.ShowDialog(CALENDAR_BLOCK_TITLE, CALENDAR_BLOCK_TEXT,
+        new List<ResultButtonData> { new("Close", 2, OnClose) });
+
+    public void OnOkChange()
+    {
+        GameSettings s = Settings;
+        Windows.Close();
+        Windows.Close();
+        s.isCriticalChanges = true;
+        ContinueModeGame.instance?.ClearAllDataCard(true);
+        if (s.isCalendarGame)
+        {
+            StageManager.instance.GeneralRestartGame();
+        }
+        else
+        {
+            GameFlowDispatcher.Instance?.FromSettingsToGame();
+        }
+        PlayerPrefAPI.Set();
+    }
+
+    public void OnCancelChange()
+    {
+        SetValueScoring(prevScoringMode);
+        ShowScoringSet();
+        Windows.Close();
+    }
+
+    public void OnOk()
+    {
+        GameSettings s = Settings;
+        s.scoreComulativeVegasOne = 0;
+        s.scoreComulativeVegasThree = 0;
+        Windows.Close();
+        HUDController.Existing?.SetScore(0);
+    }
+
+    public void OnCancel() => Windows.Close();
+
+    public void OnCloseCalendarWarning() => Windows.Close();
+
+    public void OnClose()
+    {
+        Settings.isOneCardSet = Settings.calendarIsOneCardSet;
+        Windows.Close();
+    }
+}
