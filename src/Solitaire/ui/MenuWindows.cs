@@ -53,10 +53,7 @@ public static class MenuWindows
         if (sprite != null)
         {
             var iconObj = UiStyle.Placed(o, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(26f, 0f));
-            var img = iconObj.AddComponent<Image>();
-            img.Sprite = sprite;
-            img.PreserveAspect = true;
-            img.RaycastTarget = false;
+            Glyph(iconObj, icon!, Color.White);
             textLeft = 84f;
         }
         var cap = UiStyle.Stretched(o, "Caption");
@@ -69,11 +66,8 @@ public static class MenuWindows
 
     public static SceneObject Settings(SceneObject parent)
     {
-        var w = PopUpManager.MakeWindow(parent, "SettingScreen", "Settings", new Vector2(900f, 900f), closable: true);
-        w.Panel.AddComponent<PanelFit>().maxSize = new Vector2(860f, 1100f);
-        var screen = w.Root.AddComponent<SettingsScreen>();
-        Rebind(w.Panel, screen.OnBack);
-        var list = ScrollingList(w.Content);
+        var (root, screen, list) = ScrollingWindow<SettingsScreen>(parent, "SettingScreen", "Settings", new Vector2(860f, 1100f));
+        Rebind(root, screen.OnBack);
 
         Heading(list, "Game");
         var draw = Choices(list, "Draw", "Draw", new[] { "Draw 1", "Draw 3" });
@@ -142,7 +136,16 @@ public static class MenuWindows
         moreRow.ChildAlignment = TextAlignment.MiddleCenter;
         WideButton(more, "HowToPlay", "How to Play", 300f).OnClick += screen.OnHowToPlay;
         WideButton(more, "Statistics", "Statistics", 300f).OnClick += screen.ShowStats;
-        return w.Root;
+        return root;
+    }
+
+    /// <summary>A window whose panel keeps inside the holder, with its screen component and a scrolling list.</summary>
+    private static (SceneObject Root, T Screen, SceneObject List) ScrollingWindow<T>(SceneObject parent, string name, string title, Vector2 maxSize)
+        where T : Component, new()
+    {
+        var w = PopUpManager.MakeWindow(parent, name, title, maxSize, closable: true);
+        w.Panel.AddComponent<PanelFit>().maxSize = maxSize;
+        return (w.Root, w.Root.AddComponent<T>(), ScrollingList(w.Content));
     }
 
     private static void Heading(SceneObject list, string title)
@@ -245,11 +248,7 @@ public static class MenuWindows
                 var bar = UiStyle.Placed(mark, "Bar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(90f, 6f), new Vector2(0f, 6f));
                 UiStyle.Rounded(bar, 3, UiStyle.Accent, raycast: false);
                 var check = UiStyle.Placed(mark, "Check", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(26f, 26f), new Vector2(-12f, 0f));
-                var img = check.AddComponent<Image>();
-                img.Sprite = UiStyle.TryLoad("icon_check");
-                img.Color = UiStyle.Accent;
-                img.RaycastTarget = false;
-                img.PreserveAspect = true;
+                Glyph(check, "icon_check", UiStyle.Accent);
                 set.Covers[i] = mark;
             }
             else
@@ -318,17 +317,14 @@ public static class MenuWindows
 
     public static SceneObject Picker<T>(SceneObject parent, string name, string title, Vector2 cell) where T : ThemePickerScreen, new()
     {
-        var w = PopUpManager.MakeWindow(parent, name, title, new Vector2(900f, 700f), closable: true);
-        w.Panel.AddComponent<PanelFit>().maxSize = new Vector2(900f, 760f);
-        var screen = w.Root.AddComponent<T>();
-        Rebind(w.Panel, screen.OnBack);
-        var list = ScrollingList(w.Content);
+        var (root, screen, list) = ScrollingWindow<T>(parent, name, title, new Vector2(900f, 760f));
+        Rebind(root, screen.OnBack);
         var grid = UiStyle.Child(list, "Entries");
         var flow = grid.AddComponent<FlowGrid>();
         flow.cell = cell;
         flow.spacing = new Vector2(22f, 22f);
         screen.parentConteinerRT = grid;
-        return w.Root;
+        return root;
     }
 
     /// <summary>The entry of a theme picker: a framed picture with a check mark when chosen.</summary>
@@ -350,12 +346,7 @@ public static class MenuWindows
         panel.buttonImage.RaycastTarget = false;
         var check = UiStyle.Placed(o, "Check", new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(48f, 48f), new Vector2(-10f, -10f));
         UiStyle.Rounded(check, 24, UiStyle.Accent, raycast: false);
-        var icon = UiStyle.Stretched(check, "Icon", 8f);
-        var img = icon.AddComponent<Image>();
-        img.Sprite = UiStyle.TryLoad("icon_check");
-        img.Color = UiStyle.TextDark;
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
+        Glyph(UiStyle.Stretched(check, "Icon", 8f), "icon_check", UiStyle.TextDark);
         panel.checkMarkObj = check;
         return o;
     }
@@ -376,11 +367,8 @@ public static class MenuWindows
 
     public static SceneObject Rules(SceneObject parent)
     {
-        var w = PopUpManager.MakeWindow(parent, "RuleScreen", "Rules", new Vector2(900f, 900f), closable: true);
-        w.Panel.AddComponent<PanelFit>().maxSize = new Vector2(900f, 1100f);
-        var screen = w.Root.AddComponent<BackToHelpScreen>();
-        Rebind(w.Panel, screen.OnBack);
-        var list = ScrollingList(w.Content);
+        var (root, screen, list) = ScrollingWindow<BackToHelpScreen>(parent, "RuleScreen", "Rules", new Vector2(900f, 1100f));
+        Rebind(root, screen.OnBack);
         foreach (var (title, body) in RulesText.Sections)
         {
             Heading(list, title);
@@ -388,7 +376,7 @@ public static class MenuWindows
             var t = UiStyle.Label(o, body, 23f, Ink, TextAlignment.UpperLeft);
             t.Wrap = true;
         }
-        return w.Root;
+        return root;
     }
 
     // ---- shared parts ----
@@ -433,6 +421,17 @@ public static class MenuWindows
         close.RemoveAllListeners();
         close.OnClick += back;
         Clicks(close.Owner);
+    }
+
+    /// <summary>A white glyph of the art, tinted, that lets the pointer through.</summary>
+    private static Image Glyph(SceneObject o, string icon, Color color)
+    {
+        var img = o.AddComponent<Image>();
+        img.Sprite = UiStyle.TryLoad(icon);
+        img.Color = color;
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        return img;
     }
 
     /// <summary>The button's click sound.</summary>

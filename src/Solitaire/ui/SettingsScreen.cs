@@ -206,38 +206,34 @@ public class SettingsScreen : Component
         }
     }
 
+    /// <summary>Inverts a switch setting, slides its switch and sounds the new state.</summary>
+    private void Flip(ref bool setting, SwitchScript? control)
+    {
+        setting = !setting;
+        control?.SwitchTo(setting);
+        TryToPlaySound(setting);
+    }
+
     public void OnViewScore()
     {
-        GameSettings s = Settings;
-        s.isMoveTimeSet = !s.isMoveTimeSet;
-        viewScoreTimeSwitch?.SwitchTo(s.isMoveTimeSet);
-        TryToPlaySound(s.isMoveTimeSet);
+        Flip(ref Settings.isMoveTimeSet, viewScoreTimeSwitch);
         UpdateView();
     }
 
     public void OnHand()
     {
-        GameSettings s = Settings;
-        s.isHandSet = !s.isHandSet;
-        handSwitch?.SwitchTo(s.isHandSet);
-        TryToPlaySound(s.isHandSet);
+        Flip(ref Settings.isHandSet, handSwitch);
         UpdateView();
     }
 
     public void OnEffectSet()
     {
-        GameSettings s = Settings;
-        s.isEffectSet = !s.isEffectSet;
-        effectsSwitch?.SwitchTo(s.isEffectSet);
-        TryToPlaySound(s.isEffectSet);
+        Flip(ref Settings.isEffectSet, effectsSwitch);
     }
 
     public void OnAutoCompleteSet()
     {
-        GameSettings s = Settings;
-        s.isAutoCompleteSet = !s.isAutoCompleteSet;
-        autoCompleteSwitch?.SwitchTo(s.isAutoCompleteSet);
-        TryToPlaySound(s.isAutoCompleteSet);
+        Flip(ref Settings.isAutoCompleteSet, autoCompleteSwitch);
         ManagerLogic? logic = StageManager.Existing?.GetManagerLogic;
         if (logic != null)
         {
@@ -247,26 +243,17 @@ public class SettingsScreen : Component
 
     public void OnPlayAutoHint()
     {
-        GameSettings s = Settings;
-        s.isAutoHintSet = !s.isAutoHintSet;
-        playAutoHintSwitch?.SwitchTo(s.isAutoHintSet);
-        TryToPlaySound(s.isAutoHintSet);
+        Flip(ref Settings.isAutoHintSet, playAutoHintSwitch);
     }
 
     public void OnPlayAutoTapMove()
     {
-        GameSettings s = Settings;
-        s.isAutoTapMoveSet = !s.isAutoTapMoveSet;
-        playAutoTapMoveSwitch?.SwitchTo(s.isAutoTapMoveSet);
-        TryToPlaySound(s.isAutoTapMoveSet);
+        Flip(ref Settings.isAutoTapMoveSet, playAutoTapMoveSwitch);
     }
 
     public void OnAnimationCongratsScreen()
     {
-        GameSettings s = Settings;
-        s.isCongratsScreenSet = !s.isCongratsScreenSet;
-        CongratsScreenSwitch?.SwitchTo(s.isCongratsScreenSet);
-        TryToPlaySound(s.isCongratsScreenSet);
+        Flip(ref Settings.isCongratsScreenSet, CongratsScreenSwitch);
     }
 
     /// <summary>0 automatic, 1 portrait, anything else landscape.</summary>
