@@ -7,9 +7,6 @@ namespace Klondike.Ui;
 /// <summary>The help window: the rules and the review entry.</summary>
 public class ManualScreen : Component
 {
-    /// <summary>Opens the rating prompt without its "later" choice; set by the rating prompt when the game has one.</summary>
-    public static Action<bool>? ReviewPrompt;
-
     public override void OnEnable()
     {
         if (GameSettings.Instance.isSoundSet)
@@ -22,7 +19,8 @@ public class ManualScreen : Component
 
     public void OnBack() => PopUpManager.Instance.Close();
 
-    public void PopUpReviewApp() => ReviewPrompt?.Invoke(false);
+    /// <summary>The rating prompt, without its "later" choice.</summary>
+    public void PopUpReviewApp() => RateUsController.instance.PopUpReviewApp(false);
 }
 
 /// <summary>The rules window.</summary>
