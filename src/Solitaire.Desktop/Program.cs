@@ -1,9 +1,14 @@
+using GameHost;
+
 namespace Solitaire.Desktop;
 
 public static class Program
 {
     /// <summary>Exit code when no window or graphics device could be opened (e.g. no display).</summary>
     public const int NoWindowExitCode = 3;
+
+    /// <summary>Exit code when another game runs on the same data folder.</summary>
+    public const int DataFolderInUseExitCode = 4;
 
     public static int Main(string[] args)
     {
@@ -26,26 +31,38 @@ public static class Program
             return 0;
         }
 
+        // One game per data folder, decided before any window opens.
+        string dataDir = options.DataDir ?? AppPaths.ResolveDataDir(args);
+        if (!DataFolderLock.TryAcquire(dataDir))
+        {
+            Console.Error.WriteLine($"Solitaire: {new DataFolderInUseException(dataDir).Message}");
+            return DataFolderInUseExitCode;
+        }
+
         SolitaireWindow? window = null;
+        int code = 1;
         try
         {
             window = new SolitaireWindow(options);
             window.Run();
-            return window.ExitCode;
+            code = window.ExitCode;
         }
         catch (Exception e) when (window == null || !window.WindowOpened)
         {
             Console.Error.WriteLine($"Solitaire: cannot open a window: {e.GetType().Name}: {e.Message}");
-            return NoWindowExitCode;
+            code = NoWindowExitCode;
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Solitaire: stopped by an error: {e}");
-            return 1;
+            // The log line reaches the terminal too.
+            Log.Error($"Stopped by an error: {e}");
+            code = 1;
         }
         finally
         {
+            ExitWatchdog.Arm(code);
             window?.Dispose();
         }
+        return code;
     }
 }

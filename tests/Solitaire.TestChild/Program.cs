@@ -7,8 +7,9 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length >= 2 && args[0] == "prefs-writer") return PrefsWriter(args[1]);
+        if (args.Length >= 2 && args[0] == "hold") return Hold(args[1]);
         if (args.Length >= 5 && args[0] == "match") return MatchRunner.Run(args[1], args[2], args[3], int.Parse(args[4]));
-        Console.Error.WriteLine("usage: Solitaire.TestChild prefs-writer DIR | match DIR DEALFILE play|report SEED");
+        Console.Error.WriteLine("usage: Solitaire.TestChild prefs-writer DIR | hold DIR | match DIR DEALFILE play|report SEED");
         return 2;
     }
 
@@ -32,5 +33,17 @@ public static class Program
             stdout.WriteLine("ok " + i);
             stdout.Flush();
         }
+    }
+
+    /// <summary>Starts the host services on a data folder as a game does, says "held" and waits to be killed.</summary>
+    private static int Hold(string dir)
+    {
+        Log.WriteToFile = false;
+        Log.EchoToConsole = false;
+        HostServices.Start(dir);
+        Console.Out.WriteLine("held");
+        Console.Out.Flush();
+        Thread.Sleep(Timeout.Infinite);
+        return 0;
     }
 }

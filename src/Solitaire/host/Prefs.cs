@@ -14,7 +14,10 @@ namespace GameHost;
 /// writes is at risk on a power cut, and the database file itself only ever receives synced content.
 /// Reads are answered from an in-memory copy loaded at open.
 /// A value is read back only with its own type (an int key asked for a string gives the default).
-/// Store errors (a full disk, a read-only folder) propagate to the caller.
+/// Opening propagates store errors (a damaged file, a read-only folder) to the caller; <see cref="StoreOpener"/>
+/// decides what the game does then. A write never throws and never waits more than a few milliseconds for a lock:
+/// one that fails (a full disk, the file locked by another program) keeps its value in memory, raises
+/// <see cref="WriteFailed"/> once, and is written again with the next write.
 /// Used before <see cref="Open"/>, the store lives in memory only (nothing reaches the disk): hosts open it in their
 /// data folder at start, and tests that never open one cannot touch the player's real preferences.
 /// </summary>
@@ -38,6 +41,28 @@ public static class Prefs
     private static SqliteCommand? delete;
     private static SqliteParameter? pKey, pKind, pValue, pDeleteKey;
     private static string? folder;
+
+    /// <summary>Changes not on disk yet, in the order of their keys' first change (null: the key was deleted).</summary>
+    private static readonly Dictionary<string, Entry?> Pending = new(StringComparer.Ordinal);
+    private static bool pendingDeleteAll;
+    private static bool writeFailing;
+    private static bool writeFailureReported;
+
+    /// <summary>How long a write waits for a lock held by another program before it is given up for now.</summary>
+    public const int WriteBusyTimeoutMs = 5;
+
+    /// <summary>How long opening waits for a lock held by another program (opening runs before the first frame).</summary>
+    public const int OpenBusyTimeoutMs = 1000;
+
+    /// <summary>Raised once per opened store, on the writing thread, when a write could not reach the disk (the
+    /// reason in plain words). The value is kept and written again with the next write.</summary>
+    public static event Action<string>? WriteFailed;
+
+    /// <summary>Some changes have not reached the disk yet (a write failed and waits for the next one).</summary>
+    public static bool HasPendingWrites
+    {
+        get { lock (Gate) return Pending.Count > 0 || pendingDeleteAll; }
+    }
 
     private static readonly object CheckpointGate = new();
     private static readonly TimeSpan CheckpointPeriod = TimeSpan.FromSeconds(1);
@@ -66,15 +91,31 @@ public static class Prefs
         }
     }
 
-    /// <summary>Opens a fresh store that lives in memory only; closes any store open before.</summary>
-    public static void OpenInMemory()
+    /// <summary>
+    /// Opens a store that lives in memory only; closes any store open before. With <paramref name="keepReadValues"/>
+    /// it starts with the values a failed <see cref="Open"/> could still read (a store that can be read but not
+    /// written), else empty.
+    /// </summary>
+    public static void OpenInMemory(bool keepReadValues = false)
     {
         lock (Gate)
         {
+            Dictionary<string, Entry>? seed = keepReadValues ? readBeforeFailure : null;
+            readBeforeFailure = null;
             CloseLocked();
             OpenLocked(":memory:", null);
+            if (seed == null) return;
+            foreach (KeyValuePair<string, Entry> pair in seed)
+            {
+                Cache[pair.Key] = pair.Value;
+                Pending[pair.Key] = pair.Value;
+            }
+            FlushLocked();
         }
     }
+
+    /// <summary>What the last failed open had read before it failed.</summary>
+    private static Dictionary<string, Entry>? readBeforeFailure;
 
     private static void OpenLocked(string dataSource, string? dir)
     {
@@ -83,6 +124,8 @@ public static class Prefs
             DataSource = dataSource,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // A store locked by another program fails in seconds at open, not after half a minute.
+            DefaultTimeout = 2,
         };
         var conn = new SqliteConnection(builder.ToString());
         try
@@ -90,13 +133,16 @@ public static class Prefs
             conn.Open();
             if (dir != null)
             {
+                Exec(conn, $"PRAGMA busy_timeout={OpenBusyTimeoutMs};");
+                // Before anything changes the file: another program's table of that name is left as it was.
+                CheckShape(conn);
                 Exec(conn, "PRAGMA journal_mode=WAL;");
                 Exec(conn, "PRAGMA synchronous=OFF;");
-                Exec(conn, "PRAGMA busy_timeout=2000;");
                 Exec(conn, "PRAGMA wal_autocheckpoint=0;");
                 Exec(conn, "PRAGMA journal_size_limit=1048576;");
             }
             Exec(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            CheckShape(conn);
 
             Cache.Clear();
             using (var read = conn.CreateCommand())
@@ -105,17 +151,24 @@ public static class Prefs
                 using var r = read.ExecuteReader();
                 while (r.Read())
                 {
-                    string key = r.GetString(0);
-                    var kind = (Kind)r.GetInt64(1);
-                    Entry? e = kind switch
-                    {
-                        Kind.Int when !r.IsDBNull(2) => new Entry(Kind.Int, r.GetInt64(2), 0, null),
-                        Kind.Float when !r.IsDBNull(2) => new Entry(Kind.Float, 0, r.GetDouble(2), null),
-                        Kind.String => new Entry(Kind.String, 0, 0, r.IsDBNull(2) ? "" : r.GetString(2)),
-                        _ => null,
-                    };
-                    if (e != null) Cache[key] = e.Value;
+                    Entry? e = ReadRow(r);
+                    if (e != null) Cache[r.GetString(0)] = e.Value;
                 }
+            }
+            if (dir != null)
+            {
+                // A store that can be read but not written (a read-only file or folder, a full disk, a lock
+                // held by another program) is found here, not at the first move of the game.
+                BeginWithoutWaiting(conn);
+                try
+                {
+                    Exec(conn, "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('\u0001probe', 2, '');");
+                }
+                finally
+                {
+                    Exec(conn, "ROLLBACK;");
+                }
+                Exec(conn, $"PRAGMA busy_timeout={WriteBusyTimeoutMs};");
             }
 
             upsert = conn.CreateCommand();
@@ -134,6 +187,10 @@ public static class Prefs
 
             connection = conn;
             folder = dir;
+            Pending.Clear();
+            pendingDeleteAll = false;
+            writeFailing = false;
+            writeFailureReported = false;
             if (dir != null)
             {
                 lock (CheckpointGate) checkpointConnectionString = builder.ToString();
@@ -145,6 +202,7 @@ public static class Prefs
             upsert?.Dispose();
             delete?.Dispose();
             upsert = delete = null;
+            readBeforeFailure = Cache.Count > 0 ? new Dictionary<string, Entry>(Cache, StringComparer.Ordinal) : null;
             Cache.Clear();
             conn.Dispose();
             throw;
@@ -180,10 +238,9 @@ public static class Prefs
         lock (Gate)
         {
             EnsureOpen();
-            pDeleteKey!.Value = key;
-            delete!.ExecuteNonQuery();
             Cache.Remove(key);
-            Interlocked.Increment(ref writesSinceCheckpoint);
+            Pending[key] = null;
+            FlushLocked();
         }
     }
 
@@ -192,19 +249,24 @@ public static class Prefs
         lock (Gate)
         {
             EnsureOpen();
-            Exec(connection!, "DELETE FROM prefs;");
             Cache.Clear();
-            Interlocked.Increment(ref writesSinceCheckpoint);
+            Pending.Clear();
+            pendingDeleteAll = true;
+            FlushLocked();
         }
     }
 
     /// <summary>
-    /// Flush point kept for callers that ask for one. Every write is committed when it returns, so there is
-    /// nothing left to write here.
+    /// Flush point kept for callers that ask for one. Every write is committed when it returns unless it failed;
+    /// those are tried again here.
     /// </summary>
     public static void Save()
     {
-        lock (Gate) EnsureOpen();
+        lock (Gate)
+        {
+            EnsureOpen();
+            FlushLocked();
+        }
     }
 
     /// <summary>All keys currently stored (sorted; for diagnostics and tests).</summary>
@@ -225,24 +287,143 @@ public static class Prefs
         lock (Gate)
         {
             EnsureOpen();
-            pKey!.Value = key;
-            pKind!.Value = (long)e.Kind;
-            pValue!.Value = e.Kind switch
-            {
-                Kind.Int => e.Int,
-                Kind.Float => e.Real,
-                _ => e.Text!,
-            };
-            pValue.SqliteType = e.Kind switch
-            {
-                Kind.Int => SqliteType.Integer,
-                Kind.Float => SqliteType.Real,
-                _ => SqliteType.Text,
-            };
-            upsert!.ExecuteNonQuery();
             Cache[key] = e;
-            Interlocked.Increment(ref writesSinceCheckpoint);
+            Pending[key] = e;
+            FlushLocked();
         }
+    }
+
+    /// <summary>
+    /// Writes every pending change, in one transaction when there are several. On failure they stay pending
+    /// for the next write; the first failure of the store is reported once.
+    /// </summary>
+    private static void FlushLocked()
+    {
+        if (connection == null || (Pending.Count == 0 && !pendingDeleteAll)) return;
+        try
+        {
+            BeginWithoutWaiting(connection);
+            try
+            {
+                if (pendingDeleteAll) Exec(connection, "DELETE FROM prefs;");
+                foreach (KeyValuePair<string, Entry?> change in Pending)
+                {
+                    if (change.Value is Entry e) Upsert(change.Key, e);
+                    else
+                    {
+                        pDeleteKey!.Value = change.Key;
+                        delete!.ExecuteNonQuery();
+                    }
+                }
+                Exec(connection, "COMMIT;");
+            }
+            catch
+            {
+                TryRollback(connection);
+                throw;
+            }
+            Pending.Clear();
+            pendingDeleteAll = false;
+            Interlocked.Increment(ref writesSinceCheckpoint);
+            if (writeFailing)
+            {
+                writeFailing = false;
+                Log.Info("The preference store takes writes again; the changes kept in memory are saved");
+            }
+        }
+        catch (SqliteException ex)
+        {
+            string reason = DescribeWriteFailure(ex);
+            if (!writeFailing)
+            {
+                writeFailing = true;
+                Log.Warning($"A change could not be saved ({reason}); it is kept and saved with the next one");
+            }
+            if (!writeFailureReported)
+            {
+                writeFailureReported = true;
+                try { WriteFailed?.Invoke(reason); }
+                catch (Exception listener) { Log.Error(listener); }
+            }
+        }
+    }
+
+    private static void Upsert(string key, Entry e)
+    {
+        pKey!.Value = key;
+        pKind!.Value = (long)e.Kind;
+        pValue!.Value = e.Kind switch
+        {
+            Kind.Int => e.Int,
+            Kind.Float => e.Real,
+            _ => e.Text!,
+        };
+        pValue.SqliteType = e.Kind switch
+        {
+            Kind.Int => SqliteType.Integer,
+            Kind.Float => SqliteType.Real,
+            _ => SqliteType.Text,
+        };
+        upsert!.ExecuteNonQuery();
+    }
+
+    /// <summary>
+    /// Takes the write lock for a transaction, waiting no longer than the connection's busy timeout. Once it is
+    /// held, the writes and the commit of the transaction need no other lock. (The library's commands would retry
+    /// a busy store for their whole command timeout, seconds, on the game's thread.)
+    /// </summary>
+    private static void BeginWithoutWaiting(SqliteConnection conn)
+    {
+        int rc = SQLitePCL.raw.sqlite3_exec(conn.Handle, "BEGIN IMMEDIATE;");
+        if (rc != SQLitePCL.raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, conn.Handle);
+    }
+
+    private static void TryRollback(SqliteConnection conn)
+    {
+        try { Exec(conn, "ROLLBACK;"); }
+        catch (SqliteException) { /* no transaction left to roll back */ }
+    }
+
+    /// <summary>What stopped a write, in the player's words.</summary>
+    public static string DescribeWriteFailure(SqliteException ex) => ex.SqliteErrorCode switch
+    {
+        13 => "the disk is full",
+        5 or 6 => "the saved data is locked by another program",
+        8 or 3 => "the saved data cannot be written (read-only)",
+        14 => "the data folder cannot be written",
+        10 => "the disk cannot be written",
+        _ => ex.Message,
+    };
+
+    /// <summary>One stored row, or null for a row of an unknown kind or with a value of the wrong type.</summary>
+    private static Entry? ReadRow(SqliteDataReader r)
+    {
+        if (r.IsDBNull(0) || r.GetFieldType(0) != typeof(string) || r.IsDBNull(1) || r.GetFieldType(1) != typeof(long))
+            return null;
+        Type? valueType = r.IsDBNull(2) ? null : r.GetFieldType(2);
+        return (Kind)r.GetInt64(1) switch
+        {
+            Kind.Int when valueType == typeof(long) => new Entry(Kind.Int, r.GetInt64(2), 0, null),
+            Kind.Float when valueType == typeof(double) || valueType == typeof(long) => new Entry(Kind.Float, 0, r.GetDouble(2), null),
+            Kind.String when valueType == null => new Entry(Kind.String, 0, 0, ""),
+            Kind.String when valueType == typeof(string) => new Entry(Kind.String, 0, 0, r.GetString(2)),
+            _ => null,
+        };
+    }
+
+    /// <summary>The table must have the three columns this store writes; another program's table of the same
+    /// name is a damaged store.</summary>
+    private static void CheckShape(SqliteConnection conn)
+    {
+        var columns = new List<string>();
+        using (var info = conn.CreateCommand())
+        {
+            info.CommandText = "PRAGMA table_info(prefs);";
+            using var r = info.ExecuteReader();
+            while (r.Read()) columns.Add(r.GetString(1));
+        }
+        if (columns.Count > 0 && !columns.SequenceEqual(new[] { "key", "kind", "value" }))
+            throw new StoreDamagedException($"the table has the columns ({string.Join(", ", columns)}) instead of (key, kind, value)");
     }
 
     private static bool TryGet(string key, out Entry e)
@@ -294,6 +475,14 @@ public static class Prefs
         lock (CheckpointGate) checkpointConnectionString = null;
         Interlocked.Exchange(ref writesSinceCheckpoint, 0);
 
+        if (connection != null && (Pending.Count > 0 || pendingDeleteAll))
+        {
+            FlushLocked();
+            if (Pending.Count > 0 || pendingDeleteAll)
+                Log.Warning("Changes that could not be saved are lost at close");
+        }
+        Pending.Clear();
+        pendingDeleteAll = false;
         upsert?.Dispose();
         delete?.Dispose();
         upsert = delete = null;
@@ -318,5 +507,13 @@ public static class Prefs
         using var cmd = conn.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
+    }
+}
+
+/// <summary>The preference store's file is not a store this game can read.</summary>
+public sealed class StoreDamagedException : Exception
+{
+    public StoreDamagedException(string message) : base(message)
+    {
     }
 }

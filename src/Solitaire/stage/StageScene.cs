@@ -51,6 +51,7 @@ public static class StageScene
         managerObj.AddComponent<SmoothMovementManager>();
         managerObj.AddComponent<QuitGame>();
         StageManager manager = managerObj.AddComponent<StageManager>();
+        managerObj.AddComponent<StoreNotices>();
 
         SceneObject flow = scene.Create("GameFlowDispatcher");
         flow.AddComponent<GameFlowDispatcher>().stageManager = manager;

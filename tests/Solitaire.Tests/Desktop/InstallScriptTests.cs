@@ -14,7 +14,7 @@ public sealed class InstallScriptTests
     public void InstallsAMenuEntryThatStartsTheGameAndUninstallRemovesEverything()
     {
         using var prefix = new TempDir();
-        string build = Path.GetDirectoryName(WindowSmokeTest.DesktopProgram())!;
+        string build = Path.GetDirectoryName(DesktopProcess.Program())!;
         // Something of the player's own in the same folders, which neither script may touch.
         string own = prefix.File("share/applications/other.desktop");
         Directory.CreateDirectory(Path.GetDirectoryName(own)!);

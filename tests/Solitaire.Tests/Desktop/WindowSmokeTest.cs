@@ -16,7 +16,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
     [SkippableFact]
     public void WindowDrawsFramesAndWritesAScreenshot()
     {
-        string program = DesktopProgram();
+        string program = DesktopProcess.Program();
         Assert.True(File.Exists(program), $"the desktop program was not built: {program}");
 
         using var display = VirtualDisplay.Open();
@@ -27,7 +27,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
         try
         {
             string shot = Path.Combine(temp, "shot.png");
-            var (code, log) = Run(program, display.Display!, Path.GetTempPath(),
+            var (code, log) = DesktopProcess.Run(program, display.Display!, Path.GetTempPath(),
                 "--frames", "6", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data"), "--size", "480x640");
             output.WriteLine(log);
             if (code == NoWindowExitCode) CannotShowWindow("the program could not open a window:\n" + log);
@@ -55,7 +55,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
     [SkippableFact]
     public void WindowComesBackWithItsSizeAndADamagedPlacementIsIgnored()
     {
-        string program = DesktopProgram();
+        string program = DesktopProcess.Program();
         using var display = VirtualDisplay.Open();
         if (display.Display == null) CannotShowWindow(display.Problem!);
         using var temp = new Solitaire.Tests.Host.TempDir();
@@ -65,7 +65,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
         {
             string shot = temp.File("shot.png");
             File.Delete(shot);
-            var (code, log) = Run(program, display.Display!, Path.GetTempPath(),
+            var (code, log) = DesktopProcess.Run(program, display.Display!, Path.GetTempPath(),
                 ["--frames", "3", "--screenshot", shot, "--data-dir", data, .. extra]);
             output.WriteLine(log);
             if (code == NoWindowExitCode) CannotShowWindow("the program could not open a window:\n" + log);
@@ -86,12 +86,12 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
     [SkippableFact]
     public void HelpAndBadOptionsNeedNoWindow()
     {
-        string program = DesktopProgram();
-        var (code, log) = Run(program, null, Path.GetTempPath(), "--help");
+        string program = DesktopProcess.Program();
+        var (code, log) = DesktopProcess.Run(program, null, Path.GetTempPath(), "--help");
         Assert.Equal(0, code);
         Assert.Contains("--screenshot", log);
 
-        (code, log) = Run(program, null, Path.GetTempPath(), "--size", "wide");
+        (code, log) = DesktopProcess.Run(program, null, Path.GetTempPath(), "--size", "wide");
         Assert.Equal(2, code);
         Assert.Contains("--size", log);
     }
@@ -100,50 +100,5 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
     {
         if (OnCi) Assert.Fail("CI=true but no window can be shown: " + why);
         throw new SkipTestException("no window can be shown here: " + why);
-    }
-
-    /// <summary>The built desktop program, next to its content folder.</summary>
-    internal static string DesktopProgram()
-    {
-        string? fromEnv = Environment.GetEnvironmentVariable("SOLITAIRE_DESKTOP_DLL");
-        if (!string.IsNullOrEmpty(fromEnv)) return fromEnv;
-        string path = typeof(WindowSmokeTest).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "DesktopProgram").Value!;
-        return Path.GetFullPath(path);
-    }
-
-    private static (int Code, string Log) Run(string program, string? display, string workingDir, params string[] args)
-    {
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)
-            ? host
-            : "dotnet";
-        var psi = new ProcessStartInfo(dotnet)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = workingDir,
-        };
-        psi.ArgumentList.Add("exec");
-        psi.ArgumentList.Add(program);
-        foreach (string a in args) psi.ArgumentList.Add(a);
-        if (display != null)
-        {
-            psi.Environment["DISPLAY"] = display;
-            psi.Environment["SDL_VIDEODRIVER"] = "x11";
-        }
-        else psi.Environment.Remove("DISPLAY");
-        psi.Environment.Remove("SOLITAIRE_DATA_DIR");
-
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            return (-1, "the program did not quit after its frames\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }

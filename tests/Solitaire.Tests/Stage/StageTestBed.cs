@@ -25,12 +25,13 @@ public sealed class StageTestBed : IDisposable
     public readonly HeadlessHost Host;
 
     public StageTestBed(string? deckLine = null, string? solutionLine = null, bool oneCard = true, int width = 1280, int height = 720,
-        Action<GameSettings>? setup = null)
+        Action<GameSettings>? setup = null, Func<string, string>? dataDir = null)
     {
         Log.WriteToFile = false;
         Log.EchoToConsole = false;
         Log.Logged += OnLog;
-        Host = new HeadlessHost(width, height, Dir.Path);
+        // The data folder is the temp folder unless the test prepares another one (or a damaged one) there.
+        Host = new HeadlessHost(width, height, dataDir?.Invoke(Dir.Path) ?? Dir.Path);
         AppPaths.ContentRoot = Dir.File("content");
         Directory.CreateDirectory(AppPaths.ContentRoot);
         Rng.Seed(4321);

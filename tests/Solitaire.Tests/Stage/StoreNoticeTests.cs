@@ -1,0 +1,98 @@
+using GameHost;
+using Microsoft.Data.Sqlite;
+using Klondike.Ui;
+
+namespace Solitaire.Tests.Stage;
+
+/// <summary>What the player is told about the saved data, and that the table stays playable meanwhile.</summary>
+[Collection("Host")]
+public class StoreNoticeTests
+{
+    private static string? DialogText(StageTestBed bed) =>
+        PopUpManager.Instance.dialogScreen!.GetComponentInChildren<DialogWindowScreen>(true)?.infoText?.Content;
+
+    private static void AssertTablePlays(StageTestBed bed)
+    {
+        int stock = bed.View.stockStack!.getChildCardsList().Count;
+        bed.TapStock();
+        Assert.Equal(stock - 1, bed.View.stockStack.getChildCardsList().Count);
+        Assert.Equal(0, bed.SelfCheck());
+    }
+
+    [Fact]
+    public void ADamagedStoreIsMovedAsideAndTheDialogSaysWhereItWasKeptOnce()
+    {
+        using var bed = new StageTestBed(dataDir: dir =>
+        {
+            File.WriteAllText(Path.Combine(dir, Prefs.FileName), "not a store at all");
+            return dir;
+        });
+        PopUpManager popups = PopUpManager.Instance;
+        Assert.True(popups.IsOpen(popups.dialogScreen));
+        string kept = Directory.GetFiles(bed.Dir.Path, "prefs-damaged-*.db").Single();
+        Assert.Equal("not a store at all", File.ReadAllText(kept));
+        Assert.Contains(Path.GetFileName(kept), DialogText(bed));
+        Assert.Contains(bed.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains(kept));
+
+        bed.ClickWindowButton(popups.dialogScreen!, "OK");
+        Assert.False(popups.HasOpenWindow);
+        AssertTablePlays(bed);
+        Assert.False(Prefs.IsInMemory);
+        Assert.Null(HostServices.TakeStoreReport());
+    }
+
+    [Fact]
+    public void AFileGivenAsTheDataFolderStartsAPlayableGameThatSaysProgressIsNotSaved()
+    {
+        using var bed = new StageTestBed(dataDir: dir =>
+        {
+            string file = Path.Combine(dir, "data-file");
+            File.WriteAllText(file, "a file");
+            return file;
+        });
+        PopUpManager popups = PopUpManager.Instance;
+        Assert.True(popups.IsOpen(popups.dialogScreen));
+        Assert.Equal("Progress will not be saved: the data folder given is a file.", DialogText(bed));
+        bed.ClickWindowButton(popups.dialogScreen!, "OK");
+        Assert.True(Prefs.IsInMemory);
+        AssertTablePlays(bed);
+        Assert.Equal(1, bed.Logic.moves);
+        Assert.Equal("a file", File.ReadAllText(bed.Dir.File("data-file")));
+    }
+
+    [Fact]
+    public void AWriteThatFailsInPlayShowsANoticeOnceThatBlocksNothingAndIsSavedLater()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        PopUpManager popups = PopUpManager.Instance;
+        Assert.False(popups.HasOpenWindow);
+        Assert.Null(popups.ShownNotice);
+
+        var other = new SqliteConnection("Data Source=" + Path.Combine(bed.Dir.Path, Prefs.FileName) + ";Pooling=False");
+        other.Open();
+        using (var cmd = other.CreateCommand())
+        {
+            cmd.CommandText = "BEGIN EXCLUSIVE; INSERT OR REPLACE INTO prefs VALUES ('other', 0, 1);";
+            cmd.ExecuteNonQuery();
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        bed.TapStock();
+        Assert.True(clock.ElapsedMilliseconds < 2000, $"a move over a locked store took {clock.ElapsedMilliseconds} ms");
+        Assert.NotNull(popups.ShownNotice);
+        Assert.Contains("could not be saved", popups.ShownNotice!.GetComponentInChildren<Text>()!.Content);
+        Assert.False(popups.HasOpenWindow);
+
+        // Under the notice the table answers: the ace of the waste goes up.
+        var ace = bed.View.containerStack!.getChildestCard();
+        bed.Tap(ace);
+        Assert.True(ace.getRootCard().isFoundation);
+        Assert.True(Prefs.HasPendingWrites);
+
+        other.Dispose();
+        bed.TapStock();
+        Assert.False(Prefs.HasPendingWrites);
+        bed.Host.RunFor(PopUpManager.NOTICE_SECONDS + 1f, StageTestBed.DT);
+        Assert.Null(popups.ShownNotice);
+        Assert.Empty(bed.Errors);
+    }
+}
