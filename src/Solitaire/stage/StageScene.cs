@@ -78,6 +78,9 @@ public static class StageScene
         SolitaireStageViewHelperClass view = table.AddComponent<SolitaireStageViewHelperClass>();
         view.bg = bg;
         view.movementManager = managerObj.GetComponent<SmoothMovementManager>();
+        KeyboardPlay keys = table.AddComponent<KeyboardPlay>();
+        keys.view = view;
+        keys.allowed = HUDShortcuts.TableTakesKeys;
 
         string[] foundationSlots = { "foundation_hearts", "foundation_diamonds", "foundation_clubs", "foundation_spades" };
         for (int i = 0; i < 7; i++)

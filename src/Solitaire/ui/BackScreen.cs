@@ -1,6 +1,7 @@
 using GameHost;
 using Klondike.Commands;
 using Klondike.Persistence;
+using Klondike.View;
 
 namespace Klondike.Ui;
 
@@ -41,6 +42,9 @@ public class BackScreen : Component
     /// </summary>
     public static void Back()
     {
+        // A card picked up from the keyboard goes back first.
+        if (KeyboardPlay.Existing?.CancelPickUp() == true)
+            return;
         var hud = HUDController.Existing;
         if (hud != null && hud.CloseMenu())
             return;

@@ -374,4 +374,13 @@ public class HUDShortcuts : Component
 
     /// <summary>The action buttons take presses (they are locked while cards are dealt or fly).</summary>
     private static bool ActionsAllowed(HUDController h) => h.buttonsAction.Count == 0 || h.buttonsAction[0].IsInteractable;
+
+    /// <summary>The cards may be played from the keyboard: a game is on the table, nothing covers it, no solution
+    /// plays and no card is dealt or flying.</summary>
+    public static bool TableTakesKeys()
+    {
+        var h = HUDController.Existing;
+        return h != null && !h.WinGame && !(PopUpManager.Exists && PopUpManager.Instance.HasOpenWindow)
+               && !(h.popUpWindow != null && h.popUpWindow.isOpened) && !GameSettings.Instance.isSolutionMode && ActionsAllowed(h);
+    }
 }

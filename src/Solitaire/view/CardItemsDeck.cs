@@ -171,7 +171,10 @@ public class CardItemsDeck : Component, IPointerDownHandler
         }
     }
 
-    public void OnPointerDown(PointerEvent e)
+    public void OnPointerDown(PointerEvent e) => Press();
+
+    /// <summary>A press on the stock: deals from it, or turns the waste back over when it is empty.</summary>
+    public void Press()
     {
         View.pressByDeck();
         ICardActions? actions = manager ?? StageManager.instance;

@@ -1,0 +1,137 @@
+using GameHost;
+using Klondike.View;
+
+namespace Solitaire.Tests.Stage;
+
+/// <summary>The table played with the keyboard only: focus, pick up, drop, deal, a refused drop, the back key.</summary>
+[Collection("Host")]
+public class KeyboardPlayTests
+{
+    private static KeyboardPlay Keys => KeyboardPlay.Existing!;
+
+    private static void Press(StageTestBed bed, Key k)
+    {
+        bed.Host.KeyPress(k);
+        bed.Settle();
+    }
+
+    private static bool InTopRow(StageTestBed bed, CardItem pile) => !bed.View.tableuStacks.Contains(pile);
+
+    /// <summary>Moves the focus to <paramref name="pile"/> with the arrow keys, as a player watching the ring would.</summary>
+    private static void FocusPile(StageTestBed bed, CardItem pile)
+    {
+        if (!Keys.Active) Press(bed, Key.Right);
+        for (int guard = 0; guard < 40 && Keys.FocusedPile != pile; guard++)
+        {
+            bool top = InTopRow(bed, Keys.FocusedPile!);
+            if (top != InTopRow(bed, pile)) Press(bed, top ? Key.Down : Key.Up);
+            else Press(bed, pile.Rect.Position.X < Keys.FocusedPile!.Rect.Position.X ? Key.Left : Key.Right);
+        }
+        Assert.Same(pile, Keys.FocusedPile);
+    }
+
+    private static void Move(StageTestBed bed, CardItem from, CardItem to)
+    {
+        FocusPile(bed, from);
+        Press(bed, Key.Space);
+        Assert.NotNull(Keys.Picked);
+        FocusPile(bed, to);
+        Press(bed, Key.Space);
+    }
+
+    private static CardItem? FoundationFor(StageTestBed bed, CardItem card) =>
+        bed.View.foundationStacks.FirstOrDefault(f => bed.Engine.CanAttach(card.Id, f.getChildestCard().Id));
+
+    [Fact]
+    public void AWholeDealIsWonWithTheKeyboardOnly()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        for (int guard = 0; guard < 400 && !bed.Logic.isGameWin; guard++)
+        {
+            // The first card that can go up, else a deal from the stock.
+            var tops = bed.View.tableuStacks.Append(bed.View.containerStack!)
+                .Select(p => (pile: p, card: p.getChildestCard()))
+                .Where(t => !t.card.isRoot && t.card.isOppened && FoundationFor(bed, t.card) != null).ToList();
+            if (tops.Count > 0)
+            {
+                var (pile, card) = tops[0];
+                Move(bed, pile, FoundationFor(bed, card)!);
+            }
+            else if (bed.Hud.buttonAutoComplete.Any(b => b.ActiveInHierarchy) && !bed.View.stockStack!.hasChildCard
+                     && !bed.View.containerStack!.hasChildCard)
+            {
+                // Only the kings' runs are left: finishing them by hand is the same as above, the auto button
+                // is the mouse's shortcut.
+                bed.Step(10);
+            }
+            else
+            {
+                Press(bed, Key.D);
+            }
+        }
+        Assert.True(bed.Logic.isGameWin);
+        Assert.Equal(52, bed.View.foundationStacks.Sum(f => f.getChildCardsList().Count));
+        Assert.Equal(0, bed.SelfCheck());
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void ARefusedDropShakesAndTheBackKeyPutsAPickedCardBackWithoutQuitting()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        var columns = bed.View.tableuStacks;
+        CardItem seven = columns[0].getChildestCard();
+        int moves = bed.Logic.moves;
+
+        // A seven of hearts onto an empty foundation: refused, shaken, nothing counted.
+        Move(bed, columns[0], bed.View.foundationStacks[0]);
+        Assert.Null(Keys.Picked);
+        Assert.Same(seven, columns[0].getChildestCard());
+        Assert.Equal(moves, bed.Logic.moves);
+
+        // Picked up, then the back key: the card stays, the game goes on.
+        FocusPile(bed, columns[1]);
+        Press(bed, Key.Space);
+        Assert.NotNull(Keys.Picked);
+        Press(bed, Key.Escape);
+        Assert.Null(Keys.Picked);
+        Assert.False(Application.QuitRequested);
+
+        // The ring shows around the focused card and goes when the mouse is pressed.
+        Assert.True(Keys.Ring!.ActiveSelf);
+        bed.Host.Click(new System.Numerics.Vector2(5, 5));
+        bed.Step(2);
+        Assert.False(Keys.Active);
+        Assert.False(Keys.Ring!.ActiveSelf);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void ArrowsMoveAlongTheRowsWrapAndCrossBetweenThem()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        var columns = bed.View.tableuStacks.OrderBy(c => c.Rect.Position.X).ToList();
+        // The first arrow only shows the ring, on the leftmost column.
+        Press(bed, Key.Left);
+        Assert.Same(columns[0], Keys.FocusedPile);
+        Press(bed, Key.Left);
+        Assert.Same(columns[6], Keys.FocusedPile);
+        Press(bed, Key.Right);
+        Assert.Same(columns[0], Keys.FocusedPile);
+
+        // Each column shows one face-up card: Up goes on to the pile above, Down comes back to the top card.
+        CardItem top = columns[0].getChildestCard();
+        Press(bed, Key.Up);
+        Assert.True(InTopRow(bed, Keys.FocusedPile!));
+        Press(bed, Key.Down);
+        Assert.Same(columns[0], Keys.FocusedPile);
+        Assert.Same(top, Keys.FocusedCard);
+
+        // Space on the stock deals, as D does anywhere.
+        FocusPile(bed, bed.View.stockStack!);
+        Press(bed, Key.Space);
+        Assert.True(bed.View.containerStack!.hasChildCard);
+        Assert.Null(Keys.Picked);
+        Assert.Empty(bed.Errors);
+    }
+}
