@@ -12,6 +12,7 @@ public sealed class DesktopOptions
         "  --frames N           quit after N drawn frames\n" +
         "  --screenshot PATH    write the last drawn frame to PATH as a PNG before quitting\n" +
         "  --scene NAME         start with the registered scene NAME\n" +
+        "  --dance N            play win-dance choreography N (0-30) over the table, again and again\n" +
         "  --bench              print start-up and per-frame timings when quitting\n" +
         "  --script FILE        play the pointer and game actions of FILE at given frames (debugging aid)\n" +
         "  --developer          show the developer controls (calendar start date, clearing the stored records)\n" +
@@ -25,6 +26,7 @@ public sealed class DesktopOptions
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
     public bool Bench { get; private set; }
+    public int? Dance { get; private set; }
     public string? Script { get; private set; }
     public bool Help { get; private set; }
     public bool Developer { get; private set; }
@@ -76,6 +78,12 @@ public sealed class DesktopOptions
                 case "--script":
                     o.Script = Value();
                     if (o.Script.Length == 0) throw new ArgumentException("--script needs a file name");
+                    break;
+                case "--dance":
+                    string d = Value();
+                    if (!int.TryParse(d, NumberStyles.None, CultureInfo.InvariantCulture, out int dance) || dance > 30)
+                        throw new ArgumentException($"--dance needs a choreography number from 0 to 30, not '{d}'");
+                    o.Dance = dance;
                     break;
                 case "--bench":
                     o.Bench = true;

@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Klondike.Stage;
+using Klondike.Dance;
 using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Solitaire.Desktop;
@@ -140,7 +141,11 @@ public sealed class SolitaireWindow : Game
 
         if (!Scenes.IsRegistered(StageScene.SPLASH)) StageScene.Register();
         if (!Scenes.IsRegistered(DemoScene.Name)) DemoScene.Register();
-        StartedScene = options.Scene ?? StartScenes.FirstOrDefault(Scenes.IsRegistered);
+        if (options.Dance is int dance)
+        {
+            DancePreview.Choreography = dance;
+        }
+        StartedScene = options.Scene ?? (options.Dance != null ? DancePreview.SCENE : StartScenes.FirstOrDefault(Scenes.IsRegistered));
         if (StartedScene == null)
         {
             Log.Warning("No scene to start: nothing is registered");

@@ -51,6 +51,21 @@ internal static class Program
                 args[1], Gfx.Hex("#2E6B3F"));
             return 0;
         }
+        if (args.Length == 2 && args[0] == "dance-sheet")
+        {
+            // dance-sheet OUT.png: every win-dance figure in a landscape and a portrait frame
+            DanceFigures.Sheet(args[1]);
+            return 0;
+        }
+        if (args.Length == 0 || args.Contains("dance"))
+        {
+            string dance = Path.Combine(RepoRoot, "content", "AnimationSettings.json");
+            Console.WriteLine($"dance: {DanceFigures.Write(dance)} figures in {dance}");
+            if (args.Length > 0 && !args.Contains("art") && !args.Contains("sounds"))
+            {
+                return 0;
+            }
+        }
         string art = Path.Combine(RepoRoot, "content", "art");
         string sounds = Path.Combine(RepoRoot, "content", "sounds");
         bool doArt = args.Length == 0 || args.Contains("art");

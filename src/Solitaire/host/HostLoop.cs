@@ -232,6 +232,7 @@ public sealed class HostLoop : IDisposable
                 }
             }
         }
+        Time.FixedStepFraction = step > 0f ? (float)Math.Clamp(fixedAccumulator / step, 0.0, 1.0) : 0f;
 
         RunPhase(Phase.Update);
         Routines.Run(false);
@@ -257,8 +258,13 @@ public sealed class HostLoop : IDisposable
             LoadSceneNow(name);
         }
 
+        long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         BuildDrawList();
+        LastDrawListTime = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart);
     }
+
+    /// <summary>Time the last frame spent building its draw list (layout included).</summary>
+    public TimeSpan LastDrawListTime { get; private set; }
 
     private enum Phase { Fixed, Update, Late }
 

@@ -35,6 +35,12 @@ public static class Time
     /// <summary>Frames per second the window tries to keep; 0 or less means as fast as it can.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// How far the frame's time has run past its last fixed step, in steps (0 to 1): what is moved in fixed steps can
+    /// be drawn this far between its last two step positions.
+    /// </summary>
+    public static float FixedStepFraction { get; internal set; }
+
     /// <summary>True while the host runs FixedUpdate steps.</summary>
     public static bool InFixedStep { get; internal set; }
 
@@ -46,5 +52,6 @@ public static class Time
         FixedDeltaTime = DefaultFixedDeltaTime;
         TargetFrameRate = 60;
         InFixedStep = false;
+        FixedStepFraction = 0f;
     }
 }

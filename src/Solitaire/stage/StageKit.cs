@@ -67,6 +67,35 @@ public static class StageKit
         return root;
     }
 
+    /// <summary>The soft shadow under a card of the table's size, when the art has one.</summary>
+    public static void CardShadow(SceneObject card)
+    {
+        Sprite? shadowArt = TableArt.Named("card_shadow");
+        if (shadowArt != null)
+        {
+            SceneObject shadow = Place("Shadow", card, new Vector2(0.5f, 0.5f),
+                TableLayout.CardSize * new Vector2(290f / 250f, 390f / 350f), new Vector2(3f, -5f));
+            Img(shadow, new Color(1f, 1f, 1f, 0.55f), shadowArt);
+        }
+    }
+
+    /// <summary>A card's face over the whole card: its picture, with rank and suits for faces drawn without one.</summary>
+    public static CardImage CardFace(SceneObject card, bool raycast)
+    {
+        SceneObject face = Obj("Face", card);
+        face.Rect.Stretch();
+        Image faceImage = Rounded(face, Color.White, 14, raycast);
+        CardImage cardImage = face.AddComponent<CardImage>();
+        cardImage.blankCard = faceImage;
+        SceneObject rank = Place("Rank", face, new Vector2(0f, 1f), new Vector2(120f, 60f), new Vector2(12f, -8f), new Vector2(0f, 1f));
+        cardImage.numberRank = Txt(rank, "", 50f, Color.Black, TextAlignment.UpperLeft, true);
+        SceneObject icon = Place("Icon", face, new Vector2(1f, 1f), new Vector2(44f, 44f), new Vector2(-12f, -14f), new Vector2(1f, 1f));
+        cardImage.iconSuit = Img(icon, Color.White);
+        SceneObject main = Place("Suit", face, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), new Vector2(0f, -24f));
+        cardImage.suitMain = Img(main, Color.White);
+        return cardImage;
+    }
+
     private static bool HasBorder(Sprite sprite)
     {
         Border b = sprite.Border;

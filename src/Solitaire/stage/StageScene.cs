@@ -6,6 +6,7 @@ using Klondike.Ui;
 using Klondike.Persistence;
 using Klondike.Services;
 using Klondike.Layout;
+using Klondike.Dance;
 
 namespace Klondike.Stage;
 
@@ -124,6 +125,7 @@ public static class StageScene
         view.smartOrientation = BuildSmartOrientation(canvas, table, view);
         view.smartOrientation.PlaceNow(portrait, SmartOrientationStage.LeftHanded);
         view.originCard = BuildCardTemplate(table);
+        DanceStage.Build(canvas);
 
         SceneObject touchPoint = StageKit.Obj("Touch Point", canvas);
         view.touchPoint = touchPoint;
@@ -241,27 +243,11 @@ public static class StageScene
         card.AddComponent<CardMove>();
         card.AddComponent<CardShakerAnim>();
 
-        Sprite? shadowArt = TableArt.Named("card_shadow");
-        if (shadowArt != null)
-        {
-            SceneObject shadow = StageKit.Place("Shadow", card, new Vector2(0.5f, 0.5f),
-                TableLayout.CardSize * new Vector2(290f / 250f, 390f / 350f), new Vector2(3f, -5f));
-            StageKit.Img(shadow, new Color(1f, 1f, 1f, 0.55f), shadowArt);
-        }
-
-        SceneObject face = StageKit.Obj("Face", card);
-        face.Rect.Stretch();
-        Image faceImage = StageKit.Rounded(face, Color.White, 14, true);
-        CardImage cardImage = face.AddComponent<CardImage>();
-        cardImage.blankCard = faceImage;
-        SceneObject rank = StageKit.Place("Rank", face, new Vector2(0f, 1f), new Vector2(120f, 60f), new Vector2(12f, -8f), new Vector2(0f, 1f));
-        cardImage.numberRank = StageKit.Txt(rank, "", 50f, Color.Black, TextAlignment.UpperLeft, true);
-        SceneObject icon = StageKit.Place("Icon", face, new Vector2(1f, 1f), new Vector2(44f, 44f), new Vector2(-12f, -14f), new Vector2(1f, 1f));
-        cardImage.iconSuit = StageKit.Img(icon, Color.White);
-        SceneObject main = StageKit.Place("Suit", face, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), new Vector2(0f, -24f));
-        cardImage.suitMain = StageKit.Img(main, Color.White);
-        item.faceImage = faceImage;
+        StageKit.CardShadow(card);
+        CardImage cardImage = StageKit.CardFace(card, true);
+        item.faceImage = cardImage.blankCard;
         item.cardImage = cardImage;
+        SceneObject face = cardImage.Owner;
 
         SceneObject back = StageKit.Obj("Back", card);
         back.Rect.Stretch();

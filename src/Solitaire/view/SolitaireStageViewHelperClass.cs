@@ -10,6 +10,7 @@ using Klondike.Persistence;
 using Klondike.Calendar;
 using Klondike.Services;
 using Klondike.Layout;
+using Klondike.Dance;
 
 namespace Klondike.View;
 
@@ -780,24 +781,49 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     // ---- effects -----------------------------------------------------------------------------
 
     /// <summary>
-    /// The view's side of the win celebration: a tap ends it. Without a dance on the table the cards stay where
-    /// they are and the end action runs at once.
+    /// The view's side of the win celebration: the table's cards give way to the dance, and a tap anywhere ends it.
+    /// The end action runs once, at the tap or when the dance is over. Without the dance figures there is no dance
+    /// and the end action runs at once.
     /// </summary>
     public void ShowDance(Action onEnd)
     {
         HUDController hud = HUD;
+        DanceIniter? dance = DanceIniter.instance;
         bool done = false;
         Action finish = () =>
         {
             hud.HideTriggers();
+            dance?.Hide();
             if (!done)
             {
                 done = true;
                 onEnd?.Invoke();
             }
         };
+        if (dance == null || AnimationSettings.Instance == null)
+        {
+            finish();
+            return;
+        }
         hud.setTrigger(true, finish);
-        finish();
+        SetActiveCards(false);
+        dance.Show(FoundationRectsBySuit(), finish);
+    }
+
+    /// <summary>The foundation holders in suit order (diamonds, hearts, clubs, spades), found by the cards they hold.</summary>
+    public List<RectTransform> FoundationRectsBySuit()
+    {
+        var rects = new List<RectTransform>();
+        for (int suit = 0; suit < 4; suit++)
+        {
+            CardItem? holder = foundationStacks.FirstOrDefault(f => f.hasChildCard && f.getChildestCard().Suit == suit)
+                ?? (suit < foundationStacks.Count ? foundationStacks[suit] : null);
+            if (holder != null)
+            {
+                rects.Add(holder.Rect);
+            }
+        }
+        return rects;
     }
 
     public void ChangeCardFace()

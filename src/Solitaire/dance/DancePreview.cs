@@ -1,0 +1,71 @@
+using System.Runtime.CompilerServices;
+using GameHost;
+using Klondike.Persistence;
+using Klondike.Stage;
+using Klondike.Ui;
+using Klondike.View;
+
+namespace Klondike.Dance;
+
+/// <summary>
+/// A scene that plays one choreography over the game's table again and again, for looking at it
+/// (the desktop program's --dance N). The player's turn counter is left alone.
+/// </summary>
+public class DancePreview : Component
+{
+    public const string SCENE = "DancePreview";
+
+    /// <summary>The choreography the scene plays (0 to 30).</summary>
+    public static int Choreography { get; set; }
+
+    /// <summary>Seconds after the scene starts before the first dance.</summary>
+    public float delay = 2.2f;
+
+    private bool waiting = true;
+
+#pragma warning disable CA2255 // registering the preview scene when the game library loads is intended
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterOnLoad() => Scenes.Register(SCENE, Build);
+
+    private static void Build(Scene scene)
+    {
+        StageScene.BuildStage(scene);
+        scene.Create("Dance Preview").AddComponent<DancePreview>();
+    }
+
+    public override void Update()
+    {
+        if (!waiting)
+        {
+            return;
+        }
+        delay -= Time.DeltaTime;
+        if (delay > 0f)
+        {
+            return;
+        }
+        waiting = false;
+        HUDController.instance.VisibleLayout(false);
+        Play();
+    }
+
+    private void Play()
+    {
+        DanceIniter? dance = DanceIniter.instance;
+        AnimationSettings? figures = AnimationSettings.Instance;
+        if (dance == null || figures == null)
+        {
+            Log.Error("The dance preview needs the dance and its figures");
+            return;
+        }
+        SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance;
+        view.SetActiveCards(false);
+        var data = new DancerData();
+        DanceIniter.AddTracks(data, figures, Choreography);
+        if (!dance.Play(data, view.FoundationRectsBySuit(), Play))
+        {
+            Log.Error("Choreography " + Choreography + " is not valid");
+        }
+    }
+}
