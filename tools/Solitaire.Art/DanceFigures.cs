@@ -44,10 +44,10 @@ internal static class DanceFigures
             ("PerTraingles2", [new(0.93, 0.09), new(0.07, 0.09), new(0.5, 0.44)]),
             ("PerTraingles3", [new(0.07, 0.09), new(0.07, 0.91), new(0.44, 0.5)]),
             ("PerTraingles4", [new(0.93, 0.91), new(0.93, 0.09), new(0.56, 0.5)]),
-            ("ScheduleTraingles1", ThinLoop(ZigZag(0.69, 0.12, 6, false), 0.012)),
-            ("ScheduleTraingles2", ThinLoop(ZigZag(0.31, 0.12, 6, true), 0.012)),
-            ("ScheduleTraingles3", ThinLoop(ZigZag(0.69, 0.12, 6, true), 0.012)),
-            ("ScheduleTraingles4", ThinLoop(ZigZag(0.31, 0.12, 6, false), 0.012)),
+            ("ScheduleTraingles1", ThinLoop(ZigZag(0.7, 0.1, 5, false), 0.012)),
+            ("ScheduleTraingles2", ThinLoop(ZigZag(0.3, 0.1, 5, true), 0.012)),
+            ("ScheduleTraingles3", ThinLoop(ZigZag(0.7, 0.1, 5, true), 0.012)),
+            ("ScheduleTraingles4", ThinLoop(ZigZag(0.3, 0.1, 5, false), 0.012)),
             ("ScheduleUp", ThinLoop(Chart(rising: true), 0.012)),
             ("ScheduleDown", ThinLoop(Chart(rising: false), 0.012)),
             ("OECDCircl", Ellipse(0.5, 0.5, 0.15, 0.24, 48)),
@@ -94,7 +94,7 @@ internal static class DanceFigures
         list.Add(("QuadroStar1", Star(0.5, 0.5, 0.2, 0.4, 0.28, 4)));
         list.Add(("QuadroStar2", Star(0.19, 0.5, 0.1, 0.22, 0.3, 4)));
         list.Add(("QuadroStar3", Star(0.81, 0.5, 0.1, 0.22, 0.3, 4)));
-        List<P> maze = ThinLoop(SquareSpiral(0.08, 0.12, 0.46, 0.88, 0.055, 0.1), 0.013);
+        List<P> maze = ThinLoop(SquareSpiral(0.08, 0.12, 0.46, 0.88, 0.08, 0.14), 0.013);
         list.Add(("Labirint1", maze));
         list.Add(("Labirint2", maze.Select(p => new P(1 - p.X, p.Y)).ToList()));
         list.Add(("Magendovid1", Star(0.5, 0.5, 0.3, 0.4, 1.0, 3, skipInner: true)));
@@ -331,25 +331,22 @@ internal static class DanceFigures
         new(0.78, 0.18), new(0.85, 0.27), new(0.93, 0.1),
     ];
 
-    /// <summary>Jets rising from one nozzle and falling to both sides, each out on a high arc and back on a lower one.</summary>
+    /// <summary>A jet rising from the nozzle and falling to the left, again to the right, back along the basin's rim each time.</summary>
     private static List<P> Fountain()
     {
         var l = new List<P>();
-        var nozzle = new P(0.5, 0.12);
-        (double reach, double height)[] jets = [(-0.4, 0.52), (-0.24, 0.68), (-0.035, 0.77), (0.035, 0.77), (0.24, 0.68), (0.4, 0.52)];
-        const int n = 18;
-        foreach ((double reach, double height) in jets)
+        const double nozzle = 0.5, basin = 0.12, top = 0.86, reach = 0.37;
+        const int n = 20;
+        foreach (int side in new[] { -1, 1 })
         {
+            double x0 = nozzle + side * 0.012;
+            for (int i = 0; i < 6; i++) l.Add(new P(x0, basin + (top - basin) * i / 6));
             for (int i = 0; i <= n; i++)
             {
                 double t = (double)i / n;
-                l.Add(new P(nozzle.X + reach * t, nozzle.Y + 4 * height * t * (1 - t)));
+                l.Add(new P(x0 + side * (reach - 0.012) * t, basin + (top - basin) * (1 - t * t)));
             }
-            for (int i = n - 1; i > 0; i--)
-            {
-                double t = (double)i / n;
-                l.Add(new P(nozzle.X + reach * t, nozzle.Y + 4 * height * 0.8 * t * (1 - t)));
-            }
+            for (int i = 1; i < 4; i++) l.Add(new P(nozzle + side * reach * (1 - i / 4.0), basin));
         }
         return l;
     }
@@ -468,7 +465,7 @@ internal static class DanceFigures
                 case 0: l.Add(new P(right, top)); top -= gy; break;
                 case 1: l.Add(new P(right, bottom)); right -= gx; break;
                 case 2: l.Add(new P(left, bottom)); bottom += gy; break;
-                default: left += gx; l.Add(new P(left, top)); break;
+                default: l.Add(new P(left, top)); left += gx; break;
             }
             side++;
         }

@@ -53,6 +53,10 @@ public class DanceIniter : Component
     {
         DanceManager m = manager ?? throw new InvalidOperationException("The dance has no manager");
         dancerData = data;
+        if (m.dancePlace != null && m.dancePlace.Size.X > 0f && m.dancePlace.Size.Y > 0f)
+        {
+            data.scale = m.dancePlace.Size;
+        }
         if (!data.Init())
         {
             Log.Warning("The win dance has no valid choreography for this turn");

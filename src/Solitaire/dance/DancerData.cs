@@ -17,6 +17,12 @@ public class DancerData
     public float[] currentTime = Array.Empty<float>();
     public bool[] isLoop = Array.Empty<bool>();
 
+    /// <summary>
+    /// The proportions the tracks are measured in: the dance area's size, so that cards a step apart along a track
+    /// are as far apart on the screen whichever way its sides run. (1, 1) measures the fractions as they are.
+    /// </summary>
+    public Vector2 scale = Vector2.One;
+
     public int Count => track.Count;
 
     /// <summary>Appends a track of <paramref name="cards"/> cards doing a lap in <paramref name="seconds"/>.</summary>
@@ -52,7 +58,7 @@ public class DancerData
                 float total = 0f;
                 for (int k = 0; k < points.Length; k++)
                 {
-                    float d = Vector2.Distance(points[k], points[(k + 1) % points.Length]);
+                    float d = Vector2.Distance(points[k] * scale, points[(k + 1) % points.Length] * scale);
                     trackDeltaNode[i][k] = d;
                     total += d;
                 }

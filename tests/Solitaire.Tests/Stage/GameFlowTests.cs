@@ -12,7 +12,7 @@ public class GameFlowTests
     private static int FoundationCount(StageTestBed bed) => bed.View.foundationStacks.Sum(f => f.getChildCardsList().Count);
 
     /// <summary>Plays the easy deal by taps until only the kings are left on the table.</summary>
-    private static void PlayEasyDealByTaps(StageTestBed bed)
+    internal static void PlayEasyDealByTaps(StageTestBed bed)
     {
         while (bed.View.stockStack!.hasChildCard)
         {
