@@ -215,8 +215,21 @@ public sealed class Solver
         return b;
     }
 
-    private static bool Fits(int card, int onto) =>
-        Cards.Rank(onto) == Cards.Rank(card) + 1 && Cards.IsRed(onto) != Cards.IsRed(card);
+    private static bool Fits(int card, int onto) => ColumnFits[card * Cards.Count + onto];
+
+    /// <summary>The column rule for every pair of cards (card × 52 + the card it would go on), worked out once: the
+    /// search asks it for every move it considers.</summary>
+    private static readonly bool[] ColumnFits = BuildColumnFits();
+
+    private static bool[] BuildColumnFits()
+    {
+        var fits = new bool[Cards.Count * Cards.Count];
+        for (int card = 0; card < Cards.Count; card++)
+            for (int onto = 0; onto < Cards.Count; onto++)
+                fits[card * Cards.Count + onto] =
+                    KlondikeRules.FitsOnColumnCard(Cards.Suit(card), Cards.Rank(card), Cards.Suit(onto), Cards.Rank(onto));
+        return fits;
+    }
 
     /// <summary>
     /// A card may go to its foundation for good when no card could still need it as a resting place:
@@ -300,7 +313,7 @@ public sealed class Solver
             if (len == 0) continue;
             int baseIdx = c * Stride;
             int top = b.Up[baseIdx + len - 1];
-            if (b.F[Cards.Suit(top)] == Cards.Rank(top) - 1)
+            if (KlondikeRules.FollowsOnFoundation(Cards.Rank(top), b.F[Cards.Suit(top)]))
                 moves.Add(new MoveInfo { Card = (byte)top, Onto = OntoFoundation, Source = 1, From = (byte)c, Pos = (byte)(len - 1) });
             for (int pos = 0; pos < len; pos++)
             {
@@ -309,7 +322,7 @@ public sealed class Solver
                 {
                     // Splitting a run only pays when the card it uncovers can go up.
                     int under = b.Up[baseIdx + pos - 1];
-                    if (b.F[Cards.Suit(under)] != Cards.Rank(under) - 1) continue;
+                    if (!KlondikeRules.FollowsOnFoundation(Cards.Rank(under), b.F[Cards.Suit(under)])) continue;
                 }
                 else if (b.Down[c] == 0 && !kingWaits) continue;
                 for (int j = 0; j < 7; j++)
@@ -319,7 +332,7 @@ public sealed class Solver
                     if (t >= 0 && Fits(x, t))
                         moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)t, Source = 1, From = (byte)c, Pos = (byte)pos, Target = (byte)j });
                 }
-                if (firstEmpty >= 0 && Cards.Rank(x) == 13 && (pos > 0 || b.Down[c] > 0))
+                if (firstEmpty >= 0 && KlondikeRules.StartsColumn(Cards.Rank(x)) && (pos > 0 || b.Down[c] > 0))
                     moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoEmpty, Source = 1, From = (byte)c, Pos = (byte)pos, Target = (byte)firstEmpty });
             }
         }
@@ -359,7 +372,7 @@ public sealed class Solver
                 if (cost < 0) continue;
                 int x = talonCards[pos - 1];
                 byte from = (byte)talonIndex[pos - 1];
-                if (b.F[Cards.Suit(x)] == Cards.Rank(x) - 1)
+                if (KlondikeRules.FollowsOnFoundation(Cards.Rank(x), b.F[Cards.Suit(x)]))
                     moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoFoundation, Source = 0, From = from, Cost = (short)cost });
                 for (int j = 0; j < 7; j++)
                 {
@@ -367,7 +380,7 @@ public sealed class Solver
                     if (t >= 0 && Fits(x, t))
                         moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)t, Source = 0, From = from, Target = (byte)j, Cost = (short)cost });
                 }
-                if (firstEmpty >= 0 && Cards.Rank(x) == 13)
+                if (firstEmpty >= 0 && KlondikeRules.StartsColumn(Cards.Rank(x)))
                     moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoEmpty, Source = 0, From = from, Target = (byte)firstEmpty, Cost = (short)cost });
             }
         }
@@ -478,7 +491,7 @@ public sealed class Solver
             for (int c = 0; c < 7; c++)
             {
                 int top = b.Top(c);
-                if (top < 0 || b.F[Cards.Suit(top)] != Cards.Rank(top) - 1 || !IsSafe(b, top)) continue;
+                if (top < 0 || !KlondikeRules.FollowsOnFoundation(Cards.Rank(top), b.F[Cards.Suit(top)]) || !IsSafe(b, top)) continue;
                 record?.Add((top, OntoFoundation));
                 b.F[Cards.Suit(top)]++;
                 b.Len[c]--;
@@ -489,7 +502,7 @@ public sealed class Solver
             {
                 int t = 31 - BitOperations.LeadingZeroCount(b.Mask & ((1u << b.Q) - 1));
                 int x = talon[t];
-                if (b.F[Cards.Suit(x)] == Cards.Rank(x) - 1 && IsSafe(b, x))
+                if (KlondikeRules.FollowsOnFoundation(Cards.Rank(x), b.F[Cards.Suit(x)]) && IsSafe(b, x))
                 {
                     record?.Add((x, OntoFoundation));
                     b.F[Cards.Suit(x)]++;

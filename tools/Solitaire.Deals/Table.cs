@@ -169,13 +169,13 @@ public sealed class Table
         if (targetSuit >= 0)
         {
             if (foundations[targetSuit].Count != 0) return $"foundation {toId} is not empty";
-            if (Cards.Rank(card) != 1 || Cards.Suit(card) != targetSuit) return $"card {fromId} does not start foundation {toId}";
+            if (!KlondikeRules.StartsFoundation(Cards.Suit(card), Cards.Rank(card), targetSuit)) return $"card {fromId} does not start foundation {toId}";
             if (!single) return $"card {fromId} has cards on it";
         }
         else if (targetColumn >= 0)
         {
             if (columns[targetColumn].Count != 0) return $"column {toId} is not empty";
-            if (Cards.Rank(card) != 13) return $"only a king goes to the empty column {toId}";
+            if (!KlondikeRules.StartsColumn(Cards.Rank(card))) return $"only a king goes to the empty column {toId}";
         }
         else
         {
@@ -185,7 +185,7 @@ public sealed class Table
             if (tz == Zone.Foundation)
             {
                 if (tpos != foundations[tp].Count - 1) return $"card {toId} is not the top of its foundation";
-                if (Cards.Suit(card) != Cards.Suit(target) || Cards.Rank(card) != Cards.Rank(target) + 1)
+                if (!KlondikeRules.FitsOnFoundationCard(Cards.Suit(card), Cards.Rank(card), Cards.Suit(target), Cards.Rank(target)))
                     return $"card {fromId} does not follow {toId} on the foundation";
                 if (!single) return $"card {fromId} has cards on it";
                 targetSuit = tp;
@@ -194,7 +194,7 @@ public sealed class Table
             {
                 if (tpos != columns[tp].Count - 1 || !columnUp[tp][tpos]) return $"card {toId} is not a face-up column top";
                 if (tp == pile && zone == Zone.Column) return $"card {fromId} is already in that column";
-                if (Cards.IsRed(card) == Cards.IsRed(target) || Cards.Rank(target) != Cards.Rank(card) + 1)
+                if (!KlondikeRules.FitsOnColumnCard(Cards.Suit(card), Cards.Rank(card), Cards.Suit(target), Cards.Rank(target)))
                     return $"card {fromId} does not go on {toId}";
                 targetColumn = tp;
             }

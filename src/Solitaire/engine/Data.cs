@@ -18,6 +18,38 @@ namespace SolitaireEngine
         public const int CONTAINER_COUNT = 12;
         public const int NULL_CARD = -1;
 
+        // The pile identifiers of every table: the stock, the foundations (hearts, diamonds, clubs, spades),
+        // the columns from left to right, and the waste the view lays beside the stock.
+        public const int STOCK_ID = -100;
+        public const int FIRST_FOUNDATION_ID = -101;
+        public const int LAST_FOUNDATION_ID = FIRST_FOUNDATION_ID - THRON_SLOTS_COUNT + 1;
+        public const int FIRST_COLUMN_ID = LAST_FOUNDATION_ID - 1;
+        public const int LAST_COLUMN_ID = FIRST_COLUMN_ID - COMMUNITY_SLOTS_COUNT + 1;
+        public const int WASTE_ID = -300;
+
+        /// <summary>The suit each foundation takes, in the order of their identifiers.</summary>
+        public static readonly IReadOnlyList<int> FOUNDATION_SUITS = new[] { 1, 0, 2, 3 };
+
+        /// <summary>The foundations' identifiers, −101 … −104.</summary>
+        public static int[] FoundationIds() => Ids(FIRST_FOUNDATION_ID, THRON_SLOTS_COUNT);
+
+        /// <summary>The columns' identifiers from left to right, −105 … −111.</summary>
+        public static int[] ColumnIds() => Ids(FIRST_COLUMN_ID, COMMUNITY_SLOTS_COUNT);
+
+        public static bool IsFoundationId(int id) => id <= FIRST_FOUNDATION_ID && id >= LAST_FOUNDATION_ID;
+
+        public static bool IsColumnId(int id) => id <= FIRST_COLUMN_ID && id >= LAST_COLUMN_ID;
+
+        private static int[] Ids(int first, int count)
+        {
+            var ids = new int[count];
+            for (int i = 0; i < count; i++)
+            {
+                ids[i] = first - i;
+            }
+            return ids;
+        }
+
         /// <summary>Cards needed to lay out the seven columns.</summary>
         public const int MIN_DECK_SIZE = 28;
 
@@ -41,9 +73,9 @@ namespace SolitaireEngine
                 throw new ArgumentException("A deal needs at least " + MIN_DECK_SIZE + " cards, got " + deck.Count, nameof(deck));
             }
 
-            DECK_PIVOT = -100;
-            THRON_PIVOTS = new[] { -101, -102, -103, -104 };
-            COMMUNITY_PIVOTS = new[] { -105, -106, -107, -108, -109, -110, -111 };
+            DECK_PIVOT = STOCK_ID;
+            THRON_PIVOTS = FoundationIds();
+            COMMUNITY_PIVOTS = ColumnIds();
             utils = new Utils();
             holder = new Conteiner[CONTAINER_COUNT];
 

@@ -10,10 +10,6 @@ namespace SolitaireEngine
     /// </summary>
     public class Logic
     {
-        private const int HEART = 1;
-        private const int DIAMONDS = 0;
-        private const int CLUBS = 2;
-        private const int SPADES = 3;
 
         private readonly Data data;
         private readonly Utils utils;
@@ -37,7 +33,7 @@ namespace SolitaireEngine
             {
                 return false;
             }
-            return IsCommunityPivot(to.Id) && !to.hasChildCard && from.King;
+            return IsCommunityPivot(to.Id) && !to.hasChildCard && KlondikeRules.StartsColumn(from.Rank);
         }
 
         /// <summary>An Ace onto the empty foundation of its suit.</summary>
@@ -47,7 +43,7 @@ namespace SolitaireEngine
             {
                 return false;
             }
-            return !to.hasChildCard && SuitOfThron(to.Id) == from.Suit && from.Ace;
+            return !to.hasChildCard && KlondikeRules.StartsFoundation(from.Suit, from.Rank, SuitOfThron(to.Id));
         }
 
         /// <summary>One rank lower and the other colour onto a card (on a foundation: the same suit, one rank lower).</summary>
@@ -59,9 +55,10 @@ namespace SolitaireEngine
             }
             if (IsThronPivot(to.getRootCard().Id))
             {
-                return to.Suit == from.Suit && to.Rank - from.Rank == 1;
+                // Back from a foundation: the foundation's card would follow the moved one.
+                return KlondikeRules.FitsOnFoundationCard(to.Suit, to.Rank, from.Suit, from.Rank);
             }
-            return to.isRedSuit != from.isRedSuit && to.Rank - from.Rank == 1;
+            return KlondikeRules.FitsOnColumnCard(from.Suit, from.Rank, to.Suit, to.Rank);
         }
 
         /// <summary>A single card, same suit and one rank higher, onto a foundation's card.</summary>
@@ -72,7 +69,7 @@ namespace SolitaireEngine
                 return false;
             }
             return IsThronPivot(to.getRootCard().Id) && !from.hasChildCard &&
-                   from.Suit == to.Suit && from.Rank - to.Rank == 1;
+                   KlondikeRules.FitsOnFoundationCard(from.Suit, from.Rank, to.Suit, to.Rank);
         }
 
         public bool CanAttach(int idFrom, int idTo)
@@ -112,7 +109,7 @@ namespace SolitaireEngine
             foreach (CardItem pile in View.foundationStacks)
             {
                 CardItem top = pile.getChildestCard();
-                if (card.Rank - top.Rank == 1 && card.Suit == top.Suit && !card.hasChildCard)
+                if (KlondikeRules.FitsOnFoundationCard(card.Suit, card.Rank, top.Suit, top.Rank) && !card.hasChildCard)
                 {
                     places.Add(top.Id);
                 }
@@ -152,8 +149,7 @@ namespace SolitaireEngine
             foreach (CardItem pile in View.tableuStacks)
             {
                 CardItem top = pile.getChildestCard();
-                bool otherColour = top.isBlackSuit != card.isBlackSuit || top.isRedSuit != card.isRedSuit;
-                if (!top.isRoot && top.Rank - card.Rank == 1 && otherColour)
+                if (!top.isRoot && KlondikeRules.FitsOnColumnCard(card.Suit, card.Rank, top.Suit, top.Rank))
                 {
                     places.Add(top.Id);
                 }
@@ -384,8 +380,7 @@ namespace SolitaireEngine
                     hints.Add(new ContractCommand(ContractCommand.State.Move, top.Id, pivot));
                     return hints;
                 }
-                bool otherColour = (waste.isRedSuit && top.isBlackSuit) || (waste.isBlackSuit && top.isRedSuit);
-                if (wasteHasCard && top.Rank - waste.Rank == 1 && otherColour)
+                if (wasteHasCard && KlondikeRules.FitsOnColumnCard(waste.Suit, waste.Rank, top.Suit, top.Rank))
                 {
                     hints.Add(new ContractCommand(ContractCommand.State.Move, waste.Id, top.Id));
                     return hints;
@@ -407,8 +402,7 @@ namespace SolitaireEngine
                             continue;
                         }
                         CardItem top = other.getChildestCard();
-                        bool otherColour = (card.isRedSuit && top.isBlackSuit) || (card.isBlackSuit && top.isRedSuit);
-                        if (top.Rank - card.Rank == 1 && otherColour)
+                        if (KlondikeRules.FitsOnColumnCard(card.Suit, card.Rank, top.Suit, top.Rank))
                         {
                             hints.Add(new ContractCommand(ContractCommand.State.Move, card.Id, top.Id));
                             return hints;
@@ -566,24 +560,21 @@ namespace SolitaireEngine
         /// <summary>The suit a foundation accepts, or -1 for an identifier that is not a foundation.</summary>
         private int SuitOfThron(int id)
         {
-            if (id == data.THRON_PIVOTS[0]) return HEART;
-            if (id == data.THRON_PIVOTS[1]) return DIAMONDS;
-            if (id == data.THRON_PIVOTS[2]) return CLUBS;
-            if (id == data.THRON_PIVOTS[3]) return SPADES;
-            return -1;
+            int i = Array.IndexOf(data.THRON_PIVOTS, id);
+            return i >= 0 ? Data.FOUNDATION_SUITS[i] : -1;
         }
 
         /// <summary>The foundation of a suit, or the null card for a number that is no suit.</summary>
         private int ThronPivotOfSuit(int suit)
         {
-            switch (suit)
+            for (int i = 0; i < Data.FOUNDATION_SUITS.Count; i++)
             {
-                case DIAMONDS: return data.THRON_PIVOTS[1];
-                case HEART: return data.THRON_PIVOTS[0];
-                case CLUBS: return data.THRON_PIVOTS[2];
-                case SPADES: return data.THRON_PIVOTS[3];
-                default: return Data.NULL_CARD;
+                if (Data.FOUNDATION_SUITS[i] == suit)
+                {
+                    return data.THRON_PIVOTS[i];
+                }
             }
+            return Data.NULL_CARD;
         }
 
         private static void AddCommunityCards(List<IdResult> places, List<int> result)

@@ -1,4 +1,5 @@
 using GameHost;
+using SolitaireEngine;
 using SolitaireEngine.Model;
 using Klondike.Calendar;
 
@@ -13,19 +14,19 @@ namespace Klondike.Persistence;
 /// </summary>
 public sealed class ContinueMatchPlan
 {
-    public const int STOCK_ID = -100;
-    public const int WASTE_ID = -300;
+    public const int STOCK_ID = Data.STOCK_ID;
+    public const int WASTE_ID = Data.WASTE_ID;
     public const int MAX_DRAW = 3;
 
     /// <summary>Tableau and foundation piles that may differ between the stored table and the replayed steps.</summary>
     public const int MAX_DIFFERENT_PILES = 2;
 
     /// <summary>The piles of a stored table in their stored order: columns, foundations, stock, waste.</summary>
-    public static readonly int[] PILE_ORDER = { -105, -106, -107, -108, -109, -110, -111, -101, -102, -103, -104, STOCK_ID, WASTE_ID };
+    public static readonly int[] PILE_ORDER = [.. Data.ColumnIds(), .. Data.FoundationIds(), STOCK_ID, WASTE_ID];
 
     // Foundation holders and the suit each takes (hearts, diamonds, clubs, spades).
-    private static readonly int[] FOUNDATIONS = { -101, -102, -103, -104 };
-    private static readonly int[] FOUNDATION_SUITS = { 1, 0, 2, 3 };
+    private static readonly int[] FOUNDATIONS = Data.FoundationIds();
+    private static readonly IReadOnlyList<int> FOUNDATION_SUITS = Data.FOUNDATION_SUITS;
 
     /// <summary>The stored table as read.</summary>
     public List<DataCardResumeGroup> storedTable = new List<DataCardResumeGroup>();
@@ -469,16 +470,17 @@ public sealed class ContinueMatchPlan
             if (target == null)
             {
                 int f = Array.IndexOf(FOUNDATIONS, toPile);
-                return f >= 0 ? card.Rank == 1 && FOUNDATION_SUITS[f] == card.Suit : card.Rank == 13;
+                return f >= 0 ? KlondikeRules.StartsFoundation(card.Suit, card.Rank, FOUNDATION_SUITS[f]) : KlondikeRules.StartsColumn(card.Rank);
             }
             if (IsFoundation(toPile))
             {
-                return card.Suit == target.Suit && (target.Rank - card.Rank == 1 || single && card.Rank - target.Rank == 1);
+                // A single card goes up its foundation; the table also lets a card under the foundation's top be
+                // laid on it, as it does on the table.
+                return KlondikeRules.FitsOnFoundationCard(target.Suit, target.Rank, card.Suit, card.Rank) ||
+                       single && KlondikeRules.FitsOnFoundationCard(card.Suit, card.Rank, target.Suit, target.Rank);
             }
-            return IsRed(card.Suit) != IsRed(target.Suit) && target.Rank - card.Rank == 1;
+            return KlondikeRules.FitsOnColumnCard(card.Suit, card.Rank, target.Suit, target.Rank);
         }
-
-        private static bool IsRed(int suit) => suit == 0 || suit == 1;
 
         private static bool IsFoundation(int pileId) => Array.IndexOf(FOUNDATIONS, pileId) >= 0;
 

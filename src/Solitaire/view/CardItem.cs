@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using SolitaireEngine;
 
 namespace Klondike.View;
 
@@ -14,10 +15,6 @@ public partial class CardItem : Component
 {
     public static int limitCardLandSpace = 11;
     public static int limitCardPortrait = 22;
-
-    private const int FOUNDATION_FIRST_ID = -104;
-    private const int FOUNDATION_LAST_ID = -101;
-    private const int WASTE_ID = -300;
 
     // Longest chain of links a table can hold (52 cards and a holder), with room to spare;
     // guards the link walk against a broken chain that loops.
@@ -154,12 +151,12 @@ public partial class CardItem : Component
     public bool CardInFoundationStack()
     {
         int id = FirstCard().Id;
-        return id >= FOUNDATION_FIRST_ID && id <= FOUNDATION_LAST_ID;
+        return Data.IsFoundationId(id);
     }
 
     public bool CanClick()
     {
-        return FirstCard().Id == WASTE_ID && !hasChildCard;
+        return FirstCard().Id == Data.WASTE_ID && !hasChildCard;
     }
 
     public void childCardNull()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using SolitaireEngine;
 using Klondike.Stage;
 using Klondike.Persistence;
 
@@ -12,7 +13,7 @@ namespace Klondike.View;
 /// </summary>
 public class CardItemsDeck : Component, IPointerDownHandler
 {
-    public const int WASTE_ID = -300;
+    public const int WASTE_ID = Data.WASTE_ID;
     public static readonly Vector2 WASTE_FAN = new Vector2(75f, 0f);
 
     /// <summary>The waste fans to the left (the left-handed table has the stock on the right).</summary>

@@ -1,4 +1,5 @@
 using GameHost;
+using SolitaireEngine;
 using Klondike.Services;
 
 namespace Klondike.View;
@@ -12,7 +13,6 @@ public class CardTouchHandler : Component, IPointerDownHandler, IPointerUpHandle
 {
     public static bool PRINT_DEBUG = false;
 
-    private const int WASTE_ID = -300;
 
     public bool draggable = true;
     public CardItem? targetCard;
@@ -20,7 +20,7 @@ public class CardTouchHandler : Component, IPointerDownHandler, IPointerUpHandle
     public bool pressedIn;
 
     private bool IsCoveredWasteCard =>
-        targetCard != null && targetCard.FirstCard().Id == WASTE_ID && targetCard.hasChildCard;
+        targetCard != null && targetCard.FirstCard().Id == Data.WASTE_ID && targetCard.hasChildCard;
 
     public void OnPointerDown(PointerEvent e)
     {
