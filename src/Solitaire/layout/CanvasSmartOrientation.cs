@@ -7,7 +7,7 @@ namespace Klondike.Layout;
 /// portrait and landscape, shows the objects of the current orientation only and lets the subclass rearrange
 /// the rest.
 /// </summary>
-public abstract class CanvasSmartOrientation : Component
+public abstract class CanvasSmartOrientation : OrientationListener
 {
     public enum LandscapeMatchingMode
     {
@@ -22,7 +22,6 @@ public abstract class CanvasSmartOrientation : Component
     public LandscapeMatchingMode landscapeMatching = LandscapeMatchingMode.AS_PORTRAIT;
 
     private CanvasScaler? cachedScaler;
-    private DeviceOrientationHandler? subscribedTo;
 
     public RectTransform rect => Rect;
 
@@ -43,19 +42,7 @@ public abstract class CanvasSmartOrientation : Component
 
     public static int height => Screen.Height;
 
-    public override void Start()
-    {
-        subscribedTo = DeviceOrientationHandler.instance;
-        subscribedTo.OnVerticalOrientationChanged += ChangeCanvasMatching;
-        ChangeCanvasMatching(subscribedTo.isVertical);
-    }
-
-    public override void OnDestroy()
-    {
-        if (subscribedTo != null && !DeviceOrientationHandler.destroyed)
-            subscribedTo.OnVerticalOrientationChanged -= ChangeCanvasMatching;
-        subscribedTo = null;
-    }
+    protected override void OnVerticalOrientation(bool vertical) => ChangeCanvasMatching(vertical);
 
     /// <summary>The width/height match of the canvas for the orientation, then the objects and the subclass.</summary>
     public virtual void ChangeCanvasMatching(bool vertical)

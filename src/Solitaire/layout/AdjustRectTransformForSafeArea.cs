@@ -1,0 +1,114 @@
+using System.Numerics;
+using GameHost;
+
+namespace Klondike.Layout;
+
+/// <summary>
+/// Keeps a rectangle inside the screen's safe area and above the banner advertisement: the space the safe area
+/// leaves on the long side, plus additions per aspect class, is taken off the rectangle's ends, and the banner's
+/// height off its bottom while a banner is shown. On the desktop the safe area is the whole window.
+/// </summary>
+public class AdjustRectTransformForSafeArea : Component
+{
+    public RectTransform? rectT;
+    public float widthScreenSafe;
+    public float heightScreenSafe;
+    public bool adjustForBannerAd;
+    public float bannerHeightMobile;
+    public float bannerHeightLarge2;
+    public float bannerHeightTable;
+    public float ratio;
+    public Vector2 originOffSetMax;
+    public Vector2 originOffSetMin;
+    public float addWidthScreenNormal;
+    public float addHeightScreenNormal;
+    public float addWidthScreenRatioLarge2;
+    public float addHeightcreenRatioLarge2;
+    public Vector2 addOffSetMaxLarge2;
+    public Vector2 addOffSetMinLarge2;
+    public float addWidthScreenRatioEqual2;
+    public float addHeightcreenRatioEqual2;
+    public Vector2 addOffSetMaxEqual2;
+    public Vector2 addOffSetMinEqual2;
+    public float addWidthScreenRatioTablet;
+    public float addHeightcreenRatioTablet;
+    public Vector2 addOffSetMaxTablet;
+    public Vector2 addOffSetMinTablet;
+    public float widthSafe;
+    public float heightSafe;
+    public float bannerHeight;
+    public float ratioTablet = 1.5f;
+    public Vector2 offSetMax;
+    public Vector2 offSetMin;
+    public bool isUpdate;
+
+    /// <summary>Whether a banner is on the screen now (the desktop shows none unless the ads layer says so).</summary>
+    public Func<bool> bannerShown = () => false;
+
+    public override void Start()
+    {
+        rectT ??= Rect;
+        Compute();
+        Adjust();
+    }
+
+    public override void Update() => Adjust();
+
+    /// <summary>The safe margins, banner height and offsets for the screen's aspect class.</summary>
+    public void Compute()
+    {
+        float r = RatioResolution.GetResolution();
+        RectF safe = Screen.SafeArea;
+        int longSide = Math.Max(Screen.Width, Screen.Height);
+        int safeSide = (int)Math.Max(safe.Width, safe.Height);
+        widthScreenSafe = heightScreenSafe = longSide - safeSide;
+        AspectClass aspect = r <= ratioTablet ? AspectClass.Tablet : AspectClasses.Of(r, ratioTablet);
+        switch (aspect)
+        {
+            case AspectClass.Tablet:
+                bannerHeight = bannerHeightTable;
+                Add(addWidthScreenRatioTablet, addHeightcreenRatioTablet, addOffSetMaxTablet, addOffSetMinTablet);
+                break;
+            case AspectClass.Large2:
+                bannerHeight = bannerHeightLarge2;
+                Add(addWidthScreenRatioLarge2, addHeightcreenRatioLarge2, addOffSetMaxLarge2, addOffSetMinLarge2);
+                break;
+            case AspectClass.Equal2:
+                bannerHeight = bannerHeightLarge2;
+                Add(addWidthScreenRatioEqual2, addHeightcreenRatioEqual2, addOffSetMaxEqual2, addOffSetMinEqual2);
+                break;
+            default:
+                bannerHeight = bannerHeightMobile;
+                Add(addWidthScreenNormal * r, addHeightScreenNormal * r, Vector2.Zero, Vector2.Zero);
+                break;
+        }
+        if (!adjustForBannerAd)
+            bannerHeight = 0f;
+    }
+
+    private void Add(float width, float height, Vector2 max, Vector2 min)
+    {
+        widthSafe = widthScreenSafe + width;
+        heightSafe = heightScreenSafe + height;
+        offSetMax = originOffSetMax + max;
+        offSetMin = originOffSetMin + min;
+    }
+
+    /// <summary>Sets the rectangle's offsets for the window's current shape.</summary>
+    public void Adjust()
+    {
+        if (ratio <= 0f || rectT == null)
+            return;
+        float banner = bannerShown() ? bannerHeight : 0f;
+        if (Screen.Width > Screen.Height)
+        {
+            rectT.OffsetMax = new Vector2(-widthSafe / ratio, offSetMax.Y);
+            rectT.OffsetMin = new Vector2(heightSafe / ratio, offSetMin.Y + banner);
+        }
+        else
+        {
+            rectT.OffsetMax = new Vector2(offSetMax.X, -widthSafe / ratio);
+            rectT.OffsetMin = new Vector2(offSetMin.X, heightSafe / ratio + banner);
+        }
+    }
+}

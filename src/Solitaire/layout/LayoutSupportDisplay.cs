@@ -1,0 +1,140 @@
+using GameHost;
+
+namespace Klondike.Layout;
+
+/// <summary>
+/// Gives a layout element its minimum size, or a layout group its margins and spacing, by the screen's aspect
+/// class (Large2, Equal2, Normal, Tablet), once at start.
+/// </summary>
+public class LayoutSupportDisplay : Component
+{
+    public enum LayoutSupportType
+    {
+        LayoutElement = 0,
+        HorizontalOrVerticalLayoutGroup = 1,
+    }
+
+    public sealed class LayoutValue
+    {
+        public float minWidth;
+        public float minHeight;
+        public bool useDefaultValue;
+        public bool useRateRect;
+    }
+
+    public sealed class HorizontalOrVerticalLayoutValue
+    {
+        public int left;
+        public int right;
+        public int top;
+        public int bottom;
+        public float spacing;
+        public bool useDefaultValue;
+    }
+
+    public const float TABLET_RATIO = 1.5f;
+
+    public LayoutSupportType layoutSupportType;
+    public RectTransform? rectTarget;
+    public LayoutValue layoutNormalRatio = new() { useDefaultValue = true };
+    public LayoutValue layoutLarge2Ratio = new() { useDefaultValue = true };
+    public LayoutValue layoutEqual2Ratio = new() { useDefaultValue = true };
+    public LayoutValue layoutTabletRatio = new() { useDefaultValue = true };
+    public HorizontalOrVerticalLayoutValue layoutGroupNormalRatio = new() { useDefaultValue = true };
+    public HorizontalOrVerticalLayoutValue layoutGroupLarge2Ratio = new() { useDefaultValue = true };
+    public HorizontalOrVerticalLayoutValue layoutGroupEqual2Ratio = new() { useDefaultValue = true };
+    public HorizontalOrVerticalLayoutValue layoutGroupTabletRatio = new() { useDefaultValue = true };
+    public bool isUpdate;
+
+    public static AspectClass CurrentClass => AspectClasses.Of(RatioResolution.GetResolution(), TABLET_RATIO);
+
+    public override void Start() => Apply(CurrentClass);
+
+    /// <summary>Applies the values of an aspect class.</summary>
+    public void Apply(AspectClass aspect)
+    {
+        if (layoutSupportType == LayoutSupportType.LayoutElement)
+            ApplyElement(Pick(aspect, layoutNormalRatio, layoutLarge2Ratio, layoutEqual2Ratio, layoutTabletRatio));
+        else
+            ApplyGroup(Pick(aspect, layoutGroupNormalRatio, layoutGroupLarge2Ratio, layoutGroupEqual2Ratio, layoutGroupTabletRatio));
+    }
+
+    private static T Pick<T>(AspectClass aspect, T normal, T large2, T equal2, T tablet) => aspect switch
+    {
+        AspectClass.Large2 => large2,
+        AspectClass.Equal2 => equal2,
+        AspectClass.Normal => normal,
+        _ => tablet,
+    };
+
+    private void ApplyElement(LayoutValue v)
+    {
+        LayoutElement? element = GetComponent<LayoutElement>();
+        if (v.useDefaultValue || element == null)
+            return;
+        if (v.useRateRect && rectTarget != null)
+        {
+            isUpdate = true;
+            System.Numerics.Vector2 size = rectTarget.Size;
+            element.MinHeight = size.Y / (v.minHeight != 0f ? v.minHeight : size.Y);
+            element.MinWidth = size.X / v.minWidth;
+        }
+        else
+        {
+            element.MinHeight = v.minHeight;
+            element.MinWidth = v.minWidth;
+        }
+    }
+
+    private void ApplyGroup(HorizontalOrVerticalLayoutValue v)
+    {
+        LayoutGroup? group = GetComponent<LayoutGroup>();
+        if (v.useDefaultValue || group == null)
+            return;
+        group.Padding = new Padding(v.left, v.right, v.top, v.bottom);
+        group.Spacing = v.spacing;
+    }
+}
+
+/// <summary>Keeps a layout element 1200 units wide at least in portrait and 1700 in landscape.</summary>
+public class LayoutResolution : Component
+{
+    public const float PORTRAIT_MIN_WIDTH = 1200f;
+    public const float LANDSCAPE_MIN_WIDTH = 1700f;
+
+    public LayoutElement? layoutElement;
+
+    public override void Update()
+    {
+        layoutElement ??= GetComponent<LayoutElement>();
+        if (layoutElement != null)
+            layoutElement.MinWidth = DeviceOrientationHandler.instance.isVertical ? PORTRAIT_MIN_WIDTH : LANDSCAPE_MIN_WIDTH;
+    }
+}
+
+/// <summary>
+/// Fits a portrait panel to the screen's shape: the portrait rectangle is moved down by half its height for the
+/// screen's ratio, the landscape rectangle widened to the screen's ratio at its own height.
+/// </summary>
+public class OrientationLayoutScaler : Component
+{
+    public RectTransform? canvasRect;
+    public RectTransform? port;
+    public RectTransform? land;
+    public float width;
+    public float height;
+
+    public float aspectRatio => Math.Min(width, height) / Math.Max(1f, Math.Max(width, height));
+
+    public override void Start()
+    {
+        width = Screen.Width;
+        height = Screen.Height;
+        if (aspectRatio <= 0f)
+            return;
+        if (port != null)
+            port.AnchoredPosition = new System.Numerics.Vector2(0f, port.Size.X / aspectRatio * 0.5f);
+        if (land != null)
+            land.SizeDelta = new System.Numerics.Vector2(land.Size.Y / aspectRatio, land.Size.Y);
+    }
+}
