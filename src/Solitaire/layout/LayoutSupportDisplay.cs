@@ -88,7 +88,7 @@ public class LayoutSupportDisplay : Component
 
     private void ApplyGroup(HorizontalOrVerticalLayoutValue v)
     {
-        LayoutGroup? group = GetComponent<LayoutGroup>();
+        HorizontalOrVerticalLayoutGroup? group = GetComponent<HorizontalOrVerticalLayoutGroup>();
         if (v.useDefaultValue || group == null)
             return;
         group.Padding = new Padding(v.left, v.right, v.top, v.bottom);

@@ -2,49 +2,9 @@ using GameHost;
 using Klondike.Layout;
 using Klondike.Persistence;
 using Klondike.Services;
+using Solitaire.Tests.Services;
 
 namespace Solitaire.Tests.Layout;
-
-/// <summary>An ads provider that counts the full-screen ads it made and remembers whether the banner is shown.</summary>
-internal sealed class WatchedAdsProvider : IAdsProvider
-{
-    public int FullScreenAdsMade;
-    public bool? BannerShown;
-
-    public void Initialize() { }
-    public IBannerAd CreateBanner(string unitId) => new Banner(this);
-    public IFullScreenAd CreateInterstitial(string unitId) { FullScreenAdsMade++; return new Ad(); }
-    public IFullScreenAd CreateRewarded(string unitId) { FullScreenAdsMade++; return new Ad(); }
-
-    private sealed class Banner(WatchedAdsProvider owner) : IBannerAd
-    {
-#pragma warning disable CS0067
-        public event Action? Loaded;
-        public event Action? FailedToLoad;
-        public event Action? Opening;
-        public event Action? Closed;
-#pragma warning restore CS0067
-        public void Load() { }
-        public void Show() => owner.BannerShown = true;
-        public void Hide() => owner.BannerShown = false;
-        public void Destroy() { }
-    }
-
-    private sealed class Ad : IFullScreenAd
-    {
-#pragma warning disable CS0067
-        public event Action? Loaded;
-        public event Action? FailedToLoad;
-        public event Action? Opening;
-        public event Action? Closed;
-        public event Action? Rewarded;
-#pragma warning restore CS0067
-        public bool IsLoaded => false;
-        public void Load() { }
-        public void Show() { }
-        public void Destroy() { }
-    }
-}
 
 /// <summary>The orientation handler in a bare host: the window's shape is the device, the setting picks.</summary>
 [Collection("Host")]
@@ -53,7 +13,7 @@ public sealed class OrientationHandlerTests : IDisposable
     private const float DT = 0.05f;
     private readonly HeadlessHost host;
     private readonly GameSettings settings = new();
-    private readonly WatchedAdsProvider ads = new();
+    private readonly LoadedAdsProvider ads = new();
     private readonly IAdsProvider oldProvider;
     private readonly List<bool> vertical = new();
     private readonly List<DeviceOrientation> codes = new();
@@ -102,23 +62,23 @@ public sealed class OrientationHandlerTests : IDisposable
     public void Portrait_setting_turns_a_landscape_window_and_auto_turns_it_back_to_the_device()
     {
         Run(1.2f);
-        int adsBefore = ads.FullScreenAdsMade;
+        int adsBefore = ads.Created;
         settings.orientationType = GameSettings.OrientationType.Portrait;
         Run(0.1f);
         Assert.True(Screen.Height > Screen.Width, "the window takes a portrait shape within a second");
         Assert.Equal(DeviceOrientation.PortraitUpsideDown, Handler.currentOrientation);
         Assert.Equal(ScreenOrientation.Portrait, Screen.RequestedOrientation);
         Assert.True(Handler.isVertical);
-        Assert.True(ads.FullScreenAdsMade > adsBefore, "a real change loads full-screen ads again");
+        Assert.True(ads.Created > adsBefore, "a real change loads full-screen ads again");
 
         // Back to Auto with the window upright: the code changes from 2 to 1, vertical is announced again.
-        adsBefore = ads.FullScreenAdsMade;
+        adsBefore = ads.Created;
         settings.orientationType = GameSettings.OrientationType.Auto;
         Run(1.1f);
         Assert.Equal(DeviceOrientation.Portrait, Handler.currentOrientation);
         Assert.Equal(new[] { DeviceOrientation.LandscapeLeft, DeviceOrientation.PortraitUpsideDown, DeviceOrientation.Portrait }, codes);
         Assert.Equal(new[] { false, true, true }, vertical);
-        Assert.True(ads.FullScreenAdsMade > adsBefore);
+        Assert.True(ads.Created > adsBefore);
         Assert.Equal((720, 1280), (Screen.Width, Screen.Height));
     }
 

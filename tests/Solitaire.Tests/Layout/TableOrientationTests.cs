@@ -3,6 +3,7 @@ using GameHost;
 using Klondike.Layout;
 using Klondike.Services;
 using Klondike.View;
+using Solitaire.Tests.Services;
 using Solitaire.Tests.Stage;
 
 namespace Solitaire.Tests.Layout;
@@ -63,7 +64,7 @@ public class TableOrientationTests
     [InlineData(720, 1280)]
     public void The_left_handed_switch_moves_stock_waste_and_foundations_to_the_other_side_during_a_game(int width, int height)
     {
-        var ads = new WatchedAdsProvider();
+        var ads = new LoadedAdsProvider();
         IAdsProvider old = AdsScript.Provider;
         AdsScript.Provider = ads;
         AdsScript.ResetShared();
@@ -122,7 +123,7 @@ public class TableOrientationTests
     [Fact]
     public void The_banner_hides_in_landscape_and_shows_again_in_portrait()
     {
-        var ads = new WatchedAdsProvider();
+        var ads = new LoadedAdsProvider();
         IAdsProvider old = AdsScript.Provider;
         AdsScript.Provider = ads;
         AdsScript.ResetShared();

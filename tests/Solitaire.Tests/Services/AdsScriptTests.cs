@@ -3,18 +3,19 @@ using Klondike.Services;
 
 namespace Solitaire.Tests.Services;
 
-/// <summary>An ads provider whose ads load at once and count their shows.</summary>
+/// <summary>An ads provider whose ads load at once and count their shows; it remembers whether the banner is shown.</summary>
 internal sealed class LoadedAdsProvider : IAdsProvider
 {
     public readonly List<string> Shown = new();
     public int Created;
+    public bool? BannerShown;
 
     public void Initialize() { }
-    public IBannerAd CreateBanner(string unitId) => new Banner();
+    public IBannerAd CreateBanner(string unitId) => new Banner(this);
     public IFullScreenAd CreateInterstitial(string unitId) { Created++; return new Ad(this, "interstitial"); }
     public IFullScreenAd CreateRewarded(string unitId) { Created++; return new Ad(this, "rewarded"); }
 
-    private sealed class Banner : IBannerAd
+    private sealed class Banner(LoadedAdsProvider owner) : IBannerAd
     {
 #pragma warning disable CS0067
         public event Action? Loaded;
@@ -23,8 +24,8 @@ internal sealed class LoadedAdsProvider : IAdsProvider
         public event Action? Closed;
 #pragma warning restore CS0067
         public void Load() => Loaded?.Invoke();
-        public void Show() { }
-        public void Hide() { }
+        public void Show() => owner.BannerShown = true;
+        public void Hide() => owner.BannerShown = false;
         public void Destroy() { }
     }
 
