@@ -15,6 +15,14 @@ public class SoundButton : Component, IPointerDownHandler
 
     public ButtonSoundType buttonSoundType = ButtonSoundType.Click;
 
+    /// <summary>Gives a button its sound (a click unless said otherwise), once.</summary>
+    public static SoundButton On(SceneObject button, ButtonSoundType type = ButtonSoundType.Click)
+    {
+        SoundButton sound = button.GetComponent<SoundButton>() ?? button.AddComponent<SoundButton>();
+        sound.buttonSoundType = type;
+        return sound;
+    }
+
     public void OnPointerDown(PointerEvent e)
     {
         switch (buttonSoundType)

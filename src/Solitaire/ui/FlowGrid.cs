@@ -11,6 +11,8 @@ public class FlowGrid : Component
 {
     public Vector2 cell = new(200f, 200f);
     public Vector2 spacing = new(20f, 20f);
+    /// <summary>Room above the first row and below the last (for marks that stand out of a cell).</summary>
+    public float inset = 16f;
 
     public override void LateUpdate() => Apply();
 
@@ -31,9 +33,9 @@ public class FlowGrid : Component
             r.AnchorMax = new Vector2(0f, 1f);
             r.Pivot = new Vector2(0f, 1f);
             r.SizeDelta = cell;
-            r.AnchoredPosition = new Vector2(x, -row * (cell.Y + spacing.Y));
+            r.AnchoredPosition = new Vector2(x, -inset - row * (cell.Y + spacing.Y));
         }
         LayoutElement le = Owner.GetComponent<LayoutElement>() ?? Owner.AddComponent<LayoutElement>();
-        le.PreferredHeight = rows == 0 ? 0f : rows * cell.Y + (rows - 1) * spacing.Y + 12f;
+        le.PreferredHeight = rows == 0 ? 0f : rows * cell.Y + (rows - 1) * spacing.Y + 2f * inset;
     }
 }

@@ -163,7 +163,7 @@ public partial class HUDController
         var tab = UiStyle.Placed(panel, "Toggle", new Vector2(0.5f, 1f), BottomCentre, new Vector2(96f, 30f), new Vector2(0f, 2f));
         var tb = UiStyle.MakeButton(tab, UiStyle.PanelDarkSolid, "≡", null, 22f, 12, UiStyle.Accent);
         tb.OnClick += hud.ToggleBottomPanel;
-        MenuWindows.Clicks(tb.Owner);
+        SoundButton.On(tb.Owner);
 
         var main = Row(panel, "MainButtons", spacing);
         (string caption, string icon, Action handler)[] mains =
@@ -234,12 +234,12 @@ public partial class HUDController
         o.Rect.SizeDelta = new Vector2(width, height);
         var b = UiStyle.MakeButton(o, UiStyle.ButtonDark, caption, icon, fontSize, 16);
         b.OnClick += handler;
-        o.AddComponent<SoundButton>().buttonSoundType = caption switch
+        SoundButton.On(o, caption switch
         {
             "Hint" => SoundButton.ButtonSoundType.Hint,
             "Undo" => SoundButton.ButtonSoundType.Undo,
             _ => SoundButton.ButtonSoundType.Click,
-        };
+        });
         return b;
     }
 
@@ -263,7 +263,7 @@ public partial class HUDController
                 cap.Owner.Rect.OffsetMin = new Vector2(44f, 0f);
         }
         b.OnClick += hud.OnPressAutoComplete;
-        MenuWindows.Clicks(b.Owner);
+        SoundButton.On(b.Owner);
         return holder;
     }
 
@@ -280,10 +280,10 @@ public partial class HUDController
         UiStyle.Label(info, "There are no useful moves left.", 24f, UiStyle.TextLight);
         var ok = UiStyle.Placed(panel, "KeepPlaying", new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(200f, 58f), new Vector2(-10f, 22f));
         UiStyle.MakeButton(ok, UiStyle.SkinColors[1], "Keep Playing", null, 22f, 16).OnClick += hud.OnNoHintsClosePressed;
-        MenuWindows.Clicks(ok);
+        SoundButton.On(ok);
         var give = UiStyle.Placed(panel, "GiveUp", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(200f, 58f), new Vector2(10f, 22f));
         UiStyle.MakeButton(give, UiStyle.SkinColors[3], "Give Up", null, 22f, 16).OnClick += hud.OnGiveUpPressed;
-        MenuWindows.Clicks(give);
+        SoundButton.On(give);
         o.SetActive(false);
         return o;
     }
@@ -318,7 +318,7 @@ public partial class HUDController
             t.Rect.OffsetMin = new Vector2(32f, 0f);
             UiStyle.Label(t, "", 26f, Color.White, TextAlignment.MiddleLeft, bold: true);
             var pb = slot.AddComponent<PopUpButton>();
-            MenuWindows.Clicks(slot);
+            SoundButton.On(slot);
             menu.popUpButtons.Add(pb);
             slot.SetActive(false);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Services;
 using Klondike.Persistence;
 
 namespace Klondike.Ui;
@@ -117,7 +118,7 @@ public partial class PopUpManager
             var close = UiStyle.Placed(bar, "Close", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(52f, 52f), new Vector2(-14f, 0f));
             var b = UiStyle.MakeButton(close, UiStyle.ButtonDark, UiStyle.TryLoad("icon_close") != null ? "" : "X", "icon_close", 24f, 26);
             b.OnClick += () => Instance.Close();
-            MenuWindows.Clicks(close);
+            SoundButton.On(close);
         }
 
         var content = UiStyle.Stretched(panel, "Content");
@@ -209,7 +210,7 @@ public partial class PopUpManager
         var cap = UiStyle.Stretched(o, "Caption", 6f);
         var text = UiStyle.Label(cap, "", 26f, Color.White, TextAlignment.MiddleCenter, bold: true);
         var initer = o.AddComponent<ResultButtonIniter>();
-        MenuWindows.Clicks(o);
+        SoundButton.On(o);
         initer.text = text;
         initer.image = img;
         initer.skin = skins;

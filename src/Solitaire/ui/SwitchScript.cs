@@ -4,10 +4,11 @@ using GameHost;
 namespace Klondike.Ui;
 
 /// <summary>
-/// An on/off switch of the settings screen: the knob slides between the off place (left) and the on place
-/// (right) in 0.2 s; during a slide the background keeps the picture of the state the knob left.
+/// An on/off switch of the settings screen, on the kit's switch: a press runs <see cref="pressed"/> (the screen
+/// inverts its setting and calls <see cref="SwitchTo"/>); the knob slides between the off place (left) and the on
+/// place (right) in 0.2 s, and during a slide the background keeps the picture of the state the knob left.
 /// </summary>
-public class SwitchScript : Component
+public class SwitchScript : SwitchBase
 {
     /// <summary>Normalised knob travel per second.</summary>
     public const float SPEED = 5.0f;
@@ -23,8 +24,13 @@ public class SwitchScript : Component
     public bool isAnimate;
     public bool isSwitchOn;
 
+    /// <summary>The handler of a press on the switch.</summary>
+    public Action? pressed;
+
     public override void Awake()
     {
+        base.Awake();
+        switcherRT ??= Knob?.Rect;
         switchOnPosition = switcherRT == null ? 0f : MathF.Abs(switcherRT.AnchoredPosition.X);
         currentNormalizeAnimationPosition = 0f;
         isAnimate = false;
@@ -32,7 +38,7 @@ public class SwitchScript : Component
     }
 
     /// <summary>Shows a state at once, without sliding.</summary>
-    public void Init(bool on)
+    public new void Init(bool on)
     {
         isSwitchOn = on;
         SetBack(on ? backOnSprite : backOffSprite);
@@ -42,7 +48,7 @@ public class SwitchScript : Component
     }
 
     /// <summary>Slides to a state; a second call during a slide turns it round.</summary>
-    public void SwitchTo(bool on)
+    public new void SwitchTo(bool on)
     {
         if (on == isSwitchOn)
         {
@@ -54,6 +60,14 @@ public class SwitchScript : Component
         }
         isSwitchOn = on;
         isAnimate = true;
+    }
+
+    public override void OnPointerClick(PointerEvent e)
+    {
+        if (Interactable && CanvasGroup.AllowsInteraction(Owner))
+        {
+            pressed?.Invoke();
+        }
     }
 
     public override void Update()
@@ -76,6 +90,15 @@ public class SwitchScript : Component
             isAnimate = false;
         }
         PlaceKnob();
+    }
+
+    /// <summary>The kit places the knob before the switch wakes; afterwards only this switch moves it.</summary>
+    protected override void ShowPosition(float position)
+    {
+        if (switchOnPosition <= 0f && Knob != null)
+        {
+            Knob.Rect.AnchoredPosition = new Vector2(Math.Clamp(position, 0f, 1f) * 2f * KnobTravel - KnobTravel, 0f);
+        }
     }
 
     private void PlaceKnob()

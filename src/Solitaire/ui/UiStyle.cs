@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Services;
 
 namespace Klondike.Ui;
 
@@ -210,6 +211,7 @@ public static class UiStyle
     {
         var img = Rounded(o, radius, background);
         var b = o.AddComponent<Button>();
+        SoundButton.On(o);
         b.TargetGraphic = img;
         b.NormalColor = Color.White;
         b.HoverColor = new Color(1.3f, 1.3f, 1.3f);
