@@ -8,7 +8,7 @@ namespace Solitaire.Desktop;
 /// <summary>
 /// A debugging aid: pointer and key actions played at given frames, for screenshots of a game in motion.
 /// One action per line: "FRAME down X Y", "FRAME move X Y", "FRAME up X Y" (window pixels, origin top-left),
-/// "FRAME key NAME", or "FRAME game ACTION" with ACTION one of solve, complete80, complete, auto, hint, undo, newgame.
+/// "FRAME key NAME", or "FRAME game ACTION" with ACTION one of solve, complete80, complete, auto, hint, undo, newgame, calendar.
 /// Empty lines and lines starting with # are skipped.
 /// </summary>
 public sealed class DesktopScript
@@ -84,6 +84,7 @@ public sealed class DesktopScript
             case "hint": stage.OnHintsPressed(); break;
             case "undo": stage.OnUndoPressed(); break;
             case "newgame": stage.OnNewGamePressed(); break;
+            case "calendar": stage.OnDailyChallengePressed(); break;
             default: throw new FormatException($"unknown game action '{action}'");
         }
     }

@@ -64,7 +64,6 @@ public partial class CalendarScreen : Component
         before = GameUnderCalendar.Take(gs, scoringBeforeOpen);
         scoringBeforeOpen = null;
         played = false;
-        nameEditObj?.SetActive(false);
 
         isCalendarPanel = true;
         view.ShowMainPanel(true);
@@ -87,7 +86,6 @@ public partial class CalendarScreen : Component
             return;
         GameUnderCalendar kept = before;
         before = null;
-        nameEditObj?.SetActive(false);
         if (played)
             return;
         kept.Restore(Settings);
@@ -423,7 +421,8 @@ public partial class CalendarScreen : Component
         setNameField?.Invoke(editName);
         if (nameErrorText != null)
             nameErrorText.Content = "";
-        nameEditObj?.SetActive(true);
+        if (nameEditObj != null)
+            PopUpManager.Instance.ShowWindow(nameEditObj, PopUpAnimator.Direction.Central);
     }
 
     public void OnInputField(string line) => editName = line ?? "";
@@ -436,7 +435,8 @@ public partial class CalendarScreen : Component
                 nameErrorText.Content = NAME_REJECTED;
             return;
         }
-        nameEditObj?.SetActive(false);
+        if (nameEditObj != null && PopUpManager.Instance.IsOpen(nameEditObj))
+            PopUpManager.Instance.Close();
         GameSettings gs = Settings;
         if (!string.IsNullOrEmpty(editName))
             gs.playerName = editName;
@@ -512,7 +512,7 @@ public partial class CalendarScreen : Component
         collection.Init("MEDAL COLLECTION", CreateCollectionData(currentMonth, currentYear),
             new List<ResultButtonData> { new("Ok", 1, OnCallendar) });
         collection.Build();
-        PopUpManager.Instance.ShowOver(collectionWindow);
+        PopUpManager.Instance.ShowWindow(collectionWindow, PopUpAnimator.Direction.Central);
     }
 
     /// <summary>Six months ending with <paramref name="month"/> of <paramref name="year"/>: medal and short name each.</summary>
@@ -564,6 +564,6 @@ public partial class CalendarScreen : Component
             return;
         earnMedal.Init(medal, text, new List<ResultButtonData> { new("Ok", 1, OnOkGetMedal) });
         earnMedal.Build();
-        PopUpManager.Instance.ShowOver(earnMedalWindow);
+        PopUpManager.Instance.ShowWindow(earnMedalWindow, PopUpAnimator.Direction.Central);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using GameHost;
 using Klondike.Services;
 using Klondike.Persistence;
+using Klondike.Calendar;
 
 namespace Klondike.Ui;
 
@@ -63,12 +64,12 @@ public partial class PopUpManager
         manager.cardFaceScreen = FromTemplate(hold, windows.CardFacePref!);
         manager.playBackGroundScreen = FromTemplate(hold, windows.PlayBackgroundPref!);
         manager.statsScreen = Placeholder(hold, "StatsScreen", "Statistics");
-        manager.calendarScreen = Placeholder(hold, "CalendarScreen", "Daily Challenge");
+        manager.calendarScreen = CalendarWindow.Build(hold, button, line);
         manager.mainMenuScreen = FromTemplate(hold, windows.MenuPref!);
         manager.dialogScreen = FromTemplate(hold, windows.DialogPref!);
         manager.winEffectScreen = MakeWinEffect(hold);
         manager.winNormalScreen = MakeResult(hold, button);
-        manager.winDailyScreen = MakeScroll(hold, button, line);
+        manager.winDailyScreen = ScrollWindow.Build(hold, button, line);
     }
 
     /// <summary>A full-holder window: a dim backdrop that takes the pointer, and a centred panel with a shadow, a
@@ -362,31 +363,6 @@ public partial class PopUpManager
         record.SetActive(false);
         body.eff_HighScrore = record;
 
-        body.buttonPref = buttonPref;
-        body.buttonsRT = ButtonRow(w.Content);
-        return w.Root;
-    }
-
-    private static SceneObject MakeScroll(SceneObject holder, SceneObject buttonPref, SceneObject linePref)
-    {
-        var w = MakeWindow(holder, "WinDailyScreen", "Daily Challenge", new Vector2(640f, 500f), closable: false, dark: true);
-        var body = w.Root.AddComponent<LinesWindowScreen>();
-        var title = SceneObject.Instantiate(linePref, w.Content);
-        title.Name = "TitleLine";
-        title.Rect.AnchorMin = new Vector2(0.5f, 1f);
-        title.Rect.AnchorMax = new Vector2(0.5f, 1f);
-        title.Rect.Pivot = new Vector2(0.5f, 1f);
-        title.Rect.AnchoredPosition = Vector2.Zero;
-        title.SetActive(true);
-        body.title = title.GetComponent<ResultTextLineIniter>();
-        var lines = UiStyle.Stretched(w.Content, "Lines");
-        lines.Rect.OffsetMin = new Vector2(0f, 90f);
-        lines.Rect.OffsetMax = new Vector2(0f, -60f);
-        var group = lines.AddComponent<VerticalLayoutGroup>();
-        group.ChildAlignment = TextAlignment.UpperCenter;
-        group.Spacing = 6f;
-        body.linePref = linePref;
-        body.linesRT = lines;
         body.buttonPref = buttonPref;
         body.buttonsRT = ButtonRow(w.Content);
         return w.Root;

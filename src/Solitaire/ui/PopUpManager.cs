@@ -104,9 +104,6 @@ public partial class PopUpManager : Component
 
     public void ShowCalendar() => Counted(calendarScreen, PopUpAnimator.Direction.Central, null);
 
-    /// <summary>A window of the calendar (medals, collection) over the top window (counted).</summary>
-    public void ShowOver(SceneObject? window) => Counted(window, PopUpAnimator.Direction.Central, null);
-
     /// <summary>The rules window from the "WindowsSettings" templates; a missing asset fails with "Asset can't found"
     /// after the count was added.</summary>
     public void ShowRule()

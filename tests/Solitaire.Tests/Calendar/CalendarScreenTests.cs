@@ -246,9 +246,7 @@ public sealed class CalendarScreenTests : IDisposable
     [Fact]
     public void SavingANameKeepsTheOldOneWhenRejectedOrEmpty()
     {
-        var edit = new SceneObject("Edit");
-        var message = edit.AddComponent<Text>();
-        screen.nameEditObj = edit;
+        var message = new SceneObject("Message").AddComponent<Text>();
         screen.nameErrorText = message;
         bed.Settings.playerName = "Old1";
         Open();
@@ -258,7 +256,6 @@ public sealed class CalendarScreenTests : IDisposable
         screen.OnInputField("New Name");
         screen.OnSave();
         Assert.Equal("Old1", bed.Settings.playerName);
-        Assert.True(edit.ActiveSelf);
         Assert.Equal(CalendarScreen.NAME_REJECTED, message.Content);
 
         screen.OnInputField("NewName7");
@@ -266,7 +263,6 @@ public sealed class CalendarScreenTests : IDisposable
         Assert.Equal("NewName7", bed.Settings.playerName);
         Assert.Equal("NewName7", Prefs.GetString(PrefKeys.NAME));
         Assert.Equal("NewName7", view.PlayerName);
-        Assert.False(edit.ActiveSelf);
 
         screen.OnEdit();
         screen.OnInputField("");

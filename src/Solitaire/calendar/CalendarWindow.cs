@@ -1,0 +1,567 @@
+using System.Numerics;
+using GameHost;
+using Klondike.Ui;
+
+namespace Klondike.Calendar;
+
+/// <summary>
+/// The daily-challenge window declared with the UI kit: a landscape and a portrait layout of the month grid, the
+/// day panel and the ranking panel, both driven through one <see cref="ViewCollection"/>; and the small windows
+/// opened over it (name editor, month medal, medal collection).
+/// </summary>
+public static class CalendarWindow
+{
+    public const string WINDOW_NAME = "CalendarScreen";
+    public const string NAME_WINDOW = "NameEditScreen";
+    public const string MEDAL_WINDOW = "EarnMedalScreen";
+    public const string COLLECTION_WINDOW = "CollectionScreen";
+
+    public static readonly Vector2 LandscapePanel = new(1240f, 700f);
+    public static readonly Vector2 PortraitPanel = new(720f, 1250f);
+
+    private static readonly string[] WeekDays = { "MON", "TUE", "WED", "THU", "FRI", "SAT", "SUN" };
+
+    private static readonly Color CellBase = Color.White.WithAlpha(0.07f);
+    private static readonly Color CellWon = Palette.Accent.WithAlpha(0.24f);
+    private static readonly Color DayHidden = Palette.TextMuted.WithAlpha(0.35f);
+    private static readonly Color RankPanel = Color.White.WithAlpha(0.05f);
+
+    /// <summary>The sizes of one layout: its month block, cells and ranking block.</summary>
+    private sealed record Shape(string Name, Vector2 Cell, Vector2 Gap, Anchors MonthAnchor, Vector2 MonthSize,
+        Anchors RankAnchor, Vector2 RankSize);
+
+    private static readonly Shape Wide = new("Landscape", new Vector2(88f, 66f), new Vector2(6f, 6f),
+        Anchors.LeftBand, new Vector2(652f, 0f), Anchors.RightBand, new Vector2(508f, 0f));
+
+    private static readonly Shape Tall = new("Portrait", new Vector2(90f, 78f), new Vector2(4f, 5f),
+        Anchors.TopBand, new Vector2(0f, 610f), Anchors.BottomBand, new Vector2(0f, 520f));
+
+    /// <summary>Builds the calendar window and its small windows under the window host's holder (inactive).</summary>
+    public static SceneObject Build(SceneObject holder, SceneObject buttonPref, SceneObject linePref)
+    {
+        var screen = new CalendarScreen();
+        var wide = new CalendarLayoutView();
+        var tall = new CalendarLayoutView();
+        SceneObject window = new UiWindow(WINDOW_NAME, "Daily Challenge")
+        {
+            Size = (LandscapePanel.X, LandscapePanel.Y),
+            Dark = true,
+            Children = { Layout(Wide, wide, screen, buttonPref, linePref), Layout(Tall, tall, screen, buttonPref, linePref) },
+        }.Build(holder);
+
+        var collection = window.AddComponent<ViewCollection>();
+        collection.collection = new AbstractCalendarView[] { wide, tall };
+        var shape = window.AddComponent<CalendarShapeSwitch>();
+        shape.landscape = window.Part(Wide.Name);
+        shape.portrait = window.Part(Tall.Name);
+        shape.panel = window.Part("Panel");
+        shape.shadow = window.FindDescendant("Panel Shadow");
+
+        screen.view = collection;
+        screen.txtDateTime.Add(window.Part(Wide.Name).Part<Text>("DayText"));
+        screen.txtDateTime.Add(window.Part(Tall.Name).Part<Text>("DayText"));
+        foreach (CalendarLayoutView v in new[] { wide, tall })
+        {
+            foreach (SceneObject marker in v.rectMedals)
+            {
+                screen.Medals.Add(marker.GetComponent<Image>()!);
+                screen.inforMedals.Add(marker.Part<Text>("Points"));
+            }
+        }
+        window.AddComponent(screen);
+
+        screen.nameEditObj = NameWindow(screen).Build(holder);
+        screen.nameErrorText = screen.nameEditObj.Part<Text>("NameMessage");
+        TextField field = screen.nameEditObj.Part<TextField>("NameField");
+        screen.setNameField = name =>
+        {
+            field.Text = name;
+            field.Focus();
+        };
+
+        screen.earnMedalWindow = MedalWindow().Build(holder);
+        screen.earnMedal = screen.earnMedalWindow.GetComponent<EarnMedalWindowsScreen>();
+        screen.earnMedal!.buttonPref = buttonPref;
+        screen.collectionWindow = CollectionWindow().Build(holder);
+        screen.collection = screen.collectionWindow.GetComponent<CollectionWindowScreen>();
+        screen.collection!.buttonPref = buttonPref;
+        return window;
+    }
+
+    // ---- one layout ----
+
+    private static UiNode Layout(Shape shape, CalendarLayoutView view, CalendarScreen screen, SceneObject buttonPref, SceneObject linePref) =>
+        new(shape.Name)
+        {
+            Anchor = Anchors.Fill,
+            Components = { view },
+            Children =
+            {
+                new UiNode("Month")
+                {
+                    Anchor = shape.MonthAnchor,
+                    Size = (shape.MonthSize.X, shape.MonthSize.Y),
+                    Children = { MonthPanel(shape, view, screen), DayPanel(view, buttonPref, linePref) },
+                },
+                RankingPanel(shape, view, screen),
+            },
+        };
+
+    private static float GridWidth(Shape s) => 7 * s.Cell.X + 6 * s.Gap.X;
+
+    private static float GridHeight(Shape s) => 6 * s.Cell.Y + 5 * s.Gap.Y;
+
+    /// <summary>Month title between its arrows, the weekday names and the 42 day cells.</summary>
+    private static UiNode MonthPanel(Shape s, CalendarLayoutView view, CalendarScreen screen)
+    {
+        float width = GridWidth(s);
+        var weekDays = new Grid("WeekDays")
+        {
+            Anchor = Anchors.Top,
+            Size = (width, 30),
+            Position = (0, -70),
+            CellSize = (s.Cell.X, 30),
+            Spacing = (s.Gap.X, 0),
+            Columns = 7,
+        };
+        foreach (string d in WeekDays)
+            weekDays.Children.Add(new Label(d, TextStyles.Caption.With(size: 18, color: Palette.TextMuted, alignment: TextAlignment.MiddleCenter)));
+
+        var days = new Grid("Days")
+        {
+            Anchor = Anchors.Top,
+            Size = (width, GridHeight(s)),
+            Position = (0, -106),
+            CellSize = (s.Cell.X, s.Cell.Y),
+            Spacing = (s.Gap.X, s.Gap.Y),
+            Columns = 7,
+        };
+        for (int i = 0; i < CalendarScreen.CELL_COUNT; i++)
+            days.Children.Add(Cell(i, s, view, screen));
+
+        return new UiNode("GridPanel")
+        {
+            Anchor = Anchors.Fill,
+            Bind = o => view.calendarObj = o,
+            Children =
+            {
+                new UiNode("Header")
+                {
+                    Anchor = Anchors.Top,
+                    Size = (width, 60),
+                    Children =
+                    {
+                        new UiButton("PrevMonth", "") { Anchor = Anchors.Left, Size = (60, 56), Icon = "icon_back", OnClick = () => screen.OnPrevMonthClick(), Bind = o => view.arrowPrev = o },
+                        new Label("", TextStyles.Title.With(size: 34, color: Palette.Accent)) { Bind = o => view.infoMonthYearText = o.GetComponent<Text>() },
+                        new UiButton("NextMonth", "")
+                        {
+                            Anchor = Anchors.Right, Size = (60, 56), Icon = "icon_back", OnClick = () => screen.OnNextMonthClick(),
+                            Bind = o =>
+                            {
+                                view.arrowNext = o;
+                                // The same arrow, pointing the other way.
+                                SceneObject? icon = o.FindChild("Icon");
+                                if (icon != null)
+                                    icon.Rect.LocalScale = new Vector3(-1f, 1f, 1f);
+                            },
+                        },
+                    },
+                },
+                weekDays,
+                days,
+            },
+        };
+    }
+
+    /// <summary>A day cell: background, today's mark, the selection halo, the date and the won-day medal.</summary>
+    private static UiNode Cell(int index, Shape s, CalendarLayoutView view, CalendarScreen screen)
+    {
+        var cell = new CellView
+        {
+            colorDayShow = Palette.TextLight,
+            colorDayHide = DayHidden,
+            colorDayEmpty = Palette.Grey,
+            boardCurrent = UiStyle.RoundedColored(14, CellBase),
+            boardComplete = UiStyle.RoundedColored(14, CellWon),
+        };
+        float medal = Math.Min(s.Cell.X, s.Cell.Y) - 12f;
+        return new UiNode("Cell" + index)
+        {
+            Components = { new Image { Color = Color.White.WithAlpha(0f) }, new Button(), cell },
+            Children =
+            {
+                new Panel(CellView.BACKGROUND_NAME) { Anchor = Anchors.Fill, Sprite = cell.boardCurrent, Raycast = false },
+                new Panel("Today") { Anchor = Anchors.Fill, Sprite = CalendarArt.Ring(14, 3, Palette.Accent), Raycast = false, Active = false },
+                new Panel("Halo") { Anchor = Anchors.Fill, Margin = new Padding(-5), Sprite = CalendarArt.Ring(18, 5, Color.White), Raycast = false, Active = false },
+                new Label("", TextStyles.BodyLight.With(size: 28, font: TextStyles.BoldFont)) { Bind = o => o.Name = "Date" },
+                new Icon("art/medals/gold") { Size = (medal, medal), Color = Color.White, Active = false, Bind = o => o.Name = "Medal" },
+            },
+            Bind = o =>
+            {
+                cell.dateText = o.Part<Text>("Date");
+                cell.haloObj = o.Part("Halo");
+                cell.haloImage = cell.haloObj.GetComponent<Image>();
+                cell.todayObj = o.Part("Today");
+                cell.medalObj = o.Part("Medal");
+                Button b = o.GetComponent<Button>()!;
+                b.TargetGraphic = o.Part<Image>(CellView.BACKGROUND_NAME);
+                b.HoverColor = new Color(1.6f, 1.6f, 1.6f);
+                b.OnClick += () => screen.OnCellCick(index);
+                view.cellObj.Add(o);
+            },
+        };
+    }
+
+    /// <summary>The chosen day: its date and draw mode, what winning it brings, its record lines, Back and Play.</summary>
+    private static UiNode DayPanel(CalendarLayoutView view, SceneObject buttonPref, SceneObject linePref)
+    {
+        var manager = new TournamentManager { linePref = linePref };
+        return new Panel("DayPanel")
+        {
+            Anchor = Anchors.Fill,
+            Color = RankPanel,
+            Radius = 18,
+            Active = false,
+            Components = { manager },
+            Bind = o =>
+            {
+                view.tournamentObj = o;
+                view.tournamentManager = manager;
+            },
+            Children =
+            {
+                new Column("DayColumn")
+                {
+                    Anchor = Anchors.Fill,
+                    Padding = new Padding(24, 24, 30, 24),
+                    Spacing = 12,
+                    Children =
+                    {
+                        new Icon("icon_daily") { Size = (72, 72), Color = Palette.Accent },
+                        new Label("", TextStyles.Title.With(size: 40, color: Palette.Accent)) { Size = (560, 54), Bind = o => manager.data = o.GetComponent<Text>() },
+                        new Label("", TextStyles.BodyLight.With(color: Palette.TextMuted)) { Size = (560, 34), Bind = o => manager.draw = o.GetComponent<Text>() },
+                        new Label("Today's challenge: win it to earn\na gold day for this month.", TextStyles.BodyLight.With(size: 22)) { Size = (560, 64), Bind = o => manager.pointsInfoDoubleObj = o },
+                        new Label("A past day: win it to earn\na gold day for its month.", TextStyles.BodyLight.With(size: 22)) { Size = (560, 64), Bind = o => manager.pointsInfoSingleObj = o },
+                        new Column("Lines") { Size = (560, 200), Spacing = 2, Bind = o => manager.parentListLineRT = o },
+                        new Row("DayButtons")
+                        {
+                            Size = (560, 70),
+                            Spacing = 22,
+                            Bind = o =>
+                            {
+                                manager.BackRBI = ButtonIn(buttonPref, o, "BackDay");
+                                manager.PlayRBI = ButtonIn(buttonPref, o, "PlayDay");
+                            },
+                        },
+                    },
+                },
+            },
+        };
+    }
+
+    private static ResultButtonIniter ButtonIn(SceneObject template, SceneObject row, string name)
+    {
+        SceneObject b = SceneObject.Instantiate(template, row);
+        b.Name = name;
+        b.Rect.LocalScale = Vector3.One;
+        b.SetActive(true);
+        return b.GetComponent<ResultButtonIniter>()!;
+    }
+
+    /// <summary>The player's name, the month's medal, the progress bar with its medal markers, the chosen day and Play.</summary>
+    private static UiNode RankingPanel(Shape s, CalendarLayoutView view, CalendarScreen screen)
+    {
+        float w = (s.RankSize.X > 0 ? s.RankSize.X : 672f) - 48f;
+        float barWidth = w - 40f;
+        var bar = new Panel("Bar")
+        {
+            Size = (barWidth, 18),
+            Color = Color.Black.WithAlpha(0.35f),
+            Radius = 9,
+            Raycast = false,
+            Bind = o => view.rectWidthFill = o,
+            Children =
+            {
+                new Panel("Fill")
+                {
+                    Anchor = Anchors.Fill,
+                    Color = Palette.Accent,
+                    Raycast = false,
+                    Bind = o =>
+                    {
+                        Image img = o.GetComponent<Image>()!;
+                        img.Filled = true;
+                        img.FillMethod = FillMethod.Horizontal;
+                        img.FillAmount = 0f;
+                        view.rankFills.Add(img);
+                    },
+                },
+                new UiNode("BeginMedal") { Anchor = Anchors.Left, Size = (1, 1), Bind = o => view.positionBeginMedal = o },
+            },
+        };
+        for (int i = 0; i < CalendarLayoutView.MEDAL_POINTS.Length; i++)
+        {
+            bar.Children.Add(new Panel("Marker" + i)
+            {
+                Anchor = Anchors.Left,
+                Pivot = (0.5f, 0.5f),
+                Size = (40, 40),
+                Sprite = CalendarScreen.MedalSprite((Klondike.Persistence.GameSettings.MedalType)(i + 1)) ?? Sprites.White,
+                Raycast = false,
+                Children = { new Label("", TextStyles.Caption.With(size: 18, color: Palette.TextMuted, alignment: TextAlignment.MiddleCenter)) { Anchor = Anchors.Bottom, Size = (60, 22), Position = (0, -24), Bind = o => o.Name = "Points" } },
+                Bind = o => view.rectMedals.Add(o),
+            });
+        }
+
+        return new Panel("Ranking")
+        {
+            Anchor = s.RankAnchor,
+            Size = (s.RankSize.X, s.RankSize.Y),
+            Color = RankPanel,
+            Radius = 18,
+            Children =
+            {
+                new Column("RankColumn")
+                {
+                    Anchor = Anchors.Fill,
+                    Padding = new Padding(24, 24, 20, 20),
+                    Spacing = 10,
+                    Children =
+                    {
+                        new Row("PlayerRow")
+                        {
+                            Size = (w, 56),
+                            Spacing = 12,
+                            Children =
+                            {
+                                new Icon("icon_cup") { Size = (40, 40), Color = Palette.Accent },
+                                new Label("", TextStyles.Title.With(size: 30, alignment: TextAlignment.MiddleLeft)) { Size = (w - 52 - 132, 56), Bind = o => view.playerNameText = o.GetComponent<Text>() },
+                                new UiButton("EditName", "Edit") { Size = (120, 48), FontSize = 22, OnClick = () => screen.OnEdit() },
+                            },
+                        },
+                        new Row("MedalRow")
+                        {
+                            Size = (w, 120),
+                            Spacing = 18,
+                            Children =
+                            {
+                                new Panel("MonthMedal") { Size = (110, 110), Sprite = CalendarScreen.MedalSprite(Klondike.Persistence.GameSettings.MedalType.None) ?? Sprites.White, Raycast = false, Bind = o => view.rankMedalImage = o.GetComponent<Image>() },
+                                new Column("MedalText")
+                                {
+                                    Size = (w - 128, 110),
+                                    Spacing = 2,
+                                    Children =
+                                    {
+                                        new Label("MEDAL OF THE MONTH", TextStyles.Caption.With(size: 18, color: Palette.TextMuted)) { Size = (w - 128, 26) },
+                                        new Label("", TextStyles.Title.With(size: 34, color: Palette.Accent, alignment: TextAlignment.MiddleLeft)) { Size = (w - 128, 44), Bind = o => view.rankMedalText = o.GetComponent<Text>() },
+                                        new Row("ProgressRow")
+                                        {
+                                            Size = (w - 128, 32),
+                                            Spacing = 8,
+                                            Align = TextAlignment.MiddleLeft,
+                                            Children =
+                                            {
+                                                new Label("", TextStyles.BodyLight.With(font: TextStyles.BoldFont)) { Bind = o => view.rankProgressText = o.GetComponent<Text>() },
+                                                new Label("days won", TextStyles.BodyLight.With(size: 22, color: Palette.TextMuted)),
+                                            },
+                                        },
+                                    },
+                                },
+                            },
+                        },
+                        new UiNode("BarArea") { Size = (w, 86), Children = { new UiNode("BarHolder") { Anchor = Anchors.Top, Size = (barWidth, 18), Position = (0, -12), Children = { bar } } } },
+                        new Row("DayRow")
+                        {
+                            Size = (w, 70),
+                            Spacing = 16,
+                            Children =
+                            {
+                                new Label("", TextStyles.Title.With(size: 30, alignment: TextAlignment.MiddleLeft)) { Size = (w - 196, 64), Bind = o => o.Name = "DayText" },
+                                new UiButton("Play", "Play") { Size = (180, 64), Color = Palette.Green, Icon = null, OnClick = () => screen.OnPlay() },
+                            },
+                        },
+                        new Row("MoreRow")
+                        {
+                            Size = (w, 60),
+                            Spacing = 16,
+                            Children =
+                            {
+                                new UiButton("MonthMedalButton", "Month Medal") { Size = ((w - 16) / 2, 56), FontSize = 22, Color = Palette.Blue, OnClick = () => screen.OnTournament() },
+                                new UiButton("CollectionButton", "Collection") { Size = ((w - 16) / 2, 56), FontSize = 22, Color = Palette.Blue, OnClick = () => screen.OnCollection() },
+                            },
+                        },
+                    },
+                },
+            },
+        };
+    }
+
+    // ---- the small windows ----
+
+    private static UiWindow NameWindow(CalendarScreen screen) => new(NAME_WINDOW, "Your Name")
+    {
+        Size = (600, 360),
+        Dark = true,
+        Children =
+        {
+            new Column("NameColumn")
+            {
+                Anchor = Anchors.Fill,
+                Spacing = 12,
+                Children =
+                {
+                    new Label("Letters and digits only.", TextStyles.BodyLight.With(size: 22, color: Palette.TextMuted)) { Size = (520, 30) },
+                    new UiTextField("NameField") { Size = (520, 60), MaxLength = 16, Placeholder = "Your name", OnChanged = t => screen.OnInputField(t), OnSubmit = _ => screen.OnSave() },
+                    new Label("", TextStyles.BodyLight.With(size: 20, color: Palette.Red)) { Size = (520, 28), Bind = o => o.Name = "NameMessage" },
+                    new Row("NameButtons")
+                    {
+                        Size = (520, 70),
+                        Spacing = 22,
+                        Children =
+                        {
+                            new UiButton("SaveName", "Save") { Size = (200, 62), Color = Palette.Green, OnClick = () => screen.OnSave() },
+                            new UiButton("CancelName", "Cancel") { Size = (200, 62), Color = Palette.Orange, OnClick = () => screen.OnCancel() },
+                        },
+                    },
+                },
+            },
+        },
+    };
+
+    private static UiWindow MedalWindow()
+    {
+        var body = new EarnMedalWindowsScreen();
+        return new UiWindow(MEDAL_WINDOW, "Month Medal")
+        {
+            Size = (600, 480),
+            Dark = true,
+            Closable = false,
+            Components = { body },
+            Children =
+            {
+                new Column("MedalColumn")
+                {
+                    Anchor = Anchors.Fill,
+                    Spacing = 14,
+                    Children =
+                    {
+                        new Panel("MedalImage") { Size = (150, 150), Sprite = Sprites.White, Raycast = false, Bind = o => body.medalImage = o.GetComponent<Image>() },
+                        new Label("", TextStyles.BodyLight) { Size = (540, 100), Wrap = true, Bind = o => body.infoText = o.GetComponent<Text>() },
+                        new Row("MedalButtons") { Size = (540, 70), Spacing = 22, Bind = o => body.buttonsRT = o },
+                    },
+                },
+            },
+        };
+    }
+
+    private static UiWindow CollectionWindow()
+    {
+        var body = new CollectionWindowScreen
+        {
+            medalImage = new Image[CollectionWindowScreen.COLLECTION_SIZE],
+            monthText = new Text[CollectionWindowScreen.COLLECTION_SIZE],
+        };
+        var grid = new Grid("CollectionGrid") { Size = (660, 140), CellSize = (104, 140), Spacing = (6, 0), Columns = 6 };
+        for (int i = 0; i < CollectionWindowScreen.COLLECTION_SIZE; i++)
+        {
+            int k = i;
+            grid.Children.Add(new UiNode("Month" + i)
+            {
+                Children =
+                {
+                    new Panel("Medal") { Anchor = Anchors.Top, Size = (84, 84), Sprite = Sprites.White, Raycast = false, Bind = o => body.medalImage[k] = o.GetComponent<Image>()! },
+                    new Label("", TextStyles.BodyLight.With(size: 20, font: TextStyles.BoldFont)) { Anchor = Anchors.Bottom, Size = (104, 40), Bind = o => body.monthText[k] = o.GetComponent<Text>()! },
+                },
+            });
+        }
+        return new UiWindow(COLLECTION_WINDOW, "Medal Collection")
+        {
+            Size = (720, 440),
+            Dark = true,
+            Closable = false,
+            Components = { body },
+            Children =
+            {
+                new Column("CollectionColumn")
+                {
+                    Anchor = Anchors.Fill,
+                    Spacing = 14,
+                    Children =
+                    {
+                        new Label("", TextStyles.BodyLight.With(color: Palette.TextMuted)) { Size = (660, 36), Bind = o => body.headText = o.GetComponent<Text>() },
+                        grid,
+                        new Row("CollectionButtons") { Size = (660, 70), Spacing = 22, Bind = o => body.buttonsRT = o },
+                    },
+                },
+            },
+        };
+    }
+}
+
+/// <summary>Shows the layout that suits the window's shape and sizes the panel for it.</summary>
+public class CalendarShapeSwitch : Component
+{
+    public SceneObject? landscape;
+    public SceneObject? portrait;
+    public SceneObject? panel;
+    public SceneObject? shadow;
+
+    private int applied = -1;
+
+    public override void OnEnable() => Apply();
+
+    public override void Update() => Apply();
+
+    private void Apply()
+    {
+        int portraitShape = Screen.Height > Screen.Width ? 1 : 0;
+        if (portraitShape == applied)
+            return;
+        applied = portraitShape;
+        landscape?.SetActive(portraitShape == 0);
+        portrait?.SetActive(portraitShape == 1);
+        Vector2 size = portraitShape == 1 ? CalendarWindow.PortraitPanel : CalendarWindow.LandscapePanel;
+        if (panel != null)
+        {
+            Vector2 grow = shadow != null ? shadow.Rect.SizeDelta - panel.Rect.SizeDelta : Vector2.Zero;
+            panel.Rect.SizeDelta = size;
+            if (shadow != null)
+                shadow.Rect.SizeDelta = size + grow;
+        }
+    }
+}
+
+/// <summary>Pictures of the calendar made in code.</summary>
+public static class CalendarArt
+{
+    private static readonly Dictionary<(int, int, uint), Sprite> Rings = new();
+
+    /// <summary>A rounded outline of <paramref name="thickness"/> texels, nine-sliced, already coloured.</summary>
+    public static Sprite Ring(int radius, int thickness, Color color)
+    {
+        uint packed = ((uint)(color.R * 255f) << 24) | ((uint)(color.G * 255f) << 16) | ((uint)(color.B * 255f) << 8) | (uint)(color.A * 255f);
+        var key = (radius, thickness, packed);
+        lock (Rings)
+        {
+            if (Rings.TryGetValue(key, out Sprite? s))
+                return s;
+            int size = radius * 2 + 2;
+            var tex = new Texture($"ring-{radius}-{thickness}-{packed:X8}", size, size);
+            for (int y = 0; y < size; y++)
+            {
+                for (int x = 0; x < size; x++)
+                {
+                    float cx = Math.Clamp(x + 0.5f, radius, size - radius);
+                    float cy = Math.Clamp(y + 0.5f, radius, size - radius);
+                    float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
+                    float outer = Math.Clamp(radius - d + 0.5f, 0f, 1f);
+                    float inner = Math.Clamp(radius - thickness - d + 0.5f, 0f, 1f);
+                    tex.SetPixel(x, y, new Color(color.R, color.G, color.B, color.A * (outer - inner)));
+                }
+            }
+            s = new Sprite(tex, border: new Border(radius), name: tex.Name);
+            Rings[key] = s;
+            return s;
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using GameHost;
+using Solitaire.Tests.Stage;
+using Solitaire.Tests.Ui;
+using Klondike.Calendar;
+using Klondike.Persistence;
+using Klondike.Ui;
+
+namespace Solitaire.Tests.Calendar;
+
+/// <summary>The daily challenge played through the window: opened from the HUD, a day chosen, played and won.</summary>
+[Collection("Host")]
+public sealed class CalendarFlowTests : IDisposable
+{
+    private readonly StageTestBed bed;
+
+    public CalendarFlowTests()
+    {
+        Clock.Set(new DateTime(2019, 3, 15, 10, 0, 0));
+        bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), setup: s =>
+        {
+            (s.startDay, s.startMonth, s.startYear) = (15, 2, 2019);
+            s.playerName = "Tester";
+            s.calendarRankLevelUp = new[] { 9, 18, 28 };
+        });
+    }
+
+    public void Dispose()
+    {
+        bed.Dispose();
+        Clock.Reset();
+    }
+
+    private PopUpManager Popups => PopUpManager.Instance;
+
+    private SceneObject Window => Popups.calendarScreen!;
+
+    private SceneObject Layout => Window.Part("Landscape");
+
+    private CalendarLayoutView View => Layout.GetComponent<CalendarLayoutView>()!;
+
+    private SceneObject CellOf(int day) =>
+        Layout.GetComponentsInChildren<CellView>().First(c => c.dateNumb == day).Owner;
+
+    private void Click(SceneObject o)
+    {
+        bed.Host.Click(UiHost.Center(o));
+        bed.Settle();
+    }
+
+    private void ClickButton(SceneObject window, string caption) =>
+        Click(window.GetComponentsInChildren<ResultButtonIniter>().First(b => b.data?.Name == caption && b.Owner.ActiveInHierarchy).Owner);
+
+    private StatsSettings Stats => StatsSettings.Instance;
+
+    [Fact]
+    public void ClosingTheCalendarWithoutPlayingKeepsTheGameItsUndoAndItsStatistics()
+    {
+        bed.TapStock();
+        List<int> waste = StageTestBed.Pile(bed.View.containerStack!);
+        Assert.Single(waste);
+        int played = Stats.gamesPlayed[0];
+        int losing = Stats.currentLosingStreak[0];
+
+        bed.Menu("Daily Challenge");
+        Assert.True(Popups.IsOpen(Window));
+        Click(CellOf(10));
+        Assert.True(Layout.Part("DayPanel").ActiveInHierarchy);
+        Assert.Equal("MARCH, 10", View.tournamentManager!.data!.Content);
+        Click(Window.Part("Close"));
+
+        Assert.False(Popups.IsOpen(Window));
+        Assert.False(bed.Settings.isCalendarGame);
+        Assert.True(bed.Settings.isGameStarted);
+        Assert.Equal(EasyDeal.DeckLine(), bed.Settings.calendarData[0]);
+        Assert.Equal(played, Stats.gamesPlayed[0]);
+        Assert.Equal(losing, Stats.currentLosingStreak[0]);
+        Assert.Equal("RANDOM", bed.Hud.playModes[0].Content);
+
+        // The first move is still there to be undone, and the next one does not count another game.
+        bed.Press("UndoButton");
+        Assert.Empty(StageTestBed.Pile(bed.View.containerStack!));
+        bed.TapStock();
+        Assert.Equal(played, Stats.gamesPlayed[0]);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void ADayPlayedToAWinGetsItsGoldMarkerAndTheMonthGrowsByOne()
+    {
+        bed.TapStock();
+        int losing = Stats.currentLosingStreak[0];
+
+        bed.Menu("Daily Challenge");
+        Assert.Equal("0/31", View.rankProgressText!.Content);
+        Click(CellOf(10));
+        ClickButton(Window, "Play");
+        bed.Settle();
+
+        // The day's deal, stored for the day; the game left for it counts once as lost.
+        Assert.False(Popups.IsOpen(Window));
+        Assert.Equal(Prefs.GetString("10032019D1"), bed.Settings.calendarData[0]);
+        Assert.True(bed.Settings.isCalendarGame);
+        Assert.Equal("MARCH 10", bed.Hud.playModes[0].Content);
+        Assert.Equal(losing + 1, Stats.currentLosingStreak[0]);
+        Assert.Equal(28, bed.View.tableuStacks.Sum(t => t.getChildCardsList().Count));
+
+        // Played to the end with the stored solution.
+        bed.TapStock();
+        bed.Press("UndoButton");
+        bed.Manager.CompleteWithSolution(0);
+        bed.Settle();
+        SceneObject result = Popups.winDailyScreen!;
+        for (int i = 0; i < 400 && !Popups.IsOpen(result); i++)
+            bed.Step();
+        Assert.True(Popups.IsOpen(result));
+        bed.Settle();
+        Assert.True(result.Part("WinLogo").ActiveInHierarchy);
+        Assert.Contains(result.GetComponentsInChildren<Text>(), t => t.Content == "MARCH 10");
+        Assert.Equal(1, Prefs.GetInt("9032019"));
+
+        ClickButton(result, "Continue");
+        Assert.True(Popups.IsOpen(Window));
+        CellView day = CellOf(10).GetComponent<CellView>()!;
+        Assert.True(day.medalObj!.ActiveInHierarchy);
+        Assert.Equal("1/31", View.rankProgressText!.Content);
+        Assert.Empty(bed.Errors);
+    }
+}
