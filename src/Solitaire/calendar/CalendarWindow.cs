@@ -428,30 +428,21 @@ public static class CalendarWindow
         },
     };
 
+    /// <summary>A small dark window over the calendar: its rows one under another, its body component on the window.</summary>
+    private static UiWindow SmallWindow(string name, string title, UiVec size, Component body, params UiNode[] rows)
+    {
+        var column = new Column(name + "Column") { Anchor = Anchors.Fill, Spacing = 14 };
+        column.Children.AddRange(rows);
+        return new UiWindow(name, title) { Size = size, Dark = true, Closable = false, Components = { body }, Children = { column } };
+    }
+
     private static UiWindow MedalWindow()
     {
         var body = new EarnMedalWindowsScreen();
-        return new UiWindow(MEDAL_WINDOW, "Month Medal")
-        {
-            Size = (600, 480),
-            Dark = true,
-            Closable = false,
-            Components = { body },
-            Children =
-            {
-                new Column("MedalColumn")
-                {
-                    Anchor = Anchors.Fill,
-                    Spacing = 14,
-                    Children =
-                    {
-                        new Panel("MedalImage") { Size = (150, 150), Sprite = Sprites.White, Raycast = false, Bind = o => body.medalImage = o.GetComponent<Image>() },
-                        new Label("", TextStyles.BodyLight) { Size = (540, 100), Wrap = true, Bind = o => body.infoText = o.GetComponent<Text>() },
-                        new Row("MedalButtons") { Size = (540, 70), Spacing = 22, Bind = o => body.buttonsRT = o },
-                    },
-                },
-            },
-        };
+        return SmallWindow(MEDAL_WINDOW, "Month Medal", (600, 480), body,
+            new Panel("MedalImage") { Size = (150, 150), Sprite = Sprites.White, Raycast = false, Bind = o => body.medalImage = o.GetComponent<Image>() },
+            new Label("", TextStyles.BodyLight) { Size = (540, 100), Wrap = true, Bind = o => body.infoText = o.GetComponent<Text>() },
+            new Row("MedalButtons") { Size = (540, 70), Spacing = 22, Bind = o => body.buttonsRT = o });
     }
 
     private static UiWindow CollectionWindow()
@@ -474,27 +465,10 @@ public static class CalendarWindow
                 },
             });
         }
-        return new UiWindow(COLLECTION_WINDOW, "Medal Collection")
-        {
-            Size = (720, 440),
-            Dark = true,
-            Closable = false,
-            Components = { body },
-            Children =
-            {
-                new Column("CollectionColumn")
-                {
-                    Anchor = Anchors.Fill,
-                    Spacing = 14,
-                    Children =
-                    {
-                        new Label("", TextStyles.BodyLight.With(color: Palette.TextMuted)) { Size = (660, 36), Bind = o => body.headText = o.GetComponent<Text>() },
-                        grid,
-                        new Row("CollectionButtons") { Size = (660, 70), Spacing = 22, Bind = o => body.buttonsRT = o },
-                    },
-                },
-            },
-        };
+        return SmallWindow(COLLECTION_WINDOW, "Medal Collection", (720, 440), body,
+            new Label("", TextStyles.BodyLight.With(color: Palette.TextMuted)) { Size = (660, 36), Bind = o => body.headText = o.GetComponent<Text>() },
+            grid,
+            new Row("CollectionButtons") { Size = (660, 70), Spacing = 22, Bind = o => body.buttonsRT = o });
     }
 }
 
