@@ -31,6 +31,7 @@ public partial class HUDController
         smart.hud = hud;
         hud.smartOrientationHUD = smart;
         root.AddComponent<HUDShortcuts>().hud = hud;
+        root.AddComponent<ControlFocus>();
 
         hud.triggerLess = Trigger(root, "TriggerLess", hud);
 
@@ -380,7 +381,7 @@ public class HUDShortcuts : Component
     public static bool TableTakesKeys()
     {
         var h = HUDController.Existing;
-        return h != null && !h.WinGame && !(PopUpManager.Exists && PopUpManager.Instance.HasOpenWindow)
+        return h != null && !h.WinGame && !ControlFocus.HasFocus && !(PopUpManager.Exists && PopUpManager.Instance.HasOpenWindow)
                && !(h.popUpWindow != null && h.popUpWindow.isOpened) && !GameSettings.Instance.isSolutionMode && ActionsAllowed(h);
     }
 }

@@ -217,6 +217,9 @@ public partial class PopUpManager : Component
     /// <summary>True while any window is open.</summary>
     public bool HasOpenWindow => Animator.window.Count > 0;
 
+    /// <summary>The object of the window on top, or null.</summary>
+    public SceneObject? TopWindow => Animator.Top?.Obj;
+
     /// <summary>
     /// True while a window that covers the whole table is open (menu, settings and its pickers, statistics, calendar,
     /// help, rules): the game's clock waits meanwhile. Dialogs and result windows leave the table visible.

@@ -135,3 +135,59 @@ public class KeyboardPlayTests
         Assert.Empty(bed.Errors);
     }
 }
+
+/// <summary>Tab and Enter over the HUD's buttons and a window's controls.</summary>
+[Collection("Host")]
+public class ControlFocusTests
+{
+    private static Klondike.Ui.ControlFocus Focus => Klondike.Ui.ControlFocus.Existing!;
+
+    private static void Press(StageTestBed bed, Key k)
+    {
+        bed.Host.KeyPress(k);
+        bed.Settle();
+    }
+
+    [Fact]
+    public void TabReachesTheHudButtonsAndTheSettingsSwitchesAndEnterPressesThem()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        Assert.Null(Focus.Focused);
+
+        // Tab walks the HUD's buttons, left to right along a row.
+        Press(bed, Key.Tab);
+        Assert.NotNull(Focus.Focused);
+        var seen = new List<string>();
+        for (int i = 0; i < 30 && !seen.Contains(Focus.Focused!.Name); i++)
+        {
+            seen.Add(Focus.Focused!.Name);
+            Press(bed, Key.Tab);
+        }
+        Assert.Contains("OptionsButton", seen);
+        Assert.True(seen.IndexOf("NewButton") < seen.IndexOf("OptionsButton"));
+        // While a HUD button has the focus, Space is the button's and not the table's.
+        Assert.False(Klondike.Ui.HUDShortcuts.TableTakesKeys());
+
+        // Enter on Options opens the settings with the focus inside them.
+        for (int i = 0; i < 30 && Focus.Focused!.Name != "OptionsButton"; i++) Press(bed, Key.Tab);
+        Press(bed, Key.Enter);
+        var popups = Klondike.Ui.PopUpManager.Instance;
+        Assert.True(popups.HasOpenWindow);
+        Assert.NotNull(Focus.Focused);
+        Assert.Contains(Focus.Focused, Klondike.Ui.ControlFocus.Controls(popups.TopWindow!));
+
+        // Down walks on to the sound switch's row; Space flips it, as a click does.
+        for (int i = 0; i < 40 && Focus.Focused!.Name != "SoundRow"; i++) Press(bed, Key.Down);
+        Assert.Equal("SoundRow", Focus.Focused!.Name);
+        bool was = bed.Settings.isSoundSet;
+        Press(bed, Key.Space);
+        Assert.Equal(!was, bed.Settings.isSoundSet);
+
+        // A mouse press takes the ring away; Escape still closes the window.
+        bed.Host.PointerDown(new System.Numerics.Vector2(2, 2));
+        bed.Host.PointerUp(new System.Numerics.Vector2(2, 2));
+        bed.Step(2);
+        Assert.Null(Focus.Focused);
+        Assert.Empty(bed.Errors);
+    }
+}
