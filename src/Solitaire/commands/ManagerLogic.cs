@@ -295,10 +295,11 @@ public class ManagerLogic
 
     public int GetSolitaireType() => GetGameTypeIndex();
 
+    public int GetGameTypeIndex() => GameTypeIndex(Settings);
+
     /// <summary>0..5: draw one / draw three under standard, Vegas and cumulative Vegas scoring; 0 otherwise.</summary>
-    public int GetGameTypeIndex()
+    public static int GameTypeIndex(GameSettings s)
     {
-        GameSettings s = Settings;
         bool one = s.isOneCardSet;
         if (one && s.isStandardSet) return 0;
         if (!one && s.isStandardSet) return 1;

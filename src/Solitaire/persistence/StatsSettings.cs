@@ -54,12 +54,21 @@ public class StatsSettings : Component
     {
         get
         {
+            return Existing ?? throw new InvalidOperationException("StatsSetting Not In Hierarchy ");
+        }
+    }
+
+    /// <summary>The statistics object of the scene, or null when there is none.</summary>
+    public static StatsSettings? Existing
+    {
+        get
+        {
             if (instance == null || instance.IsDestroyed)
             {
                 instance = FindInScene();
             }
 
-            return instance ?? throw new InvalidOperationException("StatsSetting Not In Hierarchy ");
+            return instance;
         }
     }
 
