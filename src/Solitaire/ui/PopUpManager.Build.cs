@@ -63,7 +63,7 @@ public partial class PopUpManager
         manager.cardBackScreen = FromTemplate(hold, windows.CardBackPref!);
         manager.cardFaceScreen = FromTemplate(hold, windows.CardFacePref!);
         manager.playBackGroundScreen = FromTemplate(hold, windows.PlayBackgroundPref!);
-        manager.statsScreen = Placeholder(hold, "StatsScreen", "Statistics");
+        manager.statsScreen = StatsScreen.Create(hold);
         manager.calendarScreen = CalendarWindow.Build(hold, button, line);
         manager.mainMenuScreen = FromTemplate(hold, windows.MenuPref!);
         manager.dialogScreen = FromTemplate(hold, windows.DialogPref!);

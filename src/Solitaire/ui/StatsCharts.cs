@@ -9,9 +9,8 @@ public class WinRateChart : Component
 {
     public const float LINE_WIDTH = 4f;
 
-    /// <summary>The area the line is drawn in; its size in layout units is <see cref="plotSize"/>.</summary>
+    /// <summary>The area the line is drawn in.</summary>
     public SceneObject? plot;
-    public Vector2 plotSize;
 
     /// <summary>Shown when the game type has no finished game.</summary>
     public SceneObject? empty;
@@ -39,6 +38,7 @@ public class WinRateChart : Component
             return;
         }
 
+        Vector2 plotSize = plot.Rect.Size;
         Vector2 Point(int i) => new(
             line.Count == 1 ? plotSize.X : plotSize.X * i / (line.Count - 1),
             plotSize.Y * Math.Clamp(line[i], 0f, 100f) / 100f);

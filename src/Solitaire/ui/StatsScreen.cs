@@ -52,10 +52,21 @@ public partial class StatsScreen : Component
 
     public override void OnEnable()
     {
+        Screen.Changed += OnScreenChanged;
+        if (builtTall != null)
+        {
+            Arrange();
+        }
+
         crowns = 0;
         positionStats = 0;
         selectedType = ManagerLogic.GameTypeIndex(GameSettings.Instance);
         Init();
+    }
+
+    public override void OnDisable()
+    {
+        Screen.Changed -= OnScreenChanged;
     }
 
     /// <summary>Recomputes the win rates and the daily totals and shows everything.</summary>

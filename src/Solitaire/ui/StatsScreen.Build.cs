@@ -1,0 +1,355 @@
+using System.Numerics;
+using GameHost;
+
+namespace Klondike.Ui;
+
+/// <summary>
+/// The statistics window as declared: the daily totals and the reset button along the top, the six game-type panels
+/// in a grid, and the charts of the selected game type beside them (a wide window) or under them (a tall one).
+/// The window is laid out again for the other shape when the window's shape changes.
+/// </summary>
+public partial class StatsScreen
+{
+    public const string WINDOW_NAME = "StatsScreen";
+    public const string TITLE = "Statistics";
+
+    /// <summary>The panel's size in window units, side by side (wide windows) and stacked (tall windows).</summary>
+    public static readonly Vector2 WideSize = new(1300f, 720f);
+    public static readonly Vector2 TallSize = new(730f, 1290f);
+
+    /// <summary>Room kept free around the panel when it is scaled down to fit a small window.</summary>
+    public const float FIT_MARGIN = 24f;
+
+    private const float TotalsHeight = 52f;
+    private const float Gap = 12f;
+    private const float RowHeight = 26f;
+    private const float PanelTitleHeight = 38f;
+    private const float ChartTitleHeight = 34f;
+
+    /// <summary>The labels of a panel's eight numbers and the names of their text parts, in the panel's order.</summary>
+    public static readonly (string Label, string Part)[] PanelRows =
+    {
+        ("High score", nameof(StatsGroup.HighScores)),
+        ("Games played", nameof(StatsGroup.GamesPlayed)),
+        ("Games won", nameof(StatsGroup.GamesWon)),
+        ("Win rate", nameof(StatsGroup.WinRate)),
+        ("Best time", nameof(StatsGroup.ShortestTime)),
+        ("Win streak", nameof(StatsGroup.currentWinning)),
+        ("Losing streak", nameof(StatsGroup.currentLosingStreak)),
+        ("Best win streak", nameof(StatsGroup.maxWinningStreak)),
+    };
+
+    private static readonly string[] DrawNames = { "Draw 1", "Draw 3" };
+    private static readonly string[] ScoringNames = { "Standard", "Vegas", "Cumulative Vegas" };
+
+    /// <summary>The shape the body was built for last (null before the first build).</summary>
+    public bool? builtTall;
+
+    /// <summary>Builds the window, inactive, under the window host's holder.</summary>
+    public static SceneObject Create(SceneObject holder)
+    {
+        var screen = new StatsScreen();
+        SceneObject root = new UiWindow(WINDOW_NAME, TITLE) { Size = WideSize, Components = { screen } }.Build(holder);
+        screen.Arrange();
+        return root;
+    }
+
+    /// <summary>The window host's holder in window units: the window's pixels at the host's design scale.</summary>
+    public static Vector2 HolderUnits()
+    {
+        float scale = DesignUnits.ScaleFor(PopUpManager.ReferenceResolution, 0.5f, Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+        return new Vector2(Screen.Width / scale, Screen.Height / scale);
+    }
+
+    /// <summary>Lays the window out for the window's shape: the body for that shape (built again when the shape
+    /// changed), the panel scaled down when the window is too small for it. Answers whether the body was built.</summary>
+    public bool Arrange()
+    {
+        Vector2 units = HolderUnits();
+        bool tall = units.Y > units.X;
+        Vector2 size = tall ? TallSize : WideSize;
+        SceneObject panel = Owner.Part("Panel");
+        panel.Rect.SizeDelta = size;
+        float k = Math.Min(1f, Math.Min((units.X - FIT_MARGIN) / size.X, (units.Y - FIT_MARGIN) / size.Y));
+        panel.Rect.LocalScale = new Vector3(k, k, 1f);
+        if (builtTall == tall)
+        {
+            return false;
+        }
+
+        SceneObject content = panel.Part("Content");
+        SceneObject? old = content.FindDescendant("Body");
+        if (old != null)
+        {
+            old.Name = "OldBody";
+            old.SetActive(false);
+            SceneObject.Destroy(old);
+        }
+
+        SceneObject body = DeclareBody(tall, size - new Vector2(48f, 116f)).Build(content);
+        BindParts(body);
+        builtTall = tall;
+        return true;
+    }
+
+    private void OnScreenChanged()
+    {
+        if (Arrange())
+        {
+            Init();
+        }
+    }
+
+    private void BindParts(SceneObject body)
+    {
+        statsGroups = Enumerable.Range(0, COUNT_GAME_TYPE).Select(i => body.Part<StatsGroup>("Stats" + i)).ToList();
+        foreach (StatsGroup g in statsGroups)
+        {
+            g.HighScores = g.Owner.Part<Text>(nameof(StatsGroup.HighScores));
+            g.GamesPlayed = g.Owner.Part<Text>(nameof(StatsGroup.GamesPlayed));
+            g.GamesWon = g.Owner.Part<Text>(nameof(StatsGroup.GamesWon));
+            g.WinRate = g.Owner.Part<Text>(nameof(StatsGroup.WinRate));
+            g.ShortestTime = g.Owner.Part<Text>(nameof(StatsGroup.ShortestTime));
+            g.currentWinning = g.Owner.Part<Text>(nameof(StatsGroup.currentWinning));
+            g.currentLosingStreak = g.Owner.Part<Text>(nameof(StatsGroup.currentLosingStreak));
+            g.maxWinningStreak = g.Owner.Part<Text>(nameof(StatsGroup.maxWinningStreak));
+            g.selectedMark = g.Owner.Part("Selected");
+        }
+
+        textCrowns = body.Part<Text>("WonDays");
+        textTropy = body.Part<Text>("Trophies");
+        chartTitle = body.Part<Text>("ChartTitle");
+        winRateChart = body.Part<WinRateChart>("RateChart");
+        winRateChart.plot = body.Part("RateChartPlot");
+        winRateChart.empty = body.Part("RateChartEmpty");
+        winRateChart.lastValue = body.Part<Text>("RateChartLast");
+        winTimeChart = body.Part<WinTimeChart>("TimeChart");
+        winTimeChart.plot = body.Part("TimeChartPlot");
+        winTimeChart.empty = body.Part("TimeChartEmpty");
+        winTimeChart.maxValue = body.Part<Text>("TimeChartMax");
+        winTimeChart.tip = body.Part("TimeChartTip");
+        winTimeChart.tipText = body.Part<Text>("TimeChartTipText");
+    }
+
+    // ---- the declaration ----
+
+    /// <summary>The body of the window for a content area of <paramref name="area"/> units.</summary>
+    private UiNode DeclareBody(bool tall, Vector2 area)
+    {
+        float top = TotalsHeight + Gap;
+        int columns = tall ? 2 : 3;
+        int rows = COUNT_GAME_TYPE / columns;
+        float cellHeight = tall ? 263f : (area.Y - top - Gap * (rows - 1)) / rows;
+        float gridWidth = tall ? area.X : 806f;
+        float cellWidth = (gridWidth - Gap * (columns - 1)) / columns;
+        float gridHeight = rows * cellHeight + (rows - 1) * Gap;
+
+        var grid = new Grid("Panels")
+        {
+            Anchor = Anchors.TopLeft,
+            Position = (0f, -top),
+            Size = (gridWidth, gridHeight),
+            CellSize = (cellWidth, cellHeight),
+            Spacing = (Gap, Gap),
+            Columns = columns,
+        };
+        for (int i = 0; i < COUNT_GAME_TYPE; i++)
+        {
+            grid.Children.Add(DeclarePanel(i));
+        }
+
+        UiNode charts = tall
+            ? DeclareCharts(Anchors.TopLeft, (0f, -(top + gridHeight + Gap)), (area.X, area.Y - top - gridHeight - Gap), sideBySide: true)
+            : DeclareCharts(Anchors.TopRight, (0f, -top), (area.X - gridWidth - 2 * Gap, area.Y - top), sideBySide: false);
+
+        return new UiNode("Body")
+        {
+            Anchor = Anchors.Fill,
+            Children = { DeclareTotals(tall), grid, charts },
+        };
+    }
+
+    /// <summary>Won days and trophies of the daily challenge, and the reset button.</summary>
+    private UiNode DeclareTotals(bool tall) => new Row("Totals")
+    {
+        Anchor = Anchors.TopBand,
+        Size = (0f, TotalsHeight),
+        Spacing = 12f,
+        Align = TextAlignment.MiddleLeft,
+        Children =
+        {
+            new Icon("art/medals/bronze") { Size = (44f, 44f), Color = Color.White },
+            new Label("Won days", TextStyles.Body),
+            new Label("0", TextStyles.Heading) { Name = "WonDays", Size = (64f, 44f) },
+            new Icon("art/medals/gold") { Size = (44f, 44f), Color = Color.White },
+            new Label("Trophies", TextStyles.Body),
+            new Label("0", TextStyles.Heading) { Name = "Trophies", Size = (64f, 44f) },
+            new UiNode("Spacer") { Size = (10f, 10f), Flexible = 1f },
+            new UiButton("Reset", "Reset Stats") { Size = (tall ? 180f : 210f, 50f), Color = Palette.Red, FontSize = 22f, OnClick = OnResetStats },
+        },
+    };
+
+    /// <summary>The panel of game type <paramref name="index"/>: a title bar (draw mode and scoring) over its eight numbers.</summary>
+    private UiNode DeclarePanel(int index)
+    {
+        var panel = new Panel("Stats" + index)
+        {
+            Color = Color.White,
+            Radius = 14,
+            Components = { new StatsGroup { index = index, screen = this } },
+            Children =
+            {
+                new Panel("Selected")
+                {
+                    Anchor = Anchors.Fill,
+                    Color = Palette.Accent,
+                    Radius = 14,
+                    Raycast = false,
+                    Children = { new Panel("Inside") { Anchor = Anchors.Fill, Margin = new Padding(4f, 4f, 4f, 4f), Color = Color.White, Radius = 11, Raycast = false } },
+                },
+                new Panel("TitleBar")
+                {
+                    Anchor = Anchors.TopBand,
+                    Size = (0f, PanelTitleHeight),
+                    Margin = new Padding(4f, 4f, 4f, 0f),
+                    Color = Palette.WindowTitle,
+                    Radius = 11,
+                    Raycast = false,
+                    Children =
+                    {
+                        new Label(DrawNames[index % 2], TextStyles.Button.With(size: 17f, color: Palette.Accent, alignment: TextAlignment.MiddleLeft))
+                        {
+                            Margin = new Padding(10f, 10f, 0f, 0f),
+                        },
+                        new Label(ScoringNames[index / 2], TextStyles.Button.With(size: 17f, alignment: TextAlignment.MiddleRight))
+                        {
+                            Margin = new Padding(10f, 10f, 0f, 0f),
+                        },
+                    },
+                },
+            },
+        };
+        for (int r = 0; r < PanelRows.Length; r++)
+        {
+            panel.Children.Add(new Panel("Line" + r)
+            {
+                Anchor = Anchors.TopBand,
+                Size = (0f, RowHeight),
+                Position = (0f, -(PanelTitleHeight + 8f + r * RowHeight)),
+                Margin = new Padding(6f, 6f, 0f, 0f),
+                Color = r % 2 == 0 ? Palette.WindowBody : Color.Clear,
+                Radius = 6,
+                Raycast = false,
+                Children =
+                {
+                    new Label(PanelRows[r].Label, TextStyles.Body.With(size: 19f, color: Palette.TextDarkMuted)) { Margin = new Padding(8f, 8f, 0f, 0f) },
+                    new Label("0", TextStyles.Heading.With(size: 19f, alignment: TextAlignment.MiddleRight))
+                    {
+                        Name = PanelRows[r].Part,
+                        Margin = new Padding(8f, 8f, 0f, 0f),
+                    },
+                },
+            });
+        }
+
+        return panel;
+    }
+
+    /// <summary>The title of the selected game type and its two charts, one under the other or side by side.</summary>
+    private static UiNode DeclareCharts(Anchors anchor, UiVec position, UiVec size, bool sideBySide)
+    {
+        float below = ChartTitleHeight + 6f;
+        float width = sideBySide ? (size.X - Gap) / 2f : size.X;
+        float height = sideBySide ? size.Y - below : (size.Y - below - Gap) / 2f;
+        return new UiNode("Charts")
+        {
+            Anchor = anchor,
+            Position = position,
+            Size = size,
+            Children =
+            {
+                new Label("", TextStyles.Heading.With(size: 24f)) { Name = "ChartTitle", Anchor = Anchors.TopBand, Size = (0f, ChartTitleHeight) },
+                DeclareRateChart(Anchors.TopLeft, (0f, -below), (width, height)),
+                DeclareTimeChart(sideBySide ? Anchors.TopRight : Anchors.TopLeft,
+                    (0f, sideBySide ? -below : -(below + height + Gap)), (width, height)),
+            },
+        };
+    }
+
+    /// <summary>A chart: its caption, a dark box, the plot inside it (room at the left for the scale) and the text
+    /// shown while there is nothing to draw.</summary>
+    private static UiNode DeclareChart(string name, string caption, string emptyText, Component chart, Anchors anchor, UiVec position, UiVec size, params UiNode[] extras)
+    {
+        var box = new Panel(name + "Box")
+        {
+            Anchor = Anchors.Fill,
+            Margin = new Padding(0f, 0f, 30f, 0f),
+            Color = Palette.PanelDarkSolid,
+            Radius = 12,
+            Raycast = false,
+            Children =
+            {
+                new UiNode(name + "Plot") { Anchor = Anchors.Fill, Margin = new Padding(66f, 16f, 16f, 14f) },
+                new Label(emptyText, TextStyles.Caption.With(color: Palette.TextMuted, alignment: TextAlignment.MiddleCenter)) { Name = name + "Empty" },
+            },
+        };
+        box.Children.AddRange(extras);
+        return new UiNode(name)
+        {
+            Anchor = anchor,
+            Position = position,
+            Size = size,
+            Components = { chart },
+            Children =
+            {
+                new Label(caption, TextStyles.Caption) { Anchor = Anchors.TopBand, Size = (0f, 28f) },
+                box,
+            },
+        };
+    }
+
+    private static UiNode Scale(string name, string text, Anchors anchor, UiVec position) =>
+        new Label(text, TextStyles.Caption.With(size: 17f, color: Palette.TextMuted, alignment: TextAlignment.MiddleRight))
+        {
+            Name = name,
+            Anchor = anchor,
+            Position = position,
+            Size = (56f, 22f),
+        };
+
+    private static UiNode DeclareRateChart(Anchors anchor, UiVec position, UiVec size) =>
+        DeclareChart("RateChart", "Win rate, last " + Persistence.ResultsHistory.RATE_GAMES + " games", "No finished games yet",
+            new WinRateChart(), anchor, position, size,
+            Scale("RateChartTop", "100%", Anchors.TopLeft, (4f, -5f)),
+            Scale("RateChartBottom", "0%", Anchors.BottomLeft, (4f, 3f)),
+            new Label("", TextStyles.Heading.With(size: 20f, color: Palette.Accent, alignment: TextAlignment.MiddleRight))
+            {
+                Name = "RateChartLast",
+                Anchor = Anchors.TopRight,
+                Size = (90f, 28f),
+                Position = (-10f, 30f),
+            });
+
+    private static UiNode DeclareTimeChart(Anchors anchor, UiVec position, UiVec size) =>
+        DeclareChart("TimeChart", "Time of the last " + RECENT_WINS + " wins", "No wins yet",
+            new WinTimeChart(), anchor, position, size,
+            Scale("TimeChartMax", "", Anchors.TopLeft, (4f, -5f)),
+            Scale("TimeChartZero", "0:00", Anchors.BottomLeft, (4f, 3f)),
+            new Panel("TimeChartTip")
+            {
+                Anchor = Anchors.TopBand,
+                Size = (0f, 58f),
+                Margin = new Padding(60f, 10f, 6f, 0f),
+                Color = Palette.WindowTitle.WithAlpha(0.95f),
+                Radius = 10,
+                Raycast = false,
+                Active = false,
+                Children =
+                {
+                    new Label("", TextStyles.Caption.With(size: 18f, color: Palette.TextLight, alignment: TextAlignment.MiddleCenter))
+                    {
+                        Name = "TimeChartTipText",
+                    },
+                },
+            });
+}
