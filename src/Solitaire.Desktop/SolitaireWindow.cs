@@ -20,7 +20,7 @@ namespace Solitaire.Desktop;
 public sealed class SolitaireWindow : Game
 {
     /// <summary>Scene started when none is named: the game's start scene if it is registered, else the demo.</summary>
-    public static readonly string[] StartScenes = ["Splash", "SplashScreen", "Stage", "Demo"];
+    public static readonly string[] StartScenes = [StageScene.SPLASH, DemoScene.Name];
 
     /// <summary>Frames per second until the game asks for another rate.</summary>
     public const int DefaultFrameRate = 45;
@@ -68,7 +68,6 @@ public sealed class SolitaireWindow : Game
     {
         stats.Mark("window");
         this.options = options;
-        Log.Logged += NoteDealtTable;
         DeveloperMode.Enabled = options.Developer;
         if (options.Script != null) script = DesktopScript.Load(options.Script);
         dataDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : AppPaths.ResolveDataDir(null);
@@ -133,14 +132,15 @@ public sealed class SolitaireWindow : Game
 
         var (w, h) = BackBufferSize();
         host = new HostLoop(w, h);
+        host.Interactive += NoteDealtTable;
         TextMeasure.Measurer = textLayout;
         Time.TargetFrameRate = DefaultFrameRate;
         platform = new DesktopWindowPlatform(this);
         Screen.Platform = platform;
         stats.Mark("host");
 
-        if (!Scenes.IsRegistered(StageScene.SPLASH)) StageScene.Register();
-        if (!Scenes.IsRegistered(DemoScene.Name)) DemoScene.Register();
+        GameScenes.Register();
+        DemoScene.Register();
         if (options.Dance is int dance)
         {
             DancePreview.Choreography = dance;
@@ -189,12 +189,9 @@ public sealed class SolitaireWindow : Game
         new WindowPlacement(pos.X, pos.Y, w, h, graphics.IsFullScreen).Save(dataDir);
     }
 
-    /// <summary>The message the table logs once its first deal is done and it takes clicks.</summary>
-    public const string DealtMessage = "The first table is dealt and takes touches";
-
-    private void NoteDealtTable(LogLevel level, string message)
+    /// <summary>The first dealt table takes clicks: start-up is over.</summary>
+    private void NoteDealtTable()
     {
-        if (message != DealtMessage) return;
         stats.Dealt();
         trimDue = true;
     }
@@ -255,12 +252,11 @@ public sealed class SolitaireWindow : Game
         stats.AddUpdate(Stopwatch.GetElapsedTime(start));
         // The sound device opens once the first frame is on screen: it takes a while and must not delay it.
         if (firstPresentSeen && !audioTried) OpenAudio();
-        // The first table is up: what start-up left free in the C heap goes back to the system.
+        // The first table is up: what start-up left free goes back to the system.
         if (trimDue)
         {
             trimDue = false;
-            NativeMemory.Trim();
-            NativeMemory.ReleaseIdleCodePages();
+            MemoryPolicy.AfterStartUp();
         }
         base.Update(gameTime);
     }
@@ -423,7 +419,6 @@ public sealed class SolitaireWindow : Game
     {
         if (disposing)
         {
-            Log.Logged -= NoteDealtTable;
             foreach (var r in signals) r.Dispose();
             signals.Clear();
             SdlMouseEvents.Uninstall();

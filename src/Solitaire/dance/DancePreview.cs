@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using GameHost;
 using Klondike.Persistence;
 using Klondike.Stage;
@@ -23,10 +22,7 @@ public class DancePreview : Component
 
     private bool waiting = true;
 
-#pragma warning disable CA2255 // registering the preview scene when the game library loads is intended
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterOnLoad() => Scenes.Register(SCENE, Build);
+    public static void Register() => Scenes.Register(SCENE, Build);
 
     private static void Build(Scene scene)
     {

@@ -78,6 +78,22 @@ public sealed class HostLoop : IDisposable
     /// <summary>True while a scene builder runs (components wake when it is done).</summary>
     internal bool BuildingScene { get; private set; }
 
+    /// <summary>Raised once, when the game reports that its first screen takes the player's input (the first dealt
+    /// table). The window measures its start-up by it and gives start-up memory back then.</summary>
+    public event Action? Interactive;
+
+    /// <summary>True once <see cref="ReportInteractive"/> was called.</summary>
+    public bool IsInteractive { get; private set; }
+
+    /// <summary>The game's first screen takes input: raises <see cref="Interactive"/> the first time.</summary>
+    public void ReportInteractive()
+    {
+        if (IsInteractive)
+            return;
+        IsInteractive = true;
+        Interactive?.Invoke();
+    }
+
     /// <summary>Set by <c>Application.Quit</c>-style requests; the window closes when it sees it.</summary>
     public bool QuitRequested { get; set; }
 

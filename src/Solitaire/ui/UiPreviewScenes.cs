@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using GameHost;
 using Klondike.Stage;
 using Klondike.Persistence;
@@ -14,11 +13,6 @@ namespace Klondike.Ui;
 public static class UiPreviewScenes
 {
     public const string Prefix = "UiPreview.";
-
-#pragma warning disable CA2255 // registering the preview scenes when the game library loads is intended
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterOnLoad() => Register();
 
     public static void Register()
     {

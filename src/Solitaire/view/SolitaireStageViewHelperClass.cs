@@ -50,7 +50,6 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     private readonly Dictionary<CardItem, Routine> pendingFlips = new Dictionary<CardItem, Routine>();
 
     private Routine? dealRoutine;
-    private static bool firstDealLogged;
     private Routine? autoMoveRoutine;
 
     public CardItemsDeck? GetDeckContainer => deckContainer;
@@ -205,13 +204,10 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
             }
         }
         hud.HideTriggers();
-        if (!firstDealLogged)
+        if (HostLoop.Current is { IsInteractive: false } loop)
         {
-            firstDealLogged = true;
             Log.Info("The first table is dealt and takes touches");
-            // The pictures are decoded by now; give their temporary buffers back to the system once.
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, true, true);
+            loop.ReportInteractive();
         }
         onEnd?.Invoke();
         yield return Wait.Seconds(0.1f);
