@@ -56,4 +56,44 @@ public static unsafe class SdlLibrary
             ((delegate* unmanaged[Cdecl]<IntPtr, void>)free)(surface);
         }
     }
+
+    /// <summary>
+    /// The size of the window as the X server has it, or null where that cannot be asked (not X11, no libX11). SDL
+    /// reports the screen's size for a full-screen window even when no window manager gave the window that size.
+    /// </summary>
+    public static (int Width, int Height)? X11WindowSize(IntPtr window)
+    {
+        const int SysWmX11 = 2;
+        if (window == IntPtr.Zero || Handle == IntPtr.Zero
+            || !NativeLibrary.TryGetExport(Handle, "SDL_GetVersion", out IntPtr getVersion)
+            || !NativeLibrary.TryGetExport(Handle, "SDL_GetWindowWMInfo", out IntPtr getInfo)) return null;
+        byte* info = stackalloc byte[128];
+        new Span<byte>(info, 128).Clear();
+        ((delegate* unmanaged[Cdecl]<byte*, void>)getVersion)(info);
+        if (((delegate* unmanaged[Cdecl]<IntPtr, byte*, int>)getInfo)(window, info) == 0) return null;
+        if (*(int*)(info + 4) != SysWmX11) return null;
+        IntPtr display = *(IntPtr*)(info + 8);
+        nuint xWindow = *(nuint*)(info + 8 + IntPtr.Size);
+        if (display == IntPtr.Zero || xWindow == 0 || !X11Geometry(out IntPtr geometry)) return null;
+        nuint root;
+        int x, y;
+        uint w, h, border, depth;
+        int ok = ((delegate* unmanaged[Cdecl]<IntPtr, nuint, nuint*, int*, int*, uint*, uint*, uint*, uint*, int>)geometry)(
+            display, xWindow, &root, &x, &y, &w, &h, &border, &depth);
+        return ok != 0 && w > 0 && h > 0 ? ((int)w, (int)h) : null;
+    }
+
+    private static IntPtr x11;
+    private static bool x11Looked;
+
+    private static bool X11Geometry(out IntPtr f)
+    {
+        f = IntPtr.Zero;
+        if (!x11Looked)
+        {
+            x11Looked = true;
+            NativeLibrary.TryLoad("libX11.so.6", out x11);
+        }
+        return x11 != IntPtr.Zero && NativeLibrary.TryGetExport(x11, "XGetGeometry", out f);
+    }
 }

@@ -237,6 +237,7 @@ public sealed class SolitaireWindow : Game
     {
         if (host == null) return;
         long start = Stopwatch.GetTimestamp();
+        if (graphics.IsFullScreen) FollowClientSize();
         var (w, h) = BackBufferSize();
         if (w != Screen.Width || h != Screen.Height) host.Resize(w, h);
         pointer!.Feed(host, Mouse.GetState(), w, h, IsActive);
@@ -309,13 +310,22 @@ public sealed class SolitaireWindow : Game
         if (k != Key.None) host?.KeyUp(k);
     }
 
-    private void OnClientSizeChanged(object? sender, EventArgs e)
+    private void OnClientSizeChanged(object? sender, EventArgs e) => FollowClientSize();
+
+    /// <summary>
+    /// Gives the back buffer the size the window's client area really has. A full-screen request on a desktop without
+    /// a window manager leaves the window at its old size while the back buffer takes the screen's: the game is then
+    /// laid out for the window, not for the screen.
+    /// </summary>
+    private void FollowClientSize()
     {
         var b = Window.ClientBounds;
-        if (b.Width <= 0 || b.Height <= 0 || graphics.IsFullScreen) return;
-        if (graphics.PreferredBackBufferWidth == b.Width && graphics.PreferredBackBufferHeight == b.Height) return;
-        graphics.PreferredBackBufferWidth = b.Width;
-        graphics.PreferredBackBufferHeight = b.Height;
+        var (cw, ch) = graphics.IsFullScreen ? SdlLibrary.X11WindowSize(Window.Handle) ?? (b.Width, b.Height) : (b.Width, b.Height);
+        if (cw <= 0 || ch <= 0) return;
+        var (w, h) = BackBufferSize();
+        if (w == cw && h == ch) return;
+        graphics.PreferredBackBufferWidth = cw;
+        graphics.PreferredBackBufferHeight = ch;
         graphics.ApplyChanges();
     }
 
@@ -343,6 +353,7 @@ public sealed class SolitaireWindow : Game
         graphics.IsFullScreen = fullScreen;
         graphics.ApplyChanges();
         if (!fullScreen && windowedWidth > 0) Window.Position = windowedPosition;
+        FollowClientSize();
     }
 
     /// <summary>Gives the window's client area a new size (kept on the screen).</summary>
