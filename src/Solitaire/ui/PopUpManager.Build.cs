@@ -150,7 +150,7 @@ public partial class PopUpManager
             settings = new WindowSettings();
             Assets.Register(WindowSettings.ASSET_NAME, settings);
         }
-        static bool Missing(SceneObject? t) => t == null || t.IsDestroying;
+        static bool Missing(SceneObject? t) => t == null || t.IsDestroyed || t.IsDestroying;
         if (Missing(settings.SettingsPref))
             settings.SettingsPref = MenuWindows.Settings(templates);
         if (Missing(settings.MenuPref))
@@ -168,6 +168,7 @@ public partial class PopUpManager
         if (Missing(settings.DialogPref))
             settings.DialogPref = MakeDialog(templates, buttonPref);
         Assets.Register(ThemePickerScreen.PANEL_CONTENT, MenuWindows.PanelContent(templates));
+        WindowSettings.SetInstance(settings);
         return settings;
     }
 

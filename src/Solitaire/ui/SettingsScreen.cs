@@ -82,11 +82,24 @@ public class SettingsScreen : Component
     private static SolitaireStageViewHelperClass? TableView =>
         SceneObject.Find(SolitaireStageViewHelperClass.OBJECT_NAME)?.GetComponent<SolitaireStageViewHelperClass>();
 
-    /// <summary>The window is kept and shown again: each opening shows the settings as they are then.</summary>
-    public override void OnEnable()
+    private bool created;
+
+    /// <summary>Created: the switches have woken, show the settings.</summary>
+    public override void Start()
     {
+        created = true;
         Init();
         InitVisualStyle();
+    }
+
+    /// <summary>The window is kept and shown again: each later opening shows the settings as they are then.</summary>
+    public override void OnEnable()
+    {
+        if (created)
+        {
+            Init();
+            InitVisualStyle();
+        }
     }
 
     public void Init()

@@ -202,6 +202,7 @@ public sealed class StageTestBed : IDisposable
         Host.Dispose();
         GameSettings.SetInstance(null);
         SoundSettings.SetInstance(null);
+        ImageSettings.SetInstance(null);
         TableArt.Reset();
         Sound.ResetCache();
         Dir.Dispose();

@@ -1,0 +1,304 @@
+using System.Numerics;
+using GameHost;
+using Solitaire.Tests.Stage;
+using Klondike.Persistence;
+using Klondike.Ui;
+
+namespace Solitaire.Tests.Ui;
+
+/// <summary>Helpers for the menu and settings windows over the real table.</summary>
+internal static class WindowClicks
+{
+    /// <summary>Brings a part of a scrolling window into view and clicks it.</summary>
+    public static void ClickPart(this StageTestBed bed, SceneObject window, string name)
+    {
+        SceneObject part = window.Part(name);
+        window.GetComponentInChildren<ScrollRect>()?.ScrollIntoView(part);
+        bed.Step(2);
+        Assert.True(part.ActiveInHierarchy, name + " is not shown");
+        bed.Host.Click(UiHost.Center(part));
+        bed.Settle();
+    }
+
+    public static SceneObject OpenSettings(this StageTestBed bed)
+    {
+        bed.Press("OptionsButton");
+        SceneObject window = PopUpManager.Instance.settingScreen!;
+        Assert.True(PopUpManager.Instance.IsOpen(window));
+        return window;
+    }
+
+    /// <summary>The dialog on top, with its title.</summary>
+    public static SceneObject Dialog(this StageTestBed bed, string title)
+    {
+        PopUpManager popups = PopUpManager.Instance;
+        Assert.True(popups.IsOpen(popups.dialogScreen), "no dialog is open");
+        Assert.Equal(title, popups.dialogScreen!.GetComponent<DialogWindowScreen>()!.headText!.Content);
+        return popups.dialogScreen;
+    }
+}
+
+[Collection("Host")]
+public class SettingsScreenTests
+{
+    [Fact]
+    public void Draw_one_chosen_in_the_settings_deals_one_card_from_the_stock_at_the_next_deal()
+    {
+        using var bed = new StageTestBed(oneCard: false);
+        SceneObject window = bed.OpenSettings();
+        bed.ClickPart(window, "Draw1");
+        Assert.True(bed.Settings.isOneCardSet);
+        Assert.False(window.Part("Draw1Cover").ActiveSelf);
+        Assert.True(window.Part("Draw3Cover").ActiveSelf);
+        bed.ClickPart(window, "Close");
+        Assert.False(PopUpManager.Instance.HasOpenWindow);
+        Assert.Contains("\"isOneCardSet\":true", PlayerPrefs());
+
+        bed.Menu("Random Shuffle");
+        bed.TapStock();
+        Assert.Single(bed.View.containerStack!.getChildCardsList());
+        Assert.Empty(bed.Errors);
+    }
+
+    private static string PlayerPrefs() => Prefs.GetString(PrefKeys.SETTING, "");
+
+    [Fact]
+    public void Cumulative_Vegas_shows_the_reset_button_in_a_taller_block_and_the_reset_empties_both_carried_scores()
+    {
+        using var bed = new StageTestBed(setup: s =>
+        {
+            s.scoreComulativeVegasOne = 40;
+            s.scoreComulativeVegasThree = 25;
+        });
+        SceneObject window = bed.OpenSettings();
+        var screen = window.GetComponent<SettingsScreen>()!;
+        Assert.False(screen.resetScore!.ActiveSelf);
+        Assert.Equal(SettingsScreen.SCORING_HEIGHT, screen.layoutElementPlay!.MinHeight);
+
+        bed.ClickPart(window, "CumulativeVegas");
+        bed.ClickWindowButton(bed.Dialog(SettingsScreen.GAME_MODE_CHANGED_TITLE), "Cancel");
+        Assert.True(bed.Settings.isStandardSet);
+        bed.ClickPart(window, "CumulativeVegas");
+        bed.ClickWindowButton(bed.Dialog(SettingsScreen.GAME_MODE_CHANGED_TITLE), "Ok");
+        // Confirmed: the settings closed and a new deal under cumulative Vegas started from the carried score.
+        Assert.False(PopUpManager.Instance.HasOpenWindow);
+        Assert.True(bed.Settings.isCumulativeVegasSet);
+        Assert.Equal(40, bed.Logic.score);
+
+        window = bed.OpenSettings();
+        Assert.True(screen.resetScore.ActiveSelf);
+        Assert.Equal(SettingsScreen.SCORING_HEIGHT_CUMULATIVE, screen.layoutElementPlay.MinHeight);
+        Assert.False(window.Part("CumulativeVegasCover").ActiveSelf);
+        Assert.True(window.Part("StandardCover").ActiveSelf);
+        bed.ClickPart(window, "ResetButton");
+        bed.ClickWindowButton(bed.Dialog(SettingsScreen.RESET_TITLE), "Ok");
+        Assert.Equal(0, bed.Settings.scoreComulativeVegasOne);
+        Assert.Equal(0, bed.Settings.scoreComulativeVegasThree);
+        Assert.Equal("Score:0", bed.Hud.statusBars[0].scoreText!.Content);
+        Assert.True(PopUpManager.Instance.IsOpen(window));
+
+        bed.ClickPart(window, "Standard");
+        Assert.False(screen.resetScore.ActiveSelf);
+        Assert.Equal(SettingsScreen.SCORING_HEIGHT, screen.layoutElementPlay.MinHeight);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void Cancelling_after_several_scoring_changes_returns_to_the_scoring_of_the_opening()
+    {
+        using var bed = new StageTestBed();
+        SceneObject window = bed.OpenSettings();
+        var screen = window.GetComponent<SettingsScreen>()!;
+        screen.OnScoring(1);
+        screen.OnScoring(2);
+        Assert.True(bed.Settings.isCumulativeVegasSet);
+        bed.Settle();
+        bed.ClickWindowButton(bed.Dialog(SettingsScreen.GAME_MODE_CHANGED_TITLE), "Cancel");
+        Assert.True(bed.Settings.isStandardSet);
+        Assert.False(bed.Settings.isVegasSet);
+        Assert.False(bed.Settings.isCumulativeVegasSet);
+        Assert.False(window.Part("StandardCover").ActiveSelf);
+        Assert.True(window.Part("VegasCover").ActiveSelf);
+        Assert.True(PopUpManager.Instance.IsOpen(window));
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void Confirming_a_new_scoring_during_a_daily_challenge_restarts_that_challenge()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        bed.Settings.isCalendarGame = true;
+        var columns = bed.View.tableuStacks.Select(StageTestBed.Pile).ToList();
+        bed.TapStock();
+        Assert.NotEmpty(bed.View.containerStack!.getChildCardsList());
+
+        SceneObject window = bed.OpenSettings();
+        bed.ClickPart(window, "Vegas");
+        bed.ClickWindowButton(bed.Dialog(SettingsScreen.GAME_MODE_CHANGED_TITLE), "Ok");
+        bed.Settle();
+        Assert.False(PopUpManager.Instance.HasOpenWindow);
+        Assert.True(bed.Settings.isCalendarGame);
+        Assert.True(bed.Settings.isVegasSet);
+        Assert.Empty(bed.View.containerStack.getChildCardsList());
+        Assert.Equal(columns, bed.View.tableuStacks.Select(StageTestBed.Pile).ToList());
+        Assert.Equal(0, bed.Logic.moves);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void A_daily_challenge_refuses_another_draw_and_cannot_be_left_with_one()
+    {
+        using var bed = new StageTestBed(setup: s =>
+        {
+            s.isCalendarGame = true;
+            s.calendarIsOneCardSet = false;
+        });
+        SceneObject window = bed.OpenSettings();
+        bed.ClickPart(window, "Draw3");
+        bed.ClickWindowButton(bed.Dialog(SettingsScreen.CALENDAR_WARNING_TITLE), "Close");
+        Assert.True(bed.Settings.isOneCardSet);
+
+        bed.ClickPart(window, "Close");
+        SceneObject dialog = bed.Dialog(SettingsScreen.CALENDAR_BLOCK_TITLE);
+        Assert.True(PopUpManager.Instance.IsOpen(window));
+        bed.ClickWindowButton(dialog, "Close");
+        Assert.False(bed.Settings.isOneCardSet);
+        Assert.True(PopUpManager.Instance.IsOpen(window));
+        bed.ClickPart(window, "Close");
+        Assert.False(PopUpManager.Instance.HasOpenWindow);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void The_congratulations_switch_pressed_right_after_opening_slides_from_its_stored_state()
+    {
+        using var bed = new StageTestBed(setup: s => s.isCongratsScreenSet = false);
+        bed.Press("OptionsButton");
+        SceneObject window = PopUpManager.Instance.settingScreen!;
+        var sw = window.Part<SwitchScript>("CongratsSwitch");
+        Assert.False(sw.isSwitchOn);
+        sw.pressed!();
+        Assert.True(bed.Settings.isCongratsScreenSet);
+        Assert.True(sw.isAnimate);
+        bed.Host.Step(0.1f);
+        Assert.Equal(0.5f, sw.currentNormalizeAnimationPosition, 2);
+        Assert.Equal(0f, sw.switcherRT!.AnchoredPosition.X, 1);
+        bed.Host.Step(0.15f);
+        Assert.False(sw.isAnimate);
+        Assert.Equal(sw.switchOnPosition, sw.switcherRT.AnchoredPosition.X, 1);
+        Assert.Same(sw.backOnSprite, sw.buttonBackImage!.Sprite);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Theory]
+    [InlineData("SoundRow", "isSoundSet")]
+    [InlineData("TapMoveRow", "isAutoTapMoveSet")]
+    [InlineData("AutoHintRow", "isAutoHintSet")]
+    [InlineData("AutoCompleteRow", "isAutoCompleteSet")]
+    [InlineData("ViewScoreRow", "isMoveTimeSet")]
+    [InlineData("HandRow", "isHandSet")]
+    [InlineData("EffectsRow", "isEffectSet")]
+    [InlineData("CongratsRow", "isCongratsScreenSet")]
+    public void Each_switch_row_flips_its_setting_and_its_switch(string row, string field)
+    {
+        using var bed = new StageTestBed();
+        var info = typeof(GameSettings).GetField(field)!;
+        bool before = (bool)info.GetValue(bed.Settings)!;
+        SceneObject window = bed.OpenSettings();
+        var sw = window.Part(row).GetComponentInChildren<SwitchScript>()!;
+        Assert.Equal(before, sw.isSwitchOn);
+        bed.ClickPart(window, row);
+        Assert.Equal(!before, (bool)info.GetValue(bed.Settings)!);
+        Assert.Equal(!before, sw.isSwitchOn);
+        Assert.Same(before ? sw.backOffSprite : sw.backOnSprite, sw.buttonBackImage!.Sprite);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void Moves_and_time_switched_off_hide_the_status_bar_at_once()
+    {
+        using var bed = new StageTestBed();
+        SceneObject window = bed.OpenSettings();
+        bed.ClickPart(window, "ViewScoreRow");
+        Assert.False(bed.Hud.statusBars[0].moveTextContainer!.ActiveInHierarchy);
+        Assert.Contains("\"isMoveTimeSet\":false", Prefs.GetString(PrefKeys.SETTING, ""));
+        Assert.Empty(bed.Errors);
+    }
+
+    [Theory]
+    [InlineData("Portrait", GameSettings.OrientationType.Portrait, 0)]
+    [InlineData("Landscape", GameSettings.OrientationType.LandSpace, 1)]
+    [InlineData("Automatic", GameSettings.OrientationType.Auto, 2)]
+    public void An_orientation_choice_is_stored_and_marked(string option, GameSettings.OrientationType type, int mark)
+    {
+        using var bed = new StageTestBed();
+        SceneObject window = bed.OpenSettings();
+        var screen = window.GetComponent<SettingsScreen>()!;
+        bed.ClickPart(window, option);
+        Assert.Equal(type, bed.Settings.orientationType);
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(i == mark, screen.orientationObj[i]!.ActiveSelf);
+        Assert.Empty(bed.Errors);
+    }
+}
+
+[Collection("Host")]
+public class SwitchScriptTests
+{
+    /// <summary>A switch with its knob 20 units from the centre, as the settings screen builds it.</summary>
+    private static SwitchScript MakeSwitch(UiHost ui)
+    {
+        SceneObject o = new UiSwitch("Switch") { Size = (100, 50), Switch = new SwitchScript() }.Build(new SceneObject("Holder"));
+        var sw = o.GetComponent<SwitchScript>()!;
+        sw.backOnSprite = Sprites.RoundedRect(10);
+        sw.backOffSprite = Sprites.RoundedRect(12);
+        sw.buttonBackImage = o.Part<Image>("OffBackground");
+        ui.Host.Step();
+        return sw;
+    }
+
+    [Fact]
+    public void Waking_measures_the_knob_and_a_slide_takes_a_fifth_of_a_second_keeping_the_background_it_left()
+    {
+        using var ui = new UiHost();
+        SwitchScript sw = MakeSwitch(ui);
+        Assert.Equal(25f, sw.switchOnPosition);
+        Assert.False(sw.isSwitchOn);
+        sw.Init(false);
+        Assert.Equal(-25f, sw.switcherRT!.AnchoredPosition.X);
+        Assert.Same(sw.backOffSprite, sw.buttonBackImage!.Sprite);
+
+        sw.SwitchTo(true);
+        ui.Host.Step(0.1f);
+        Assert.Same(sw.backOffSprite, sw.buttonBackImage.Sprite);
+        Assert.Equal(0f, sw.switcherRT.AnchoredPosition.X, 2);
+        ui.Host.Step(0.11f);
+        Assert.False(sw.isAnimate);
+        Assert.Equal(25f, sw.switcherRT.AnchoredPosition.X, 2);
+        Assert.Same(sw.backOnSprite, sw.buttonBackImage.Sprite);
+
+        sw.SwitchTo(true);
+        Assert.False(sw.isAnimate);
+    }
+
+    [Fact]
+    public void A_second_press_within_the_slide_turns_it_round_and_the_final_background_matches_the_state()
+    {
+        using var ui = new UiHost();
+        SwitchScript sw = MakeSwitch(ui);
+        sw.Init(false);
+        sw.SwitchTo(true);
+        ui.Host.Step(0.1f);
+        sw.SwitchTo(false);
+        // The knob now leaves the "on" side: the background shows the state it leaves.
+        Assert.Same(sw.backOnSprite, sw.buttonBackImage!.Sprite);
+        ui.Host.Step(0.05f);
+        Assert.True(sw.isAnimate);
+        Assert.Equal(0.25f, sw.currentNormalizeAnimationPosition, 2);
+        ui.Host.Step(0.1f);
+        Assert.False(sw.isAnimate);
+        Assert.False(sw.isSwitchOn);
+        Assert.Equal(-25f, sw.switcherRT!.AnchoredPosition.X, 2);
+        Assert.Same(sw.backOffSprite, sw.buttonBackImage.Sprite);
+    }
+}
