@@ -1,5 +1,5 @@
+using System.Runtime.CompilerServices;
 using GameHost;
-using SolitaireEngine.Model;
 using Klondike.Persistence;
 
 namespace Klondike.Calendar;
@@ -9,12 +9,17 @@ namespace Klondike.Calendar;
 /// </summary>
 public class SolutionAsset
 {
-    public const int DECK_SIZE = 52;
+    public const int DECK_SIZE = DealLines.DECK_SIZE;
 
     /// <summary>The file text split at line feeds; each line keeps its carriage return.</summary>
     public string[] txtLines;
 
     private readonly string fileName;
+
+    /// <summary>The deals found bad in each deal file (by index), kept while the file is loaded.</summary>
+    private static readonly ConditionalWeakTable<TextAsset, HashSet<int>> BadDeals = new();
+
+    private readonly HashSet<int> bad;
 
     /// <summary>Takes the draw-one file when <paramref name="isOneCard"/> is true, else the draw-three file.</summary>
     public SolutionAsset(bool isOneCard)
@@ -26,6 +31,7 @@ public class SolutionAsset
                 "The deal file for " + (isOneCard ? "draw one" : "draw three") + " is not set in GameSettings.");
         fileName = asset.Name;
         txtLines = asset.Text.Split('\n');
+        bad = BadDeals.GetValue(asset, _ => new HashSet<int>());
     }
 
     /// <summary>Name of the deal file the lines come from.</summary>
@@ -45,10 +51,40 @@ public class SolutionAsset
     }
 
     /// <summary>
-    /// A random deal of the file: its deck line and its solution line, without line ends. A deal that
-    /// does not follow the format raises <see cref="FormatException"/> naming the file and the line.
+    /// A random deal of the file among those that follow the format: its deck line and its solution line,
+    /// without line ends. A bad deal met on the way is logged once and never drawn again; a file without any
+    /// good deal raises <see cref="InvalidOperationException"/>.
     /// </summary>
-    public string[] Get() => Get(Rng.Range(0, Count));
+    public string[] Get()
+    {
+        int count = Count;
+        while (bad.Count < count)
+        {
+            int index = NthGood(Rng.Range(0, count - bad.Count));
+            try
+            {
+                return Get(index);
+            }
+            catch (FormatException e)
+            {
+                bad.Add(index);
+                Log.Warning("A deal is skipped: " + LogText.Short(e.Message));
+            }
+        }
+        throw new InvalidOperationException($"Deal file \"{fileName}\" holds no deal that can be played.");
+    }
+
+    /// <summary>The index of the <paramref name="n"/>-th deal (0-based) not known to be bad.</summary>
+    private int NthGood(int n)
+    {
+        for (int i = 0; ; i++)
+        {
+            if (bad.Contains(i))
+                continue;
+            if (n-- == 0)
+                return i;
+        }
+    }
 
     /// <summary>Deal <paramref name="index"/> of the file (0-based), checked like <see cref="Get()"/>.</summary>
     public string[] Get(int index)
@@ -77,33 +113,9 @@ public class SolutionAsset
     private static string LineText(string line) =>
         line.Length > 0 && line[^1] == '\r' ? line[..^1] : line;
 
-    private void CheckDeck(string deck, int lineNumber)
-    {
-        List<Card> cards = ParseLine(CalendarParser.DeckParse, deck, lineNumber);
-        if (cards.Count != DECK_SIZE)
-            throw LineError(lineNumber, $"the deck has {cards.Count} cards instead of {DECK_SIZE}.");
-        var ids = new HashSet<int>();
-        var faces = new HashSet<int>();
-        foreach (Card card in cards)
-        {
-            if (card.Rank < 1 || card.Rank > 13 || card.Suit < 0 || card.Suit > 3)
-                throw LineError(lineNumber, $"card {card.Id} has rank {card.Rank} and suit {card.Suit}.");
-            if (!ids.Add(card.Id))
-                throw LineError(lineNumber, $"card identifier {card.Id} appears twice.");
-            if (!faces.Add(card.Suit * 13 + card.Rank))
-                throw LineError(lineNumber, $"rank {card.Rank} of suit {card.Suit} appears twice.");
-        }
-    }
+    private void CheckDeck(string deck, int lineNumber) => ParseLine(DealLines.CheckDeck, deck, lineNumber);
 
-    private void CheckSolution(string solution, int lineNumber)
-    {
-        List<ContractCommand> steps = ParseLine(CalendarParser.SolutionCommandsParse, solution, lineNumber);
-        foreach (ContractCommand step in steps)
-        {
-            if (!Enum.IsDefined(step.Action))
-                throw LineError(lineNumber, $"step action {(int)step.Action} is unknown.");
-        }
-    }
+    private void CheckSolution(string solution, int lineNumber) => ParseLine(DealLines.CheckSolution, solution, lineNumber);
 
     /// <summary>Parses one line; a format error names the file and the line.</summary>
     private T ParseLine<T>(Func<string, T> parse, string line, int lineNumber)

@@ -10,12 +10,19 @@ public enum LogLevel
 /// <summary>
 /// The host log: every line goes to stderr and to <c>log.txt</c> in the data folder, once a host has chosen that
 /// folder (<see cref="AppPaths.IsDataDirChosen"/>; tests that never choose one write no files). Logging never
-/// throws; a log file that cannot be written is given up silently.
+/// throws; a log file that cannot be written is given up silently. A line is cut to <see cref="MaxLineChars"/>
+/// characters, and the file is moved to <c>log.old.txt</c> whenever it passes its size limit, at start and
+/// during a run, so it never grows past about twice that limit.
 /// </summary>
 public static class Log
 {
     public const string FileName = "log.txt";
-    private const long MaxFileBytes = 1 << 20;
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>The longest line written; callers cut outside text much shorter (<see cref="LogText"/>).</summary>
+    public const int MaxLineChars = 8000;
+
+    private static long fileBytes;
 
     private static readonly object Gate = new();
     private static StreamWriter? writer;
@@ -42,6 +49,7 @@ public static class Log
     public static void Write(LogLevel level, string? message)
     {
         message ??= "";
+        if (message.Length > MaxLineChars) message = LogText.Short(message, MaxLineChars);
         string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Tag(level)}] {message}";
         lock (Gate)
         {
@@ -98,6 +106,11 @@ public static class Log
                 fileFailed = false;
             }
             if (fileFailed) return;
+            if (writer != null && fileBytes > MaxFileBytes)
+            {
+                writer.Dispose();
+                writer = null;
+            }
             if (writer == null)
             {
                 Directory.CreateDirectory(dir);
@@ -106,10 +119,12 @@ public static class Log
                 if (info.Exists && info.Length > MaxFileBytes)
                     File.Move(path, Path.Combine(dir, "log.old.txt"), overwrite: true);
                 var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                fileBytes = stream.Length;
                 writer = new StreamWriter(stream) { AutoFlush = true };
                 writerDir = dir;
             }
             writer.WriteLine(line);
+            fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
         }
         catch
         {

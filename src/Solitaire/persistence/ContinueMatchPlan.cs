@@ -21,6 +21,13 @@ public sealed class ContinueMatchPlan
     /// <summary>Tableau and foundation piles that may differ between the stored table and the replayed steps.</summary>
     public const int MAX_DIFFERENT_PILES = 2;
 
+    /// <summary>Larger moves or scores than any game reaches: a record holding them is not a game's.</summary>
+    public const int MAX_MOVES = 999_999;
+    public const int MAX_SCORE = 9_999_999;
+
+    /// <summary>The clock shows at most 5999:59; a longer stored time is shown as that.</summary>
+    public const int MAX_TIMER = 5999 * 60 + 59;
+
     /// <summary>The piles of a stored table in their stored order: columns, foundations, stock, waste.</summary>
     public static readonly int[] PILE_ORDER = [.. Data.ColumnIds(), .. Data.FoundationIds(), STOCK_ID, WASTE_ID];
 
@@ -160,6 +167,11 @@ public sealed class ContinueMatchPlan
             {
                 return "the stored time or move count is negative";
             }
+            if (status.move > MAX_MOVES || Math.Abs((long)status.score) > MAX_SCORE)
+            {
+                return "the stored score or move count (" + status.score + ", " + status.move + ") is beyond any game";
+            }
+            status.timer = Math.Min(status.timer, MAX_TIMER);
         }
 
         var model = new PileModel(deck, cards);
@@ -172,6 +184,10 @@ public sealed class ContinueMatchPlan
             }
         }
         replayedTable = model.ToGroups();
+        if (steps.Count == 0 && !SameTable(storedTable, replayedTable))
+        {
+            return "the stored table has moves but no recorded step";
+        }
 
         int different = 0;
         bool decksEqual = true;
@@ -280,6 +296,18 @@ public sealed class ContinueMatchPlan
             }
         }
         return new DataCardResumeGroup { id = id };
+    }
+
+    private static bool SameTable(List<DataCardResumeGroup> stored, List<DataCardResumeGroup> replayed)
+    {
+        for (int g = 0; g < PILE_ORDER.Length; g++)
+        {
+            if (!SamePile(Group(stored, PILE_ORDER[g]), replayed[g]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static bool SamePile(DataCardResumeGroup a, DataCardResumeGroup b)

@@ -6,6 +6,7 @@ using Klondike.Commands;
 using Klondike.Stage;
 using Klondike.View;
 using Klondike.Ui;
+using Klondike.Calendar;
 
 namespace Klondike.Persistence;
 
@@ -37,6 +38,12 @@ public partial class ContinueModeGame
         string status = Prefs.GetString(PrefKeys.STATUS_IN_MATCH);
         string?[] deal = GameSettings.Instance.calendarData;
         string? deckLine = deal != null && deal.Length > 0 ? deal[0] : null;
+        string? dealFault = string.IsNullOrEmpty(deckLine) ? null : DealLines.Fault(deckLine, deal!.Length > 1 ? deal[1] : "");
+        if (dealFault != null)
+        {
+            DropSavedMatch("the stored deal cannot be played: " + dealFault);
+            return false;
+        }
         if (!ContinueMatchPlan.TryRead(table, clicks, status, deckLine, out ContinueMatchPlan? read, out string reason))
         {
             DropSavedMatch(reason);
@@ -54,7 +61,7 @@ public partial class ContinueModeGame
 
     private void DropSavedMatch(string reason)
     {
-        Log.Warning("The saved match is dropped and a new game is dealt: " + reason);
+        Log.Warning("The saved match is dropped and a new game is dealt: " + LogText.Short(reason));
         plan = null;
         ClearAllDataCard(true);
     }

@@ -79,7 +79,7 @@ public partial class ContinueModeGame : Component
             }
             catch (System.Exception e)
             {
-                Log.Warning("The stored move list cannot be read: " + e.Message);
+                Log.Warning("The stored move list cannot be read: " + LogText.Short(e.Message));
                 dataUserClickCard = new DataCardResumeGroup();
             }
         }

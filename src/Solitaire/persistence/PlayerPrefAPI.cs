@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using GameHost;
 
 namespace Klondike.Persistence;
@@ -12,7 +13,13 @@ public static class PlayerPrefAPI
     /// <summary>Stores the persisted members of <see cref="GameSettings"/> under "Setting" and flushes the store.</summary>
     public static void Set()
     {
-        GameSettings gs = GameSettings.Instance;
+        Prefs.SetString(PrefKeys.SETTING, JsonRecords.ToJson(Record(GameSettings.Instance)));
+        Prefs.Save();
+    }
+
+    /// <summary>The record stored for the persisted members of <paramref name="gs"/>.</summary>
+    private static PrefMainData Record(GameSettings gs)
+    {
         var data = new PrefMainData { settings = new RecordPref() };
         RecordPref r = data.settings;
         r.isSoundSet = gs.isSoundSet;
@@ -38,9 +45,7 @@ public static class PlayerPrefAPI
         r.scoreComulativeVegasThree = gs.scoreComulativeVegasThree;
         r.countDeckTurn = gs.countDeckTurn;
         r.danceCurrentCounter = gs.danceCurrentCounter;
-
-        Prefs.SetString(PrefKeys.SETTING, JsonRecords.ToJson(data));
-        Prefs.Save();
+        return data;
     }
 
     /// <summary>
@@ -61,10 +66,11 @@ public static class PlayerPrefAPI
         try
         {
             data = ParseSetting(raw);
+            data = ParseSetting(WithDefaults(raw));
         }
         catch (Exception e)
         {
-            Log.Warning("Stored settings under \"" + PrefKeys.SETTING + "\" cannot be read (" + e.Message +
+            Log.Warning("Stored settings under \"" + PrefKeys.SETTING + "\" cannot be read (" + LogText.Short(e.Message) +
                         "); the default settings apply and the text is kept under \"" +
                         PrefKeys.SETTING_UNREADABLE + "\".");
             Prefs.SetString(PrefKeys.SETTING_UNREADABLE, raw);
@@ -97,6 +103,50 @@ public static class PlayerPrefAPI
         gs.scoreComulativeVegasOne = r.scoreComulativeVegasOne;
         gs.scoreComulativeVegasThree = r.scoreComulativeVegasThree;
         gs.danceCurrentCounter = r.danceCurrentCounter;
+    }
+
+    /// <summary>
+    /// The stored settings text with every member that is absent, or of another JSON type than the one stored
+    /// (a text for a switch, a fraction or a number too large for an index), replaced by its first-launch value;
+    /// the members replaced are logged. <see cref="GameSettings"/> is left holding the first-launch values.
+    /// </summary>
+    private static string WithDefaults(string raw)
+    {
+        ApplyDefaultGameSettings();
+        JsonObject defaults = JsonNode.Parse(JsonRecords.ToJson(Record(GameSettings.Instance)))!["settings"]!.AsObject();
+        JsonObject? stored = JsonNode.Parse(raw)?["settings"] as JsonObject;
+        var merged = new JsonObject();
+        var replaced = new List<string>();
+        foreach (KeyValuePair<string, JsonNode?> member in defaults)
+        {
+            JsonNode? value = stored?[member.Key];
+            if (value != null && SameType(value, member.Value!))
+            {
+                merged[member.Key] = value.DeepClone();
+            }
+            else
+            {
+                merged[member.Key] = member.Value!.DeepClone();
+                replaced.Add(member.Key);
+            }
+        }
+        if (replaced.Count > 0)
+            Log.Warning("Stored settings without a usable " + string.Join(", ", replaced) + "; the default applies to those");
+        return new JsonObject { ["settings"] = merged }.ToJsonString();
+    }
+
+    private static bool SameType(JsonNode value, JsonNode model)
+    {
+        if (value is not JsonValue v || model is not JsonValue m)
+            return false;
+        JsonValueKind kind = v.GetValueKind();
+        return m.GetValueKind() switch
+        {
+            JsonValueKind.True or JsonValueKind.False => kind is JsonValueKind.True or JsonValueKind.False,
+            JsonValueKind.Number => kind == JsonValueKind.Number && v.TryGetValue(out int _),
+            JsonValueKind.String => kind == JsonValueKind.String,
+            _ => false,
+        };
     }
 
     /// <summary>

@@ -174,7 +174,15 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
     {
         GameSettings s = Settings;
         string?[] data = s.calendarData;
-        if (string.IsNullOrEmpty(data[0]))
+        string? fault = data == null || data.Length == 0 || string.IsNullOrEmpty(data[0]) ? null
+            : DealLines.Fault(data[0], data.Length > 1 ? data[1] : "");
+        if (fault != null)
+        {
+            // A stored deal that cannot be played goes with any saved match over it; a new deal is drawn.
+            Log.Warning("The stored deal is refused and a new game is dealt: " + LogText.Short(fault));
+            ContinueModeGame.instance?.ClearAllDataCard(false);
+        }
+        if (fault != null || data == null || data.Length == 0 || string.IsNullOrEmpty(data[0]))
         {
             s.calendarData = DrawDeal(s.isOneCardSet);
             data = s.calendarData;
@@ -182,20 +190,30 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         PlayerPrefAPI.Set();
         CalendarMatchRecord.Keep(s);
         List<Card> deck = CalendarParser.DeckParse(data[0]!);
-        List<ContractCommand> steps = CalendarParser.SolutionCommandsParse(data[1] ?? "");
+        List<ContractCommand> steps = CalendarParser.SolutionCommandsParse(data.Length > 1 ? data[1] ?? "" : "");
         solitaire = new Solitaire(deck, steps);
     }
 
-    /// <summary>A stored deal of the draw mode; a shuffled deck without a solution when the deal file cannot be read.</summary>
+    private static bool shuffledDealTold;
+
+    /// <summary>
+    /// A stored deal of the draw mode; a shuffled deck without a solution when the deal file holds no deal that
+    /// can be played (said once per run, in the log and to the player).
+    /// </summary>
     private static string?[] DrawDeal(bool isOneCard)
     {
         try
         {
             return new SolutionAsset(isOneCard).Get();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
         {
-            Log.Warning("No stored deal can be drawn (" + e.Message + "); a shuffled deck without a solution is dealt");
+            if (!shuffledDealTold)
+            {
+                shuffledDealTold = true;
+                Log.Warning("No stored deal can be drawn (" + LogText.Short(e.Message) + "); shuffled decks without a solution are dealt");
+                PopUpManager.Existing?.ShowNotice("No winnable deal could be read: this deal is shuffled and may not be winnable.");
+            }
             return new string?[] { ShuffledDeckLine(), "" };
         }
     }

@@ -88,10 +88,32 @@ public sealed class SolutionAssetTests : IDisposable
         Assert.Contains("line " + line + ":", e.Message);
         Assert.Throws<FormatException>(() => asset.CheckAll());
 
-        // A calendar day tied to the broken deal stores nothing.
+        // A random draw that lands on the broken deal skips it (logged once) and takes a good one: a calendar
+        // day is never tied to the broken deal.
         Rng.Source = new FixedRandom(1);
-        Assert.Throws<FormatException>(() => new CalendarIOManager().GetDayChallenge(5, 3, 2019));
-        Assert.Empty(Prefs.Keys());
+        string[] day = new CalendarIOManager().GetDayChallenge(5, 3, 2019);
+        Assert.Equal(SettingsTestBed.DeckLine(1), day[0]);
+        Assert.Equal(SettingsTestBed.DeckLine(1), new SolutionAsset(true).Get()[0]);
+    }
+
+    [Fact]
+    public void DrawsSkipBadDealsLoggedOnceAndFailOnlyWhenNoneIsLeft()
+    {
+        var warnings = new List<string>();
+        Log.Logged += (level, message) =>
+        {
+            if (level == LogLevel.Warning) warnings.Add(message);
+        };
+        string good = SettingsTestBed.DealFile(2, firstSeed: 1);
+        string text = "1:1:0:0\r\n3:-1:-1\r\n" + good + SettingsTestBed.DeckLine(9) + "\r\nbad\r\n";
+        bed.Settings.textAssetOneCard = new TextAsset("deals/draw1", text);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 40; i++) seen.Add(new SolutionAsset(true).Get()[0]);
+        Assert.Equal(new[] { SettingsTestBed.DeckLine(1), SettingsTestBed.DeckLine(2) }.Order(), seen.Order());
+        Assert.Equal(2, warnings.Count(w => w.StartsWith("A deal is skipped")));
+
+        bed.Settings.textAssetOneCard = new TextAsset("deals/draw1", "1:1:0:0\r\n3:-1:-1\r\n");
+        Assert.Throws<InvalidOperationException>(() => new SolutionAsset(true).Get());
     }
 
     [Fact]

@@ -66,6 +66,27 @@ public sealed class AppPathsAndLogTests : IDisposable
     }
 
     [Fact]
+    public void LongLinesAreCutAndTheFileKeepsUnderItsLimitDuringARun()
+    {
+        AppPaths.DataDir = dir.File("data");
+        Log.EchoToConsole = false;
+        string huge = new string('x', 10 * 1024 * 1024);
+        Log.Warning("bad record: " + huge);
+        Log.Warning("bad record: " + LogText.Short(huge));
+        for (int i = 0; i < 200; i++) Log.Info(new string('y', 7000));
+        Log.Info("last");
+        Log.Close();
+
+        long size = new FileInfo(dir.File("data/log.txt")).Length;
+        Assert.True(size <= Log.MaxFileBytes + 2 * Log.MaxLineChars, $"the log grew to {size} bytes during one run");
+        Assert.True(File.Exists(dir.File("data/log.old.txt")));
+        Assert.True(new FileInfo(dir.File("data/log.old.txt")).Length < 2 * Log.MaxFileBytes);
+        Assert.EndsWith("[INFO] last", File.ReadAllText(dir.File("data/log.txt")).TrimEnd());
+        Assert.Contains("more characters)", File.ReadAllText(dir.File("data/log.old.txt")));
+        Assert.True(LogText.Short(huge).Length < LogText.MaxChars + 40);
+    }
+
+    [Fact]
     public void LogWritesNoFileBeforeAFolderIsChosen()
     {
         AppPaths.Reset();

@@ -153,7 +153,7 @@ public sealed class PlayerPrefAPITests : IDisposable
     }
 
     [Fact]
-    public void AMemberMissingFromTheStoredRecordLoadsAsItsTypeDefault()
+    public void AMemberMissingFromTheStoredRecordTakesItsFirstLaunchValue()
     {
         FlipEverything();
         Gs.isSoundSet = true;
@@ -165,11 +165,27 @@ public sealed class PlayerPrefAPITests : IDisposable
         GameSettings.SetInstance(SettingsTestBed.NewAsset());
         PlayerPrefAPI.Get();
 
-        Assert.False(GameSettings.Instance.isAutoCompleteSet);
+        // The asset's value, as on a first launch (not false).
+        Assert.True(GameSettings.Instance.isAutoCompleteSet);
         Assert.Equal(new string?[] { "deck", "" }, GameSettings.Instance.calendarData);
         Assert.True(GameSettings.Instance.isSoundSet);
         Assert.True(GameSettings.Instance.isVegasSet);
         Assert.Equal(17, GameSettings.Instance.scoreComulativeVegasThree);
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"settings\":{}}")]
+    [InlineData("{\"settings\":{\"isSoundSet\":\"yes\",\"isScoreSet\":1,\"isMoveTimeSet\":null,\"visualCardFacesSet\":1.5,\"visualCardBacksSet\":99999999999,\"data1\":7}}")]
+    public void MembersAbsentOrOfTheWrongTypeTakeTheFirstLaunchValues(string stored)
+    {
+        FlipEverything();
+        Prefs.SetString(PrefKeys.SETTING, stored);
+
+        PlayerPrefAPI.Get();
+
+        AssertFirstLaunchValues();
+        Assert.False(Prefs.HasKey(PrefKeys.SETTING_UNREADABLE));
     }
 
     [Theory]
