@@ -2,9 +2,9 @@ using GameHost;
 
 namespace Klondike.Ui;
 
-/// <summary>The panel of one game type on the statistics screen: eight numbers, each with its setter. A click on
-/// the panel shows its game type in the charts.</summary>
-public class StatsGroup : Component, IPointerClickHandler
+/// <summary>The panel of one game type on the statistics screen: eight numbers, each with its setter. Pressing the
+/// panel (a button, so that the keyboard's focus reaches it too) shows its game type in the charts.</summary>
+public class StatsGroup : Component
 {
     public Text? HighScores;
     public Text? GamesPlayed;
@@ -41,7 +41,7 @@ public class StatsGroup : Component, IPointerClickHandler
 
     public void SetSelected(bool selected) => selectedMark?.SetActive(selected);
 
-    public void OnPointerClick(PointerEvent e) => screen?.SelectGameType(index);
+    public void OnSelect() => screen?.SelectGameType(index);
 
     private static void Put(Text? field, string text)
     {

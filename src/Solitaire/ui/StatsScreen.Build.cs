@@ -66,11 +66,12 @@ public partial class StatsScreen
     public bool Arrange()
     {
         Vector2 units = HolderUnits();
-        bool tall = units.Y > units.X;
+        // The arrangement that can be shown larger.
+        bool tall = FitScale(units, TallSize) > FitScale(units, WideSize);
         Vector2 size = tall ? TallSize : WideSize;
         SceneObject panel = Owner.Part("Panel");
         panel.Rect.SizeDelta = size;
-        float k = Math.Min(1f, Math.Min((units.X - FIT_MARGIN) / size.X, (units.Y - FIT_MARGIN) / size.Y));
+        float k = Math.Min(1f, FitScale(units, size));
         panel.Rect.LocalScale = new Vector3(k, k, 1f);
         if (builtTall == tall)
         {
@@ -91,6 +92,10 @@ public partial class StatsScreen
         builtTall = tall;
         return true;
     }
+
+    /// <summary>The scale at which a panel of <paramref name="size"/> fits the holder with its margin.</summary>
+    private static float FitScale(Vector2 units, Vector2 size) =>
+        Math.Min((units.X - FIT_MARGIN) / size.X, (units.Y - FIT_MARGIN) / size.Y);
 
     private void OnScreenChanged()
     {
@@ -114,6 +119,7 @@ public partial class StatsScreen
             g.currentLosingStreak = g.Owner.Part<Text>(nameof(StatsGroup.currentLosingStreak));
             g.maxWinningStreak = g.Owner.Part<Text>(nameof(StatsGroup.maxWinningStreak));
             g.selectedMark = g.Owner.Part("Selected");
+            g.Owner.GetComponent<Button>()!.OnClick += g.OnSelect;
         }
 
         textCrowns = body.Part<Text>("WonDays");
@@ -196,7 +202,7 @@ public partial class StatsScreen
         {
             Color = Color.White,
             Radius = 14,
-            Components = { new StatsGroup { index = index, screen = this } },
+            Components = { new StatsGroup { index = index, screen = this }, new Button() },
             Children =
             {
                 new Panel("Selected")

@@ -185,6 +185,18 @@ public sealed class StatsScreenTests : IDisposable
         Assert.Empty(Screen.winTimeChart!.bars);
         Assert.True(window.Part("Stats2").Part("Selected").ActiveSelf);
         Assert.False(window.Part("Stats0").Part("Selected").ActiveSelf);
+
+        // The panels are controls of the window: the keyboard's focus reaches them and Enter selects one.
+        List<SceneObject> controls = ControlFocus.Controls(window);
+        Assert.Contains(window.Part("Stats4"), controls);
+        Assert.Contains(window.Part("Reset"), controls);
+        for (int presses = 0; presses < controls.Count && ControlFocus.Existing!.Focused != window.Part("Stats4"); presses++)
+        {
+            bed.Host.KeyPress(Key.Tab);
+        }
+        bed.Host.KeyPress(Key.Enter);
+        bed.Step();
+        Assert.Equal("Draw 1 · Cumulative Vegas", Shown(window, "ChartTitle"));
     }
 
     [Fact]
