@@ -50,6 +50,9 @@ public class CalendarIOManager
     /// <summary>A day as the screens show it, e.g. MARCH 5.</summary>
     public string DayTitle(int day, int month) => MonthCaps(month) + " " + day;
 
+    /// <summary>A day with the month's first three letters, e.g. MAR 5.</summary>
+    public string ShortDayTitle(int day, int month) => MonthCaps(month)[..3] + " " + day;
+
     // ---- day results ----
 
     /// <summary>Records a day as won (value 1) under its result key and flushes the store.</summary>

@@ -465,15 +465,18 @@ public partial class CalendarScreen : Component
         View.ShowRankingPanel(Settings.playerName, isMonthRankingPanel, MedalSprite(info.Medal), MedalName(info.Medal),
             info.Earn + "/" + info.Total);
         int[] thresholds = Settings.calendarRankLevelUp ?? Array.Empty<int>();
+        // One bronze, silver and gold marker per layout; those not reached yet are faded.
+        const int markers = 3;
         for (int i = 0; i < Medals.Count; i++)
         {
-            Sprite? s = MedalSprite((GameSettings.MedalType)(i + 1));
+            int level = i % markers;
+            Sprite? s = MedalSprite((GameSettings.MedalType)(level + 1));
             if (s != null)
                 Medals[i].Sprite = s;
-            Medals[i].Color = (int)info.Medal > i ? Color.White : new Color(1f, 1f, 1f, 0.45f);
+            Medals[i].Color = (int)info.Medal > level ? Color.White : new Color(1f, 1f, 1f, 0.45f);
         }
         for (int i = 0; i < inforMedals.Count; i++)
-            inforMedals[i].Content = i < thresholds.Length ? thresholds[i].ToString() : "";
+            inforMedals[i].Content = i % markers < thresholds.Length ? thresholds[i % markers].ToString() : "";
     }
 
     public static string MedalName(GameSettings.MedalType medal) => medal.ToString().ToUpperInvariant();
@@ -509,7 +512,7 @@ public partial class CalendarScreen : Component
     {
         if (collection == null || collectionWindow == null)
             return;
-        collection.Init("MEDAL COLLECTION", CreateCollectionData(currentMonth, currentYear),
+        collection.Init("Your medals of the last six months", CreateCollectionData(currentMonth, currentYear),
             new List<ResultButtonData> { new("Ok", 1, OnCallendar) });
         collection.Build();
         PopUpManager.Instance.ShowWindow(collectionWindow, PopUpAnimator.Direction.Central);

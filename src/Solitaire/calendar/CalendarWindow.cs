@@ -390,6 +390,7 @@ public static class CalendarWindow
                                 new UiButton("CollectionButton", "Collection") { Size = ((w - 16) / 2, 56), FontSize = 22, Color = Palette.Blue, OnClick = () => screen.OnCollection() },
                             },
                         },
+                        new Label("Win a day's deal to earn its gold medal.", TextStyles.Caption.With(size: 20, color: Palette.TextMuted, alignment: TextAlignment.MiddleCenter)) { Size = (w, 40) },
                     },
                 },
             },
@@ -465,7 +466,7 @@ public static class CalendarWindow
                 },
             });
         }
-        return SmallWindow(COLLECTION_WINDOW, "Medal Collection", (720, 440), body,
+        return SmallWindow(COLLECTION_WINDOW, "Medal Collection", (720, 400), body,
             new Label("", TextStyles.BodyLight.With(color: Palette.TextMuted)) { Size = (660, 36), Bind = o => body.headText = o.GetComponent<Text>() },
             grid,
             new Row("CollectionButtons") { Size = (660, 70), Spacing = 22, Bind = o => body.buttonsRT = o });

@@ -158,7 +158,7 @@ public partial class HUDController : Component, IStatusDisplay
         var settings = GameSettings.Instance;
         var label = !settings.isCalendarGame ? settings.randomDeal ? "RANDOM" : "WINNING"
             : settings.calendarGameDay > 0 && settings.calendarGameMonth is >= 1 and <= 12
-                ? new CalendarIOManager().DayTitle(settings.calendarGameDay, settings.calendarGameMonth)
+                ? new CalendarIOManager().ShortDayTitle(settings.calendarGameDay, settings.calendarGameMonth)
                 : "DAILY";
         foreach (var t in playModes)
             t.Content = label;

@@ -24,8 +24,16 @@ public class ResultTextLineIniter : Component
                 text0.Content = data.text1;
                 text0.Color = data.colorText1;
             }
+            // The two-text parts of the template stay empty.
+            cupObj?.SetActive(false);
+            if (text1 != null)
+                text1.Content = "";
+            if (text2 != null)
+                text2.Content = "";
             return;
         }
+        if (text0 != null)
+            text0.Content = "";
         if (text1 != null)
         {
             text1.Content = data.text1;

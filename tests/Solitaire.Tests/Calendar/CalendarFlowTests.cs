@@ -100,9 +100,11 @@ public sealed class CalendarFlowTests : IDisposable
         Assert.False(Popups.IsOpen(Window));
         Assert.Equal(Prefs.GetString("10032019D1"), bed.Settings.calendarData[0]);
         Assert.True(bed.Settings.isCalendarGame);
-        Assert.Equal("MARCH 10", bed.Hud.playModes[0].Content);
+        Assert.Equal("MAR 10", bed.Hud.playModes[0].Content);
         Assert.Equal(losing + 1, Stats.currentLosingStreak[0]);
         Assert.Equal(28, bed.View.tableuStacks.Sum(t => t.getChildCardsList().Count));
+        // Should the program end now, the saved match is resumed as this day's challenge.
+        Assert.Equal("2019:3:10", Prefs.GetString(PrefKeys.CALENDAR_IN_MATCH));
 
         // Played to the end with the stored solution.
         bed.TapStock();
