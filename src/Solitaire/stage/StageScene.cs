@@ -68,7 +68,13 @@ public static class StageScene
         background.Rect.Stretch();
         Image bg = StageKit.Img(background, BackGround.Plain, null, true);
         background.AddComponent<TableVoid>();
-        background.AddComponent<BackGround>();
+        // The game's name, pressed faintly into the first felt under the columns.
+        SceneObject title = StageKit.Obj("Title", background);
+        title.Rect.AnchorMin = new Vector2(0f, 0.16f);
+        title.Rect.AnchorMax = new Vector2(1f, 0.34f);
+        title.Rect.SizeDelta = Vector2.Zero;
+        StageKit.Txt(title, "KLONDIKE", 120f, new Color(1f, 1f, 1f, 0.07f), TextAlignment.MiddleCenter, true);
+        background.AddComponent<BackGround>().titleInBackGround = title;
 
         SceneObject stageViewObj = StageKit.Obj(StageView.OBJECT_NAME, canvas);
         stageViewObj.Rect.Stretch();

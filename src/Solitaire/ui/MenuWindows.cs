@@ -232,7 +232,7 @@ public static class MenuWindows
             Size = (100, 130),
             Children =
             {
-                new Label(caption, RowTitle) { Anchor = Anchors.TopBand, Size = (0, 44), Margin = new Padding(18, 0, 0, 0) },
+                new Label(caption, RowTitle) { Anchor = Anchors.TopBand, Size = (0, 44) },
                 row,
             },
         };
