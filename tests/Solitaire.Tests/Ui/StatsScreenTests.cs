@@ -200,6 +200,29 @@ public sealed class StatsScreenTests : IDisposable
     }
 
     [Fact]
+    public void ALostAndAWonGameAtTheTableShowInThePanelAndTheCharts()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        bed.TapStock();
+        bed.Menu("Restart This Game");                 // counted as lost
+        GameFlowTests.PlayEasyDealByTaps(bed);
+        bed.Press("AutoComplete");
+        bed.Step(80);
+        Assert.True(bed.Logic.isGameWin);
+        int seconds = (int)bed.Logic.timer;
+        bed.Host.RunFor(WinWindowsScreen.SHOW_SECONDS + 1f, StageTestBed.DT);
+        bed.ClickWindowButton(PopUpManager.Instance.winNormalScreen!, "New Game");
+        bed.Settle();
+
+        Assert.Equal(new[] { false, true }, StatsSettings.Instance.history.Results.Select(r => r.won));
+        SceneObject window = OpenFromHud(bed);
+        Assert.Equal(new[] { "2", "1", "50%" }, PanelTexts(window, 0).Skip(1).Take(3));
+        Assert.Equal(new[] { 0f, 50f }, Screen.winRateChart!.points);
+        Assert.Equal(new[] { seconds }, Screen.winTimeChart!.bars.Select(b => b.result!.seconds));
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
     public void TheKeySAndTheNewGameMenuOpenTheWindowToo()
     {
         using var bed = new StageTestBed();
