@@ -15,6 +15,7 @@ public static class Program
         ("deals", SettingsBench.Deals),
         ("table", TableBench.Run),
         ("resume", ResumeBench.Run),
+        ("stats", StatsBench.Run),
     ];
 
     public static int Main(string[] args)
