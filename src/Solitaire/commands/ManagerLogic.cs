@@ -84,7 +84,7 @@ public class ManagerLogic
         score = 0;
         if (s.isCumulativeVegasSet)
         {
-            score = s.isOneCardSet ? s.scoreComulativeVegasOne : s.scoreComulativeVegasThree;
+            score = IsOneCardGame ? s.scoreComulativeVegasOne : s.scoreComulativeVegasThree;
         }
 
         if (!s.isStandardSet)
@@ -201,7 +201,7 @@ public class ManagerLogic
     public void SetVegas(int score)
     {
         GameSettings s = Settings;
-        if (s.isOneCardSet)
+        if (IsOneCardGame)
         {
             s.scoreComulativeVegasOne = score;
         }
@@ -295,12 +295,21 @@ public class ManagerLogic
 
     public int GetSolitaireType() => GetGameTypeIndex();
 
-    public int GetGameTypeIndex() => GameTypeIndex(Settings);
+    public int GetGameTypeIndex() => GameTypeIndex(Settings, IsOneCardGame);
+
+    /// <summary>
+    /// The draw of the deal under way: the controller sets it when it deals, so that a draw chosen in the settings
+    /// during a game applies from the next deal; the setting itself while none is set.
+    /// </summary>
+    public bool? dealOneCard;
+
+    public bool IsOneCardGame => dealOneCard ?? Settings.isOneCardSet;
 
     /// <summary>0..5: draw one / draw three under standard, Vegas and cumulative Vegas scoring; 0 otherwise.</summary>
-    public static int GameTypeIndex(GameSettings s)
+    public static int GameTypeIndex(GameSettings s) => GameTypeIndex(s, s.isOneCardSet);
+
+    private static int GameTypeIndex(GameSettings s, bool one)
     {
-        bool one = s.isOneCardSet;
         if (one && s.isStandardSet) return 0;
         if (!one && s.isStandardSet) return 1;
         if (one && s.isVegasSet) return 2;

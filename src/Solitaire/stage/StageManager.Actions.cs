@@ -100,7 +100,7 @@ public partial class StageManager : ICardActions, IHUDActions
         }
         Logic.StartCountGame();
         SmoothMovementManager.Set(SmoothMovementManager.Speed.Deck);
-        bool one = Settings.isOneCardSet;
+        bool one = Logic.IsOneCardGame;
         ICommand command = one
             ? commandBuilder.CreateShiftDeckCommand()
             : commandBuilder.CreateShiftDeckCommand(Math.Min(3, solitaire.DeckRestCardsCount()));
@@ -149,7 +149,7 @@ public partial class StageManager : ICardActions, IHUDActions
         {
             return solitaire.GetHints();
         }
-        if (!solitaire.IsDeckEmpty() && solitaire.HasHintInDeck(Settings.isOneCardSet))
+        if (!solitaire.IsDeckEmpty() && solitaire.HasHintInDeck(Logic.IsOneCardGame))
         {
             return new List<ContractCommand>
             {

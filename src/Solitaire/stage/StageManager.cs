@@ -192,6 +192,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         List<Card> deck = CalendarParser.DeckParse(data[0]!);
         List<ContractCommand> steps = CalendarParser.SolutionCommandsParse(data.Length > 1 ? data[1] ?? "" : "");
         solitaire = new Solitaire(deck, steps);
+        Logic.dealOneCard = s.isOneCardSet;
     }
 
     private static bool shuffledDealTold;
@@ -575,7 +576,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         Logic.isAllowFinish = false;
         yield return Wait.Seconds(SOLUTION_START_WAIT);
         SmoothMovementManager.Set(SmoothMovementManager.Speed.Solution1x);
-        List<ICommand> commands = commandBuilder!.ConvertContractCommandToICommand(solitaire!.GetSolution(), Settings.isOneCardSet);
+        List<ICommand> commands = commandBuilder!.ConvertContractCommandToICommand(solitaire!.GetSolution(), Logic.IsOneCardGame);
         h.setTrigger(false, null);
         Updater?.ExecuteList(commands, null, PopUpExitSolution);
         Logic.isAllowAutoComplete = false;
@@ -621,7 +622,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         {
             return;
         }
-        List<ICommand> commands = commandBuilder.ConvertContractCommandToICommand(solitaire.GetSolution(), Settings.isOneCardSet);
+        List<ICommand> commands = commandBuilder.ConvertContractCommandToICommand(solitaire.GetSolution(), Logic.IsOneCardGame);
         for (int i = 0; i < commands.Count - keep; i++)
         {
             executor.Execute(commands[i], true);

@@ -60,6 +60,28 @@ public class SettingsScreenTests
         Assert.Empty(bed.Errors);
     }
 
+    [Fact]
+    public void A_draw_chosen_during_a_game_leaves_that_game_in_its_own_draw()
+    {
+        using var bed = new StageTestBed(oneCard: false);
+        bed.TapStock();
+        Assert.Equal(3, bed.View.containerStack!.getChildCardsList().Count);
+        SceneObject window = bed.OpenSettings();
+        bed.ClickPart(window, "Draw1");
+        bed.ClickPart(window, "Close");
+        bed.TapStock();
+        Assert.Equal(6, bed.View.containerStack.getChildCardsList().Count);
+        Assert.Equal(1, bed.Logic.GetGameTypeIndex());
+
+        // Restarted, its stored solution still plays out to the win in its own draw.
+        bed.Menu("Restart This Game");
+        bed.Manager.CompleteWithSolution(0);
+        for (int i = 0; i < 600 && !bed.Engine.IsComplete(); i++)
+            bed.Step();
+        Assert.True(bed.Engine.IsComplete());
+        Assert.Empty(bed.Errors);
+    }
+
     private static string PlayerPrefs() => Prefs.GetString(PrefKeys.SETTING, "");
 
     [Fact]
