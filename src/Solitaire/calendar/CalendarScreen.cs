@@ -418,11 +418,11 @@ public partial class CalendarScreen : Component
     public void OnEdit()
     {
         editName = Settings.playerName;
-        setNameField?.Invoke(editName);
         if (nameErrorText != null)
             nameErrorText.Content = "";
         if (nameEditObj != null)
             PopUpManager.Instance.ShowWindow(nameEditObj, PopUpAnimator.Direction.Central);
+        setNameField?.Invoke(editName);
     }
 
     public void OnInputField(string line) => editName = line ?? "";

@@ -442,7 +442,7 @@ public static class CalendarWindow
         var body = new EarnMedalWindowsScreen();
         return SmallWindow(MEDAL_WINDOW, "Month Medal", (600, 480), body,
             new Panel("MedalImage") { Size = (150, 150), Sprite = Sprites.White, Raycast = false, Bind = o => body.medalImage = o.GetComponent<Image>() },
-            new Label("", TextStyles.BodyLight) { Size = (540, 100), Wrap = true, Bind = o => body.infoText = o.GetComponent<Text>() },
+            new Label("", TextStyles.BodyLight) { Size = (540, 100), Wrap = true, Bind = o => { o.Name = "MedalInfo"; body.infoText = o.GetComponent<Text>(); } },
             new Row("MedalButtons") { Size = (540, 70), Spacing = 22, Bind = o => body.buttonsRT = o });
     }
 

@@ -127,4 +127,99 @@ public sealed class CalendarFlowTests : IDisposable
         Assert.Equal("1/31", View.rankProgressText!.Content);
         Assert.Empty(bed.Errors);
     }
+
+    [Fact]
+    public void ANameIsTypedIntoTheEditorAndSavedOnlyWithLettersAndDigits()
+    {
+        bed.Menu("Daily Challenge");
+        Click(Layout.Part("EditName"));
+        SceneObject editor = Popups.holder!.Part(CalendarWindow.NAME_WINDOW);
+        Assert.True(Popups.IsOpen(editor));
+        TextField field = editor.Part<TextField>("NameField");
+        Assert.Equal("Tester", field.Text);
+
+        bed.Host.KeyPress(Key.End);
+        for (int i = 0; i < 6; i++)
+            bed.Host.KeyPress(Key.Backspace);
+        bed.Host.TypeText("Ann Lee");
+        bed.Host.KeyPress(Key.Enter);
+        bed.Settle();
+        // Refused: the editor stays open and says why; the old name stays.
+        Assert.True(Popups.IsOpen(editor));
+        Assert.Equal(CalendarScreen.NAME_REJECTED, editor.Part<Text>("NameMessage").Content);
+        Assert.Equal("Tester", bed.Settings.playerName);
+
+        Click(field.Owner);
+        bed.Host.KeyPress(Key.End);
+        for (int i = 0; i < 4; i++)
+            bed.Host.KeyPress(Key.Backspace);
+        bed.Host.TypeText("7");
+        Click(editor.Part("SaveName"));
+        Assert.False(Popups.IsOpen(editor));
+        Assert.True(Popups.IsOpen(Window));
+        Assert.Equal("Ann7", bed.Settings.playerName);
+        Assert.Equal("Ann7", Prefs.GetString(PrefKeys.NAME));
+        Assert.Equal("Ann7", View.playerNameText!.Content);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void UnderVegasScoringTheHudAsksFirstAndClosingGivesTheScoringBack()
+    {
+        bed.Settings.isStandardSet = false;
+        bed.Settings.isVegasSet = true;
+        bed.Menu("Daily Challenge");
+        Assert.False(Popups.IsOpen(Window));
+        Assert.True(Popups.IsOpen(Popups.dialogScreen));
+        Assert.Contains(Popups.dialogScreen!.GetComponentsInChildren<Text>(), t => t.Content == CalendarScreen.CHANGE_SCORING_TITLE);
+
+        ClickButton(Popups.dialogScreen, "Ok");
+        Assert.True(Popups.IsOpen(Window));
+        Assert.True(bed.Settings.isStandardSet);
+        Assert.False(bed.Settings.isVegasSet);
+
+        Click(Window.Part("Close"));
+        Assert.False(Popups.HasOpenWindow);
+        Assert.False(bed.Settings.isStandardSet);
+        Assert.True(bed.Settings.isVegasSet);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void ARisenMedalIsShownOnceAndTheMonthMedalAndCollectionOpenOnRequest()
+    {
+        var won = new int[31];
+        for (int d = 0; d < 9; d++)
+            won[d] = 1;
+        new CalendarIOManager().SaveMonthRanking(3, 2019, won);
+
+        bed.Menu("Daily Challenge");
+        bed.Settle();
+        SceneObject medal = Popups.holder!.Part(CalendarWindow.MEDAL_WINDOW);
+        Assert.True(Popups.IsOpen(medal));
+        Assert.Contains("BRONZE", medal.Part<Text>("MedalInfo").Content);
+        ClickButton(medal, "Ok");
+        Assert.False(Popups.IsOpen(medal));
+        Click(Window.Part("Close"));
+
+        bed.Menu("Daily Challenge");
+        bed.Settle();
+        Assert.False(Popups.IsOpen(medal));
+        Assert.Equal("BRONZE", View.rankMedalText!.Content);
+        Assert.Equal("9/31", View.rankProgressText!.Content);
+
+        Click(Layout.Part("MonthMedalButton"));
+        Assert.True(Popups.IsOpen(medal));
+        Assert.Contains("9 more won days to SILVER", medal.Part<Text>("MedalInfo").Content);
+        ClickButton(medal, "Ok");
+
+        Click(Layout.Part("CollectionButton"));
+        SceneObject collection = Popups.holder!.Part(CalendarWindow.COLLECTION_WINDOW);
+        Assert.True(Popups.IsOpen(collection));
+        Assert.Contains(collection.GetComponentsInChildren<Text>(), t => t.Content == "OCT 2018");
+        Assert.Contains(collection.GetComponentsInChildren<Text>(), t => t.Content == "MAR 2019");
+        ClickButton(collection, "Ok");
+        Assert.True(Popups.IsOpen(Window));
+        Assert.Empty(bed.Errors);
+    }
 }
