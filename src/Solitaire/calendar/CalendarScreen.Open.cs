@@ -7,9 +7,8 @@ namespace Klondike.Calendar;
 /// <summary>Opening the calendar, and the game it is opened over.</summary>
 public partial class CalendarScreen
 {
-    public const string CHANGE_SCORING_TITLE = "CHANGE SCORING";
-    public const string CHANGE_SCORING_TEXT =
-        "The score setting will be changed\nto standard type for Daily Challenge.\nWould you like to continue?";
+    public const string CHANGE_SCORING_TITLE = MainMenuScreen.CHANGE_SCORING_TITLE;
+    public const string CHANGE_SCORING_TEXT = MainMenuScreen.CHANGE_SCORING_TEXT;
 
     /// <summary>
     /// The one way to open the calendar (HUD, main menu): with standard scoring it opens at once; under Vegas scoring

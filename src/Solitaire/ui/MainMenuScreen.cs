@@ -1,6 +1,7 @@
 using GameHost;
 using Klondike.Persistence;
 using Klondike.Stage;
+using Klondike.Calendar;
 
 namespace Klondike.Ui;
 
@@ -30,31 +31,16 @@ public class MainMenuScreen : Component
 
     public void ShowSettings() => Dispatcher.FromMenuToSettings();
 
-    public void ShowCallendar()
-    {
-        if (Settings.isStandardSet)
-        {
-            Dispatcher.FromMenuToCalendar();
-        }
-        else
-        {
-            PopUpChangeScoring();
-        }
-    }
+    /// <summary>The calendar, asking first to change to standard scoring under Vegas; closing the calendar without
+    /// playing a day gives the game under it its scoring back.</summary>
+    public void ShowCallendar() => CalendarScreen.Open();
 
     public void ShowStats() => PopUpManager.Instance.ShowStats();
 
     /// <summary>The help window (rules and the review entry).</summary>
     public void ShowHelp() => PopUpManager.Instance.ShowManual();
 
-    public void PopUpChangeScoring()
-    {
-        PopUpManager.Instance.ShowDialog(CHANGE_SCORING_TITLE, CHANGE_SCORING_TEXT, new List<ResultButtonData>
-        {
-            new("Ok", 1, OnOk),
-            new("Cancel", 2, OnCancel),
-        });
-    }
+    public void PopUpChangeScoring() => CalendarScreen.PopUpChangeScoring();
 
     public void OnOk()
     {
