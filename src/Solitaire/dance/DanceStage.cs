@@ -1,6 +1,6 @@
 using System.Numerics;
 using GameHost;
-using Klondike.Stage;
+using Klondike.Ui;
 using Klondike.View;
 
 namespace Klondike.Dance;
@@ -11,23 +11,32 @@ public static class DanceStage
     /// <summary>The dance area as the last child of <paramref name="canvas"/> (drawn over the table), with its manager and initer.</summary>
     public static DanceIniter Build(SceneObject canvas)
     {
-        SceneObject area = StageKit.Obj(DanceManager.OBJECT_NAME, canvas);
-        area.Rect.Stretch();
-        area.Rect.Pivot = Vector2.Zero;
-        DanceManager manager = area.AddComponent<DanceManager>();
+        var manager = new DanceManager();
+        SceneObject area = new UiNode(DanceManager.OBJECT_NAME)
+        {
+            Anchor = new Anchors(Vector2.Zero, Vector2.One, Vector2.Zero),
+            Components = { manager },
+        }.Build(canvas);
         manager.dancePlace = area.Rect;
         for (int c = 0; c < DanceManager.CARD_COUNT; c++)
         {
-            SceneObject card = StageKit.Obj("Dance Card " + c, area);
-            card.Rect.AnchorMin = Vector2.Zero;
-            card.Rect.AnchorMax = Vector2.Zero;
-            card.Rect.SizeDelta = TableLayout.CardSize;
-            StageKit.CardShadow(card);
-            CardImage face = StageKit.CardFace(card, false);
-            face.prevCardItem = true;
+            SceneObject card = new UiNode("Dance Card " + c)
+            {
+                Anchor = Anchors.BottomLeft,
+                Pivot = (0.5f, 0.5f),
+                Size = TableLayout.CardSize,
+                Children =
+                {
+                    CardParts.Shadow(),
+                    CardParts.Face(false, face =>
+                    {
+                        face.prevCardItem = true;
+                        manager.cardsImage.Add(face);
+                    }),
+                },
+            }.Build(area);
             manager.cardObj.Add(card);
             manager.cardRT.Add(card.Rect);
-            manager.cardsImage.Add(face);
             card.SetActive(false);
         }
         DanceIniter initer = area.AddComponent<DanceIniter>();

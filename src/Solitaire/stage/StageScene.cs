@@ -26,15 +26,21 @@ public static class StageScene
         Scenes.Register(STAGE, BuildStage);
     }
 
+    /// <summary>A root canvas scaled like the table: by height in landscape, by width in portrait.</summary>
+    public static UiNode TableCanvas(string name, int sortOrder)
+    {
+        var scaler = new CanvasScaler();
+        TableLayout.ApplyScaler(scaler, DeviceOrientationHandler.instance.isVertical);
+        return new UiNode(name) { Components = { new Canvas { SortOrder = sortOrder }, scaler } };
+    }
+
     public static void BuildSplash(Scene scene)
     {
-        SceneObject root = StageKit.CanvasRoot(scene, "Splash Canvas", 0);
-        SceneObject bg = StageKit.Obj("Background", root);
-        bg.Rect.Stretch();
-        StageKit.Img(bg, Color.FromHex("#1E6B3A"));
-        SceneObject title = StageKit.Place("Title", root, new Vector2(0.5f, 0.5f), new Vector2(1400f, 200f), Vector2.Zero);
-        StageKit.Txt(title, "Solitaire", 140f, StageKit.Ink, TextAlignment.MiddleCenter, true);
-        root.AddComponent<SplashScreen>();
+        UiNode splash = TableCanvas("Splash Canvas", 0);
+        splash.Children.Add(new Panel("Background") { Anchor = Anchors.Fill, Color = BackGround.Plain, Raycast = false });
+        splash.Children.Add(new Label("Solitaire", TextStyles.Splash) { Name = "Title", Anchor = Anchors.Centre, Size = (1400f, 200f) });
+        splash.Components.Add(new SplashScreen());
+        splash.Build();
     }
 
     public static void BuildStage(Scene scene)
@@ -63,31 +69,32 @@ public static class StageScene
         scene.Create("DebugGame").AddComponent<DebugGame>();
 
         // The table.
-        SceneObject canvas = StageKit.CanvasRoot(scene, "Table Canvas", 0);
-        SceneObject background = StageKit.Obj("Background", canvas);
-        background.Rect.Stretch();
-        Image bg = StageKit.Img(background, BackGround.Plain, null, true);
-        background.AddComponent<TableVoid>();
-        // The game's name, pressed faintly into the first felt under the columns.
-        SceneObject title = StageKit.Obj("Title", background);
-        title.Rect.AnchorMin = new Vector2(0f, 0.16f);
-        title.Rect.AnchorMax = new Vector2(1f, 0.34f);
-        title.Rect.SizeDelta = Vector2.Zero;
-        StageKit.Txt(title, "KLONDIKE", 120f, new Color(1f, 1f, 1f, 0.07f), TextAlignment.MiddleCenter, true);
-        background.AddComponent<BackGround>().titleInBackGround = title;
-
-        SceneObject stageViewObj = StageKit.Obj(StageView.OBJECT_NAME, canvas);
-        stageViewObj.Rect.Stretch();
-        stageViewObj.AddComponent<StageView>();
-
-        SceneObject table = StageKit.Obj(SolitaireStageViewHelperClass.OBJECT_NAME, canvas);
-        table.Rect.Stretch();
-        SolitaireStageViewHelperClass view = table.AddComponent<SolitaireStageViewHelperClass>();
-        view.bg = bg;
-        view.movementManager = managerObj.GetComponent<SmoothMovementManager>();
-        KeyboardPlay keys = table.AddComponent<KeyboardPlay>();
-        keys.view = view;
-        keys.allowed = HUDShortcuts.TableTakesKeys;
+        var view = new SolitaireStageViewHelperClass { movementManager = managerObj.GetComponent<SmoothMovementManager>() };
+        UiNode tableCanvas = TableCanvas("Table Canvas", 0);
+        tableCanvas.Children.Add(new Panel("Background")
+        {
+            Anchor = Anchors.Fill,
+            Color = BackGround.Plain,
+            Components = { new TableVoid(), new BackGround() },
+            Children =
+            {
+                // The game's name, pressed faintly into the first felt under the columns.
+                new Label("KLONDIKE", TextStyles.FeltTitle) { Name = "Title", Anchor = new Anchors(new Vector2(0f, 0.16f), new Vector2(1f, 0.34f), new Vector2(0.5f, 0.5f)) },
+            },
+            Bind = o =>
+            {
+                view.bg = o.GetComponent<Image>();
+                o.GetComponent<BackGround>()!.titleInBackGround = o.Part("Title");
+            },
+        });
+        tableCanvas.Children.Add(new UiNode(StageView.OBJECT_NAME) { Anchor = Anchors.Fill, Components = { new StageView() } });
+        tableCanvas.Children.Add(new UiNode(SolitaireStageViewHelperClass.OBJECT_NAME)
+        {
+            Anchor = Anchors.Fill,
+            Components = { view, new KeyboardPlay { view = view, allowed = HUDShortcuts.TableTakesKeys } },
+        });
+        SceneObject canvas = tableCanvas.Build();
+        SceneObject table = view.Owner;
 
         string[] foundationSlots = { "foundation_hearts", "foundation_diamonds", "foundation_clubs", "foundation_spades" };
         for (int i = 0; i < 7; i++)
@@ -120,9 +127,7 @@ public static class StageScene
         CardItemsDeck deck = stock.Owner.AddComponent<CardItemsDeck>();
         deck.deckHiddenContainer = stock;
         deck.deckOpenedContainer = waste;
-        SceneObject stockPicture = StageKit.Obj("Stock Picture", stock.Owner);
-        stockPicture.Rect.Stretch();
-        deck.image = StageKit.Img(stockPicture, Color.White, null, true);
+        deck.image = new Panel("Stock Picture") { Anchor = Anchors.Fill, Color = Color.White }.Build(stock.Owner).GetComponent<Image>();
         deck.sprire_refresh = TableArt.Named("refresh");
         deck.sprire_lock = TableArt.Named("lock");
         deck.SetDeckImage(true);
@@ -133,21 +138,21 @@ public static class StageScene
         view.originCard = BuildCardTemplate(table);
         DanceStage.Build(canvas);
 
-        SceneObject touchPoint = StageKit.Obj("Touch Point", canvas);
-        view.touchPoint = touchPoint;
+        view.touchPoint = new UiNode("Touch Point").Build(canvas);
 
-        SceneObject saluteObj = StageKit.Place("Salute", canvas, new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), Vector2.Zero);
-        ParticleEmitter emitter = saluteObj.AddComponent<ParticleEmitter>();
-        emitter.BurstCount = 18;
-        emitter.Lifetime = 0.8f;
-        emitter.MinSpeed = 300f;
-        emitter.MaxSpeed = 700f;
-        emitter.Gravity = new Vector2(0f, -900f);
-        emitter.StartSize = 56f;
-        emitter.EndSize = 18f;
-        emitter.MaxSpin = 360f;
-        SaluteAnimator salute = saluteObj.AddComponent<SaluteAnimator>();
-        salute.suitParticle = emitter;
+        var emitter = new ParticleEmitter
+        {
+            BurstCount = 18,
+            Lifetime = 0.8f,
+            MinSpeed = 300f,
+            MaxSpeed = 700f,
+            Gravity = new Vector2(0f, -900f),
+            StartSize = 56f,
+            EndSize = 18f,
+            MaxSpin = 360f,
+        };
+        var salute = new SaluteAnimator { suitParticle = emitter };
+        new UiNode("Salute") { Size = (10f, 10f), Components = { emitter, salute } }.Build(canvas);
         foreach (string suit in new[] { "diamonds", "hearts", "clubs", "spades" })
         {
             salute.suitTextures.Add(TableArt.Named(suit));
@@ -156,12 +161,11 @@ public static class StageScene
 
         // The window host and the loading cover.
         PopUpManager.Create();
-        SceneObject cover = StageKit.CanvasRoot(scene, "Loading", 30);
-        SceneObject coverImage = StageKit.Obj("Cover", cover);
-        coverImage.Rect.Stretch();
-        StageKit.Img(coverImage, Color.Clear, null, true);
-        cover.AddComponent<SmartOrientationSimple>();
-        cover.AddComponent<LoadingScene>();
+        UiNode cover = TableCanvas("Loading", 30);
+        cover.Children.Add(new Panel("Cover") { Anchor = Anchors.Fill, Color = Color.Clear });
+        cover.Components.Add(new SmartOrientationSimple());
+        cover.Components.Add(new LoadingScene());
+        cover.Build();
     }
 
     /// <summary>
@@ -177,16 +181,13 @@ public static class StageScene
         resolution.resolutionTablet = TableLayout.LandscapeReference;
         SmartOrientationStage smart = canvas.AddComponent<SmartOrientationStage>();
         smart.view = view;
-        SceneObject anchors = StageKit.Obj("Anchors", table);
-        anchors.Rect.Stretch();
+        SceneObject anchors = new UiNode("Anchors") { Anchor = Anchors.Fill }.Build(table);
         var placed = new List<(SmartOrientationStage.SmartTransformHand Hand, PileKind Kind, int Index)>();
         SmartOrientationStage.SmartTransformHand Hand(CardItem holder, PileKind kind, int index)
         {
             RectTransform Anchor(string variant)
             {
-                SceneObject a = StageKit.Obj(holder.Name + " " + variant, anchors);
-                a.Rect.SizeDelta = TableLayout.CardSize;
-                return a.Rect;
+                return new UiNode(holder.Name + " " + variant) { Size = TableLayout.CardSize }.Build(anchors).Rect;
             }
             var hand = new SmartOrientationStage.SmartTransformHand
             {
@@ -225,43 +226,46 @@ public static class StageScene
 
     private static CardItem Holder(SceneObject table, string name, string slot)
     {
-        SceneObject o = StageKit.Obj(name, table);
-        o.Rect.SizeDelta = TableLayout.CardSize;
         Sprite? picture = TableArt.Named(slot);
-        Image img = picture != null ? StageKit.Img(o, new Color(1f, 1f, 1f, 0.9f), picture) : StageKit.Rounded(o, new Color(0f, 0f, 0f, 0.2f), 14);
-        img.RaycastTarget = false;
-        CardItem holder = o.AddComponent<CardItem>();
-        holder.isRoot = true;
-        holder.Suit = -1;
-        holder.Rank = -1;
-        o.AddComponent<CardHeader>();
+        var holder = new CardItem { isRoot = true, Suit = -1, Rank = -1 };
+        new Panel(name)
+        {
+            Size = TableLayout.CardSize,
+            Sprite = picture,
+            Color = picture != null ? new Color(1f, 1f, 1f, 0.9f) : new Color(0f, 0f, 0f, 0.2f),
+            Radius = 14,
+            Raycast = false,
+            Components = { holder, new CardHeader() },
+        }.Build(table);
         return holder;
     }
 
     /// <summary>The template card: shadow, face (picture, rank, suits), back; inactive.</summary>
     public static CardItem BuildCardTemplate(SceneObject table)
     {
-        SceneObject card = StageKit.Obj("Card Template", table);
-        card.Rect.SizeDelta = TableLayout.CardSize;
-        CardItem item = card.AddComponent<CardItem>();
-        item.offsetForAllChilds = new Vector2(0f, SolitaireStageViewHelperClass.rangeBetweenCloseCard);
-        item.offsetForAllChildsOpened = new Vector2(0f, SolitaireStageViewHelperClass.rangeBetweenOpenCard);
-        card.AddComponent<CardMove>();
-        card.AddComponent<CardShakerAnim>();
-
-        StageKit.CardShadow(card);
-        CardImage cardImage = StageKit.CardFace(card, true);
-        item.faceImage = cardImage.blankCard;
-        item.cardImage = cardImage;
-        SceneObject face = cardImage.Owner;
-
-        SceneObject back = StageKit.Obj("Back", card);
-        back.Rect.Stretch();
-        Image backImage = StageKit.Rounded(back, Color.FromHex("#2E4A7D"), 14, true);
-        item.backImage = backImage;
+        var item = new CardItem
+        {
+            offsetForAllChilds = new Vector2(0f, SolitaireStageViewHelperClass.rangeBetweenCloseCard),
+            offsetForAllChildsOpened = new Vector2(0f, SolitaireStageViewHelperClass.rangeBetweenOpenCard),
+        };
+        new UiNode("Card Template")
+        {
+            Size = TableLayout.CardSize,
+            Active = false,
+            Components = { item, new CardMove(), new CardShakerAnim() },
+            Children =
+            {
+                CardParts.Shadow(),
+                CardParts.Face(true, face =>
+                {
+                    item.faceImage = face.blankCard;
+                    item.cardImage = face;
+                    face.Owner.SetActive(false);
+                }),
+                new Panel("Back") { Anchor = Anchors.Fill, Color = Palette.CardBack, Radius = 14, Bind = o => item.backImage = o.GetComponent<Image>() },
+            },
+        }.Build(table);
         item.UpdateCardBack();
-        face.SetActive(false);
-        card.SetActive(false);
         return item;
     }
 

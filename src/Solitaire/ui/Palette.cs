@@ -21,6 +21,9 @@ public static class Palette
     /// <summary>The warm white of the labels drawn on the table itself.</summary>
     public static readonly Color Ink = Color.FromHex("#F4F1E8");
 
+    /// <summary>The card back drawn when the art has none.</summary>
+    public static readonly Color CardBack = Color.FromHex("#2E4A7D");
+
     /// <summary>Muted text on a light window body.</summary>
     public static readonly Color TextDarkMuted = Color.FromHex("#7A8791");
 
@@ -84,6 +87,15 @@ public static class TextStyles
 
     /// <summary>Button captions.</summary>
     public static readonly TextStyle Button = new(24f, Palette.TextLight, BoldFont);
+
+    /// <summary>The rank in the corner of a card face drawn without a picture.</summary>
+    public static readonly TextStyle CardRank = new(50f, Color.Black, BoldFont, TextAlignment.UpperLeft);
+
+    /// <summary>The game's name on the splash screen.</summary>
+    public static readonly TextStyle Splash = new(140f, Palette.Ink, BoldFont);
+
+    /// <summary>The game's name pressed faintly into the felt.</summary>
+    public static readonly TextStyle FeltTitle = new(120f, new Color(1f, 1f, 1f, 0.07f), BoldFont);
 
     /// <summary>Text typed into a field and its placeholder.</summary>
     public static readonly TextStyle Field = new(26f, Palette.TextDark, RegularFont, TextAlignment.MiddleLeft);

@@ -76,7 +76,8 @@ public class UiNode
     /// <summary>Components added to the object, already set up: <c>Components = { new CanvasGroup { Alpha = 0.5f } }</c>.</summary>
     public List<Component> Components { get; } = new();
 
-    public List<UiNode> Children { get; } = new();
+    /// <summary>The child nodes in draw order; null entries are skipped (parts that only exist with some art).</summary>
+    public List<UiNode?> Children { get; } = new();
 
     /// <summary>Called with the built object (to keep a reference to it or wire it up).</summary>
     public Action<SceneObject>? Bind { get; set; }
@@ -97,7 +98,7 @@ public class UiNode
         var host = ChildHost(o);
         var laidOut = ArrangesChildren;
         foreach (var child in Children)
-            child.Build(host, laidOut);
+            child?.Build(host, laidOut);
         Finish(o);
         if (!Active)
             o.SetActive(false);
