@@ -110,6 +110,9 @@ internal sealed class GameUnderCalendar
         day = month = year = 0;
     }
 
+    /// <summary>The scoring and draw mode of the game underneath.</summary>
+    public void RestoreScoring(GameSettings gs) => scoring.ApplyTo(gs);
+
     public void Restore(GameSettings gs)
     {
         scoring.ApplyTo(gs);

@@ -16,6 +16,7 @@ public partial class CalendarScreen : Component
     public const int CELL_COUNT = 42;
     public const string NAME_CHARACTERS = "1234567890QWERTYUIOPASDFGHJKLZXCVBNMqwertyuiopasdfghjklzxcvbnm";
     public const string NAME_REJECTED = "Use letters and digits only, without spaces.";
+    public const string NO_DAY_LEFT = "Every day is won";
 
     public AbstractCalendarView? view;
     public List<Text> txtDateTime = new();
@@ -208,7 +209,12 @@ public partial class CalendarScreen : Component
                 before?.ForgetPendingWin();
             }
         }
-        if (remembered > 0)
+        if (remembered == 0)
+        {
+            foreach (Text t in txtDateTime)
+                t.Content = NO_DAY_LEFT;
+        }
+        else
         {
             int c = CellOf(remembered);
             View.CellViewShowHalo(c, true);
@@ -361,6 +367,9 @@ public partial class CalendarScreen : Component
     {
         played = true;
         GameSettings gs = Settings;
+        // The game left for the day's deal counts as lost under the rules it was played with.
+        before?.RestoreScoring(gs);
+        StageManager.Existing?.LeaveForNewDeal();
         gs.isStandardSet = true;
         gs.isVegasSet = false;
         gs.isCumulativeVegasSet = false;

@@ -124,7 +124,21 @@ public sealed class CalendarFlowTests : IDisposable
         Assert.True(Popups.IsOpen(Window));
         CellView day = CellOf(10).GetComponent<CellView>()!;
         Assert.True(day.medalObj!.ActiveInHierarchy);
+        Assert.NotNull(day.medalObj.GetComponent<MedalPop>());
         Assert.Equal("1/31", View.rankProgressText!.Content);
+        Assert.Equal(1f / 31f, View.rankFills[0].FillAmount, 3);
+        // The markers ride along the bar at 0.3, 0.6 and its end.
+        float width = View.rectWidthFill!.Rect.LocalRect.Width;
+        Assert.Equal(new[] { width * 0.3f + 15f, width * 0.6f + 15f, width }, View.rectMedals.Select(m => m.Rect.AnchoredPosition.X), new FloatNear());
+        Assert.All(View.rectMedals, m => Assert.Equal(-30f, m.Rect.AnchoredPosition.Y));
+
+        // Closing the calendar over the won table deals a new game with the controls back.
+        Click(Window.Part("Close"));
+        bed.Settle();
+        Assert.False(bed.Settings.isCalendarGame);
+        Assert.False(bed.Logic.isGameWin);
+        Assert.Equal(28, bed.View.tableuStacks.Sum(t => t.getChildCardsList().Count));
+        Assert.True(bed.Hud.landSpaceLayout!.ActiveSelf);
         Assert.Empty(bed.Errors);
     }
 
@@ -182,6 +196,19 @@ public sealed class CalendarFlowTests : IDisposable
         Assert.False(Popups.HasOpenWindow);
         Assert.False(bed.Settings.isStandardSet);
         Assert.True(bed.Settings.isVegasSet);
+
+        // A Vegas game left for a day counts as lost among the Vegas games; the day is played with standard scoring.
+        bed.TapStock();
+        const int vegasDrawOne = 2;
+        int losing = Stats.currentLosingStreak[vegasDrawOne];
+        bed.Menu("Daily Challenge");
+        ClickButton(Popups.dialogScreen, "Ok");
+        Click(CellOf(12));
+        ClickButton(Window, "Play");
+        Assert.Equal(losing + 1, Stats.currentLosingStreak[vegasDrawOne]);
+        Assert.Equal(0, Stats.currentLosingStreak[0]);
+        Assert.True(bed.Settings.isStandardSet);
+        Assert.False(bed.Settings.isVegasSet);
         Assert.Empty(bed.Errors);
     }
 
@@ -222,4 +249,11 @@ public sealed class CalendarFlowTests : IDisposable
         Assert.True(Popups.IsOpen(Window));
         Assert.Empty(bed.Errors);
     }
+}
+
+internal sealed class FloatNear : IEqualityComparer<float>
+{
+    public bool Equals(float a, float b) => Math.Abs(a - b) < 0.01f;
+
+    public int GetHashCode(float f) => 0;
 }

@@ -166,6 +166,7 @@ public sealed class CalendarScreenTests : IDisposable
         Open();
         Assert.DoesNotContain(true, view.Halo);
         Assert.Equal(-1, screen.prevClickCellIndex);
+        Assert.Equal(CalendarScreen.NO_DAY_LEFT, dateText.Content);
     }
 
     [Fact]
@@ -371,5 +372,17 @@ public sealed class CalendarMatchRecordTests : IDisposable
         gs.isCalendarGame = false;
         CalendarMatchRecord.Keep(gs);
         Assert.False(Prefs.HasKey(PrefKeys.CALENDAR_IN_MATCH));
+    }
+}
+
+public class ViewCollectionTests
+{
+    [Fact]
+    public void AnEmptyCollectionCannotAnswerItsQueries()
+    {
+        var empty = new SceneObject("Views").AddComponent<ViewCollection>();
+        Assert.Equal("CellViewIsActiveCell error", Assert.Throws<InvalidOperationException>(() => empty.CellViewIsActiveCell(3)).Message);
+        Assert.Equal("CellViewGetDate error", Assert.Throws<InvalidOperationException>(() => empty.CellViewGetDate(3)).Message);
+        empty.CellViewShowHalo(3, true);
     }
 }
