@@ -13,6 +13,7 @@ public sealed class DesktopOptions
         "  --screenshot PATH    write the last drawn frame to PATH as a PNG before quitting\n" +
         "  --scene NAME         start with the registered scene NAME\n" +
         "  --dance N            play win-dance choreography N (0-30) over the table, again and again\n" +
+        "  --dance-time S       with --dance: show the first dance from S seconds into it\n" +
         "  --bench              print start-up and per-frame timings when quitting\n" +
         "  --script FILE        play the pointer and game actions of FILE at given frames (debugging aid)\n" +
         "  --developer          show the developer controls (calendar start date, clearing the stored records)\n" +
@@ -27,6 +28,7 @@ public sealed class DesktopOptions
     public string? Scene { get; private set; }
     public bool Bench { get; private set; }
     public int? Dance { get; private set; }
+    public float DanceTime { get; private set; }
     public string? Script { get; private set; }
     public bool Help { get; private set; }
     public bool Developer { get; private set; }
@@ -84,6 +86,12 @@ public sealed class DesktopOptions
                     if (!int.TryParse(d, NumberStyles.None, CultureInfo.InvariantCulture, out int dance) || dance > 30)
                         throw new ArgumentException($"--dance needs a choreography number from 0 to 30, not '{d}'");
                     o.Dance = dance;
+                    break;
+                case "--dance-time":
+                    string dt = Value();
+                    if (!float.TryParse(dt, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds) || seconds > 20f)
+                        throw new ArgumentException($"--dance-time needs seconds from 0 to 20, not '{dt}'");
+                    o.DanceTime = seconds;
                     break;
                 case "--bench":
                     o.Bench = true;

@@ -144,6 +144,7 @@ public sealed class SolitaireWindow : Game
         if (options.Dance is int dance)
         {
             DancePreview.Choreography = dance;
+            DancePreview.StartSeconds = options.DanceTime;
         }
         StartedScene = options.Scene ?? (options.Dance != null ? DancePreview.SCENE : StartScenes.FirstOrDefault(Scenes.IsRegistered));
         if (StartedScene == null)

@@ -65,7 +65,7 @@ internal static class DanceFigures
             bool big = arm == "BigMalCross";
             for (int i = 0; i < 4; i++)
             {
-                list.Add((arm + (i + 1), MalteseArm(90 - 90 * i, big ? 0.42 : 0.2, big ? 0.41 : 0.3)));
+                list.Add((arm + (i + 1), MalteseArm(90 - 90 * i, big ? 0.42 : 0.27, big ? 0.41 : 0.36)));
             }
         }
         list.Add(("CirclVerHor1", Ellipse(0.5, 0.5, 0.3, 0.4, 64)));

@@ -16,6 +16,7 @@ public static class Program
         ("table", TableBench.Run),
         ("resume", ResumeBench.Run),
         ("stats", StatsBench.Run),
+        ("dance", DanceBench.Run),
     ];
 
     public static int Main(string[] args)

@@ -17,6 +17,9 @@ public class DancePreview : Component
     /// <summary>The choreography the scene plays (0 to 30).</summary>
     public static int Choreography { get; set; }
 
+    /// <summary>Seconds into the dance the first one is shown from (it is run on at once up to there).</summary>
+    public static float StartSeconds { get; set; }
+
     /// <summary>Seconds after the scene starts before the first dance.</summary>
     public float delay = 2.2f;
 
@@ -62,6 +65,13 @@ public class DancePreview : Component
         if (!dance.Play(data, view.FoundationRectsBySuit(), Play))
         {
             Log.Error("Choreography " + Choreography + " is not valid");
+            return;
         }
+        DanceManager m = dance.manager!;
+        for (float t = Time.FixedDeltaTime; t <= StartSeconds && m.isAnimate; t += Time.FixedDeltaTime)
+        {
+            m.Step(Time.FixedDeltaTime);
+        }
+        StartSeconds = 0f;
     }
 }

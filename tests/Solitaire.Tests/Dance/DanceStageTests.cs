@@ -217,4 +217,36 @@ public sealed class DanceStageTests : IDisposable
             Manager.DirectStop();
         }
     }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 45f)]
+    [InlineData(1f / 144f)]
+    public void CardsMoveAPieceEveryFrameAtAnyFrameRateWithoutJumps(float frame)
+    {
+        bed.Settings.danceCurrentCounter = 0; // the star: 52 cards, 5 s a lap
+        DanceIniter.instance!.Show(bed.View.FoundationRectsBySuit(), null);
+        bed.Host.RunFor(6.5f, frame);
+        Assert.True(Manager.isCircleAnimate && Manager.dancerData!.isLoop[0]);
+        Vector2[] t = Manager.dancerData.track[0];
+        float speed = t.Select((p, k) => Vector2.Distance(p * Area, t[(k + 1) % t.Length] * Area)).Sum() / Manager.dancerData.circleTime[0];
+        Vector2 Shown(int c)
+        {
+            Vector3 p = Manager.cardRT[c].LocalPosition;
+            return new Vector2(p.X, p.Y);
+        }
+        var last = Enumerable.Range(0, 52).Select(Shown).ToArray();
+        for (int f = 0; f < 120; f++)
+        {
+            bed.Host.Step(frame);
+            for (int c = 0; c < 52; c++)
+            {
+                float moved = Vector2.Distance(last[c], Shown(c));
+                // Drawn between the last two steps: never still, never more than one frame's worth of the lap ahead.
+                Assert.True(moved > 0f, $"card {c} stands still in frame {f}");
+                Assert.True(moved <= speed * frame * 1.02f + 0.5f, $"card {c} jumps {moved} in frame {f}");
+                last[c] = Shown(c);
+            }
+        }
+    }
 }
