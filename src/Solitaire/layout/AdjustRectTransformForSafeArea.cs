@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Services;
 
 namespace Klondike.Layout;
 
@@ -42,8 +43,26 @@ public class AdjustRectTransformForSafeArea : Component
     public Vector2 offSetMin;
     public bool isUpdate;
 
-    /// <summary>Whether a banner is on the screen now (the desktop shows none unless the ads layer says so).</summary>
-    public Func<bool> bannerShown = () => false;
+    /// <summary>Whether a banner is on the screen now (the desktop shows none unless the ads layer shows one).</summary>
+    public Func<bool> bannerShown = () => AdsScript.BannerOnScreen;
+
+    /// <summary>Banner heights kept free below the HUD, in HUD units: a phone-shaped window, a very long one, a
+    /// squarish one.</summary>
+    public const float HUD_BANNER_MOBILE = 56f;
+    public const float HUD_BANNER_LARGE2 = 56f;
+    public const float HUD_BANNER_TABLET = 90f;
+
+    /// <summary>Keeps a stretched HUD layout inside the safe area and its bottom above a shown banner.</summary>
+    public static AdjustRectTransformForSafeArea KeepAboveBanner(SceneObject layout)
+    {
+        var adjust = layout.AddComponent<AdjustRectTransformForSafeArea>();
+        adjust.adjustForBannerAd = true;
+        adjust.bannerHeightMobile = HUD_BANNER_MOBILE;
+        adjust.bannerHeightLarge2 = HUD_BANNER_LARGE2;
+        adjust.bannerHeightTable = HUD_BANNER_TABLET;
+        adjust.ratio = 1f;
+        return adjust;
+    }
 
     public override void Start()
     {
@@ -52,7 +71,12 @@ public class AdjustRectTransformForSafeArea : Component
         Adjust();
     }
 
-    public override void Update() => Adjust();
+    /// <summary>A desktop window changes its shape at any time: the aspect class is taken again every frame.</summary>
+    public override void Update()
+    {
+        Compute();
+        Adjust();
+    }
 
     /// <summary>The safe margins, banner height and offsets for the screen's aspect class.</summary>
     public void Compute()

@@ -63,6 +63,7 @@ public class AdsScript : Component
         Safe(() => Provider.Initialize());
         if (bannerView == null)
             RequestBanner();
+        bannerWanted = showBanner;
         if (showBanner)
             Safe(() => bannerView?.Show());
         else
@@ -86,10 +87,14 @@ public class AdsScript : Component
         if (old != null)
             Safe(old.Destroy);
         var banner = Provider.CreateBanner(Or(Ads_Banner_ANDROID_ID, TEST_BANNER_ID));
-        banner.Loaded += () => Log.Info("HandleAdLoaded event received");
+        banner.Loaded += () =>
+        {
+            Log.Info("HandleAdLoaded event received");
+            bannerLoaded = true;
+        };
         banner.Opening += () => Log.Info("HandleAdOpened event received");
         banner.Closed += () => Log.Info("HandleAdClosed event received");
-        banner.FailedToLoad += () => { };
+        banner.FailedToLoad += () => bannerLoaded = false;
         bannerView = banner;
         tempBannerView = banner;
         Safe(banner.Load);
@@ -147,8 +152,15 @@ public class AdsScript : Component
 
     public bool CheckRewardBasedVideo() => rewardBasedVideo != null && rewardBasedVideo.IsLoaded;
 
+    /// <summary>True while a banner that loaded is asked to be on the screen (screens keep clear of it).</summary>
+    public static bool BannerOnScreen => bannerLoaded && bannerWanted;
+
+    private static bool bannerLoaded;
+    private static bool bannerWanted;
+
     public void VisbileBanner(bool visible)
     {
+        bannerWanted = visible;
         Safe(() => bannerView?.Hide());
         if (visible)
             Safe(() => bannerView?.Show());
@@ -158,6 +170,8 @@ public class AdsScript : Component
     public static void ResetShared()
     {
         bannerView = null;
+        bannerLoaded = false;
+        bannerWanted = false;
         outputMessage = "";
         isSpaceUI = false;
         instance = null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using GameHost;
 using Klondike.Services;
 using Klondike.Persistence;
+using Klondike.Layout;
 
 namespace Klondike.Ui;
 
@@ -41,6 +42,8 @@ public partial class HUDController
         hud.landSpaceLayout = landscape;
         smart.portraitOnlyObjects.Add(portrait);
         smart.landscapeOnlyObjects.Add(landscape);
+        AdjustRectTransformForSafeArea.KeepAboveBanner(portrait);
+        AdjustRectTransformForSafeArea.KeepAboveBanner(landscape);
 
         var modes = new List<Text>();
         var autos = new List<SceneObject>();

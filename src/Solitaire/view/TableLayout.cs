@@ -104,7 +104,7 @@ public static class TableLayout
     }
 
     /// <summary>
-    /// Height of the HUD's bottom panel with the tab above its edge, in screen pixels (the HUD canvas scales with the
+    /// Height of the HUD's bottom panel with the tab above its edge (and the banner below it), in screen pixels (the HUD canvas scales with the
     /// square root of the window's area): tableau columns are spaced to end above it.
     /// </summary>
     public static float BottomPanelPixels(bool portrait)
@@ -113,7 +113,11 @@ public static class TableLayout
         float h = System.Math.Max(1, Screen.Height);
         float hudScale = System.MathF.Sqrt(w * h) / HUDController.ReferenceResolution.X;
         float panel = portrait ? HUDController.PORTRAIT_PANEL_HEIGHT : HUDController.LANDSCAPE_PANEL_HEIGHT;
-        return (panel + HUD_PANEL_TAB) * hudScale;
+        // The HUD's layout stands above a banner while one is shown.
+        HUDController? hud = HUDController.Existing;
+        SceneObject? layout = hud == null ? null : portrait ? hud.portraitLayout : hud.landSpaceLayout;
+        float banner = layout != null ? System.Math.Max(0f, layout.Rect.OffsetMin.Y) : 0f;
+        return (panel + HUD_PANEL_TAB + banner) * hudScale;
     }
 
     /// <summary>The tab that slides the bottom panel, standing above the panel's edge, in HUD units.</summary>

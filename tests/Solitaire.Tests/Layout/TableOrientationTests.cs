@@ -135,9 +135,15 @@ public class TableOrientationTests
             bed.Host.RunFor(1.2f, StageTestBed.DT);
             Assert.False(ads.BannerShown);
             Assert.False(DeviceOrientationHandler.instance.isVertical);
+            Assert.Equal(0f, bed.Hud.landSpaceLayout!.Rect.OffsetMin.Y);
             bed.Host.Resize(720, 1280);
             bed.Host.RunFor(1.2f, StageTestBed.DT);
             Assert.True(ads.BannerShown);
+
+            // The HUD's bottom panel stands above the banner, and the columns keep clear of both.
+            Assert.Equal(AdjustRectTransformForSafeArea.HUD_BANNER_MOBILE, bed.Hud.portraitLayout!.Rect.OffsetMin.Y);
+            float panelTop = Box(bed.Hud.portraitLayout.FindDescendant("Toggle")!).Top;
+            Assert.Equal(panelTop, TableLayout.BottomPanelPixels(true), 1f);
             bed.Settle();
             Assert.Equal(0, bed.SelfCheck());
         }
