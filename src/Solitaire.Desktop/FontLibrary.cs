@@ -1,4 +1,5 @@
 using FontStashSharp;
+using GameHost;
 
 namespace Solitaire.Desktop;
 
@@ -30,18 +31,24 @@ public sealed class FontLibrary : IDisposable
             {
                 // Glyph atlases start small: the game's texts fit one 512x512 page per font at common window
                 // sizes (4 MB less than the 1024x1024 default for each), and a full page is followed by another.
+                byte[] bytes = File.ReadAllBytes(file);
+                // A damaged font would crash the rasterizer: it is left out, the other font stands in for it.
+                if (FontFileCheck.Problem(bytes) is { } problem)
+                {
+                    Log.Error($"Font {Path.GetFileName(file)} cannot be used ({problem}); another font is used instead");
+                    continue;
+                }
                 var system = new FontSystem(new FontSystemSettings
                 {
                     FontResolutionFactor = 1, KernelWidth = 0, TextureWidth = AtlasSize, TextureHeight = AtlasSize,
                 });
-                byte[] bytes = File.ReadAllBytes(file);
                 firstFontBytes ??= bytes;
                 system.AddFont(bytes);
                 systems.TryAdd(Path.GetFileNameWithoutExtension(file), system);
             }
         }
         fallback = systems.GetValueOrDefault(DefaultFont) ?? systems.Values.FirstOrDefault()
-            ?? throw new FileNotFoundException($"no fonts found in {fontFolder}");
+            ?? throw new FileNotFoundException($"no usable font in {fontFolder}: the game cannot draw its texts");
     }
 
     /// <summary>The font for a name at a pixel size (at least 1).</summary>

@@ -10,6 +10,9 @@ public static class Program
     /// <summary>Exit code when another game runs on the same data folder.</summary>
     public const int DataFolderInUseExitCode = 4;
 
+    /// <summary>Exit code when the game's content cannot be used (a missing or unreadable settings asset, no font).</summary>
+    public const int MissingAssetExitCode = 5;
+
     public static int Main(string[] args)
     {
         FrameStats.MainEntered();

@@ -30,6 +30,14 @@ public static unsafe class SdlLibrary
         }
     }
 
+    /// <summary>The name of the video driver SDL runs on ("x11", "wayland", "offscreen", ...), or null.</summary>
+    public static string? CurrentVideoDriver()
+    {
+        if (Handle == IntPtr.Zero || !NativeLibrary.TryGetExport(Handle, "SDL_GetCurrentVideoDriver", out IntPtr f)) return null;
+        IntPtr name = ((delegate* unmanaged[Cdecl]<IntPtr>)f)();
+        return name == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(name);
+    }
+
     /// <summary>Keeps the user from shrinking the window below a usable size.</summary>
     public static void SetMinimumWindowSize(IntPtr window, int width, int height)
     {

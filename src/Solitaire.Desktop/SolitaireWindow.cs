@@ -115,11 +115,35 @@ public sealed class SolitaireWindow : Game
 
     public GraphicsDeviceManager Graphics => graphics;
 
+    /// <summary>SDL video drivers that draw nowhere: the player would never see the window.</summary>
+    private static readonly string[] InvisibleDrivers = ["offscreen", "dummy"];
+
+    /// <summary>Why no window can be seen (SDL fell back to a driver that draws nowhere), or null. A driver asked
+    /// for by name (<c>SDL_VIDEODRIVER</c>) is taken as meant.</summary>
+    public static string? NoVisibleWindow(string? driver) =>
+        driver != null && InvisibleDrivers.Contains(driver, StringComparer.OrdinalIgnoreCase)
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"))
+            ? $"no display can be reached (the window would be drawn by SDL's \"{driver}\" driver, which shows nothing); set DISPLAY or WAYLAND_DISPLAY"
+            : null;
+
     protected override void LoadContent()
     {
         stats.Mark("device");
+        string? invisible = NoVisibleWindow(SdlLibrary.CurrentVideoDriver());
+        if (invisible != null) throw new InvalidOperationException(invisible);
         WindowOpened = true;
-        fonts = preparing.GetAwaiter().GetResult();
+        try
+        {
+            fonts = preparing.GetAwaiter().GetResult();
+        }
+        catch (FileNotFoundException e)
+        {
+            // No font the game can draw with: say so plainly and stop.
+            Log.Error(e.Message);
+            ExitCode = Program.MissingAssetExitCode;
+            Exit();
+            return;
+        }
         stats.Mark("services and fonts");
         textLayout = new TextLayout(fonts);
         renderer = new DrawListRenderer(GraphicsDevice, fonts, textLayout);
@@ -155,6 +179,14 @@ public sealed class SolitaireWindow : Game
         {
             Log.Error($"Unknown scene: {StartedScene}");
             ExitCode = 2;
+            Exit();
+            return;
+        }
+        else if ((StartedScene == StageScene.SPLASH || StartedScene == StageScene.STAGE) && StageScene.MissingSettings() is { } missing)
+        {
+            // The game cannot run without its settings: stop now, not run an empty window.
+            Log.Error(missing);
+            ExitCode = Program.MissingAssetExitCode;
             Exit();
             return;
         }

@@ -178,8 +178,28 @@ public static class Assets
             info = ImageInfo.FromStream(stream) ?? throw new InvalidDataException("not a picture file");
         }
         if (info.Width <= 0 || info.Height <= 0) throw new InvalidDataException("the picture has no pixels");
+        if (IsCutShortPng(path)) throw new InvalidDataException("the picture file is cut short");
         int width = info.Width, height = info.Height;
         return new Texture(name, width, height, () => DecodeAgain(name, path, width, height));
+    }
+
+    private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>The end of every PNG file: an empty IEND chunk with its checksum.</summary>
+    private static readonly byte[] PngEnd = [0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
+
+    /// <summary>A PNG file that stops before its end chunk (a copy or download cut short): its pixels would decode
+    /// to nothing, so it is refused when loaded, like a missing picture, instead of when first drawn.</summary>
+    private static bool IsCutShortPng(string path)
+    {
+        using var stream = File.OpenRead(path);
+        var head = new byte[PngSignature.Length];
+        if (stream.Read(head) != head.Length || !head.AsSpan().SequenceEqual(PngSignature)) return false;
+        if (stream.Length < PngSignature.Length + PngEnd.Length) return true;
+        var tail = new byte[PngEnd.Length];
+        stream.Seek(-PngEnd.Length, SeekOrigin.End);
+        stream.ReadExactly(tail);
+        return !tail.AsSpan().SequenceEqual(PngEnd);
     }
 
     /// <summary>The pixels of a picture file for a texture that was made from it; transparent pixels (and an error in

@@ -20,6 +20,28 @@ public static class StageScene
     public const string SPLASH = "Splash";
     public const string STAGE = "Stage";
 
+    /// <summary>
+    /// Why the game cannot start, or null: its settings asset (the game's flags, deal files and themes) is
+    /// missing or cannot be read, which fails with "Asset can't found" and the asset's name.
+    /// </summary>
+    public static string? MissingSettings()
+    {
+        try
+        {
+            _ = GameSettings.Instance;
+            return null;
+        }
+        catch (AssetNotFoundException e)
+        {
+            return AssetNotFoundException.Text + ": " + e.AssetName;
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or IOException or InvalidDataException or InvalidOperationException
+            or UnauthorizedAccessException)
+        {
+            return AssetNotFoundException.Text + ": " + GameSettings.ASSET_NAME + " (" + LogText.Short(e.Message) + ")";
+        }
+    }
+
     public static void Register()
     {
         Scenes.Register(SPLASH, BuildSplash);

@@ -36,7 +36,11 @@ public static class DesktopProcess
             psi.Environment["DISPLAY"] = display;
             psi.Environment["SDL_VIDEODRIVER"] = "x11";
         }
-        else psi.Environment.Remove("DISPLAY");
+        else
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
         psi.Environment.Remove("SOLITAIRE_DATA_DIR");
 
         using var p = Process.Start(psi)!;

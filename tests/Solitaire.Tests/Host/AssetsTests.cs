@@ -198,9 +198,13 @@ public sealed class AssetsTests : IDisposable
         Log.Logged += (level, m) => { if (level == LogLevel.Error) errors.Add(m); };
         Put("bad.png", "not a png");
         Put("bad.wav", "RIFF....WAVEjunk");
+        byte[] png = TestFiles.Png(4, 4, new byte[64]);
+        Put("cut.png", png[..(png.Length - 20)]);
         Assert.Null(Assets.Load<Texture>("bad"));
         Assert.Null(Assets.Load<AudioClip>("bad"));
-        Assert.Equal(2, errors.Count);
+        // Cut short: refused when loaded, so the table composes the card instead of drawing it transparent.
+        Assert.Null(Assets.Load<Texture>("cut"));
+        Assert.Equal(3, errors.Count);
     }
 
     [Fact]

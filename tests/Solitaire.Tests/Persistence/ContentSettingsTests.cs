@@ -3,6 +3,7 @@ using Solitaire.Tests.Desktop;
 using Solitaire.Tests.Host;
 using Klondike.Persistence;
 using Klondike.Calendar;
+using Klondike.Stage;
 
 namespace Solitaire.Tests.Persistence;
 
@@ -47,6 +48,22 @@ public sealed class ContentSettingsTests : IDisposable
         Assert.True(0 < t[0] && t[0] < t[1] && t[1] < t[2] && t[2] <= 28, "every month can reach every medal");
         Assert.Equal(new string?[] { "", "" }, gs.calendarData);
         Assert.Equal("com.quorvane.klondikesolitaire", gs.storeAppId);
+    }
+
+    [Theory]
+    [InlineData(null, "Asset can't found: GameSettings")]
+    [InlineData("{broken", "Asset can't found: GameSettings (")]
+    public void AMissingOrBrokenSettingsAssetStopsTheStartWithItsName(string? text, string expected)
+    {
+        Assert.Null(StageScene.MissingSettings());
+        GameSettings.SetInstance(null);
+        AppPaths.ContentRoot = dir.File("content");
+        Directory.CreateDirectory(AppPaths.ContentRoot);
+        if (text != null) File.WriteAllText(dir.File("content/GameSettings.json"), text);
+        Assets.Refresh();
+        string? problem = StageScene.MissingSettings();
+        Assert.NotNull(problem);
+        Assert.StartsWith(expected, problem);
     }
 
     [SkippableFact]
