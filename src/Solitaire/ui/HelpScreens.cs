@@ -5,7 +5,7 @@ using Klondike.Services;
 namespace Klondike.Ui;
 
 /// <summary>The help window: the rules and the review entry.</summary>
-public class ManualScreen : Component
+public class ManualScreen : Component, IWindowBack
 {
     public override void OnEnable()
     {
@@ -24,7 +24,7 @@ public class ManualScreen : Component
 }
 
 /// <summary>The rules window.</summary>
-public class BackToHelpScreen : Component
+public class BackToHelpScreen : Component, IWindowBack
 {
     public override void OnEnable()
     {

@@ -118,7 +118,8 @@ public class PopUpAnimator : Component
     public void Step(float dt)
     {
         animationTime += dt * SPEED;
-        if (animationTime > 1f)
+        // A slide that lands on 1 exactly ends too: left running, its next step would take the window beneath.
+        if (animationTime >= 1f)
         {
             animationTime = 1f;
             isAnimating = false;

@@ -197,11 +197,17 @@ public partial class PopUpManager : Component
 
     /// <summary>
     /// The back key: an end-of-game result window moves on through its first button, as closing it would leave a
-    /// finished table without controls; any other top window is closed like <see cref="Close"/>.
+    /// finished table without controls; a window with a back handler of its own (<see cref="IWindowBack"/>) leaves
+    /// through it, as its close button does; any other top window is closed like <see cref="Close"/>.
     /// </summary>
     public void CloseByBackKey()
     {
         var top = Animator.Top?.Obj;
+        if (top?.GetComponent<IWindowBack>() is { } back)
+        {
+            back.OnBack();
+            return;
+        }
         if (top != null && (top == winNormalScreen || top == winDailyScreen))
         {
             var first = top.GetComponentsInChildren<ResultButtonIniter>().FirstOrDefault(b => b.data != null);
@@ -284,6 +290,12 @@ public partial class PopUpManager : Component
         }
         return null;
     }
+}
+
+/// <summary>A window that is left through its own back handler (storing or checking what it changed).</summary>
+public interface IWindowBack
+{
+    void OnBack();
 }
 
 /// <summary>A result window body that the host fills before sliding it in and builds once it is shown.</summary>

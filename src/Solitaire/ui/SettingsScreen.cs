@@ -11,7 +11,7 @@ namespace Klondike.Ui;
 /// The settings screen: eight switches, the orientation, draw and scoring choices, the three theme previews and
 /// the dialogs that guard a change of game mode.
 /// </summary>
-public class SettingsScreen : Component
+public class SettingsScreen : Component, IWindowBack
 {
     public const string GAME_MODE_CHANGED_TITLE = "GAME MODE CHANGED";
     public const string GAME_MODE_CHANGED_TEXT = "Would you like to start a new game,\nand play with the new settings?";
@@ -116,8 +116,11 @@ public class SettingsScreen : Component
         CongratsScreenSwitch?.Init(s.isCongratsScreenSet);
         ShowDrawCardSet(s.isOneCardSet);
         ShowScoringSet();
-        prevScoringMode = s.isCumulativeVegasSet ? 2 : s.isVegasSet ? 1 : 0;
+        prevScoringMode = ScoringMode;
     }
+
+    /// <summary>The scoring selected now: 0 standard, 1 Vegas, 2 cumulative Vegas.</summary>
+    private static int ScoringMode => Settings.isCumulativeVegasSet ? 2 : Settings.isVegasSet ? 1 : 0;
 
     public void InitVisualStyle()
     {
@@ -337,6 +340,12 @@ public class SettingsScreen : Component
         {
             PopUpCalendarBlockChange();
             return;
+        }
+        // A scoring chosen and then neither confirmed nor cancelled (its dialog closed by the back key) does not
+        // change the game under way.
+        if (ScoringMode != prevScoringMode)
+        {
+            SetValueScoring(prevScoringMode);
         }
         TableView?.UpdateViewSettings();
         PlayerPrefAPI.Set();

@@ -36,7 +36,7 @@ public class PanelControl : Component
 /// A theme picker: one entry per picture of its list in <see cref="ImageSettings"/>, the current choice marked; a
 /// click marks the entry and makes it the choice at once.
 /// </summary>
-public abstract class ThemePickerScreen : Component
+public abstract class ThemePickerScreen : Component, IWindowBack
 {
     /// <summary>The name of the entry template among the window templates' resources.</summary>
     public const string PANEL_CONTENT = "PanelContent";

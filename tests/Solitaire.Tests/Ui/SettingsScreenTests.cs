@@ -82,6 +82,30 @@ public class SettingsScreenTests
         Assert.Empty(bed.Errors);
     }
 
+    [Fact]
+    public void Escape_leaves_the_settings_as_their_close_button_does()
+    {
+        using var bed = new StageTestBed(oneCard: false);
+        SceneObject window = bed.OpenSettings();
+        bed.ClickPart(window, "Draw1");
+        bed.ClickPart(window, "Vegas");
+        bed.Dialog(SettingsScreen.GAME_MODE_CHANGED_TITLE);
+        // The dialog goes first; the scoring neither confirmed nor cancelled goes back when the settings close.
+        bed.Host.KeyPress(Key.Escape);
+        bed.Settle();
+        Assert.True(PopUpManager.Instance.IsOpen(window));
+        Assert.False(PopUpManager.Instance.IsOpen(PopUpManager.Instance.dialogScreen));
+        bed.Host.KeyPress(Key.Escape);
+        bed.Settle();
+        Assert.False(PopUpManager.Instance.HasOpenWindow);
+        Assert.True(bed.Settings.isStandardSet);
+        Assert.False(bed.Settings.isVegasSet);
+        Assert.Contains("\"isOneCardSet\":true", PlayerPrefs());
+        Assert.Contains("\"isStandardSet\":true", PlayerPrefs());
+        Assert.False(Application.QuitRequested);
+        Assert.Empty(bed.Errors);
+    }
+
     private static string PlayerPrefs() => Prefs.GetString(PrefKeys.SETTING, "");
 
     [Fact]
@@ -322,5 +346,27 @@ public class SwitchScriptTests
         Assert.False(sw.isSwitchOn);
         Assert.Equal(-25f, sw.switcherRT!.AnchoredPosition.X, 2);
         Assert.Same(sw.backOffSprite, sw.buttonBackImage.Sprite);
+    }
+}
+
+[Collection("Host")]
+public class PopUpSlideEndTests
+{
+    [Fact]
+    public void A_slide_out_that_lands_exactly_on_its_end_takes_only_its_own_window()
+    {
+        using var ui = new UiHost();
+        var pm = PopUpManager.Instance;
+        pm.ShowSettings();
+        ui.Host.RunFor(0.5f);
+        pm.ShowDialog("T", "text", new List<ResultButtonData> { new("Ok", 1, null) });
+        ui.Host.RunFor(0.5f);
+        pm.Close();
+        // 2.5 per second in steps of 0.1 s: 0.25 a step, exactly 1 after four.
+        for (int i = 0; i < 8; i++)
+            ui.Host.Step(0.1f);
+        Assert.False(pm.IsOpen(pm.dialogScreen));
+        Assert.True(pm.IsOpen(pm.settingScreen));
+        Assert.True(pm.settingScreen!.ActiveSelf);
     }
 }
