@@ -94,7 +94,7 @@ internal static class DanceFigures
         list.Add(("QuadroStar1", Star(0.5, 0.5, 0.2, 0.4, 0.28, 4)));
         list.Add(("QuadroStar2", Star(0.19, 0.5, 0.1, 0.22, 0.3, 4)));
         list.Add(("QuadroStar3", Star(0.81, 0.5, 0.1, 0.22, 0.3, 4)));
-        List<P> maze = ThinLoop(SquareSpiral(0.08, 0.12, 0.46, 0.88, 0.08, 0.14), 0.013);
+        List<P> maze = ThinLoop(SquareSpiral(0.08, 0.12, 0.46, 0.88, 0.09, 0.15), 0.013);
         list.Add(("Labirint1", maze));
         list.Add(("Labirint2", maze.Select(p => new P(1 - p.X, p.Y)).ToList()));
         list.Add(("Magendovid1", Star(0.5, 0.5, 0.3, 0.4, 1.0, 3, skipInner: true)));
