@@ -16,7 +16,9 @@ public sealed class DesktopOptions
         "  --dance-time S       with --dance: show the first dance from S seconds into it\n" +
         "  --bench              print start-up and per-frame timings when quitting\n" +
         "  --script FILE        play the pointer and game actions of FILE at given frames (debugging aid)\n" +
-        "  --developer          show the developer controls (calendar start date, clearing the stored records)\n" +
+        "  --developer          show the developer controls (calendar start date, clearing the stored records,\n" +
+        "                       the advertising panel)\n" +
+        "  --ads PROVIDER       advertisements for this run: house (the game's own, the default) or none\n" +
         "  --help               show this text";
 
     public string? DataDir { get; private set; }
@@ -32,6 +34,7 @@ public sealed class DesktopOptions
     public string? Script { get; private set; }
     public bool Help { get; private set; }
     public bool Developer { get; private set; }
+    public string? Ads { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -95,6 +98,10 @@ public sealed class DesktopOptions
                     break;
                 case "--bench":
                     o.Bench = true;
+                    break;
+                case "--ads":
+                    o.Ads = Value().Trim().ToLowerInvariant();
+                    if (o.Ads is not ("house" or "none")) throw new ArgumentException($"--ads takes house or none, not '{o.Ads}'");
                     break;
                 case "--developer":
                     o.Developer = true;

@@ -69,6 +69,7 @@ public sealed class SolitaireWindow : Game
         stats.Mark("window");
         this.options = options;
         DeveloperMode.Enabled = options.Developer;
+        Klondike.Services.AdsSettings.ProviderOverride = options.Ads;
         if (options.Script != null) script = DesktopScript.Load(options.Script);
         dataDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : AppPaths.ResolveDataDir(null);
         // The window comes back where the player left it, unless the command line names a size.

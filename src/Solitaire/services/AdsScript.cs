@@ -20,8 +20,32 @@ public class AdsScript : Component
     public static bool isSpaceUI;
     public static AdsScript? instance;
 
-    /// <summary>The provider behind every ad; offline unless replaced.</summary>
-    public static IAdsProvider Provider { get; set; } = new OfflineAdsProvider();
+    /// <summary>The provider behind every ad: the one the advertising configuration names, unless replaced.</summary>
+    public static IAdsProvider Provider
+    {
+        get => provider ??= AdsSettings.Instance.CreateProvider();
+        set => provider = value;
+    }
+
+    /// <summary>Forgets the provider, so the next use makes the one the configuration names again.</summary>
+    public static void ResetProvider()
+    {
+        provider = null;
+        AdsSettings.SetInstance(null);
+    }
+
+    private static IAdsProvider? provider;
+
+    /// <summary>True while a full-window advertisement is up: the game waits under it.</summary>
+    public static bool IsFullScreenShowing => HouseAdsView.IsFullScreenShowing;
+
+    /// <summary>Raised when the banner comes or goes, with its height in window pixels (0 when gone).</summary>
+    public static event Action<float>? BannerChanged;
+
+    /// <summary>The banner's height in window pixels while it is on the screen, else 0.</summary>
+    public static float BannerPixels => HouseAdsView.BannerPixels;
+
+    internal static void NotifyBanner() => BannerChanged?.Invoke(BannerPixels);
 
     public IBannerAd? tempBannerView;
     public IFullScreenAd? interstitial;
@@ -52,7 +76,12 @@ public class AdsScript : Component
         if (found != null)
             return instance = found;
         var o = Scenes.Current?.Create(OBJECT_NAME) ?? new SceneObject(OBJECT_NAME);
-        instance = o.AddComponent<AdsScript>();
+        var script = o.AddComponent<AdsScript>();
+        AdsSettings.Instance.ApplyTo(script);
+        // The banner belongs to portrait windows; landscape ones hide it.
+        script.showBanner = Screen.Height > Screen.Width;
+        script.showGUI = DeveloperMode.Enabled;
+        instance = script;
         return instance;
     }
 
@@ -71,10 +100,17 @@ public class AdsScript : Component
         RequestRewardBasedVideo();
         RequestInterstitial();
         instance = this;
+        if (showGUI)
+            developerPanel = AdsDeveloperPanel.Build(this);
     }
+
+    /// <summary>The developer panel while <see cref="showGUI"/> put it up.</summary>
+    public AdsDeveloperPanel? developerPanel;
 
     public override void OnDestroy()
     {
+        if (developerPanel != null && !developerPanel.IsDestroyed)
+            SceneObject.Destroy(developerPanel.Owner);
         if (instance == this)
             instance = null;
     }
@@ -169,6 +205,7 @@ public class AdsScript : Component
     /// <summary>Forgets the shared banner (between runs of the game in one process).</summary>
     public static void ResetShared()
     {
+        HousePromotions.Reset();
         bannerView = null;
         bannerLoaded = false;
         bannerWanted = false;

@@ -392,7 +392,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         {
             return;
         }
-        if (PopUpManager.Existing?.IsTableCovered == true)
+        if (PopUpManager.Existing?.IsTableCovered == true || AdsScript.IsFullScreenShowing)
         {
             // A covered table cannot be played: its clock (and the time penalty) waits.
             return;

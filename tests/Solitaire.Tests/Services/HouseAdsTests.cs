@@ -1,0 +1,178 @@
+using System.Numerics;
+using GameHost;
+using Klondike.Services;
+using Klondike.Ui;
+using Solitaire.Tests.Stage;
+
+namespace Solitaire.Tests.Services;
+
+/// <summary>The house ads over the real game: loading, the new-game menu's counter, the paused game under a
+/// full-window ad, its countdown and close, the banner's rule, and the provider that shows nothing.</summary>
+[Collection("Host")]
+public sealed class HouseAdsTests : IDisposable
+{
+    private readonly IAdsProvider old = AdsScript.Provider;
+
+    public void Dispose()
+    {
+        AdsScript.Provider = old;
+        AdsScript.ResetShared();
+        AdsSettings.ProviderOverride = null;
+    }
+
+    private static StageTestBed Bed(IAdsProvider provider, int width = 1280, int height = 720)
+    {
+        AdsScript.Provider = provider;
+        AdsScript.ResetShared();
+        return new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), width: width, height: height);
+    }
+
+    private static HouseAdsView View => HouseAdsView.Existing!;
+
+    private static void CloseCard(StageTestBed bed)
+    {
+        bed.Host.RunFor(HouseAdsView.REWARDED_SECONDS + 0.2f, StageTestBed.DT);
+        bed.Host.Click(bed.ScreenOf(View.Card!.Part("Close")));
+        bed.Step(2);
+        Assert.Null(View.Card);
+    }
+
+    [Fact]
+    public void TheFourthCountedPressShowsARewardedVideoThatHoldsTheGameUntilItsCountdownEnds()
+    {
+        using var bed = Bed(new HouseAdsProvider());
+        bed.Host.RunFor(HouseAdsProvider.LOAD_SECONDS + 0.1f, StageTestBed.DT);
+        for (int press = 1; press <= 3; press++)
+        {
+            bed.Menu("Random Shuffle");
+            Assert.True(AdsScript.IsFullScreenShowing, $"press {press}: an interstitial");
+            Assert.Contains("Close in", View.Card!.Part("Close").GetComponentInChildren<Text>()!.Content);
+            CloseCard(bed);
+            bed.Host.RunFor(HouseAdsProvider.LOAD_SECONDS + 0.1f, StageTestBed.DT);
+        }
+
+        // The game under way has a running clock.
+        bed.TapStock();
+        bed.Host.RunFor(1f, StageTestBed.DT);
+        float clock = bed.Logic.timer;
+        Assert.True(clock > 0f);
+
+        bed.Menu("Restart This Game");
+        Assert.True(AdsScript.IsFullScreenShowing);
+        Assert.Contains("Video ends in", View.Card!.Part("Close").GetComponentInChildren<Text>()!.Content);
+        // Nothing under it takes a click or a key; Escape does not close it before the countdown ends.
+        int waste = StageTestBed.Pile(bed.View.containerStack!).Count;
+        bed.Host.Click(bed.ScreenOf(bed.View.stockStack!));
+        bed.Host.KeyPress(Key.D);
+        bed.Host.KeyPress(Key.Escape);
+        bed.Step(2);
+        Assert.True(AdsScript.IsFullScreenShowing);
+        Assert.Equal(waste, StageTestBed.Pile(bed.View.containerStack!).Count);
+        Assert.False(Application.QuitRequested);
+        // The game's clock waits under it.
+        clock = bed.Logic.timer;
+        bed.Host.RunFor(2f, StageTestBed.DT);
+        Assert.Equal(clock, bed.Logic.timer);
+
+        bed.Host.RunFor(3f, StageTestBed.DT);
+        Assert.True(View.CanClose);
+        bed.Host.KeyPress(Key.Escape);
+        bed.Step(2);
+        Assert.False(AdsScript.IsFullScreenShowing);
+        Assert.False(Application.QuitRequested);
+        Assert.Contains(bed.LogLines, l => l.Message == "Handle Reward Based Video Rewarded");
+
+        // The table is the player's again.
+        bed.TapStock();
+        Assert.Equal(waste + 1, StageTestBed.Pile(bed.View.containerStack!).Count);
+        bed.Host.RunFor(1f, StageTestBed.DT);
+        Assert.True(bed.Logic.timer > clock);
+
+        // A game under way waits under a full-window ad too: the sixth hint brings the next rewarded video.
+        for (int i = 0; i < 6 && !AdsScript.IsFullScreenShowing; i++) bed.Press("HintButton");
+        Assert.True(AdsScript.IsFullScreenShowing);
+        clock = bed.Logic.timer;
+        bed.Host.RunFor(2f, StageTestBed.DT);
+        Assert.Equal(clock, bed.Logic.timer);
+        CloseCard(bed);
+        bed.Host.RunFor(1f, StageTestBed.DT);
+        Assert.True(bed.Logic.timer > clock);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void AnInterstitialRequestedWhileOneIsLoadingReplacesItAndANotReadyShowIsLogged()
+    {
+        using var bed = Bed(new HouseAdsProvider());
+        var ads = AdsScript.instance!;
+        ads.RequestInterstitial();
+        var first = ads.interstitial;
+        bed.Host.RunFor(HouseAdsProvider.LOAD_SECONDS / 2f, StageTestBed.DT);
+        ads.RequestInterstitial();
+        Assert.NotSame(first, ads.interstitial);
+        ads.ShowInterstitial();
+        Assert.Contains(bed.LogLines, l => l.Message == "Interstitial is not ready yet");
+        Assert.False(AdsScript.IsFullScreenShowing);
+        bed.Host.RunFor(HouseAdsProvider.LOAD_SECONDS, StageTestBed.DT);
+        Assert.True(ads.interstitial!.IsLoaded);
+        Assert.Contains(bed.LogLines, l => l.Message == "HandleInterstitialLoaded event received");
+    }
+
+    [Fact]
+    public void TheBannerShowsInPortraitAboveTheHudAndGoesInLandscape()
+    {
+        using var bed = Bed(new HouseAdsProvider(), 720, 1280);
+        bed.Host.RunFor(HouseAdsProvider.LOAD_SECONDS + 0.2f, StageTestBed.DT);
+        Assert.True(HouseAdsView.IsBannerShowing);
+        Assert.True(AdsScript.BannerPixels > 20f);
+        Assert.Contains(bed.LogLines, l => l.Message == "HandleAdLoaded event received");
+        // The HUD's bottom buttons stand above the strip.
+        SceneObject newButton = bed.Hud.portraitLayout!.FindDescendant("NewButton")!;
+        Span<Vector2> c = stackalloc Vector2[4];
+        newButton.Rect.GetWorldCorners(c);
+        Assert.True(c[0].Y >= AdsScript.BannerPixels - 0.5f, $"button bottom {c[0].Y} under banner top {AdsScript.BannerPixels}");
+
+        bed.Host.Resize(1280, 720);
+        bed.Host.RunFor(1.5f, StageTestBed.DT);
+        Assert.False(HouseAdsView.IsBannerShowing);
+        Assert.Equal(0f, AdsScript.BannerPixels);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void TheProviderNoneNeverShowsAnything()
+    {
+        AdsSettings.ProviderOverride = "none";
+        AdsSettings.SetInstance(new AdsSettings { provider = AdsSettings.HOUSE });
+        using var bed = Bed(AdsSettings.Instance.CreateProvider(), 720, 1280);
+        bed.Host.RunFor(2f, StageTestBed.DT);
+        for (int i = 0; i < 4; i++) bed.Menu("Random Shuffle");
+        for (int i = 0; i < 6; i++) bed.Press("HintButton");
+        Assert.False(AdsScript.IsFullScreenShowing);
+        Assert.False(HouseAdsView.IsBannerShowing);
+        Assert.True(AdsScript.instance!.interstitialRequests == 3 && AdsScript.instance.rewardedRequests == 2);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void TheDeveloperPanelCallsTheOperations()
+    {
+        DeveloperMode.Enabled = true;
+        try
+        {
+            using var bed = Bed(new HouseAdsProvider());
+            var panel = AdsScript.instance!.developerPanel!;
+            Assert.NotNull(panel);
+            bed.Host.RunFor(HouseAdsProvider.LOAD_SECONDS + 0.1f, StageTestBed.DT);
+            bed.Host.Click(bed.ScreenOf(panel.Owner.Part("ShowInterstitial")));
+            bed.Step(2);
+            Assert.True(AdsScript.IsFullScreenShowing);
+            Assert.Equal("Interstitial shown when ready", AdsScript.outputMessage);
+            Assert.Equal(7, panel.Owner.GetComponentsInChildren<Button>().Length);
+        }
+        finally
+        {
+            DeveloperMode.Enabled = false;
+        }
+    }
+}
