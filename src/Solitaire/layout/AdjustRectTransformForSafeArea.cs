@@ -46,6 +46,10 @@ public class AdjustRectTransformForSafeArea : Component
     /// <summary>Whether a banner is on the screen now (the desktop shows none unless the ads layer shows one).</summary>
     public Func<bool> bannerShown = () => AdsScript.BannerOnScreen;
 
+    /// <summary>The height of the banner on the screen in this rectangle's units, when the ads layer can tell (0
+    /// otherwise: the height of the aspect class is kept free).</summary>
+    public Func<float>? bannerMeasured;
+
     /// <summary>Banner heights kept free below the HUD, in HUD units: a phone-shaped window, a very long one, a
     /// squarish one.</summary>
     public const float HUD_BANNER_MOBILE = 56f;
@@ -61,6 +65,14 @@ public class AdjustRectTransformForSafeArea : Component
         adjust.bannerHeightLarge2 = HUD_BANNER_LARGE2;
         adjust.bannerHeightTable = HUD_BANNER_TABLET;
         adjust.ratio = 1f;
+        // The banner on the screen says how tall it is: exactly that much is kept free.
+        adjust.bannerMeasured = () =>
+        {
+            float pixels = AdsScript.BannerPixels;
+            var parent = layout.Parent?.Rect;
+            if (pixels <= 0f || parent == null) return 0f;
+            return parent.WorldToLocal(new Vector2(0f, pixels)).Y - parent.WorldToLocal(Vector2.Zero).Y;
+        };
         return adjust;
     }
 
@@ -123,7 +135,8 @@ public class AdjustRectTransformForSafeArea : Component
     {
         if (ratio <= 0f || rectT == null)
             return;
-        float banner = bannerShown() ? bannerHeight : 0f;
+        float measured = bannerMeasured?.Invoke() ?? 0f;
+        float banner = bannerShown() ? (measured > 0f ? measured : bannerHeight) : 0f;
         if (Screen.Width > Screen.Height)
         {
             rectT.OffsetMax = new Vector2(-widthSafe / ratio, offSetMax.Y);

@@ -39,13 +39,9 @@ public class AdsScript : Component
     /// <summary>True while a full-window advertisement is up: the game waits under it.</summary>
     public static bool IsFullScreenShowing => HouseAdsView.IsFullScreenShowing;
 
-    /// <summary>Raised when the banner comes or goes, with its height in window pixels (0 when gone).</summary>
-    public static event Action<float>? BannerChanged;
-
     /// <summary>The banner's height in window pixels while it is on the screen, else 0.</summary>
     public static float BannerPixels => HouseAdsView.BannerPixels;
 
-    internal static void NotifyBanner() => BannerChanged?.Invoke(BannerPixels);
 
     public IBannerAd? tempBannerView;
     public IFullScreenAd? interstitial;

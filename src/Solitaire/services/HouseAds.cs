@@ -258,7 +258,6 @@ public sealed class HouseAdsView : Component
             },
         }.Build(Owner);
         opened();
-        AdsScript.NotifyBanner();
     }
 
     public void HideBanner()
@@ -266,7 +265,6 @@ public sealed class HouseAdsView : Component
         if (banner == null) return;
         if (!banner.IsDestroyed) SceneObject.Destroy(banner);
         banner = null;
-        AdsScript.NotifyBanner();
     }
 
     /// <summary>The banner's height in window pixels while it is shown, else 0.</summary>

@@ -109,25 +109,11 @@ public partial class HUDController : Component, IStatusDisplay
             managerCardActions ??= stage;
         }
         Owner.SetAsFirstSibling();
-        AdsScript.BannerChanged += MakeRoomForBanner;
         AdsScript.Ensure();
-        MakeRoomForBanner(AdsScript.BannerPixels);
-    }
-
-    /// <summary>The HUD's layouts end above the banner while one is shown at the bottom of the window.</summary>
-    private void MakeRoomForBanner(float pixels)
-    {
-        if (IsDestroyed || Owner.IsDestroying) return;
-        float units = Owner.Rect.WorldToLocal(new System.Numerics.Vector2(0f, pixels)).Y - Owner.Rect.WorldToLocal(System.Numerics.Vector2.Zero).Y;
-        foreach (var layout in new[] { portraitLayout, landSpaceLayout })
-        {
-            if (layout != null) layout.Rect.OffsetMin = new System.Numerics.Vector2(layout.Rect.OffsetMin.X, units);
-        }
     }
 
     public override void OnDestroy()
     {
-        AdsScript.BannerChanged -= MakeRoomForBanner;
         if (cached == this)
             cached = null;
     }
