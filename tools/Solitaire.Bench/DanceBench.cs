@@ -63,15 +63,21 @@ public static class DanceBench
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             measured += 90;
             if (!DanceManager.instance!.isCircleAnimate) throw new InvalidOperationException($"choreography {counter} left its circle phase");
-            DanceManager.instance.DirectStop();
+            if (counter < 30) DanceManager.instance.DirectStop();
         }
+        int items = host.LastDrawList.Count;
+        DanceManager.instance!.DirectStop();
+        long idleBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 90; i++) host.Loop.Frame(dt);
+        double idleBytes = (GC.GetAllocatedBytesForCurrentThread() - idleBefore) / 90.0;
         double[] u = update.Skip(90).Order().ToArray();
         double[] dl = draw.Skip(90).Order().ToArray();
         Program.Report("dance: host update per frame, circle phase, median", Program.Percentile(u, 0.5), "µs", "(52 moving cards, all 31 choreographies)");
         Program.Report("dance: host update per frame, circle phase, 99th percentile", Program.Percentile(u, 0.99), "µs");
         Program.Report("dance: draw list per frame, circle phase, median", Program.Percentile(dl, 0.5), "µs");
         Program.Report("dance: draw list per frame, circle phase, 99th percentile", Program.Percentile(dl, 0.99), "µs");
-        Program.Report("dance: draw items", host.LastDrawList.Count, "items");
+        Program.Report("dance: draw items", items, "items");
         Program.Report("dance: allocated per frame", (double)allocated / measured, "bytes");
+        Program.Report("dance: allocated per frame after the dance", idleBytes, "bytes", "(the same table without it)");
     }
 }
