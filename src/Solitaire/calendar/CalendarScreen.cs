@@ -75,7 +75,16 @@ public partial class CalendarScreen : Component
         currentMonth = today.Month;
         currentYear = today.Year;
         if (gs.isCalendarGame && gs.isGameWon)
+        {
             PutWinCalendarGame();
+            // The won day's month is shown, so that its medal is seen and the pending win is used up; a win left
+            // pending would be recorded again on whichever day is played next.
+            if (gs.calendarGameMonth is >= 1 and <= 12 && gs.calendarGameYear > 0)
+            {
+                currentMonth = gs.calendarGameMonth;
+                currentYear = gs.calendarGameYear;
+            }
+        }
         Refresh();
         PlayerPrefAPI.Set();
         medalCheckDue = true;
@@ -374,6 +383,8 @@ public partial class CalendarScreen : Component
         gs.isVegasSet = false;
         gs.isCumulativeVegasSet = false;
         gs.isOneCardSet = gs.calendarIsOneCardSet;
+        // The new challenge is not won yet, whatever the game before it was.
+        gs.isGameWon = false;
         GameFlowDispatcher? flow = GameFlowDispatcher.Instance;
         if (flow != null)
         {

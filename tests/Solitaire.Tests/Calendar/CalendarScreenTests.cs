@@ -190,6 +190,28 @@ public sealed class CalendarScreenTests : IDisposable
     }
 
     [Fact]
+    public void AWonDayOfThePreviousMonthIsShownInItsMonthAndUsedUp()
+    {
+        GameSettings gs = bed.Settings;
+        gs.isCalendarGame = true;
+        gs.isGameWon = true;
+        (gs.calendarGameDay, gs.calendarGameMonth, gs.calendarGameYear) = (20, 2, 2019);
+        gs.calendarTryEarnPoints = 1;
+        Open();
+        Assert.Equal("FABRUARY 2019", view.MonthYear);
+        Assert.True(view.Animated[view.CellOfDay(20)]);
+        Assert.False(gs.isGameWon);
+        Assert.Equal(1, Prefs.GetInt(CalendarIOManager.GetDayResultKey(20, 2, 2019)));
+
+        // A day chosen next is not won by the earlier win.
+        screen.OnNextMonthClick();
+        screen.OnCellCick(view.CellOfDay(3));
+        Assert.True(gs.isCalendarGame);
+        Open();
+        Assert.Equal(0, Prefs.GetInt(CalendarIOManager.GetDayResultKey(3, 3, 2019)));
+    }
+
+    [Fact]
     public void TheResultWindowRecordsTheWonDayUnderItsDayKey()
     {
         GameSettings gs = bed.Settings;
