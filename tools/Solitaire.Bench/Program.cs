@@ -17,6 +17,7 @@ public static class Program
         ("resume", ResumeBench.Run),
         ("stats", StatsBench.Run),
         ("dance", DanceBench.Run),
+        ("windows", WindowsBench.Run),
     ];
 
     public static int Main(string[] args)
