@@ -596,6 +596,8 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
 
     public void OnSolutionNewGame()
     {
+        // A random deal follows: it is no day's challenge, even after a challenge's solution.
+        Settings.isCalendarGame = false;
         ContinueModeGame.instance?.ClearAllDataCard(true);
         PopUpManager.Instance.Close();
         Logic.SetStopStatsAndSetting();

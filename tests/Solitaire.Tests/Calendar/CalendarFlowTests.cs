@@ -1,4 +1,5 @@
 using GameHost;
+using Klondike.Commands;
 using Solitaire.Tests.Stage;
 using Solitaire.Tests.Ui;
 using Klondike.Calendar;
@@ -247,6 +248,27 @@ public sealed class CalendarFlowTests : IDisposable
         Assert.Contains(collection.GetComponentsInChildren<Text>(), t => t.Content == "MAR 2019");
         ClickButton(collection, "Ok");
         Assert.True(Popups.IsOpen(Window));
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void NewGameAfterAChallengesSolutionIsNoChallenge()
+    {
+        bed.Menu("Daily Challenge");
+        Click(CellOf(10));
+        ClickButton(Window, "Play");
+        bed.Settle();
+        Assert.Equal("MAR 10", bed.Hud.playModes[0].Content);
+
+        bed.Press("SolveButton");
+        bed.Step(bed.Engine.GetSolution().Count * CommandListUpdater.FRAME_STEP + 80);
+        bed.Settle();
+        Assert.True(Popups.IsOpen(Popups.dialogScreen));
+        bed.ClickWindowButton(Popups.dialogScreen!, "New Game");
+        bed.Settle();
+        Assert.False(bed.Settings.isCalendarGame);
+        Assert.NotEqual("MAR 10", bed.Hud.playModes[0].Content);
+        Assert.Equal(0, Prefs.GetInt("9032019"));
         Assert.Empty(bed.Errors);
     }
 }
