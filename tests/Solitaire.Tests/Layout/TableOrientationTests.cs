@@ -5,6 +5,8 @@ using Klondike.Services;
 using Klondike.View;
 using Solitaire.Tests.Services;
 using Solitaire.Tests.Stage;
+using Solitaire.Tests.Ui;
+using Klondike.Ui;
 
 namespace Solitaire.Tests.Layout;
 
@@ -118,6 +120,30 @@ public class TableOrientationTests
             AdsScript.Provider = old;
             AdsScript.ResetShared();
         }
+    }
+
+    [Fact]
+    public void The_settings_screen_turns_the_table_left_handed_and_the_window_to_portrait()
+    {
+        using var bed = new StageTestBed();
+        bed.TapStock();
+        SceneObject window = bed.OpenSettings();
+        bed.ClickPart(window, "HandRow");
+        bed.ClickPart(window, "Portrait");
+        bed.ClickPart(window, "Close");
+        bed.Host.RunFor(1.2f, StageTestBed.DT);
+        bed.Settle();
+
+        Assert.Equal((720, 1280), (Screen.Width, Screen.Height));
+        Assert.True(DeviceOrientationHandler.instance.isVertical);
+        Assert.True(bed.Hud.portraitLayout!.ActiveSelf);
+        Assert.True(bed.ScreenOf(bed.View.stockStack!).X > 360f);
+        Assert.True(bed.ScreenOf(bed.View.foundationStacks[0]).X < 360f);
+        Assert.True(Box(bed.View.tableuStacks[6].Owner).Right <= 720f);
+        bed.TapStock();
+        Assert.Equal(2, bed.View.containerStack!.getChildCardsList().Count);
+        Assert.Equal(0, bed.SelfCheck());
+        Assert.Empty(bed.Errors);
     }
 
     [Fact]
