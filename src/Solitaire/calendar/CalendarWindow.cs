@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameHost;
 using Klondike.Ui;
+using Klondike.Layout;
 
 namespace Klondike.Calendar;
 
@@ -51,8 +52,14 @@ public static class CalendarWindow
 
         var collection = window.AddComponent<ViewCollection>();
         collection.collection = new AbstractCalendarView[] { wide, tall };
+        // The layout follows the orientation (a squarish landscape window keeps the wide layout too); the panel's
+        // size follows the layout shown.
+        var orientation = window.AddComponent<SmartOrientationCalendar>();
+        orientation.portraitLayout = window.Part(Tall.Name);
+        orientation.landscapeLayout = window.Part(Wide.Name);
+        orientation.landscapeLayoutiPad = window.Part(Wide.Name);
+        orientation.OnDeviceOrientationChanged(DeviceOrientationHandler.instance.isVertical);
         var shape = window.AddComponent<CalendarShapeSwitch>();
-        shape.landscape = window.Part(Wide.Name);
         shape.portrait = window.Part(Tall.Name);
         shape.panel = window.Part("Panel");
         shape.shadow = window.FindDescendant("Panel Shadow");
@@ -473,10 +480,9 @@ public static class CalendarWindow
     }
 }
 
-/// <summary>Shows the layout that suits the window's shape and sizes the panel for it.</summary>
+/// <summary>Sizes the panel for the layout shown (portrait or landscape).</summary>
 public class CalendarShapeSwitch : Component
 {
-    public SceneObject? landscape;
     public SceneObject? portrait;
     public SceneObject? panel;
     public SceneObject? shadow;
@@ -489,12 +495,10 @@ public class CalendarShapeSwitch : Component
 
     private void Apply()
     {
-        int portraitShape = Screen.Height > Screen.Width ? 1 : 0;
+        int portraitShape = portrait != null && portrait.ActiveSelf ? 1 : 0;
         if (portraitShape == applied)
             return;
         applied = portraitShape;
-        landscape?.SetActive(portraitShape == 0);
-        portrait?.SetActive(portraitShape == 1);
         Vector2 size = portraitShape == 1 ? CalendarWindow.PortraitPanel : CalendarWindow.LandscapePanel;
         if (panel != null)
         {

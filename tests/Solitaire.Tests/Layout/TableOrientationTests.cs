@@ -147,6 +147,25 @@ public class TableOrientationTests
     }
 
     [Fact]
+    public void The_calendar_window_takes_the_layout_of_the_orientation_also_in_a_squarish_window()
+    {
+        using var bed = new StageTestBed(width: 1024, height: 768);
+        bed.Menu("Daily Challenge");
+        SceneObject window = PopUpManager.Instance.calendarScreen!;
+        Assert.True(PopUpManager.Instance.IsOpen(window));
+        Assert.True(window.Part("Landscape").ActiveSelf);
+        Assert.False(window.Part("Portrait").ActiveSelf);
+        Assert.Contains(bed.LogLines, l => l.Message.StartsWith("Calendar aspect = 1.33"));
+
+        bed.Host.Resize(720, 1280);
+        bed.Host.RunFor(1.2f, StageTestBed.DT);
+        Assert.True(window.Part("Portrait").ActiveSelf);
+        Assert.False(window.Part("Landscape").ActiveSelf);
+        Assert.Equal(Klondike.Calendar.CalendarWindow.PortraitPanel, window.Part("Panel").Rect.SizeDelta);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
     public void The_banner_hides_in_landscape_and_shows_again_in_portrait()
     {
         var ads = new LoadedAdsProvider();
