@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameHost;
 using Klondike.Commands;
 using Solitaire.Tests.Stage;
@@ -269,6 +270,48 @@ public sealed class CalendarFlowTests : IDisposable
         Assert.False(bed.Settings.isCalendarGame);
         Assert.NotEqual("MAR 10", bed.Hud.playModes[0].Content);
         Assert.Equal(0, Prefs.GetInt("9032019"));
+        Assert.Empty(bed.Errors);
+    }
+}
+
+/// <summary>The calendar in a window taller than wide.</summary>
+[Collection("Host")]
+public sealed class PortraitCalendarTests : IDisposable
+{
+    private readonly StageTestBed bed;
+
+    public PortraitCalendarTests()
+    {
+        Clock.Set(new DateTime(2019, 3, 15, 10, 0, 0));
+        bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), width: 720, height: 1280,
+            setup: s => (s.startDay, s.startMonth, s.startYear) = (15, 2, 2019));
+    }
+
+    public void Dispose()
+    {
+        bed.Dispose();
+        Clock.Reset();
+    }
+
+    [Fact]
+    public void ThePortraitLayoutIsShownAndPlaysTheDayClicked()
+    {
+        bed.Menu("Daily Challenge");
+        PopUpManager popups = PopUpManager.Instance;
+        SceneObject window = popups.calendarScreen!;
+        Assert.True(window.Part("Portrait").ActiveInHierarchy);
+        Assert.False(window.Part("Landscape").ActiveInHierarchy);
+        Vector2 panel = window.Part("Panel").Rect.Size;
+        Assert.True(panel.Y > panel.X);
+
+        SceneObject cell = window.Part("Portrait").GetComponentsInChildren<CellView>().First(c => c.dateNumb == 3).Owner;
+        bed.Host.Click(UiHost.Center(cell));
+        bed.Settle();
+        Assert.True(window.Part("Portrait").Part("DayPanel").ActiveInHierarchy);
+        bed.ClickWindowButton(window, "Play");
+        Assert.False(popups.IsOpen(window));
+        Assert.Equal(Prefs.GetString("03032019D1"), bed.Settings.calendarData[0]);
+        Assert.Equal("MAR 3", bed.Hud.playModes.First(t => t.Owner.ActiveInHierarchy).Content);
         Assert.Empty(bed.Errors);
     }
 }
