@@ -271,6 +271,24 @@ public class SettingsScreenTests
         Assert.Empty(bed.Errors);
     }
 
+    [Fact]
+    public void The_left_hand_switch_mirrors_the_table_at_once_and_keeps_the_game()
+    {
+        using var bed = new StageTestBed();
+        bed.TapStock();
+        var waste = StageTestBed.Pile(bed.View.containerStack!);
+        float stockX = bed.ScreenOf(bed.View.stockStack!).X;
+        SceneObject window = bed.OpenSettings();
+        bed.ClickPart(window, "HandRow");
+        bed.ClickPart(window, "Close");
+        Assert.True(bed.Settings.isHandSet);
+        Assert.NotEqual(stockX, bed.ScreenOf(bed.View.stockStack!).X, 0);
+        Assert.Equal(waste, StageTestBed.Pile(bed.View.containerStack!));
+        Assert.True(bed.Manager.executor.HasCommands());
+        Assert.Equal(0, bed.SelfCheck());
+        Assert.Empty(bed.Errors);
+    }
+
     [Theory]
     [InlineData("Portrait", GameSettings.OrientationType.Portrait, 0)]
     [InlineData("Landscape", GameSettings.OrientationType.LandSpace, 1)]
