@@ -97,6 +97,22 @@ public static class TextStyles
     /// <summary>The game's name pressed faintly into the felt.</summary>
     public static readonly TextStyle FeltTitle = new(120f, new Color(1f, 1f, 1f, 0.07f), BoldFont);
 
+    /// <summary>Captions of the dialog and result buttons.</summary>
+    public static readonly TextStyle ResultButton = new(26f, Color.White, BoldFont);
+
+    /// <summary>The result table: column heads and row names, and the values.</summary>
+    public static readonly TextStyle ResultHead = new(24f, Palette.TextMuted, BoldFont);
+    public static readonly TextStyle ResultValue = new(30f, Palette.TextLight, RegularFont);
+
+    /// <summary>The big word of the win banner.</summary>
+    public static readonly TextStyle Banner = new(64f, Palette.Accent, BoldFont);
+
+    /// <summary>A notice along the top of the window.</summary>
+    public static readonly TextStyle Notice = new(24f, Palette.TextLight, RegularFont);
+
+    /// <summary>Short words on an accent badge.</summary>
+    public static readonly TextStyle Badge = new(26f, Palette.TextDark, BoldFont);
+
     /// <summary>Text typed into a field and its placeholder.</summary>
     public static readonly TextStyle Field = new(26f, Palette.TextDark, RegularFont, TextAlignment.MiddleLeft);
     public static readonly TextStyle Placeholder = new(26f, Palette.TextDarkMuted, RegularFont, TextAlignment.MiddleLeft);

@@ -44,10 +44,8 @@ public partial class PopUpManager
         if (this.holder != null)
             return;
         var root = Owner;
-        var hold = UiStyle.Stretched(root, "Holder");
-        hold.AddComponent<DesignUnits>().reference = ReferenceResolution;
-        var templates = UiStyle.Child(root, "Templates");
-        templates.SetActive(false);
+        var hold = new UiNode("Holder") { Anchor = Anchors.Fill, Components = { new DesignUnits { reference = ReferenceResolution } } }.Build(root);
+        var templates = new UiNode("Templates") { Active = false }.Build(root);
 
         var manager = this;
         manager.holder = hold;
@@ -76,58 +74,59 @@ public partial class PopUpManager
     /// rounded body and a title bar (with a close button when <paramref name="closable"/>).</summary>
     public static WindowFrame MakeWindow(SceneObject parent, string name, string title, Vector2 panelSize, bool closable, float dim = 1f, bool dark = false)
     {
-        var root = UiStyle.Stretched(parent, name);
-        root.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        var backdrop = UiStyle.Stretched(root, "Backdrop", -1200f);
-        UiStyle.Plain(backdrop, UiStyle.Dim.WithAlpha(UiStyle.Dim.A * dim));
-
-        var panel = UiStyle.Placed(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), panelSize, Vector2.Zero);
-        UiStyle.ShadowFor(panel);
-        var body = panel.AddComponent<Image>();
-        body.Sprite = Sprites.RoundedRect(22);
-        body.Sliced = true;
-        body.Color = dark ? UiStyle.PanelDarkSolid : UiStyle.WindowBody;
-
         const float barHeight = 76f;
-        var bar = UiStyle.Child(panel, "TitleBar");
-        bar.Rect.AnchorMin = new Vector2(0f, 1f);
-        bar.Rect.AnchorMax = new Vector2(1f, 1f);
-        bar.Rect.Pivot = new Vector2(0.5f, 1f);
-        bar.Rect.SizeDelta = new Vector2(0f, barHeight);
-        UiStyle.Rounded(bar, 22, UiStyle.WindowTitle, raycast: false);
-        // Square off the bar's lower corners.
-        var patch = UiStyle.Child(bar, "Patch");
-        patch.Rect.AnchorMin = Vector2.Zero;
-        patch.Rect.AnchorMax = new Vector2(1f, 0f);
-        patch.Rect.Pivot = new Vector2(0.5f, 0f);
-        patch.Rect.SizeDelta = new Vector2(0f, 24f);
-        UiStyle.Plain(patch, UiStyle.WindowTitle, raycast: false);
-        var accent = UiStyle.Child(bar, "Accent");
-        accent.Rect.AnchorMin = Vector2.Zero;
-        accent.Rect.AnchorMax = new Vector2(1f, 0f);
-        accent.Rect.Pivot = new Vector2(0.5f, 1f);
-        accent.Rect.SizeDelta = new Vector2(0f, 4f);
-        UiStyle.Plain(accent, UiStyle.Accent, raycast: false);
-
-        var titleObj = UiStyle.Stretched(bar, "Title");
-        titleObj.Rect.OffsetMin = new Vector2(70f, 0f);
-        titleObj.Rect.OffsetMax = new Vector2(-70f, 0f);
-        var titleText = UiStyle.Label(titleObj, title, 32f, UiStyle.TextLight, TextAlignment.MiddleCenter, bold: true);
-
-        if (closable)
+        var root = new UiNode(name)
         {
-            var close = UiStyle.Placed(bar, "Close", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(52f, 52f), new Vector2(-14f, 0f));
-            var b = UiStyle.MakeButton(close, UiStyle.ButtonDark, UiStyle.TryLoad("icon_close") != null ? "" : "X", "icon_close", 24f, 26);
-            b.OnClick += () => Instance.Close();
-            SoundButton.On(close);
-        }
-
-        var content = UiStyle.Stretched(panel, "Content");
-        content.Rect.OffsetMin = new Vector2(24f, 24f);
-        content.Rect.OffsetMax = new Vector2(-24f, -barHeight - 16f);
-        root.SetActive(false);
-        return new WindowFrame { Root = root, Panel = panel, Content = content, Title = titleText };
+            Anchor = Anchors.Fill,
+            Active = false,
+            Children =
+            {
+                new Panel("Backdrop") { Anchor = Anchors.Fill, Margin = new Padding(-1200f), Color = Palette.Dim.WithAlpha(Palette.Dim.A * dim) },
+                new Panel("Panel")
+                {
+                    Size = panelSize,
+                    Color = dark ? Palette.PanelDarkSolid : Palette.WindowBody,
+                    Radius = 22,
+                    Shadow = true,
+                    Children =
+                    {
+                        new Panel("TitleBar")
+                        {
+                            Anchor = Anchors.TopBand,
+                            Size = (0f, barHeight),
+                            Color = Palette.WindowTitle,
+                            Radius = 22,
+                            Raycast = false,
+                            Children =
+                            {
+                                // Square off the bar's lower corners.
+                                new Panel("Patch") { Anchor = Anchors.BottomBand, Size = (0f, 24f), Color = Palette.WindowTitle, Raycast = false },
+                                new Panel("Accent") { Anchor = Anchors.BottomEdge, Size = (0f, 4f), Color = Palette.Accent, Raycast = false },
+                                new Label(title, TextStyles.Title) { Name = "Title", Margin = new Padding(70f, 70f, 0f, 0f) },
+                                closable ? CloseButton() : null,
+                            },
+                        },
+                        new UiNode("Content") { Anchor = Anchors.Fill, Margin = new Padding(24f, 24f, barHeight + 16f, 24f) },
+                    },
+                },
+            },
+        }.Build(parent);
+        var panel = root.Part("Panel");
+        return new WindowFrame { Root = root, Panel = panel, Content = panel.Part("Content"), Title = panel.Part<Text>("Title") };
     }
+
+    /// <summary>The round close button at the right end of a window's title bar: closes the top window.</summary>
+    private static UiButton CloseButton() => new("Close", UiStyle.TryLoad("icon_close") != null ? "" : "X")
+    {
+        Anchor = Anchors.Right,
+        Size = (52f, 52f),
+        Position = (-14f, 0f),
+        Icon = "icon_close",
+        FontSize = 24f,
+        Radius = 26,
+        OnClick = () => Instance.Close(),
+        Bind = o => SoundButton.On(o),
+    };
 
     /// <summary>
     /// The window templates of the scene: when no "WindowsSettings" asset was registered one is made, and every
@@ -190,182 +189,187 @@ public partial class PopUpManager
     /// <summary>The template of dialog and result buttons: a rounded coloured button with a bold caption.</summary>
     public static SceneObject MakeResultButtonTemplate(SceneObject parent)
     {
-        var o = UiStyle.Child(parent, "ResultButton");
-        o.Rect.SizeDelta = new Vector2(210f, 66f);
-        var le = o.AddComponent<LayoutElement>();
-        le.PreferredWidth = 210f;
-        le.PreferredHeight = 66f;
-        var img = o.AddComponent<Image>();
-        img.Sliced = true;
-        var skins = new Sprite?[UiStyle.SkinColors.Length];
+        const float height = 66f;
+        var skins = new Sprite?[Palette.SkinColors.Length];
         for (var i = 0; i < skins.Length; i++)
         {
             var art = UiStyle.TryLoad("button_skin_" + i);
-            skins[i] = art != null ? UiStyle.WithBorder(art, art.Texture.Height / 2f) : UiStyle.RoundedColored(18, UiStyle.SkinColors[i]);
+            skins[i] = art != null ? UiStyle.WithBorder(art, art.Texture.Height / 2f) : UiStyle.RoundedColored(18, Palette.SkinColors[i]);
         }
         // Pill pictures: the corners fill half the button's height each, so no edge row is stretched between them
         // (a few texels squeezed into a thin band blur the outline into a notch on both ends).
         var border = skins[0]?.Border.Top ?? 0f;
+        var image = new Image { Sliced = true, Sprite = skins[0] };
         if (border > 0f)
-            img.PixelsPerUnitMultiplier = le.PreferredHeight * 0.5f / border;
-        img.Sprite = skins[0];
-        var cap = UiStyle.Stretched(o, "Caption", 6f);
-        var text = UiStyle.Label(cap, "", 26f, Color.White, TextAlignment.MiddleCenter, bold: true);
-        var initer = o.AddComponent<ResultButtonIniter>();
-        SoundButton.On(o);
-        initer.text = text;
-        initer.image = img;
-        initer.skin = skins;
-        return o;
+            image.PixelsPerUnitMultiplier = height * 0.5f / border;
+        var initer = new ResultButtonIniter { image = image, skin = skins };
+        return new UiNode("ResultButton")
+        {
+            Size = (210f, height),
+            Components = { new LayoutElement { PreferredWidth = 210f, PreferredHeight = height }, image },
+            Children = { new Label("", TextStyles.ResultButton) { Name = "Caption", Margin = new Padding(6f), Bind = o => initer.text = o.GetComponent<Text>() } },
+            Bind = o =>
+            {
+                o.AddComponent(initer);
+                SoundButton.On(o);
+            },
+        }.Build(parent);
     }
 
     private static SceneObject MakeLineTemplate(SceneObject parent)
     {
-        var o = UiStyle.Child(parent, "ResultLine");
-        o.Rect.SizeDelta = new Vector2(560f, 48f);
-        var le = o.AddComponent<LayoutElement>();
-        le.PreferredWidth = 560f;
-        le.PreferredHeight = 48f;
-        var initer = o.AddComponent<ResultTextLineIniter>();
-        var t0 = UiStyle.Stretched(o, "Text0");
-        initer.text0 = UiStyle.Label(t0, "", 26f, UiStyle.TextLight);
-        var t1 = UiStyle.Placed(o, "Text1", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(260f, 48f), Vector2.Zero);
-        initer.text1 = UiStyle.Label(t1, "", 26f, UiStyle.TextLight, TextAlignment.MiddleRight);
-        var cup = UiStyle.Placed(o, "Cup", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40f, 40f), Vector2.Zero);
-        var cupImg = cup.AddComponent<Image>();
-        cupImg.Sprite = UiStyle.TryLoad("icon_cup");
-        cupImg.Color = UiStyle.Accent;
-        cupImg.PreserveAspect = true;
-        cupImg.RaycastTarget = false;
-        initer.cupObj = cup;
-        var t2 = UiStyle.Placed(o, "Text2", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(260f, 48f), Vector2.Zero);
-        initer.text2 = UiStyle.Label(t2, "", 26f, UiStyle.TextLight, TextAlignment.MiddleLeft, bold: true);
-        return o;
+        var initer = new ResultTextLineIniter();
+        return new UiNode("ResultLine")
+        {
+            Size = (560f, 48f),
+            Components = { new LayoutElement { PreferredWidth = 560f, PreferredHeight = 48f }, initer },
+            Children =
+            {
+                new Label("", TextStyles.BodyLight) { Name = "Text0", Bind = o => initer.text0 = o.GetComponent<Text>() },
+                new Label("", TextStyles.BodyLight) { Name = "Text1", Anchor = Anchors.Left, Size = (260f, 48f), Align = TextAlignment.MiddleRight, Bind = o => initer.text1 = o.GetComponent<Text>() },
+                new Icon("icon_cup") { Name = "Cup", Size = (40f, 40f), Color = Palette.Accent, Bind = o => initer.cupObj = o },
+                new Label("", TextStyles.BodyLight.With(font: TextStyles.BoldFont)) { Name = "Text2", Anchor = Anchors.Right, Size = (260f, 48f), Align = TextAlignment.MiddleLeft, Bind = o => initer.text2 = o.GetComponent<Text>() },
+            },
+        }.Build(parent);
     }
 
-    private static SceneObject ButtonRow(SceneObject content, float height = 70f)
-    {
-        var row = UiStyle.Child(content, "Buttons");
-        row.Rect.AnchorMin = Vector2.Zero;
-        row.Rect.AnchorMax = new Vector2(1f, 0f);
-        row.Rect.Pivot = new Vector2(0.5f, 0f);
-        row.Rect.SizeDelta = new Vector2(0f, height);
-        var group = row.AddComponent<HorizontalLayoutGroup>();
-        group.Spacing = 22f;
-        group.ChildAlignment = TextAlignment.MiddleCenter;
-        return row;
-    }
+    /// <summary>The row of buttons along the bottom of a window's content.</summary>
+    private static Row ButtonRow(float height = 70f) => new("Buttons") { Anchor = Anchors.BottomBand, Size = (0f, height), Spacing = 22f };
 
     private static SceneObject MakeDialog(SceneObject holder, SceneObject buttonPref)
     {
         var w = MakeWindow(holder, "DialogScreen", "", new Vector2(620f, 340f), closable: false);
-        var info = UiStyle.Stretched(w.Content, "Info");
-        info.Rect.OffsetMin = new Vector2(10f, 86f);
-        info.Rect.OffsetMax = new Vector2(-10f, 0f);
-        var infoText = UiStyle.Label(info, "", 28f, UiStyle.TextDark);
-        infoText.Wrap = true;
-        var row = ButtonRow(w.Content);
-        var body = w.Root.AddComponent<DialogWindowScreen>();
-        body.headText = w.Title;
-        body.infoText = infoText;
-        body.buttonPref = buttonPref;
-        body.buttonsRT = row;
+        var body = w.Root.AddComponent(new DialogWindowScreen { headText = w.Title, buttonPref = buttonPref });
+        new Label("", TextStyles.Body.With(size: 28f, alignment: TextAlignment.MiddleCenter))
+        {
+            Name = "Info",
+            Margin = new Padding(10f, 10f, 0f, 86f),
+            Wrap = true,
+            Bind = o => body.infoText = o.GetComponent<Text>(),
+        }.Build(w.Content);
+        body.buttonsRT = ButtonRow().Build(w.Content);
         return w.Root;
     }
 
     private static SceneObject MakeWinEffect(SceneObject holder)
     {
-        var root = UiStyle.Stretched(holder, "WinEffectScreen");
-        var backdrop = UiStyle.Stretched(root, "Backdrop", -1200f);
-        UiStyle.Plain(backdrop, UiStyle.Dim.WithAlpha(0.25f));
-        var banner = UiStyle.Placed(root, "Banner", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(560f, 150f), new Vector2(0f, 40f));
-        UiStyle.ShadowFor(banner);
-        UiStyle.Rounded(banner, 30, UiStyle.Accent, raycast: false);
-        var inner = UiStyle.Stretched(banner, "Inner", 5f);
-        UiStyle.Rounded(inner, 26, UiStyle.PanelDarkSolid, raycast: false);
-        var label = UiStyle.Stretched(banner, "Label");
-        UiStyle.Label(label, "You Win!", 64f, UiStyle.Accent, TextAlignment.MiddleCenter, bold: true);
-        var fx = UiStyle.Placed(root, "Effect", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), new Vector2(0f, 40f));
-        var emitter = fx.AddComponent<ParticleEmitter>();
-        emitter.Sprite = UiStyle.TryLoad("icon_star") ?? Sprites.RoundedRect(8);
-        emitter.Color = UiStyle.Accent;
-        emitter.BurstCount = 70;
-        emitter.Lifetime = 1.8f;
-        emitter.MinSpeed = 250f;
-        emitter.MaxSpeed = 650f;
-        emitter.Gravity = new Vector2(0f, -500f);
-        emitter.StartSize = 34f;
-        emitter.EndSize = 10f;
-        emitter.MaxSpin = 360f;
-        var body = root.AddComponent<WinWindowsScreen>();
-        body.winEffect = emitter;
-        root.SetActive(false);
-        return root;
+        var emitter = new ParticleEmitter
+        {
+            Sprite = UiStyle.TryLoad("icon_star") ?? Sprites.RoundedRect(8),
+            Color = Palette.Accent,
+            BurstCount = 70,
+            Lifetime = 1.8f,
+            MinSpeed = 250f,
+            MaxSpeed = 650f,
+            Gravity = new Vector2(0f, -500f),
+            StartSize = 34f,
+            EndSize = 10f,
+            MaxSpin = 360f,
+        };
+        return new UiNode("WinEffectScreen")
+        {
+            Anchor = Anchors.Fill,
+            Active = false,
+            Components = { new WinWindowsScreen { winEffect = emitter } },
+            Children =
+            {
+                new Panel("Backdrop") { Anchor = Anchors.Fill, Margin = new Padding(-1200f), Color = Palette.Dim.WithAlpha(0.25f) },
+                new Panel("Banner")
+                {
+                    Size = (560f, 150f),
+                    Position = (0f, 40f),
+                    Color = Palette.Accent,
+                    Radius = 30,
+                    Raycast = false,
+                    Shadow = true,
+                    Children =
+                    {
+                        new Panel("Inner") { Anchor = Anchors.Fill, Margin = new Padding(5f), Color = Palette.PanelDarkSolid, Radius = 26, Raycast = false },
+                        new Label("You Win!", TextStyles.Banner) { Name = "Label" },
+                    },
+                },
+                new UiNode("Effect") { Size = (10f, 10f), Position = (0f, 40f), Components = { emitter } },
+            },
+        }.Build(holder);
     }
 
     private static SceneObject MakeResult(SceneObject holder, SceneObject buttonPref)
     {
         var w = MakeWindow(holder, "WinNormalScreen", "Results", new Vector2(640f, 500f), closable: false, dark: true);
-        var body = w.Root.AddComponent<ResultWindowScreen>();
-        var table = UiStyle.Stretched(w.Content, "Table");
-        table.Rect.OffsetMin = new Vector2(10f, 96f);
+        var body = w.Root.AddComponent(new ResultWindowScreen { buttonPref = buttonPref });
         const float rowH = 62f;
-        Text Cell(SceneObject row, string name, float x0, float x1, string content, bool bold, Color c, TextAlignment a)
+        static Label Cell(string name, float x0, float x1, string content, bool bold, Color c, TextAlignment a) =>
+            new(content, bold ? TextStyles.ResultHead.With(color: c, alignment: a) : TextStyles.ResultValue.With(color: c, alignment: a))
+            {
+                Name = name,
+                Anchor = new Anchors(new Vector2(x0, 0f), new Vector2(x1, 1f), new Vector2(0.5f, 0.5f)),
+            };
+        static Panel Row(int i, bool shaded) => new("Row" + i)
         {
-            var cell = UiStyle.Child(row, name);
-            cell.Rect.AnchorMin = new Vector2(x0, 0f);
-            cell.Rect.AnchorMax = new Vector2(x1, 1f);
-            cell.Rect.SizeDelta = Vector2.Zero;
-            return UiStyle.Label(cell, content, bold ? 24f : 30f, c, a, bold);
-        }
-        SceneObject Row(int i, bool shaded)
-        {
-            var row = UiStyle.Child(table, "Row" + i);
-            row.Rect.AnchorMin = new Vector2(0f, 1f);
-            row.Rect.AnchorMax = new Vector2(1f, 1f);
-            row.Rect.Pivot = new Vector2(0.5f, 1f);
-            row.Rect.SizeDelta = new Vector2(0f, rowH);
-            row.Rect.AnchoredPosition = new Vector2(0f, -i * rowH);
-            if (shaded)
-                UiStyle.Rounded(row, 12, Color.White.WithAlpha(0.06f), raycast: false);
-            return row;
-        }
+            Anchor = Anchors.TopBand,
+            Size = (0f, rowH),
+            Position = (0f, -i * rowH),
+            Color = shaded ? Color.White.WithAlpha(0.06f) : null,
+            Radius = 12,
+            Raycast = false,
+        };
+        var table = new UiNode("Table") { Anchor = Anchors.Fill, Margin = new Padding(10f, 0f, 0f, 96f) };
         var head = Row(0, false);
-        Cell(head, "This", 0.34f, 0.67f, "This Game", true, UiStyle.TextMuted, TextAlignment.MiddleCenter);
-        Cell(head, "Best", 0.67f, 1f, "Best", true, UiStyle.TextMuted, TextAlignment.MiddleCenter);
+        head.Children.Add(Cell("This", 0.34f, 0.67f, "This Game", true, Palette.TextMuted, TextAlignment.MiddleCenter));
+        head.Children.Add(Cell("Best", 0.67f, 1f, "Best", true, Palette.TextMuted, TextAlignment.MiddleCenter));
+        table.Children.Add(head);
         var names = new[] { "Score", "Time", "Moves" };
-        var cells = new Text[3, 2];
         for (var i = 0; i < 3; i++)
         {
             var row = Row(i + 1, i % 2 == 0);
-            Cell(row, "Name", 0.04f, 0.34f, names[i], true, UiStyle.Accent, TextAlignment.MiddleLeft);
-            cells[i, 0] = Cell(row, "Current", 0.34f, 0.67f, "", false, UiStyle.TextLight, TextAlignment.MiddleCenter);
-            cells[i, 1] = Cell(row, "Best", 0.67f, 1f, "", false, UiStyle.TextLight, TextAlignment.MiddleCenter);
+            row.Children.Add(Cell("Name", 0.04f, 0.34f, names[i], true, Palette.Accent, TextAlignment.MiddleLeft));
+            row.Children.Add(Cell("Current", 0.34f, 0.67f, "", false, Palette.TextLight, TextAlignment.MiddleCenter));
+            row.Children.Add(Cell("Best", 0.67f, 1f, "", false, Palette.TextLight, TextAlignment.MiddleCenter));
+            table.Children.Add(row);
         }
-        body.currentScoreText = cells[0, 0];
-        body.bestScoreText = cells[0, 1];
-        body.currentTimeText = cells[1, 0];
-        body.bestTimeText = cells[1, 1];
-        body.currentMovesText = cells[2, 0];
-        body.bestMovesText = cells[2, 1];
+        var built = table.Build(w.Content);
+        Text Value(int row, string cell) => built.Part("Row" + row).Part<Text>(cell);
+        body.currentScoreText = Value(1, "Current");
+        body.bestScoreText = Value(1, "Best");
+        body.currentTimeText = Value(2, "Current");
+        body.bestTimeText = Value(2, "Best");
+        body.currentMovesText = Value(3, "Current");
+        body.bestMovesText = Value(3, "Best");
 
         // The badge rides on the panel's top edge, clear of the title.
-        var record = UiStyle.Placed(w.Panel, "NewRecord", new Vector2(0.5f, 1f), new Vector2(0.5f, 0.3f), new Vector2(300f, 52f), new Vector2(0f, 4f));
-        UiStyle.Rounded(record, 26, UiStyle.Accent, raycast: false);
-        UiStyle.Label(UiStyle.Stretched(record, "Label"), "New Best Time!", 26f, UiStyle.TextDark, TextAlignment.MiddleCenter, bold: true);
-        var fx = UiStyle.Placed(record, "Sparks", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), Vector2.Zero);
-        var sparks = fx.AddComponent<ParticleEmitter>();
-        sparks.Sprite = UiStyle.TryLoad("icon_star") ?? Sprites.RoundedRect(6);
-        sparks.Color = UiStyle.Accent;
-        sparks.BurstCount = 36;
-        sparks.Lifetime = 1.2f;
-        sparks.StartSize = 22f;
-        sparks.EndSize = 4f;
-        record.SetActive(false);
-        body.eff_HighScrore = record;
+        body.eff_HighScrore = new Panel("NewRecord")
+        {
+            Anchor = Anchors.Top,
+            Pivot = (0.5f, 0.3f),
+            Size = (300f, 52f),
+            Position = (0f, 4f),
+            Color = Palette.Accent,
+            Radius = 26,
+            Raycast = false,
+            Active = false,
+            Children =
+            {
+                new Label("New Best Time!", TextStyles.Badge) { Name = "Label" },
+                new UiNode("Sparks")
+                {
+                    Size = (10f, 10f),
+                    Components =
+                    {
+                        new ParticleEmitter
+                        {
+                            Sprite = UiStyle.TryLoad("icon_star") ?? Sprites.RoundedRect(6),
+                            Color = Palette.Accent,
+                            BurstCount = 36,
+                            Lifetime = 1.2f,
+                            StartSize = 22f,
+                            EndSize = 4f,
+                        },
+                    },
+                },
+            },
+        }.Build(w.Panel);
 
-        body.buttonPref = buttonPref;
-        body.buttonsRT = ButtonRow(w.Content);
+        body.buttonsRT = ButtonRow().Build(w.Content);
         return w.Root;
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using GameHost;
 
 namespace Klondike.Ui;
@@ -32,16 +31,21 @@ public partial class PopUpManager
 
     private void BuildNotice()
     {
-        notice = UiStyle.Placed(Owner, "Notice", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(820f, 84f), new Vector2(0f, -18f));
-        notice.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        UiStyle.Rounded(notice, 20, UiStyle.Accent, raycast: false);
-        var inner = UiStyle.Stretched(notice, "Inner", 3f);
-        UiStyle.Rounded(inner, 18, UiStyle.PanelDarkSolid, raycast: false);
-        var label = UiStyle.Stretched(notice, "Text");
-        label.Rect.OffsetMin = new Vector2(24f, 6f);
-        label.Rect.OffsetMax = new Vector2(-24f, -6f);
-        noticeText = UiStyle.Label(label, "", 24f, UiStyle.TextLight);
-        noticeText.Wrap = true;
+        notice = new Panel("Notice")
+        {
+            Anchor = Anchors.Top,
+            Size = (820f, 84f),
+            Position = (0f, -18f),
+            Color = Palette.Accent,
+            Radius = 20,
+            Raycast = false,
+            Components = { new CanvasGroup { BlocksRaycasts = false } },
+            Children =
+            {
+                new Panel("Inner") { Anchor = Anchors.Fill, Margin = new Padding(3f), Color = Palette.PanelDarkSolid, Radius = 18, Raycast = false },
+                new Label("", TextStyles.Notice) { Name = "Text", Margin = new Padding(24f, 24f, 6f, 6f), Wrap = true, Bind = o => noticeText = o.GetComponent<Text>() },
+            },
+        }.Build(Owner);
     }
 
     private IEnumerator HideNoticeLater(float seconds)

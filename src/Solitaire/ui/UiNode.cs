@@ -36,6 +36,9 @@ public readonly record struct Anchors(Vector2 Min, Vector2 Max, Vector2 Pivot)
     /// <summary>A band along the parent's top, bottom, left or right edge (height or width from the size).</summary>
     public static readonly Anchors TopBand = new(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f));
     public static readonly Anchors BottomBand = new(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f));
+
+    /// <summary>A band hanging below the parent's bottom edge (an underline).</summary>
+    public static readonly Anchors BottomEdge = new(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 1f));
     public static readonly Anchors LeftBand = new(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f));
     public static readonly Anchors RightBand = new(new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f));
 }
