@@ -251,21 +251,24 @@ public partial class PopUpManager
         return w.Root;
     }
 
+    /// <summary>A burst of accent stars (rounded dots when the art has no star).</summary>
+    private static ParticleEmitter Stars(int count, float lifetime, float startSize, float endSize, int dotRadius) => new()
+    {
+        Sprite = UiStyle.TryLoad("icon_star") ?? Sprites.RoundedRect(dotRadius),
+        Color = Palette.Accent,
+        BurstCount = count,
+        Lifetime = lifetime,
+        StartSize = startSize,
+        EndSize = endSize,
+    };
+
     private static SceneObject MakeWinEffect(SceneObject holder)
     {
-        var emitter = new ParticleEmitter
-        {
-            Sprite = UiStyle.TryLoad("icon_star") ?? Sprites.RoundedRect(8),
-            Color = Palette.Accent,
-            BurstCount = 70,
-            Lifetime = 1.8f,
-            MinSpeed = 250f,
-            MaxSpeed = 650f,
-            Gravity = new Vector2(0f, -500f),
-            StartSize = 34f,
-            EndSize = 10f,
-            MaxSpin = 360f,
-        };
+        var emitter = Stars(70, 1.8f, 34f, 10f, 8);
+        emitter.MinSpeed = 250f;
+        emitter.MaxSpeed = 650f;
+        emitter.Gravity = new Vector2(0f, -500f);
+        emitter.MaxSpin = 360f;
         return new UiNode("WinEffectScreen")
         {
             Anchor = Anchors.Fill,
@@ -274,13 +277,10 @@ public partial class PopUpManager
             Children =
             {
                 new Panel("Backdrop") { Anchor = Anchors.Fill, Margin = new Padding(-1200f), Color = Palette.Dim.WithAlpha(0.25f) },
-                new Panel("Banner")
+                new Badge("Banner", 30)
                 {
                     Size = (560f, 150f),
                     Position = (0f, 40f),
-                    Color = Palette.Accent,
-                    Radius = 30,
-                    Raycast = false,
                     Shadow = true,
                     Children =
                     {
@@ -337,15 +337,12 @@ public partial class PopUpManager
         body.bestMovesText = Value(3, "Best");
 
         // The badge rides on the panel's top edge, clear of the title.
-        body.eff_HighScrore = new Panel("NewRecord")
+        body.eff_HighScrore = new Badge("NewRecord", 26)
         {
             Anchor = Anchors.Top,
             Pivot = (0.5f, 0.3f),
             Size = (300f, 52f),
             Position = (0f, 4f),
-            Color = Palette.Accent,
-            Radius = 26,
-            Raycast = false,
             Active = false,
             Children =
             {
@@ -353,18 +350,7 @@ public partial class PopUpManager
                 new UiNode("Sparks")
                 {
                     Size = (10f, 10f),
-                    Components =
-                    {
-                        new ParticleEmitter
-                        {
-                            Sprite = UiStyle.TryLoad("icon_star") ?? Sprites.RoundedRect(6),
-                            Color = Palette.Accent,
-                            BurstCount = 36,
-                            Lifetime = 1.2f,
-                            StartSize = 22f,
-                            EndSize = 4f,
-                        },
-                    },
+                    Components = { Stars(36, 1.2f, 22f, 4f, 6) },
                 },
             },
         }.Build(w.Panel);

@@ -31,14 +31,11 @@ public partial class PopUpManager
 
     private void BuildNotice()
     {
-        notice = new Panel("Notice")
+        notice = new Badge("Notice", 20)
         {
             Anchor = Anchors.Top,
             Size = (820f, 84f),
             Position = (0f, -18f),
-            Color = Palette.Accent,
-            Radius = 20,
-            Raycast = false,
             Components = { new CanvasGroup { BlocksRaycasts = false } },
             Children =
             {

@@ -267,6 +267,17 @@ public class Panel : UiNode
     }
 }
 
+/// <summary>An accent-coloured rounded panel that lets the pointer through: banners, badges, notices.</summary>
+public class Badge : Panel
+{
+    public Badge(string name, int radius) : base(name)
+    {
+        Color = Palette.Accent;
+        Radius = radius;
+        Raycast = false;
+    }
+}
+
 /// <summary>A picture of the content folder by name (an <c>icon_*</c> glyph, say), kept in its aspect.</summary>
 public class Icon : UiNode
 {
