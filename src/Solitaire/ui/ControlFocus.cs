@@ -19,7 +19,7 @@ public sealed class ControlFocus : Component
     public const float RING_MARGIN = 6f;
 
     private SceneObject? scope;
-    private SceneObject? ring;
+    private readonly FocusRing ring = new("Control Focus", RING_MARGIN);
     private bool pending;
 
     /// <summary>The focused control's object, or null when the keys belong to the table.</summary>
@@ -139,37 +139,7 @@ public sealed class ControlFocus : Component
 
     public override void LateUpdate()
     {
-        if (Focused == null || scope == null || !Focused.ActiveInHierarchy)
-        {
-            ring?.SetActive(false);
-            return;
-        }
-        if (ring == null || ring.IsDestroyed || ring.Parent != scope)
-        {
-            if (ring != null && !ring.IsDestroyed) SceneObject.Destroy(ring);
-            ring = new SceneObject("Control Focus");
-            ring.SetParent(scope, false);
-            ring.Rect.AnchorMin = ring.Rect.AnchorMax = ring.Rect.Pivot = new Vector2(0.5f, 0.5f);
-            ring.AddComponent<LayoutElement>().IgnoreLayout = true;
-            Image image = ring.AddComponent<Image>();
-            image.Sprite = Sprites.RoundedOutline(20, 6);
-            image.Sliced = true;
-            image.RaycastTarget = false;
-            image.Color = RingColour;
-        }
-        ring.SetActive(true);
-        ring.SetAsLastSibling();
-        Span<Vector2> corners = stackalloc Vector2[4];
-        Focused.Rect.GetWorldCorners(corners);
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (Vector2 c in corners)
-        {
-            Vector2 local = scope.Rect.WorldToLocal(c);
-            min = Vector2.Min(min, local);
-            max = Vector2.Max(max, local);
-        }
-        ring.Rect.SizeDelta = max - min + new Vector2(2f * RING_MARGIN);
-        Vector2 centre = scope.Rect.LocalToWorld((min + max) / 2f);
-        ring.Rect.Position = new Vector3(centre, ring.Rect.Position.Z);
+        if (Focused == null || scope == null || !Focused.ActiveInHierarchy) ring.Hide();
+        else ring.Place(scope, new[] { Focused.Rect }, RingColour);
     }
 }

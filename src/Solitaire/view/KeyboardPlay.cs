@@ -31,7 +31,8 @@ public sealed class KeyboardPlay : Component
     /// <summary>How far the ring stands out around the cards, in table units.</summary>
     public const float RING_MARGIN = 7f;
 
-    private SceneObject? ring;
+    private readonly FocusRing ring = new("Keyboard Focus", RING_MARGIN);
+    private readonly FocusRing pickedRing = new("Keyboard Pick", RING_MARGIN);
     private CardItem? pile;
     private int depth;
     private bool rowTop;
@@ -46,7 +47,7 @@ public sealed class KeyboardPlay : Component
     public CardItem? FocusedPile => pile;
 
     /// <summary>The ring's object while it exists (for looking at where it is).</summary>
-    public SceneObject? Ring => ring;
+    public SceneObject? Ring => ring.Object;
 
     public override void Awake() => Existing = this;
 
@@ -269,48 +270,19 @@ public sealed class KeyboardPlay : Component
     private void PlaceRing()
     {
         CardItem? focused = Active ? FocusedCard : null;
-        Surround(ref ring, "Keyboard Focus", focused, RingColour);
-        Surround(ref pickedRing, "Keyboard Pick", Picked != null && Picked != focused ? Picked : null, PickedColour);
+        Surround(ring, focused, RingColour);
+        Surround(pickedRing, Picked != null && Picked != focused ? Picked : null, PickedColour);
     }
 
-    private SceneObject? pickedRing;
-
-    private void Surround(ref SceneObject? frame, string name, CardItem? card, Color colour)
+    private void Surround(FocusRing frame, CardItem? card, Color colour)
     {
         if (card == null || card.Owner.IsDestroyed || !card.Owner.ActiveInHierarchy)
         {
-            frame?.SetActive(false);
+            frame.Hide();
             return;
         }
-        SceneObject table = View.Owner;
-        if (frame == null || frame.IsDestroyed)
-        {
-            frame = new SceneObject(name);
-            frame.SetParent(table, false);
-            frame.Rect.AnchorMin = frame.Rect.AnchorMax = frame.Rect.Pivot = new Vector2(0.5f, 0.5f);
-            Image image = frame.AddComponent<Image>();
-            image.Sprite = Sprites.RoundedOutline(20, 7);
-            image.Sliced = true;
-            image.RaycastTarget = false;
-        }
-        frame.SetActive(true);
-        frame.SetAsLastSibling();
-        frame.GetComponent<Image>()!.Color = colour;
-
-        Span<Vector2> corners = stackalloc Vector2[4];
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        for (CardItem? c = card; c != null; c = c.childCard)
-        {
-            c.Rect.GetWorldCorners(corners);
-            foreach (Vector2 p in corners)
-            {
-                Vector2 local = table.Rect.WorldToLocal(p);
-                min = Vector2.Min(min, local);
-                max = Vector2.Max(max, local);
-            }
-        }
-        frame.Rect.SizeDelta = max - min + new Vector2(2f * RING_MARGIN);
-        Vector2 centre = table.Rect.LocalToWorld((min + max) / 2f);
-        frame.Rect.Position = new Vector3(centre, frame.Rect.Position.Z);
+        var run = new List<RectTransform>();
+        for (CardItem? c = card; c != null; c = c.childCard) run.Add(c.Rect);
+        frame.Place(View.Owner, run, colour);
     }
 }
