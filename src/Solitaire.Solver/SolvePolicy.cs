@@ -10,14 +10,13 @@ namespace SolitaireSolver;
 public static class SolvePolicy
 {
     /// <summary>Positions the search for a shorter solution may expand by default.</summary>
-    public const long ShortenExpansions = 20_000;
+    public const long ShortenExpansions = 50_000;
 
     private static readonly (double weight, long expansions, bool merge)[] Schedule =
     {
         (2.0, 2_000, false), (5.0, 2_000, false), (1.5, 8_000, false), (5.0, 8_000, true), (3.0, 8_000, false),
         (10.0, 8_000, false), (2.0, 30_000, false), (5.0, 30_000, true), (5.0, 30_000, false), (2.0, 100_000, true),
-        (1.5, 100_000, false), (3.0, 100_000, false), (5.0, 300_000, true), (2.0, 300_000, false), (5.0, 300_000, false),
-        (2.0, 1_000_000, true), (1.5, 1_000_000, false), (2.0, 3_000_000, false), (5.0, 3_000_000, true),
+        (1.5, 100_000, false), (3.0, 100_000, false),
     };
 
     /// <summary>
@@ -45,6 +44,19 @@ public static class SolvePolicy
             used += r.Expanded;
             if (r.Solved) { found = r; break; }
             if (r.Status == SolveStatus.Unsolvable) { status = SolveStatus.Unsolvable; break; }
+        }
+        // The rest of the budget goes to one depth-first search that never visits a position twice:
+        // it solves or proves what the best-first searches left.
+        if (found == null && status != SolveStatus.Unsolvable && !OutOfTime())
+        {
+            long limit = maxExpansions > 0 ? maxExpansions - used : 0;
+            if (maxExpansions == 0 || limit > 0)
+            {
+                var r = solver.Exhaust(new SolverOptions { MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = true, Cancel = cancel });
+                used += r.Expanded;
+                if (r.Solved) found = r;
+                else status = r.Status;
+            }
         }
         if (found == null)
             return new SolveResult { Status = status, Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };

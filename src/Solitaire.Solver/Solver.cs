@@ -17,8 +17,9 @@ public sealed record SolverOptions
     public int BudgetMs { get; init; }
 
     /// <summary>
-    /// Draw one: positions that differ only in how far the stock has been dealt count as one. Every
-    /// stock card stays within reach in draw one, so this keeps every winnable line (not the shortest).
+    /// Positions that differ only in how far the stock has been dealt count as one when the same cards
+    /// stay within reach (always in draw one), and in draw one a stock card that may safely go to its
+    /// foundation goes there by itself. This keeps every winnable line, not the shortest.
     /// </summary>
     public bool MergeDealtPositions { get; init; }
 
@@ -55,7 +56,8 @@ public sealed class SolveResult
 /// Klondike solver with unlimited passes through the deck. A best-first search over positions where
 /// every stock card that can be brought to the top of the waste is a candidate in one move (its deals
 /// and turn-overs priced in), with a transposition table over positions (columns in any order count
-/// as the same position), safe automatic foundation moves, and cost = playback entries.
+/// as the same position), safe automatic foundation moves, and cost = playback entries; and a
+/// depth-first search that visits every position once, for the deals the best-first one leaves.
 /// </summary>
 public sealed class Solver
 {
@@ -481,6 +483,9 @@ public sealed class Solver
         return 1;
     }
 
+    /// <summary>Draw one, positions merged: safe stock cards go up by themselves, wherever they lie.</summary>
+    private bool talonAuto;
+
     private int AutoPlay(Board b, List<(int Card, int Onto)>? record)
     {
         int cost = 0;
@@ -498,7 +503,27 @@ public sealed class Solver
                 cost += 1 + Uncover(b, c);
                 again = true;
             }
-            if (drawOne && b.Q > 0)
+            if (talonAuto)
+            {
+                // Every stock card stays within reach: a safe one is dealt to and goes up.
+                int n = b.TalonCount, p = b.WasteCount, pos = 0;
+                for (uint rest = b.Mask; rest != 0; rest &= rest - 1)
+                {
+                    int t = BitOperations.TrailingZeroCount(rest);
+                    int x = talon[t];
+                    pos++;
+                    if (b.F[Cards.Suit(x)] != Cards.Rank(x) - 1 || !IsSafe(b, x)) continue;
+                    record?.Add((x, OntoFoundation));
+                    b.F[Cards.Suit(x)]++;
+                    b.Mask &= ~(1u << t);
+                    b.Q = t;
+                    b.NormalizeQ();
+                    cost += 1 + (pos >= p ? pos - p : n - p + 1 + pos);
+                    again = true;
+                    break;
+                }
+            }
+            else if (drawOne && b.Q > 0)
             {
                 int t = 31 - BitOperations.LeadingZeroCount(b.Mask & ((1u << b.Q) - 1));
                 int x = talon[t];
@@ -530,6 +555,7 @@ public sealed class Solver
     public SolveResult Solve(SolverOptions options)
     {
         var clock = Stopwatch.StartNew();
+        talonAuto = drawOne && options.MergeDealtPositions;
         var pool = new List<byte[]>();
         const int chunkBits = 20, chunkSize = 1 << chunkBits;
         int poolUsed = chunkSize;
@@ -559,17 +585,17 @@ public sealed class Solver
             return offset.Count - 1;
         }
 
-        bool withQ = !(drawOne && options.MergeDealtPositions);
-        int Key(int g, int h) => (int)((g * 64L + h * weight) >> 4);
+        bool merge = options.MergeDealtPositions;
+        int Priority(int g, int h) => (int)((g * 64L + h * weight) >> 4);
 
         var start = Start();
         int g0 = AutoPlay(start, null);
-        ulong startHash = Hash(start, withQ);
+        ulong startHash = Key(start, merge);
         int root = Store(start, startHash, -1, g0, default);
         best.Set(startHash, g0);
         int goal = -1;
         if (IsOpen(start)) goal = root;
-        else open.Push(root, Key(g0, Estimate(start)));
+        else open.Push(root, Priority(g0, Estimate(start)));
 
         long expanded = 0;
         SolveStatus status = SolveStatus.Unsolvable;
@@ -592,13 +618,13 @@ public sealed class Solver
             {
                 next.CopyFrom(cur);
                 int g2 = g + Apply(next, m, null);
-                ulong key = Hash(next, withQ);
+                ulong key = Key(next, merge);
                 int h2 = Estimate(next);
                 if (options.Bound > 0 && g2 + h2 >= options.Bound) continue;
                 if (!best.TryLower(key, g2)) continue;
                 int child = Store(next, key, node, g2, m);
                 if (IsOpen(next)) { goal = child; break; }
-                open.Push(child, Key(g2, h2));
+                open.Push(child, Priority(g2, h2));
             }
         }
 
@@ -617,6 +643,141 @@ public sealed class Solver
             Expanded = expanded,
             Milliseconds = clock.Elapsed.TotalMilliseconds,
         };
+    }
+
+    /// <summary>
+    /// The transposition key of a position. Merged keys count positions as one when they differ only
+    /// in how far the stock has been dealt and the same cards stay within reach: in draw one always;
+    /// in draw three when the cards left on the waste are a multiple of three or all of the deck
+    /// (everything then reachable is reachable after the waste is turned over too).
+    /// </summary>
+    private ulong Key(Board b, bool merge)
+    {
+        if (!merge) return Hash(b, true);
+        if (drawOne) return Hash(b, false);
+        int p = b.WasteCount;
+        return Hash(b, p % 3 != 0 && p != b.TalonCount);
+    }
+
+    /// <summary>
+    /// Depth-first search over every position, each visited once, the child closest to a win (by the
+    /// estimate, then the fewest entries) first. Finds a solution when there is one and proves there
+    /// is none otherwise, within the options' limits; the solution is not short.
+    /// </summary>
+    public SolveResult Exhaust(SolverOptions options)
+    {
+        var clock = Stopwatch.StartNew();
+        talonAuto = drawOne && options.MergeDealtPositions;
+        bool merge = options.MergeDealtPositions;
+        var seen = new KeySet();
+        var levels = new List<Level>();
+        var path = new List<MoveInfo>();
+        long expanded = 0;
+
+        var start = Start();
+        int g0 = AutoPlay(start, null);
+        if (IsOpen(start)) return Found(g0);
+        seen.Add(Key(start, merge));
+        var status = SolveStatus.Unsolvable;
+        int depth = 0;
+        Enter(start, g0);
+        while (depth >= 0)
+        {
+            var level = levels[depth];
+            if (level.Next >= level.Count)
+            {
+                depth--;
+                if (depth >= 0) path.RemoveAt(path.Count - 1);
+                continue;
+            }
+            int i = level.Order[level.Next++];
+            if (!seen.Add(level.Keys[i])) continue;
+            path.Add(level.Moves[i]);
+            if (level.Estimates[i] < 0) return Found(level.Costs[i]);
+            expanded++;
+            if ((options.MaxExpansions > 0 && expanded > options.MaxExpansions) ||
+                ((expanded & 255) == 0 && ((options.BudgetMs > 0 && clock.ElapsedMilliseconds > options.BudgetMs) || options.Cancel.IsCancellationRequested)))
+            {
+                status = SolveStatus.OutOfBudget;
+                break;
+            }
+            depth++;
+            Enter(level.Children[i], level.Costs[i]);
+        }
+        return new SolveResult { Status = status, Expanded = expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
+
+        // Fills the level at the current depth with the unseen children of the position, best first.
+        void Enter(Board b, int g)
+        {
+            if (levels.Count <= depth) levels.Add(new Level());
+            var level = levels[depth];
+            Generate(b, level.Moves);
+            int count = level.Moves.Count;
+            level.Reserve(count);
+            int n = 0;
+            for (int i = 0; i < count; i++)
+            {
+                var child = level.Children[i];
+                child.CopyFrom(b);
+                int cost = Apply(child, level.Moves[i], null);
+                ulong key = Key(child, merge);
+                if (seen.Contains(key)) continue;
+                level.Keys[i] = key;
+                level.Costs[i] = g + cost;
+                level.Estimates[i] = IsOpen(child) ? -1 : Estimate(child) * 64 + Math.Min(cost, 63);
+                level.Order[n++] = i;
+            }
+            // Insertion sort: few children, lowest estimate first, generation order among equals.
+            var order = level.Order;
+            var est = level.Estimates;
+            for (int i = 1; i < n; i++)
+            {
+                int v = order[i], j = i - 1;
+                while (j >= 0 && est[order[j]] > est[v]) { order[j + 1] = order[j]; j--; }
+                order[j + 1] = v;
+            }
+            level.Count = n;
+            level.Next = 0;
+        }
+
+        SolveResult Found(int g)
+        {
+            var plays = Plays(path, out int left);
+            return new SolveResult
+            {
+                Status = SolveStatus.Solved,
+                Plays = plays,
+                Entries = g + left,
+                Expanded = expanded,
+                Milliseconds = clock.Elapsed.TotalMilliseconds,
+            };
+        }
+    }
+
+    /// <summary>One position on the depth-first path: its children, their keys, costs and order.</summary>
+    private sealed class Level
+    {
+        public readonly List<MoveInfo> Moves = new(64);
+        public Board[] Children = Array.Empty<Board>();
+        public ulong[] Keys = Array.Empty<ulong>();
+        public int[] Costs = Array.Empty<int>();
+        public int[] Estimates = Array.Empty<int>();
+        public int[] Order = Array.Empty<int>();
+        public int Count;
+        public int Next;
+
+        public void Reserve(int n)
+        {
+            if (Children.Length >= n) return;
+            int old = Children.Length;
+            n = Math.Max(n, 2 * old);
+            Array.Resize(ref Children, n);
+            for (int i = old; i < n; i++) Children[i] = new Board();
+            Array.Resize(ref Keys, n);
+            Array.Resize(ref Costs, n);
+            Array.Resize(ref Estimates, n);
+            Array.Resize(ref Order, n);
+        }
     }
 
     /// <summary>

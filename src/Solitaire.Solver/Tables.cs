@@ -129,3 +129,60 @@ internal sealed class BucketQueue
         return node;
     }
 }
+
+/// <summary>Open-addressing set of position hashes (0 is kept apart as "empty").</summary>
+internal sealed class KeySet
+{
+    private ulong[] keys = new ulong[1 << 16];
+    private int mask = (1 << 16) - 1;
+    private int count;
+
+    public int Count => count;
+
+    public bool Contains(ulong key)
+    {
+        key |= 1;
+        int i = (int)(key >> 32) & mask;
+        while (true)
+        {
+            ulong k = keys[i];
+            if (k == key) return true;
+            if (k == 0) return false;
+            i = (i + 1) & mask;
+        }
+    }
+
+    /// <summary>Adds the key; false when it was there already.</summary>
+    public bool Add(ulong key)
+    {
+        key |= 1;
+        if ((count + 1) * 2 > keys.Length) Grow();
+        int i = (int)(key >> 32) & mask;
+        while (true)
+        {
+            ulong k = keys[i];
+            if (k == key) return false;
+            if (k == 0)
+            {
+                keys[i] = key;
+                count++;
+                return true;
+            }
+            i = (i + 1) & mask;
+        }
+    }
+
+    private void Grow()
+    {
+        var old = keys;
+        keys = new ulong[old.Length * 2];
+        mask = keys.Length - 1;
+        foreach (ulong k in old)
+        {
+            if (k == 0) continue;
+            int i = (int)(k >> 32) & mask;
+            while (keys[i] != 0) i = (i + 1) & mask;
+            keys[i] = k;
+        }
+    }
+}
