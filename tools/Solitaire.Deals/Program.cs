@@ -314,7 +314,7 @@ public static class DealSolver
     public const long GenerateExpansions = 1_500_000;
 
     /// <summary>Positions the search for a shorter solution may expand when generating the deal files, where time is less dear.</summary>
-    public const long GenerateShortenExpansions = 150_000;
+    public const long GenerateShortenExpansions = 500_000;
 
     /// <summary>
     /// Solves a deal within <paramref name="budgetMs"/> milliseconds (0 = none) and
