@@ -17,6 +17,7 @@ public static class Program
     {
         FrameStats.MainEntered();
         NativeMemory.KeepHeapTop();
+        NativeQuiet.Apply();
         DesktopOptions options;
         try
         {

@@ -253,7 +253,7 @@ public sealed class SolitaireWindow : Game
         audioTried = true;
         audio = SoundEffectAudioOutput.TryOpen(out string? problem);
         if (audio != null) Audio.Output = audio;
-        else Log.Info($"No sound device, the game stays silent ({problem})");
+        else Log.Info("No sound device: the game stays silent");
     }
 
     /// <summary>The size of the window when it is not full screen.</summary>

@@ -225,6 +225,7 @@ public partial class ContinueModeGame
         ManagerLogic? logic = manager.GetManagerLogic;
         CardItemsDeck.instance?.SetDeckImage(settings.isStandardSet || (logic != null && logic.HasDeckTurn));
         plan = null;
+        SolitaireStageViewHelperClass.NoteFirstTableReady();
     }
 
     /// <summary>A restore that went wrong half-way: the saved match is forgotten and a new game is dealt.</summary>

@@ -119,6 +119,22 @@ public partial class ContinueModeGame : Component
         PlayerPrefAPI.SaveDataInMatch(stringEmpty ? "" : JsonHelper.ToJson(dataInMatch.ToArray()));
     }
 
+    /// <summary>
+    /// Stores the opening layout of the current deal as the saved match (no step, nothing scored), so that a
+    /// restarted deal left before its first move comes back at the next launch.
+    /// </summary>
+    public void KeepOpeningOfDeal()
+    {
+        string?[] deal = GameSettings.Instance.calendarData;
+        string? deck = deal != null && deal.Length > 0 ? deal[0] : null;
+        if (string.IsNullOrEmpty(deck))
+        {
+            return;
+        }
+        List<DataCardResumeGroup> opening = ContinueMatchPlan.TableAfter(deck, Array.Empty<DataCardResume>());
+        PlayerPrefAPI.SaveDataInMatch(JsonHelper.ToJson(opening.ToArray()));
+    }
+
     public void SaveTimeAndMove(int move, int timer, int score)
     {
         statusInMatch.move = move;

@@ -43,7 +43,10 @@ public class GameProgress
         gs.isCriticalChanges = false;
         // An interrupted challenge is resumed as the challenge of its day.
         if (!string.IsNullOrEmpty(PlayerPrefAPI.LoadDataInMatch()))
+        {
             CalendarMatchRecord.Restore(gs);
+            gs.randomDeal = Prefs.GetInt(PrefKeys.RANDOM_DEAL_IN_MATCH, 1) != 0;
+        }
     }
 
     private static string DealLine(string?[]? deal, int index) =>

@@ -53,6 +53,9 @@ public static class PrefKeys
     /// <summary>string: "year:month:day" of the challenge day whose match is the saved match, or absent.</summary>
     public const string CALENDAR_IN_MATCH = "CalendarInMatch";
 
+    /// <summary>int: 1 when the deal of the saved match was dealt as a random shuffle, 0 as a winning deal.</summary>
+    public const string RANDOM_DEAL_IN_MATCH = "RandomDealInMatch";
+
     /// <summary>int: rating prompt, day of the month the prompt was last shown.</summary>
     public const string LAST_SHOWED_DAY = "lastShowedDay";
 

@@ -241,6 +241,7 @@ public partial class StageManager : ICardActions, IHUDActions
     public void OnRestartPressed()
     {
         Saved?.ClearAllDataCard(false);
+        Saved?.KeepOpeningOfDeal();
         GeneralRestartGame();
     }
 

@@ -122,10 +122,15 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         StartRoutine(routine);
     }
 
+    /// <summary>The playback speed the player picked since the solution was asked for, or null (1×).</summary>
+    private SmoothMovementManager.Speed? chosenSolutionSpeed;
+
     public void SetSolutionSpeed(int factor)
     {
-        SmoothMovementManager.Set(factor >= 3 ? SmoothMovementManager.Speed.Solution3x
-            : factor == 2 ? SmoothMovementManager.Speed.Solution2x : SmoothMovementManager.Speed.Solution1x);
+        SmoothMovementManager.Speed speed = factor >= 3 ? SmoothMovementManager.Speed.Solution3x
+            : factor == 2 ? SmoothMovementManager.Speed.Solution2x : SmoothMovementManager.Speed.Solution1x;
+        chosenSolutionSpeed = speed;
+        SmoothMovementManager.Set(speed);
     }
 
     public void ClearAllDataCard(bool resetGameData)
@@ -189,6 +194,8 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         }
         PlayerPrefAPI.Set();
         CalendarMatchRecord.Keep(s);
+        // The deal's label comes back with a resumed match.
+        Prefs.SetInt(PrefKeys.RANDOM_DEAL_IN_MATCH, s.randomDeal ? 1 : 0);
         List<Card> deck = CalendarParser.DeckParse(data[0]!);
         List<ContractCommand> steps = CalendarParser.SolutionCommandsParse(data.Length > 1 ? data[1] ?? "" : "");
         solitaire = new Solitaire(deck, steps);
@@ -574,11 +581,19 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         // A played-back solution never offers auto-complete nor counts as a win.
         Logic.isAllowAutoComplete = false;
         Logic.isAllowFinish = false;
+        // A speed or a pause picked while the table is dealt again holds when the playback starts.
+        chosenSolutionSpeed = null;
+        Updater?.Continue();
         yield return Wait.Seconds(SOLUTION_START_WAIT);
-        SmoothMovementManager.Set(SmoothMovementManager.Speed.Solution1x);
+        SmoothMovementManager.Set(chosenSolutionSpeed ?? SmoothMovementManager.Speed.Solution1x);
+        bool paused = Updater?.pause ?? false;
         List<ICommand> commands = commandBuilder!.ConvertContractCommandToICommand(solitaire!.GetSolution(), Logic.IsOneCardGame);
         h.setTrigger(false, null);
         Updater?.ExecuteList(commands, null, PopUpExitSolution);
+        if (paused)
+        {
+            Updater?.Pause();
+        }
         Logic.isAllowAutoComplete = false;
         Logic.isAllowFinish = false;
     }

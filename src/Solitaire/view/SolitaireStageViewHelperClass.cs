@@ -120,6 +120,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
         {
             ContinueModeGame.instance!.StartLoadContinueMatch();
             HUD.VisibleButtonComplete(false);
+            HUD.UpdateGameMode();
         }
         else
         {
@@ -204,16 +205,23 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
             }
         }
         hud.HideTriggers();
-        if (HostLoop.Current is { IsInteractive: false } loop)
-        {
-            Log.Info("The first table is dealt and takes touches");
-            loop.ReportInteractive();
-        }
+        NoteFirstTableReady();
         onEnd?.Invoke();
         yield return Wait.Seconds(0.1f);
         hud.VisibleButtonsAction(true);
         dealRoutine = null;
         yield return null;
+    }
+
+    /// <summary>Says once per run that the first table, dealt or resumed, takes touches (the window's start-up
+    /// timing listens for it).</summary>
+    public static void NoteFirstTableReady()
+    {
+        if (HostLoop.Current is { IsInteractive: false } loop)
+        {
+            Log.Info("The first table is dealt and takes touches");
+            loop.ReportInteractive();
+        }
     }
 
     public void DealOneCard(CardItem card, CardItem destination, bool faceUp)

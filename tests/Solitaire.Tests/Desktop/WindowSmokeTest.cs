@@ -30,6 +30,8 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
             output.WriteLine(log);
             if (code == NoWindowExitCode) CannotShowWindow("the program could not open a window:\n" + log);
             Assert.True(code == 0, $"the program exited with {code}:\n{log}");
+            // Without a sound device the game says so once in its own words; the audio libraries stay quiet.
+            Assert.DoesNotContain("ALSA lib", log);
 
             Assert.True(File.Exists(shot), "no screenshot was written");
             var png = PngFile.Read(shot);

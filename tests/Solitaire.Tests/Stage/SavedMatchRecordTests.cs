@@ -53,10 +53,12 @@ public class SavedMatchRecordTests
         Assert.DoesNotContain("\"id\":" + top.Id + ",", Prefs.GetString(PrefKeys.CLICK_CARD));
         Assert.Single(ContinueModeGame.instance!.dataUserClickCard.dataCardResumes);
 
-        // Restart forgets the recorded steps but keeps the deal; a new deal forgets the deal as well.
+        // Restart forgets the recorded steps but keeps the deal, its opening layout stored as the table so that the
+        // deal comes back at the next launch; a new deal forgets the deal as well.
         string deal = bed.Settings.calendarData[0]!;
         bed.Menu("Restart This Game");
-        Assert.Equal("", Prefs.GetString(PrefKeys.DATA_IN_MATCH));
+        Assert.Equal(JsonHelper.ToJson(ContinueMatchPlan.TableAfter(deal, Array.Empty<DataCardResume>()).ToArray()),
+            Prefs.GetString(PrefKeys.DATA_IN_MATCH));
         Assert.Equal("{\"id\":0,\"dataCardResumes\":[]}", Prefs.GetString(PrefKeys.CLICK_CARD));
         Assert.Equal("{\"score\":0,\"timer\":0,\"move\":0}", Prefs.GetString(PrefKeys.STATUS_IN_MATCH));
         Assert.Equal(deal, bed.Settings.calendarData[0]);

@@ -1,4 +1,7 @@
+using GameHost;
 using Solitaire.Tests.Stage;
+using Klondike.Commands;
+using Klondike.View;
 
 namespace Solitaire.Tests.Ui;
 
@@ -23,4 +26,39 @@ public class SolutionControlsTests
         }
         Assert.Empty(bed.Errors);
     }
+
+    [Theory]
+    [InlineData("3xButton", 3)]
+    [InlineData("2xButton", 2)]
+    [InlineData("PauseButton", 0)]
+    public void A_choice_made_before_the_first_step_holds_when_the_playback_starts(string button, int mark)
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        SceneObject Button(string name) => bed.Hud.landSpaceLayout!.FindDescendant(name)!;
+
+        // Pressed once the table is dealt again, before the first step is played.
+        bed.Host.Click(bed.ScreenOf(Button("SolveButton")));
+        bed.Step(26);
+        Assert.True(Button(button).ActiveInHierarchy, button + " is shown");
+        bed.Host.Click(bed.ScreenOf(Button(button)));
+        Assert.Equal(mark, Array.FindIndex(bed.Hud.solutionSpeedMarks[1], m => m.ActiveSelf));
+        bed.Host.RunFor(StageManagerWait + 1f, StageTestBed.DT);
+
+        Assert.Equal(mark, Array.FindIndex(bed.Hud.solutionSpeedMarks[1], m => m.ActiveSelf));
+        CommandListUpdater player = CommandListUpdater.instanse!;
+        if (mark == 0)
+        {
+            Assert.True(player.pause);
+            Assert.Equal(0, bed.View.foundationStacks.Sum(f => f.getChildCardsList().Count));
+        }
+        else
+        {
+            Assert.False(player.pause);
+            var expected = mark == 3 ? SmoothMovementManager.Speed.Solution3x : SmoothMovementManager.Speed.Solution2x;
+            Assert.Equal(expected, SmoothMovementManager.instance!.currentSpeedType);
+        }
+        Assert.Empty(bed.Errors);
+    }
+
+    private const float StageManagerWait = Klondike.Stage.StageManager.SOLUTION_START_WAIT;
 }
