@@ -306,7 +306,8 @@ public static class MenuWindows
                     Radius = 16,
                     Children =
                     {
-                        new Panel("Picture") { Anchor = Anchors.Fill, Margin = new Padding(10, 10, 10, 10), Color = Color.White, Raycast = false, Bind = o => o.GetComponent<Image>()!.PreserveAspect = true },
+                        new Panel("Picture") { Anchor = Anchors.Fill, Margin = new Padding(10, 10, 10, 42), Color = Color.White, Raycast = false, Bind = o => o.GetComponent<Image>()!.PreserveAspect = true },
+                        new Label("", RowTitle.With(size: 20f, alignment: TextAlignment.MiddleCenter)) { Anchor = Anchors.BottomBand, Size = (0, 36), Margin = new Padding(6, 6, 0, 4) },
                     },
                 },
                 new Panel("Check")
@@ -326,6 +327,7 @@ public static class MenuWindows
         panel.checkMarkObj = root.Part("Check");
         panel.button = root.Part<Button>("Back");
         panel.buttonImage = root.Part<Image>("Picture");
+        panel.title = root.Part("Back").GetComponentInChildren<Text>(true);
         return root;
     }
 

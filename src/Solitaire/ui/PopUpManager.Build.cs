@@ -159,11 +159,11 @@ public partial class PopUpManager
         if (Missing(settings.RulePref))
             settings.RulePref = MenuWindows.Rules(templates);
         if (Missing(settings.CardBackPref))
-            settings.CardBackPref = MenuWindows.Picker<CardBackScreen>(templates, "CardBackScreen", "Card Backs", new Vector2(150f, 200f));
+            settings.CardBackPref = MenuWindows.Picker<CardBackScreen>(templates, "CardBackScreen", "Card Backs", new Vector2(170f, 250f));
         if (Missing(settings.CardFacePref))
-            settings.CardFacePref = MenuWindows.Picker<CardFaceScreen>(templates, "CardFaceScreen", "Card Faces", new Vector2(250f, 210f));
+            settings.CardFacePref = MenuWindows.Picker<CardFaceScreen>(templates, "CardFaceScreen", "Card Faces", new Vector2(250f, 246f));
         if (Missing(settings.PlayBackgroundPref))
-            settings.PlayBackgroundPref = MenuWindows.Picker<PlayBackgroundScreen>(templates, "PlayBackgroundScreen", "Backgrounds", new Vector2(250f, 150f));
+            settings.PlayBackgroundPref = MenuWindows.Picker<PlayBackgroundScreen>(templates, "PlayBackgroundScreen", "Backgrounds", new Vector2(250f, 186f));
         if (Missing(settings.DialogPref))
             settings.DialogPref = MakeDialog(templates, buttonPref);
         Assets.Register(ThemePickerScreen.PANEL_CONTENT, MenuWindows.PanelContent(templates));

@@ -12,12 +12,18 @@ public class PanelControl : Component
     public SceneObject? checkMarkObj;
     public Image? buttonImage;
     public Button? button;
+    /// <summary>The theme's name under its picture, when the entry has one.</summary>
+    public Text? title;
 
     public void InitButton(Sprite? image, Action action)
     {
         if (buttonImage != null)
         {
             buttonImage.Sprite = image;
+        }
+        if (title != null)
+        {
+            title.Content = TableArt.TitleOf(image);
         }
         if (button != null)
         {

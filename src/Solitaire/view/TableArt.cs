@@ -22,6 +22,8 @@ public static class TableArt
     {
         public readonly List<Dictionary<int, string>> faces = new List<Dictionary<int, string>>();
         public readonly Dictionary<string, string> named = new Dictionary<string, string>();
+        /// <summary>Display titles of the theme pictures by file name without folder and extension.</summary>
+        public readonly Dictionary<string, string> titles = new Dictionary<string, string>();
         public readonly Dictionary<string, (int l, int b, int r, int t)> borders = new Dictionary<string, (int, int, int, int)>();
     }
 
@@ -47,6 +49,13 @@ public static class TableArt
         }
         group = ImageSettings.ValidIndex(group, m.faces.Count, "card face group");
         return m.faces[group].TryGetValue(suit * 13 + rank, out string? file) ? SpriteOf(file) : null;
+    }
+
+    /// <summary>The display title of a theme picture ("Green Felt", "Crimson Lattice", "Classic"), or "".</summary>
+    public static string TitleOf(Sprite? picture)
+    {
+        Manifest? m = Load();
+        return picture != null && m != null && m.titles.TryGetValue(picture.Name, out string? title) ? title : "";
     }
 
     /// <summary>A picture by its manifest name ("refresh", "lock", "empty", "foundation_hearts", "icon_undo", ...).</summary>
@@ -147,7 +156,37 @@ public static class TableArt
         {
             AddList(root, section, m);
         }
+        AddTitles(root, m);
         return m;
+    }
+
+    /// <summary>Every entry anywhere in the manifest that has a file and a title.</summary>
+    private static void AddTitles(JsonElement e, Manifest m)
+    {
+        if (e.ValueKind == JsonValueKind.Array)
+        {
+            foreach (JsonElement item in e.EnumerateArray())
+            {
+                AddTitles(item, m);
+            }
+            return;
+        }
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            return;
+        }
+        if (e.TryGetProperty("file", out JsonElement f) && e.TryGetProperty("title", out JsonElement t) &&
+            f.ValueKind == JsonValueKind.String && t.ValueKind == JsonValueKind.String)
+        {
+            m.titles.TryAdd(Path.GetFileNameWithoutExtension(f.GetString() ?? ""), t.GetString() ?? "");
+        }
+        foreach (JsonProperty p in e.EnumerateObject())
+        {
+            if (p.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+            {
+                AddTitles(p.Value, m);
+            }
+        }
     }
 
     private static void AddList(JsonElement parent, string name, Manifest named)
