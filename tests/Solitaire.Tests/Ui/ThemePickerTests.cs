@@ -36,6 +36,8 @@ public class ThemePickerTests
     public void A_card_back_picked_shows_on_the_stock_at_once_and_is_stored_when_the_settings_close()
     {
         using var bed = Bed();
+        bed.TapStock();
+        var waste = StageTestBed.Pile(bed.View.containerStack!);
         SceneObject settings = bed.OpenSettings();
         Assert.Equal("back0", Name(settings.Part<Image>("CardBackPicture")));
         bed.ClickPart(settings, "CardBack");
@@ -57,6 +59,9 @@ public class ThemePickerTests
         Assert.Equal("back2", Name(settings.Part<Image>("CardBackPicture")));
         bed.ClickPart(settings, "Close");
         Assert.Contains("\"visualCardBacksSet\":2", Prefs.GetString(PrefKeys.SETTING, ""));
+        // Only a look changed: the game goes on with its history.
+        Assert.Equal(waste, StageTestBed.Pile(bed.View.containerStack!));
+        Assert.True(bed.Manager.executor.HasCommands());
         Assert.Empty(bed.Errors);
     }
 
