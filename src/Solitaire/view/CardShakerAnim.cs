@@ -14,6 +14,9 @@ public class CardShakerAnim : Component
     public float amount = 20f;
     public float timer;
 
+    /// <summary>The empty-pile mark under a card that lies alone on its pile, hidden while the card shakes.</summary>
+    private Image? hiddenSlot;
+
     public override void Start()
     {
         card ??= Owner.GetComponent<CardItem>();
@@ -38,6 +41,32 @@ public class CardShakerAnim : Component
         }
         shake = true;
         timer = 0f;
+        HideSlotUnder();
+    }
+
+    /// <summary>
+    /// A card shaken on an otherwise empty pile would uncover the pile's empty mark, which stays where the card
+    /// lies and reads as an outline left behind: the mark is hidden until the shake ends.
+    /// </summary>
+    private void HideSlotUnder()
+    {
+        CardItem? under = (card ??= Owner.GetComponent<CardItem>())?.parentCard;
+        Image? slot = under != null && under.isRoot ? under.Owner.GetComponent<Image>() : null;
+        if (slot == null || !slot.Enabled)
+        {
+            return;
+        }
+        slot.Enabled = false;
+        hiddenSlot = slot;
+    }
+
+    private void ShowSlotAgain()
+    {
+        if (hiddenSlot != null && !hiddenSlot.IsDestroyed)
+        {
+            hiddenSlot.Enabled = true;
+        }
+        hiddenSlot = null;
     }
 
     public override void Update()
@@ -53,6 +82,7 @@ public class CardShakerAnim : Component
             shake = false;
             timer = 0f;
             SetLocal(originOffset);
+            ShowSlotAgain();
         }
     }
 
@@ -66,6 +96,12 @@ public class CardShakerAnim : Component
         shake = false;
         timer = 0f;
         SetLocal(originOffset);
+        ShowSlotAgain();
+    }
+
+    public override void OnDestroy()
+    {
+        ShowSlotAgain();
     }
 
     private void SetLocal(Vector2 p)

@@ -44,6 +44,32 @@ public class TableActionTests
     }
 
     [Fact]
+    public void ACardShakenAloneOnItsPileLeavesNoMarkWhereItLies()
+    {
+        // 10♠ alone on column 1, no red jack on the table.
+        using var bed = new StageTestBed(DeckLines.With(new[] { (S, 10), (C, 7), (D, 8), (S, 12), (D, 12), (H, 12), (S, 7) }));
+        CardItem holder = bed.View.tableuStacks[0];
+        CardItem ten = holder.getChildestCard();
+        Assert.Equal(holder, ten.parentCard);
+        Vector2 home = bed.ScreenOf(ten);
+        bool SlotDrawn() => bed.Host.LastDrawList.Items.ToArray().Any(d => d.Source == holder.Owner);
+        Assert.True(SlotDrawn());
+
+        // 10♠ has no place: it shakes, and the pile's empty mark does not show beside it meanwhile.
+        bed.Host.Click(home);
+        Assert.True(ten.Owner.GetComponent<CardShakerAnim>()!.shake);
+        for (int f = 0; f < 3; f++)
+        {
+            bed.Host.Step(0.03f);
+            Assert.False(SlotDrawn(), "the empty mark is drawn while the card shakes");
+        }
+        bed.Settle();
+        Assert.True(SlotDrawn());
+        Assert.True(Vector2.Distance(home, bed.ScreenOf(ten)) < 0.5f);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
     public void DropGoesToTheNearestLegalTargetFarDropsAndOwnPileDropsReturn()
     {
         using var bed = new StageTestBed(DeckLines.With(DragTops));
