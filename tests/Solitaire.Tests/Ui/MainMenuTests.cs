@@ -176,6 +176,10 @@ public class MainMenuTests
         bed.ClickPart(rules, "Close");
         Assert.False(PopUpManager.Instance.IsOpen(rules));
         Assert.True(PopUpManager.Instance.IsOpen(help));
+        bed.ClickPart(help, "ReviewEntry");
+        SceneObject review = bed.Dialog(Klondike.Services.RateUsController.TITLE);
+        bed.ClickWindowButton(review, "Close");
+        Assert.True(PopUpManager.Instance.IsOpen(help));
         bed.ClickPart(help, "Close");
         Assert.True(PopUpManager.Instance.IsOpen(menu));
         Assert.Empty(bed.Errors);
