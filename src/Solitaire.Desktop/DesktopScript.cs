@@ -1,14 +1,19 @@
 using System.Globalization;
 using System.Numerics;
 using GameHost;
+using Klondike.Calendar;
+using Klondike.Persistence;
 using Klondike.Stage;
+using Klondike.View;
 
 namespace Solitaire.Desktop;
 
 /// <summary>
 /// A debugging aid: pointer and key actions played at given frames, for screenshots of a game in motion.
 /// One action per line: "FRAME down X Y", "FRAME move X Y", "FRAME up X Y" (window pixels, origin top-left),
-/// "FRAME key NAME", or "FRAME game ACTION" with ACTION one of solve, complete80, complete, auto, hint, undo, newgame, calendar.
+/// "FRAME key NAME", "FRAME deal DECKLINE [SOLUTIONLINE]" (a new game of that deal), or "FRAME game ACTION" with
+/// ACTION one of solve, complete80, complete, auto, hint, undo, newgame, calendar, draw (the stock deals), tapwaste
+/// (the top waste card is tapped).
 /// Empty lines and lines starting with # are skipped.
 /// </summary>
 public sealed class DesktopScript
@@ -68,8 +73,18 @@ public sealed class DesktopScript
                 }
                 break;
             case "game": Game(args[0]); break;
+            case "deal": Deal(args[0], args.Length > 1 ? args[1] : ""); break;
             default: throw new FormatException($"unknown action '{verb}'");
         }
+    }
+
+    /// <summary>Deals the given deck line (with its solution line, if any) as a new game.</summary>
+    private static void Deal(string deck, string solution)
+    {
+        string? fault = DealLines.Fault(deck, solution);
+        if (fault != null) throw new FormatException(fault);
+        GameSettings.Instance.calendarData = new string?[] { deck, solution };
+        StageManager.instance.OnNewGame();
     }
 
     private static void Game(string action)
@@ -85,6 +100,11 @@ public sealed class DesktopScript
             case "undo": stage.OnUndoPressed(); break;
             case "newgame": stage.OnNewGamePressed(); break;
             case "calendar": stage.OnDailyChallengePressed(); break;
+            case "draw": stage.OnClickDeck(); break;
+            case "tapwaste":
+                CardItem top = SolitaireStageViewHelperClass.instance.GetDeckStack!.getChildestCard();
+                if (!top.isRoot) SolitaireStageViewHelperClass.instance.clickByCard(top);
+                break;
             default: throw new FormatException($"unknown game action '{action}'");
         }
     }

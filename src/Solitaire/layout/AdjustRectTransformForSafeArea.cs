@@ -46,9 +46,10 @@ public class AdjustRectTransformForSafeArea : Component
     /// <summary>Whether a banner is on the screen now (the desktop shows none unless the ads layer shows one).</summary>
     public Func<bool> bannerShown = () => AdsScript.BannerOnScreen;
 
-    /// <summary>The height of the banner on the screen in this rectangle's units, when the ads layer can tell (0
-    /// otherwise: the height of the aspect class is kept free).</summary>
-    public Func<float>? bannerMeasured;
+    /// <summary>The height of the banner on the screen in window pixels, when the ads layer can tell (0 otherwise:
+    /// the height of the aspect class is kept free). It is turned into this rectangle's units through its parent
+    /// (a delegate is shared by the copies of a template, so it must not hold an object of the template).</summary>
+    public Func<float>? bannerPixels;
 
     /// <summary>Banner heights kept free below the HUD, in HUD units: a phone-shaped window, a very long one, a
     /// squarish one.</summary>
@@ -66,13 +67,7 @@ public class AdjustRectTransformForSafeArea : Component
         adjust.bannerHeightTable = HUD_BANNER_TABLET;
         adjust.ratio = 1f;
         // The banner on the screen says how tall it is: exactly that much is kept free.
-        adjust.bannerMeasured = () =>
-        {
-            float pixels = AdsScript.BannerPixels;
-            var parent = layout.Parent?.Rect;
-            if (pixels <= 0f || parent == null) return 0f;
-            return parent.WorldToLocal(new Vector2(0f, pixels)).Y - parent.WorldToLocal(Vector2.Zero).Y;
-        };
+        adjust.bannerPixels = () => AdsScript.BannerPixels;
         return adjust;
     }
 
@@ -130,12 +125,22 @@ public class AdjustRectTransformForSafeArea : Component
         offSetMin = originOffSetMin + min;
     }
 
+    /// <summary>The measured banner height in the units of this rectangle's parent (0 when not measured).</summary>
+    private float MeasuredBanner()
+    {
+        float pixels = bannerPixels?.Invoke() ?? 0f;
+        RectTransform? parent = Owner.Parent?.Rect;
+        if (pixels <= 0f || parent == null)
+            return 0f;
+        return parent.WorldToLocal(new Vector2(0f, pixels)).Y - parent.WorldToLocal(Vector2.Zero).Y;
+    }
+
     /// <summary>Sets the rectangle's offsets for the window's current shape.</summary>
     public void Adjust()
     {
         if (ratio <= 0f || rectT == null)
             return;
-        float measured = bannerMeasured?.Invoke() ?? 0f;
+        float measured = MeasuredBanner();
         float banner = bannerShown() ? (measured > 0f ? measured : bannerHeight) : 0f;
         if (Screen.Width > Screen.Height)
         {

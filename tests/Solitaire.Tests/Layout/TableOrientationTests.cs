@@ -165,6 +165,28 @@ public class TableOrientationTests
         Assert.Empty(bed.Errors);
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void The_hud_ends_exactly_on_the_banner_at_any_window_size(int width, int height)
+    {
+        IAdsProvider old = AdsScript.Provider;
+        AdsScript.Provider = new HouseAdsProvider();
+        AdsScript.ResetShared();
+        try
+        {
+            using var bed = new StageTestBed(width: width, height: height);
+            bed.Host.RunFor(HouseAdsProvider.LOAD_SECONDS + 0.2f, StageTestBed.DT);
+            Assert.True(AdsScript.BannerPixels > 20f);
+            Assert.Equal(AdsScript.BannerPixels, Box(bed.Hud.portraitLayout!).Bottom, 1f);
+        }
+        finally
+        {
+            AdsScript.Provider = old;
+            AdsScript.ResetShared();
+        }
+    }
+
     [Fact]
     public void The_banner_hides_in_landscape_and_shows_again_in_portrait()
     {
