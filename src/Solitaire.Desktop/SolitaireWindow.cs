@@ -116,6 +116,9 @@ public sealed class SolitaireWindow : Game
 
     public GraphicsDeviceManager Graphics => graphics;
 
+    /// <summary>How long the first frame waits for the store and the fonts before the start-up is given up.</summary>
+    public static readonly TimeSpan PreparingLimit = TimeSpan.FromSeconds(30);
+
     /// <summary>SDL video drivers that draw nowhere: the player would never see the window.</summary>
     private static readonly string[] InvisibleDrivers = ["offscreen", "dummy"];
 
@@ -135,6 +138,9 @@ public sealed class SolitaireWindow : Game
         WindowOpened = true;
         try
         {
+            // The store and the fonts are bounded in time; a start-up that still has not finished is given up.
+            if (Task.WhenAny(preparing, Task.Delay(PreparingLimit)).GetAwaiter().GetResult() != preparing)
+                throw new TimeoutException($"opening the saved data and the fonts took more than {PreparingLimit.TotalSeconds:0} s");
             fonts = preparing.GetAwaiter().GetResult();
         }
         catch (FileNotFoundException e)

@@ -17,7 +17,7 @@ public static class DataFolderLock
     /// <summary>The folder this process holds, or null.</summary>
     public static string? HeldFolder
     {
-        get { lock (Gate) return heldDir; }
+        get { lock (Gate) return held != null ? heldDir : null; }
     }
 
     /// <summary>
@@ -29,7 +29,8 @@ public static class DataFolderLock
         string dir = Path.GetFullPath(dataFolder);
         lock (Gate)
         {
-            if (held != null && heldDir == dir) return true;
+            // Held already, or a folder found before to take no lock.
+            if (heldDir == dir) return true;
             ReleaseLocked();
             string path = Path.Combine(dir, FileName);
             try
@@ -46,6 +47,7 @@ public static class DataFolderLock
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Info($"No lock taken on the data folder ({e.Message})");
+                heldDir = dir;
                 return true;
             }
         }

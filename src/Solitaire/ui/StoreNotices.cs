@@ -50,7 +50,7 @@ public class StoreNotices : Component
             yield break;
         PopUpManager popups = PopUpManager.Instance;
         string title = report!.Outcome == StoreReport.State.MovedAside ? DAMAGED_TITLE : UNSAVED_TITLE;
-        popups.ShowDialog(title, text, new List<ResultButtonData> { new ResultButtonData("OK", 2, popups.Close) });
+        popups.ShowDialog(title, text, new List<ResultButtonData> { new ResultButtonData("OK", 0, popups.Close) });
     }
 
     public override void Update()
