@@ -352,6 +352,19 @@ public static class MenuWindows
             sections.Add(Heading(title));
             sections.Add(new Label(body, RowText.With(size: 23f, alignment: TextAlignment.UpperLeft)) { Wrap = true });
         }
+        sections.Add(Heading("Keyboard"));
+        foreach (var (keys, action) in RulesText.Keys)
+        {
+            sections.Add(new UiNode("Key " + keys)
+            {
+                Size = (100, 52),
+                Children =
+                {
+                    new Panel("Cap") { Anchor = Anchors.Left, Size = (190, 34), Color = Palette.WindowTitle, Radius = 8, Raycast = false, Children = { new Label(keys, RowTitle.With(size: 19f, color: Palette.TextLight, alignment: TextAlignment.MiddleCenter)) } },
+                    new Label(action, RowText.With(size: 21f)) { Margin = new Padding(206, 0, 0, 0), Wrap = true },
+                },
+            });
+        }
         return Scrolling(parent, "RuleScreen", "Rules", new Vector2(900f, 1100f), screen, screen.OnBack, sections.ToArray());
     }
 

@@ -22,8 +22,22 @@ public static class RulesText
         ("Solution",
             "Every deal can be won. Solve plays the stored solution of the deal from its start, at one, two or three times the speed; pause it or stop it at any time."),
         ("Daily Challenge",
-            "Every day of the calendar has a deal of its own, played with standard scoring. Winning a day earns points, and the points of a month earn a bronze, silver or gold medal."),
-        ("Keyboard",
-            "Ctrl+Z undo\nCtrl+R restart the deal\nH hint\nN new game menu\nS statistics\nEscape close the top window (at the bare table: quit)\nF11 full screen"),
+            "Every day of the calendar has a deal of its own, the same every time, played with standard scoring. A won day is marked with a medal, and enough won days in a month earn that month a bronze, silver or gold medal."),
+    };
+
+    /// <summary>The keyboard, key by key, shown after the sections.</summary>
+    public static readonly (string Keys, string Action)[] Keys =
+    {
+        ("Ctrl+Z", "undo"),
+        ("Ctrl+R", "restart the deal"),
+        ("H", "hint"),
+        ("N", "new game menu"),
+        ("S", "statistics"),
+        ("D", "deal from the stock"),
+        ("Arrow keys", "move the yellow focus ring over the piles and cards"),
+        ("Space, Enter", "pick up the focused card, then drop it on a pile; Escape puts it back"),
+        ("Tab, Shift+Tab", "move over the buttons, and over a window's controls"),
+        ("Escape", "close the top window; at the bare table, quit"),
+        ("F11", "full screen"),
     };
 }
