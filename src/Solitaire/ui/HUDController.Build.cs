@@ -16,8 +16,6 @@ public partial class HUDController
     public const float LANDSCAPE_PANEL_HEIGHT = 88f;
     public const float PORTRAIT_TOP_HEIGHT = 58f;
 
-    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
-
     /// <summary>Builds the HUD as a template (copied by <see cref="instance"/>).</summary>
     public static SceneObject BuildTemplate()
     {
@@ -36,8 +34,8 @@ public partial class HUDController
 
         hud.triggerLess = Trigger(root, "TriggerLess", hud);
 
-        var portrait = UiStyle.Stretched(root, "PortraitLayout");
-        var landscape = UiStyle.Stretched(root, "LandscapeLayout");
+        var portrait = new UiNode("PortraitLayout") { Anchor = Anchors.Fill }.Build(root);
+        var landscape = new UiNode("LandscapeLayout") { Anchor = Anchors.Fill }.Build(root);
         hud.portraitLayout = portrait;
         hud.landSpaceLayout = landscape;
         smart.portraitOnlyObjects.Add(portrait);
@@ -49,36 +47,39 @@ public partial class HUDController
         var autos = new List<SceneObject>();
 
         // Portrait: a top panel with the status bar and the mode label, the bottom panel below.
-        var top = UiStyle.Child(portrait, "TopPanel");
-        top.Rect.AnchorMin = new Vector2(0f, 1f);
-        top.Rect.AnchorMax = new Vector2(1f, 1f);
-        top.Rect.Pivot = new Vector2(0.5f, 1f);
-        top.Rect.SizeDelta = new Vector2(0f, PORTRAIT_TOP_HEIGHT);
-        UiStyle.Plain(top, UiStyle.PanelDark, raycast: false);
-        var topLine = UiStyle.Child(top, "Line");
-        topLine.Rect.AnchorMin = Vector2.Zero;
-        topLine.Rect.AnchorMax = new Vector2(1f, 0f);
-        topLine.Rect.Pivot = new Vector2(0.5f, 1f);
-        topLine.Rect.SizeDelta = new Vector2(0f, 3f);
-        UiStyle.Plain(topLine, UiStyle.Accent.WithAlpha(0.75f), raycast: false);
+        var top = new Panel("TopPanel")
+        {
+            Anchor = Anchors.TopBand,
+            Size = (0f, PORTRAIT_TOP_HEIGHT),
+            Color = Palette.PanelDark,
+            Raycast = false,
+            Children =
+            {
+                new Panel("Line") { Anchor = Anchors.BottomEdge, Size = (0f, 3f), Color = Palette.Accent.WithAlpha(0.75f), Raycast = false },
+                StatusBarNode(hud, new Padding(150f, 12f, 0f, 0f), 25f),
+                ModeLabel(Anchors.Left, (12f, 0f), modes),
+            },
+        }.Build(portrait);
         hud.topPanelPortrait = top;
-        var barP = UiStyle.Stretched(top, "StatusBar");
-        barP.Rect.OffsetMin = new Vector2(150f, 0f);
-        barP.Rect.OffsetMax = new Vector2(-12f, 0f);
-        hud.statusBars.Add(MakeStatusBar(barP, 25f));
-        modes.Add(ModeLabel(top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f)));
         hud.bottomPanel = MakeBottomPanel(portrait, hud, PORTRAIT_PANEL_HEIGHT, PORTRAIT_BUTTON_WIDTH, PORTRAIT_BUTTON_SPACING, 28f);
         autos.Add(AutoButton(portrait, hud, PORTRAIT_PANEL_HEIGHT));
 
         // Landscape: a status pill at the top centre, the mode label at the top left.
-        var pill = UiStyle.Placed(landscape, "StatusPanel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(580f, 48f), new Vector2(0f, -10f));
-        UiStyle.ShadowFor(pill, 16f, 6f, 0.35f);
-        UiStyle.Rounded(pill, 24, UiStyle.PanelDark, raycast: false);
-        var barL = UiStyle.Stretched(pill, "StatusBar");
-        barL.Rect.OffsetMin = new Vector2(16f, 0f);
-        barL.Rect.OffsetMax = new Vector2(-16f, 0f);
-        hud.statusBars.Add(MakeStatusBar(barL, 24f));
-        modes.Add(ModeLabel(landscape, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(14f, -14f)));
+        new Panel("StatusPanel")
+        {
+            Anchor = Anchors.Top,
+            Size = (580f, 48f),
+            Position = (0f, -10f),
+            Color = Palette.PanelDark,
+            Radius = 24,
+            Raycast = false,
+            Shadow = true,
+            ShadowSpread = 16f,
+            ShadowDrop = 6f,
+            ShadowAlpha = 0.35f,
+            Children = { StatusBarNode(hud, new Padding(16f, 16f, 0f, 0f), 24f) },
+        }.Build(landscape);
+        ModeLabel(Anchors.TopLeft, (14f, -14f), modes).Build(landscape);
         hud.bottomPanelLandscape = MakeBottomPanel(landscape, hud, LANDSCAPE_PANEL_HEIGHT, LANDSCAPE_BUTTON_WIDTH, LANDSCAPE_BUTTON_SPACING, 25f);
         autos.Add(AutoButton(landscape, hud, LANDSCAPE_PANEL_HEIGHT));
 
@@ -102,74 +103,89 @@ public partial class HUDController
     /// <summary>Width of the bottom panel's row of main buttons.</summary>
     private static float RowWidth(float buttonWidth, float spacing) => MAIN_BUTTONS * buttonWidth + (MAIN_BUTTONS - 1) * spacing;
 
-    private static SceneObject Trigger(SceneObject root, string name, HUDController hud)
+    private static SceneObject Trigger(SceneObject root, string name, HUDController hud) => new Panel(name)
     {
-        var o = UiStyle.Stretched(root, name);
-        UiStyle.Plain(o, Color.Clear);
-        var b = o.AddComponent<Button>();
-        b.OnClick += hud.triggerClick;
-        o.SetActive(false);
-        return o;
-    }
+        Anchor = Anchors.Fill,
+        Color = Color.Clear,
+        Active = false,
+        Bind = o => o.AddComponent<Button>().OnClick += hud.triggerClick,
+    }.Build(root);
 
-    private static StatusBar MakeStatusBar(SceneObject parent, float fontSize)
+    /// <summary>The moves, time and score of a status bar, side by side inside the given margins.</summary>
+    private static UiNode StatusBarNode(HUDController hud, Padding margin, float fontSize)
     {
-        var bar = parent.AddComponent<StatusBar>();
-        SceneObject Cell(string name, float x0, float x1, out Text text)
+        var bar = new StatusBar();
+        Panel Cell(string name, float x0, float x1, Action<SceneObject, Text> bind) => new(name)
         {
-            var c = UiStyle.Child(parent, name);
-            c.Rect.AnchorMin = new Vector2(x0, 0f);
-            c.Rect.AnchorMax = new Vector2(x1, 1f);
-            c.Rect.SizeDelta = Vector2.Zero;
-            var t = UiStyle.Child(c, "Text");
-            t.Rect.Stretch();
-            text = UiStyle.Label(t, "", fontSize, UiStyle.TextLight, TextAlignment.MiddleCenter, bold: true);
-            return c;
-        }
-        bar.moveTextContainer = Cell("Moves", 0f, 0.32f, out var mt);
-        bar.timeTextContainer = Cell("Time", 0.32f, 0.68f, out var tt);
-        bar.scoreTextContainer = Cell("Score", 0.68f, 1f, out var st);
-        bar.moveText = mt;
-        bar.timeText = tt;
-        bar.scoreText = st;
-        bar.reset();
-        return bar;
+            Anchor = new Anchors(new Vector2(x0, 0f), new Vector2(x1, 1f), new Vector2(0.5f, 0.5f)),
+            Children = { new Label("", TextStyles.Status.With(size: fontSize)) { Name = "Text" } },
+            Bind = o => bind(o, o.Part<Text>("Text")),
+        };
+        return new UiNode("StatusBar")
+        {
+            Anchor = Anchors.Fill,
+            Margin = margin,
+            Components = { bar },
+            Children =
+            {
+                Cell("Moves", 0f, 0.32f, (o, t) => (bar.moveTextContainer, bar.moveText) = (o, t)),
+                Cell("Time", 0.32f, 0.68f, (o, t) => (bar.timeTextContainer, bar.timeText) = (o, t)),
+                Cell("Score", 0.68f, 1f, (o, t) => (bar.scoreTextContainer, bar.scoreText) = (o, t)),
+            },
+            Bind = _ =>
+            {
+                bar.reset();
+                hud.statusBars.Add(bar);
+            },
+        };
     }
 
-    private static Text ModeLabel(SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 pos)
+    /// <summary>The chip that names the kind of game (random, winning deal, daily challenge).</summary>
+    private static Badge ModeLabel(Anchors anchor, UiVec position, List<Text> modes) => new("PlayMode", 19)
     {
-        var chip = UiStyle.Placed(parent, "PlayMode", anchor, pivot, new Vector2(126f, 38f), pos);
-        UiStyle.Rounded(chip, 19, UiStyle.Accent, raycast: false);
-        var t = UiStyle.Stretched(chip, "Text");
-        return UiStyle.Label(t, "RANDOM", 20f, UiStyle.TextDark, TextAlignment.MiddleCenter, bold: true);
-    }
+        Anchor = anchor,
+        Size = (126f, 38f),
+        Position = position,
+        Children = { new Label("RANDOM", TextStyles.PlayMode) { Name = "Text", Bind = o => modes.Add(o.GetComponent<Text>()!) } },
+    };
 
     private static HideBottomPanelAnim MakeBottomPanel(SceneObject layout, HUDController hud, float height, float buttonWidth, float spacing, float fontSize)
     {
-        var holder = UiStyle.Stretched(layout, "BottomPanel");
-        var anim = holder.AddComponent<HideBottomPanelAnim>();
-        var opened = UiStyle.Placed(holder, "OpenedAnchor", BottomCentre, BottomCentre, new Vector2(10f, 10f), Vector2.Zero);
-        var closed = UiStyle.Placed(holder, "ClosedAnchor", BottomCentre, BottomCentre, new Vector2(10f, 10f), new Vector2(0f, -height));
-        var panel = UiStyle.Child(holder, "Panel");
-        panel.Rect.AnchorMin = Vector2.Zero;
-        panel.Rect.AnchorMax = new Vector2(1f, 0f);
-        panel.Rect.Pivot = BottomCentre;
-        panel.Rect.SizeDelta = new Vector2(0f, height);
-        UiStyle.Plain(panel, UiStyle.PanelDark);
-        var line = UiStyle.Child(panel, "Line");
-        line.Rect.AnchorMin = new Vector2(0f, 1f);
-        line.Rect.AnchorMax = new Vector2(1f, 1f);
-        line.Rect.Pivot = new Vector2(0.5f, 0f);
-        line.Rect.SizeDelta = new Vector2(0f, 3f);
-        UiStyle.Plain(line, UiStyle.Accent.WithAlpha(0.75f), raycast: false);
+        var anim = new HideBottomPanelAnim();
+        var holder = new UiNode("BottomPanel")
+        {
+            Anchor = Anchors.Fill,
+            Components = { anim },
+            Children =
+            {
+                new UiNode("OpenedAnchor") { Anchor = Anchors.Bottom, Size = (10f, 10f), Bind = o => anim.openedAnchor = o },
+                new UiNode("ClosedAnchor") { Anchor = Anchors.Bottom, Size = (10f, 10f), Position = (0f, -height), Bind = o => anim.closedAnchor = o },
+            },
+        }.Build(layout);
+        var panel = new Panel("Panel")
+        {
+            Anchor = Anchors.BottomBand,
+            Size = (0f, height),
+            Color = Palette.PanelDark,
+            Children =
+            {
+                new Panel("Line") { Anchor = new Anchors(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 0f)), Size = (0f, 3f), Color = Palette.Accent.WithAlpha(0.75f), Raycast = false },
+                // The tab above the panel's edge slides the panel down and up again.
+                new UiButton("Toggle", "≡")
+                {
+                    Anchor = new Anchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f)),
+                    Size = (96f, 30f),
+                    Position = (0f, 2f),
+                    Color = Palette.PanelDarkSolid,
+                    TextColor = Palette.Accent,
+                    FontSize = 22f,
+                    Radius = 12,
+                    OnClick = hud.ToggleBottomPanel,
+                },
+            },
+        }.Build(holder);
 
-        // The tab above the panel's edge slides the panel down and up again.
-        var tab = UiStyle.Placed(panel, "Toggle", new Vector2(0.5f, 1f), BottomCentre, new Vector2(96f, 30f), new Vector2(0f, 2f));
-        var tb = UiStyle.MakeButton(tab, UiStyle.PanelDarkSolid, "≡", null, 22f, 12, UiStyle.Accent);
-        tb.OnClick += hud.ToggleBottomPanel;
-        SoundButton.On(tb.Owner);
-
-        var main = Row(panel, "MainButtons", spacing);
+        var main = ButtonRow(panel, "MainButtons", spacing);
         (string caption, string icon, Action handler)[] mains =
         {
             ("New", "icon_new_game", hud.OnNewPressed),
@@ -183,12 +199,12 @@ public partial class HUDController
         };
         foreach (var (caption, icon, handler) in mains)
         {
-            var b = HudButton(main, caption, icon, handler, buttonWidth, height - 18f, fontSize);
+            var b = HudButton(caption, icon, handler, buttonWidth, height - 18f, fontSize).Build(main).GetComponent<Button>()!;
             if (caption != "Stats" && caption != "Rules")
                 hud.buttonsAction.Add(b);
         }
 
-        var solution = Row(panel, "SolutionButtons", spacing + 6f);
+        var solution = ButtonRow(panel, "SolutionButtons", spacing + 6f);
         (string caption, string icon, Action handler)[] sols =
         {
             ("Exit", "icon_close", hud.OnExitSolutionPressed),
@@ -200,139 +216,184 @@ public partial class HUDController
         var marks = new List<SceneObject>();
         foreach (var (caption, icon, handler) in sols)
         {
-            var b = HudButton(solution, caption, icon, handler, buttonWidth, height - 18f, fontSize);
-            if (caption == "Exit")
-                continue;
+            var b = HudButton(caption, icon, handler, buttonWidth, height - 18f, fontSize);
             // The pause or speed in force is underlined.
-            var mark = UiStyle.Placed(b.Owner, "Selected", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(buttonWidth * 0.5f, 4f), new Vector2(0f, 3f));
-            UiStyle.Rounded(mark, 2, UiStyle.Accent, raycast: false);
-            mark.SetActive(false);
-            marks.Add(mark);
+            if (caption != "Exit")
+                b.Children.Add(new Badge("Selected", 2) { Anchor = Anchors.Bottom, Size = (buttonWidth * 0.5f, 4f), Position = (0f, 3f), Active = false, Bind = marks.Add });
+            b.Build(solution);
         }
         hud.solutionSpeedMarks.Add(marks.ToArray());
         solution.SetActive(false);
 
         anim.targetPanel = panel;
-        anim.openedAnchor = opened;
-        anim.closedAnchor = closed;
         anim.mainButtonsContainer = main;
         anim.solutionButtonsContainer = solution;
         return anim;
     }
 
-    private static SceneObject Row(SceneObject panel, string name, float spacing)
+    /// <summary>A centred row of buttons inside the bottom panel, shrunk to fit a window narrower than it.</summary>
+    private static SceneObject ButtonRow(SceneObject panel, string name, float spacing) => new UiNode(name)
     {
-        var row = UiStyle.Stretched(panel, name);
-        row.Rect.OffsetMin = new Vector2(8f, 8f);
-        row.Rect.OffsetMax = new Vector2(-8f, -8f);
-        var g = row.AddComponent<HorizontalLayoutGroup>();
-        g.Spacing = spacing;
-        g.ChildAlignment = TextAlignment.MiddleCenter;
-        row.AddComponent<FitRowWidth>();
-        return row;
-    }
+        Anchor = Anchors.Fill,
+        Margin = new Padding(8f),
+        Components =
+        {
+            new HorizontalLayoutGroup { Spacing = spacing, ChildAlignment = TextAlignment.MiddleCenter },
+            new FitRowWidth(),
+        },
+    }.Build(panel);
 
-    private static Button HudButton(SceneObject row, string caption, string icon, Action handler, float width, float height, float fontSize)
+    private static UiButton HudButton(string caption, string icon, Action handler, float width, float height, float fontSize) => new(caption + "Button", caption)
     {
-        var o = UiStyle.Child(row, caption + "Button");
-        o.Rect.SizeDelta = new Vector2(width, height);
-        var b = UiStyle.MakeButton(o, UiStyle.ButtonDark, caption, icon, fontSize, 16);
-        b.OnClick += handler;
-        SoundButton.On(o, caption switch
+        Size = (width, height),
+        Icon = icon,
+        FontSize = fontSize,
+        Radius = 16,
+        OnClick = handler,
+        Bind = o => SoundButton.On(o, caption switch
         {
             "Hint" => SoundButton.ButtonSoundType.Hint,
             "Undo" => SoundButton.ButtonSoundType.Undo,
             _ => SoundButton.ButtonSoundType.Click,
-        });
-        return b;
-    }
+        }),
+    };
 
     private static SceneObject AutoButton(SceneObject layout, HUDController hud, float panelHeight)
     {
-        var holder = UiStyle.Placed(layout, "AutoComplete", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(170f, 62f), new Vector2(-18f, panelHeight + 22f));
-        var o = UiStyle.Stretched(holder, "Button");
-        UiStyle.ShadowFor(o, 14f, 5f, 0.4f);
-        var b = UiStyle.MakeButton(o, UiStyle.Accent, "Auto", null, 26f, 31, UiStyle.TextDark);
-        var wand = UiStyle.TryLoad("icon_wand");
-        if (wand != null)
+        var wand = UiStyle.TryLoad("icon_wand") != null;
+        return new UiNode("AutoComplete")
         {
-            var icon = UiStyle.Placed(o, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(38f, 38f), new Vector2(18f, 0f));
-            var img = icon.AddComponent<Image>();
-            img.Sprite = wand;
-            img.Color = UiStyle.TextDark;
-            img.PreserveAspect = true;
-            img.RaycastTarget = false;
-            var cap = UiStyle.CaptionOf(o);
-            if (cap != null)
-                cap.Owner.Rect.OffsetMin = new Vector2(44f, 0f);
-        }
-        b.OnClick += hud.OnPressAutoComplete;
-        SoundButton.On(b.Owner);
-        return holder;
+            Anchor = Anchors.BottomRight,
+            Size = (170f, 62f),
+            Position = (-18f, panelHeight + 22f),
+            Children =
+            {
+                new UiButton("Button", "Auto")
+                {
+                    Anchor = Anchors.Fill,
+                    Color = Palette.Accent,
+                    TextColor = Palette.TextDark,
+                    FontSize = 26f,
+                    Radius = 31,
+                    OnClick = hud.OnPressAutoComplete,
+                    Children =
+                    {
+                        wand ? new Icon("icon_wand") { Anchor = Anchors.Left, Size = (38f, 38f), Position = (18f, 0f), Color = Palette.TextDark } : null,
+                    },
+                    Bind = o =>
+                    {
+                        UiNode.ShadowFor(o, 14f, 5f, 0.4f);
+                        if (wand)
+                            o.Part("Caption").Rect.OffsetMin = new Vector2(44f, 0f);
+                    },
+                },
+            },
+        }.Build(layout);
     }
 
-    private static SceneObject NoHintsPanel(SceneObject root, HUDController hud)
+    private static SceneObject NoHintsPanel(SceneObject root, HUDController hud) => new Panel("NoHints")
     {
-        var o = UiStyle.Stretched(root, "NoHints");
-        UiStyle.Plain(o, UiStyle.Dim.WithAlpha(0.3f));
-        var panel = UiStyle.Placed(o, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(520f, 250f), Vector2.Zero);
-        UiStyle.ShadowFor(panel);
-        UiStyle.Rounded(panel, 22, UiStyle.PanelDarkSolid);
-        var title = UiStyle.Placed(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(480f, 60f), new Vector2(0f, -18f));
-        UiStyle.Label(title, "No Hints", 34f, UiStyle.Accent, TextAlignment.MiddleCenter, bold: true);
-        var info = UiStyle.Placed(panel, "Info", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(480f, 60f), new Vector2(0f, -78f));
-        UiStyle.Label(info, "There are no useful moves left.", 24f, UiStyle.TextLight);
-        var ok = UiStyle.Placed(panel, "KeepPlaying", new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(200f, 58f), new Vector2(-10f, 22f));
-        UiStyle.MakeButton(ok, UiStyle.SkinColors[1], "Keep Playing", null, 22f, 16).OnClick += hud.OnNoHintsClosePressed;
-        SoundButton.On(ok);
-        var give = UiStyle.Placed(panel, "GiveUp", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(200f, 58f), new Vector2(10f, 22f));
-        UiStyle.MakeButton(give, UiStyle.SkinColors[3], "Give Up", null, 22f, 16).OnClick += hud.OnGiveUpPressed;
-        SoundButton.On(give);
-        o.SetActive(false);
-        return o;
-    }
+        Anchor = Anchors.Fill,
+        Color = Palette.Dim.WithAlpha(0.3f),
+        Active = false,
+        Children =
+        {
+            new Panel("Panel")
+            {
+                Size = (520f, 250f),
+                Color = Palette.PanelDarkSolid,
+                Radius = 22,
+                Shadow = true,
+                Children =
+                {
+                    new Label("No Hints", TextStyles.Banner.With(size: 34f)) { Name = "Title", Anchor = Anchors.Top, Size = (480f, 60f), Position = (0f, -18f) },
+                    new Label("There are no useful moves left.", TextStyles.Notice) { Name = "Info", Anchor = Anchors.Top, Size = (480f, 60f), Position = (0f, -78f) },
+                    new UiButton("KeepPlaying", "Keep Playing")
+                    {
+                        Anchor = Anchors.Bottom,
+                        Pivot = (1f, 0f),
+                        Size = (200f, 58f),
+                        Position = (-10f, 22f),
+                        Color = Palette.Blue,
+                        FontSize = 22f,
+                        Radius = 16,
+                        OnClick = hud.OnNoHintsClosePressed,
+                        },
+                    new UiButton("GiveUp", "Give Up")
+                    {
+                        Anchor = Anchors.Bottom,
+                        Pivot = (0f, 0f),
+                        Size = (200f, 58f),
+                        Position = (10f, 22f),
+                        Color = Palette.Red,
+                        FontSize = 22f,
+                        Radius = 16,
+                        OnClick = hud.OnGiveUpPressed,
+                        },
+                },
+            },
+        },
+    }.Build(root);
 
     private static PopUpWindow MakeMenu(SceneObject root)
     {
-        // The menu opens above the new-game button, the first of the bottom panel's centred row.
-        var o = UiStyle.Placed(root, "NewGameMenu", BottomCentre, Vector2.Zero, new Vector2(340f, 700f), Vector2.Zero);
-        var group = o.AddComponent<VerticalLayoutGroup>();
-        group.Spacing = 8f;
-        group.ChildAlignment = TextAlignment.LowerLeft;
-        group.ChildControlHeight = true;
-        var menu = o.AddComponent<PopUpWindow>();
-        menu.portraitYoffset = (int)PORTRAIT_PANEL_HEIGHT + 40;
-        menu.lanscapeYoffset = (int)LANDSCAPE_PANEL_HEIGHT + 40;
-        menu.portraitX = -RowWidth(PORTRAIT_BUTTON_WIDTH, PORTRAIT_BUTTON_SPACING) * 0.5f;
-        menu.landscapeX = -RowWidth(LANDSCAPE_BUTTON_WIDTH, LANDSCAPE_BUTTON_SPACING) * 0.5f;
-        for (var i = 0; i < 5; i++)
+        var menu = new PopUpWindow
         {
-            var slot = UiStyle.Child(o, "Slot" + i);
-            slot.Rect.SizeDelta = new Vector2(330f, 62f);
-            var le = slot.AddComponent<LayoutElement>();
-            le.PreferredHeight = 62f;
-            var img = UiStyle.Rounded(slot, 16, UiStyle.PanelDarkSolid);
-            var b = slot.AddComponent<Button>();
-            b.TargetGraphic = img;
-            b.HoverColor = new Color(1.35f, 1.35f, 1.35f);
-            b.PressedColor = new Color(0.7f, 0.7f, 0.7f);
-            var bar = UiStyle.Placed(slot, "Mark", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(6f, 34f), new Vector2(12f, 0f));
-            UiStyle.Rounded(bar, 3, UiStyle.Accent, raycast: false);
-            var t = UiStyle.Stretched(slot, "Title");
-            t.Rect.OffsetMin = new Vector2(32f, 0f);
-            UiStyle.Label(t, "", 26f, Color.White, TextAlignment.MiddleLeft, bold: true);
-            var pb = slot.AddComponent<PopUpButton>();
-            SoundButton.On(slot);
-            menu.popUpButtons.Add(pb);
-            slot.SetActive(false);
-        }
-        var spacer = UiStyle.Child(o, "Spacer");
-        spacer.Rect.SizeDelta = new Vector2(10f, 0f);
-        spacer.AddComponent<LayoutElement>().MinHeight = menu.lanscapeYoffset;
-        menu.height = spacer;
-        o.SetActive(false);
+            portraitYoffset = (int)PORTRAIT_PANEL_HEIGHT + 40,
+            lanscapeYoffset = (int)LANDSCAPE_PANEL_HEIGHT + 40,
+            portraitX = -RowWidth(PORTRAIT_BUTTON_WIDTH, PORTRAIT_BUTTON_SPACING) * 0.5f,
+            landscapeX = -RowWidth(LANDSCAPE_BUTTON_WIDTH, LANDSCAPE_BUTTON_SPACING) * 0.5f,
+        };
+        // The menu opens above the new-game button, the first of the bottom panel's centred row.
+        var node = new UiNode("NewGameMenu")
+        {
+            Anchor = Anchors.Bottom,
+            Pivot = (0f, 0f),
+            Size = (340f, 700f),
+            Active = false,
+            Components =
+            {
+                new VerticalLayoutGroup { Spacing = 8f, ChildAlignment = TextAlignment.LowerLeft, ChildControlHeight = true },
+                menu,
+            },
+        };
+        for (var i = 0; i < 5; i++)
+            node.Children.Add(MenuSlot(i, menu));
+        node.Children.Add(new UiNode("Spacer")
+        {
+            Size = (10f, 0f),
+            Components = { new LayoutElement { MinHeight = menu.lanscapeYoffset } },
+            Bind = o => menu.height = o,
+        });
+        node.Build(root);
         return menu;
     }
+
+    /// <summary>One entry of the new-game menu: a dark rounded bar with an accent mark and a title.</summary>
+    private static Panel MenuSlot(int i, PopUpWindow menu) => new("Slot" + i)
+    {
+        Size = (330f, 62f),
+        Color = Palette.PanelDarkSolid,
+        Radius = 16,
+        Active = false,
+        Components = { new LayoutElement { PreferredHeight = 62f } },
+        Children =
+        {
+            new Badge("Mark", 3) { Anchor = Anchors.Left, Size = (6f, 34f), Position = (12f, 0f) },
+            new Label("", TextStyles.MenuEntry) { Name = "Title", Margin = new Padding(32f, 0f, 0f, 0f) },
+        },
+        Bind = o =>
+        {
+            o.AddComponent(new Button
+            {
+                TargetGraphic = o.GetComponent<Image>(),
+                HoverColor = new Color(1.35f, 1.35f, 1.35f),
+                PressedColor = new Color(0.7f, 0.7f, 0.7f),
+            });
+            menu.popUpButtons.Add(o.AddComponent<PopUpButton>());
+            SoundButton.On(o);
+        },
+    };
 }
 
 /// <summary>Keyboard shortcuts for the HUD's buttons: Ctrl+Z undo, H hint, N new-game menu, Ctrl+R restart, S statistics.</summary>

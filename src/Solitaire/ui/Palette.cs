@@ -107,6 +107,15 @@ public static class TextStyles
     /// <summary>The big word of the win banner.</summary>
     public static readonly TextStyle Banner = new(64f, Palette.Accent, BoldFont);
 
+    /// <summary>The moves, time and score of the status bars.</summary>
+    public static readonly TextStyle Status = new(24f, Palette.TextLight, BoldFont);
+
+    /// <summary>The kind of game on its chip.</summary>
+    public static readonly TextStyle PlayMode = new(20f, Palette.TextDark, BoldFont);
+
+    /// <summary>The titles of the new-game menu's entries.</summary>
+    public static readonly TextStyle MenuEntry = new(26f, Color.White, BoldFont, TextAlignment.MiddleLeft);
+
     /// <summary>A notice along the top of the window.</summary>
     public static readonly TextStyle Notice = new(24f, Palette.TextLight, RegularFont);
 

@@ -125,7 +125,6 @@ public partial class PopUpManager
         FontSize = 24f,
         Radius = 26,
         OnClick = () => Instance.Close(),
-        Bind = o => SoundButton.On(o),
     };
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Services;
 
 namespace Klondike.Ui;
 
@@ -177,6 +178,26 @@ public class UiNode
         return o.AddComponent(img);
     }
 
+    /// <summary>A soft shadow behind <paramref name="panel"/>: a sibling drawn just before it, larger by
+    /// <paramref name="spread"/> on every side and lower by <paramref name="drop"/>.</summary>
+    public static SceneObject ShadowFor(SceneObject panel, float spread, float drop, float alpha)
+    {
+        var parent = panel.Parent ?? throw new InvalidOperationException("A shadow needs a parent");
+        var art = UiStyle.TryLoad("shadow");
+        var pr = panel.Rect;
+        var s = Placed(parent, panel.Name + " Shadow", new Anchors(pr.AnchorMin, pr.AnchorMax, pr.Pivot),
+            pr.SizeDelta + new Vector2(spread * 2f, spread * 2f), pr.AnchoredPosition + new Vector2(0f, -drop));
+        s.SiblingIndex = panel.SiblingIndex;
+        s.AddComponent(new Image
+        {
+            Sprite = art != null ? UiStyle.WithBorder(art, art.Texture.Width / 2f - 1f) : UiStyle.SoftShadow,
+            Sliced = true,
+            Color = new Color(1f, 1f, 1f, alpha),
+            RaycastTarget = false,
+        });
+        return s;
+    }
+
     /// <summary>A child object at anchors, with a size delta and an anchored position.</summary>
     internal static SceneObject Placed(SceneObject parent, string name, Anchors a, Vector2 sizeDelta, Vector2 position)
     {
@@ -252,6 +273,13 @@ public class Panel : UiNode
 
     public bool Shadow { get; set; }
 
+    /// <summary>How far the shadow reaches past the panel's edges, how far it drops and how dark it is.</summary>
+    public float ShadowSpread { get; set; } = 26f;
+
+    public float ShadowDrop { get; set; } = 10f;
+
+    public float ShadowAlpha { get; set; } = 0.45f;
+
     protected override void Decorate(SceneObject o)
     {
         if (Sprite != null)
@@ -263,7 +291,7 @@ public class Panel : UiNode
     protected override void Finish(SceneObject o)
     {
         if (Shadow && o.Parent != null)
-            UiStyle.ShadowFor(o);
+            ShadowFor(o, ShadowSpread, ShadowDrop, ShadowAlpha);
     }
 }
 
@@ -464,12 +492,48 @@ public class UiButton : UiNode
 
     public Action? OnClick { get; set; }
 
+    /// <summary>Tints of the background for hover and press.</summary>
+    public static readonly Color HoverTint = new(1.3f, 1.3f, 1.3f);
+    public static readonly Color PressedTint = new(0.72f, 0.72f, 0.72f);
+
     protected override void Decorate(SceneObject o)
     {
-        var b = UiStyle.MakeButton(o, Color, Caption, Icon, FontSize, Radius, TextColor);
-        b.Interactable = Interactable;
+        var img = Fill(o, Color, Radius, true);
+        var b = o.AddComponent(new Button
+        {
+            TargetGraphic = img,
+            NormalColor = GameHost.Color.White,
+            HoverColor = HoverTint,
+            PressedColor = PressedTint,
+            Interactable = Interactable,
+        });
+        // Every button of the game clicks when pressed (a few make other sounds: SoundButton.On again).
+        SoundButton.On(o);
         if (OnClick != null)
             b.OnClick += OnClick;
+        var ink = TextColor ?? Palette.TextLight;
+        var hasCaption = !string.IsNullOrEmpty(Caption);
+        if (Icon != null && UiStyle.TryLoad(Icon) != null)
+        {
+            // The icon above a small caption, or alone and larger.
+            var side = hasCaption ? FontSize * 1.3f : FontSize * 1.6f;
+            new Icon(Icon) { Size = (side, side), Position = hasCaption ? (0f, FontSize * 0.42f) : (0f, 0f), Color = ink }.Build(o);
+            if (hasCaption)
+            {
+                new Label(Caption, TextStyles.Button.With(size: FontSize * 0.62f, color: ink, font: TextStyles.RegularFont))
+                {
+                    Name = "Caption",
+                    Anchor = Anchors.BottomBand,
+                    Margin = new Padding(3f, 3f, 0f, 0f),
+                    Size = (0f, FontSize * 0.9f),
+                    Position = (0f, FontSize * 0.18f),
+                }.Build(o);
+            }
+        }
+        else if (hasCaption)
+        {
+            new Label(Caption, TextStyles.Button.With(size: FontSize, color: ink)) { Name = "Caption", Margin = new Padding(4f) }.Build(o);
+        }
     }
 }
 
