@@ -57,6 +57,35 @@ public static class HostServicesBench
                 }
                 long walBytes = new FileInfo(Path.Combine(dir, "prefs.db-wal")).Length;
                 Program.Report("save table for 3 s, slowest", slowest, "µs", $"{n} saves, {overOneMs} over 1 ms, WAL {walBytes / 1024} KB");
+
+                // A store locked by another program: how long the game's thread waits for a save that fails, and
+                // for the next one that writes everything kept.
+                using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(dir, Prefs.FileName)};Pooling=False"))
+                {
+                    other.Open();
+                    using (var cmd = other.CreateCommand())
+                    {
+                        cmd.CommandText = "BEGIN EXCLUSIVE; INSERT OR REPLACE INTO prefs VALUES ('other', 0, 1);";
+                        cmd.ExecuteNonQuery();
+                    }
+                    double[] locked = Program.Measure(200, _ => Prefs.SetString("DataInMatch", json), warmup: 5);
+                    Program.Report("save over a locked store (kept), median", Program.Percentile(locked, 0.5), "µs");
+                    Program.Report("save over a locked store (kept), slowest", locked[^1], "µs");
+                }
+                one.Restart();
+                Prefs.SetInt("launchCount", 1);
+                Program.Report("first save after the lock, with the kept ones", one.Elapsed.TotalMicroseconds, "µs");
+                Prefs.Close();
+
+                // Opening at start: the write probe included, a store of 100 keys; and a damaged one moved aside.
+                double[] opens = Program.Measure(50, _ => { StoreOpener.Open(dir, DateTime.Now); Prefs.Close(); }, warmup: 3);
+                Program.Report("open the store at start (with write probe), median", Program.Percentile(opens, 0.5), "µs");
+                string damaged = Path.Combine(dir, "damaged");
+                Directory.CreateDirectory(damaged);
+                File.WriteAllText(Path.Combine(damaged, Prefs.FileName), new string('z', 9000));
+                one.Restart();
+                StoreOpener.Open(damaged, DateTime.Now);
+                Program.Report("open a damaged store (moved aside, fresh one)", one.Elapsed.TotalMicroseconds, "µs");
                 Prefs.Close();
             }
             finally

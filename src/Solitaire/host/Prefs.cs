@@ -49,7 +49,7 @@ public static class Prefs
     private static bool writeFailureReported;
 
     /// <summary>How long a write waits for a lock held by another program before it is given up for now.</summary>
-    public const int WriteBusyTimeoutMs = 5;
+    public const int WriteBusyTimeoutMs = 2;
 
     /// <summary>How long opening waits for a lock held by another program (opening runs before the first frame).</summary>
     public const int OpenBusyTimeoutMs = 1000;
