@@ -291,19 +291,14 @@ public partial class HUDController
         }.Build(layout);
     }
 
-    private static SceneObject NoHintsPanel(SceneObject root, HUDController hud) => new Panel("NoHints")
+    private static SceneObject NoHintsPanel(SceneObject root, HUDController hud) => new Backdrop("NoHints", Palette.Dim.WithAlpha(0.3f))
     {
-        Anchor = Anchors.Fill,
-        Color = Palette.Dim.WithAlpha(0.3f),
         Active = false,
         Children =
         {
-            new Panel("Panel")
+            new RaisedPanel("Panel", Palette.PanelDarkSolid)
             {
                 Size = (520f, 250f),
-                Color = Palette.PanelDarkSolid,
-                Radius = 22,
-                Shadow = true,
                 Children =
                 {
                     new Label("No Hints", TextStyles.Banner.With(size: 34f)) { Name = "Title", Anchor = Anchors.Top, Size = (480f, 60f), Position = (0f, -18f) },

@@ -82,12 +82,9 @@ public partial class PopUpManager
             Children =
             {
                 new Panel("Backdrop") { Anchor = Anchors.Fill, Margin = new Padding(-1200f), Color = Palette.Dim.WithAlpha(Palette.Dim.A * dim) },
-                new Panel("Panel")
+                new RaisedPanel("Panel", dark ? Palette.PanelDarkSolid : Palette.WindowBody)
                 {
                     Size = panelSize,
-                    Color = dark ? Palette.PanelDarkSolid : Palette.WindowBody,
-                    Radius = 22,
-                    Shadow = true,
                     Children =
                     {
                         new Panel("TitleBar")

@@ -295,6 +295,27 @@ public class Panel : UiNode
     }
 }
 
+/// <summary>A rounded panel standing over what is under it, with a soft shadow (window bodies, cards of text).</summary>
+public class RaisedPanel : Panel
+{
+    public RaisedPanel(string name, Color color, int radius = 22) : base(name)
+    {
+        Color = color;
+        Radius = radius;
+        Shadow = true;
+    }
+}
+
+/// <summary>A dim layer over the whole parent that takes the pointer, under a panel that stands over the table.</summary>
+public class Backdrop : Panel
+{
+    public Backdrop(string name, Color dim) : base(name)
+    {
+        Anchor = Anchors.Fill;
+        Color = dim;
+    }
+}
+
 /// <summary>An accent-coloured rounded panel that lets the pointer through: banners, badges, notices.</summary>
 public class Badge : Panel
 {

@@ -1,5 +1,6 @@
 using GameHost;
 using Klondike.Stage;
+using Klondike.View;
 using Klondike.Persistence;
 
 namespace Klondike.Ui;
@@ -73,17 +74,15 @@ public static class UiPreviewScenes
 
     private static void Build(Scene scene, Action? open)
     {
-        var root = scene.Create("Preview Table");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = -10;
-        var bg = UiStyle.Stretched(root, "Background");
-        var img = bg.AddComponent<Image>();
         var pic = UiStyle.TryLoad(Screen.IsPortrait ? "green_portrait" : "green_landscape");
-        img.Sprite = pic;
-        img.Color = pic != null ? Color.White : Color.FromHex("#1E6B3A");
-        img.RaycastTarget = false;
-        var opener = root.AddComponent<PreviewOpener>();
-        opener.open = open;
+        new UiNode("Preview Table")
+        {
+            Components = { new Canvas { SortOrder = -10 }, new PreviewOpener { open = open } },
+            Children =
+            {
+                new Panel("Background") { Anchor = Anchors.Fill, Sprite = pic, Color = pic != null ? Color.White : BackGround.Plain, Raycast = false },
+            },
+        }.Build();
     }
 
     private sealed class PreviewOpener : Component

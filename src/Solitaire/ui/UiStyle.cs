@@ -4,7 +4,8 @@ using Klondike.Services;
 
 namespace Klondike.Ui;
 
-/// <summary>Colours, pictures and small builders shared by the HUD and the windows.</summary>
+/// <summary>Pictures shared by the HUD and the windows (content pictures by name, tinted rounded rectangles, the soft
+/// shadow), and the palette's colours under their older names. Objects are declared with the UI kit (<see cref="UiNode"/>).</summary>
 public static class UiStyle
 {
     // The palette's colours under the names the HUD and the windows know.
@@ -112,90 +113,6 @@ public static class UiStyle
         ((uint)(c.R * 255f + 0.5f) << 24) | ((uint)(c.G * 255f + 0.5f) << 16) | ((uint)(c.B * 255f + 0.5f) << 8) |
         (uint)(c.A * 255f + 0.5f);
 
-    // ---- builders ----
-
-    public static SceneObject Child(SceneObject parent, string name)
-    {
-        var o = new SceneObject(name);
-        o.SetParent(parent, false);
-        return o;
-    }
-
-    /// <summary>A child filling its parent (with the given insets).</summary>
-    public static SceneObject Stretched(SceneObject parent, string name, float inset = 0f)
-    {
-        var o = Child(parent, name);
-        o.Rect.Stretch(inset, inset, inset, inset);
-        return o;
-    }
-
-    /// <summary>A child of a fixed size anchored at a point of its parent.</summary>
-    public static SceneObject Placed(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 position)
-    {
-        var o = Child(parent, name);
-        o.Rect.AnchorMin = anchor;
-        o.Rect.AnchorMax = anchor;
-        o.Rect.Pivot = pivot;
-        o.Rect.SizeDelta = size;
-        o.Rect.AnchoredPosition = position;
-        return o;
-    }
-
-    public static Image Rounded(SceneObject o, int radius, Color color, bool raycast = true)
-    {
-        var img = o.AddComponent<Image>();
-        img.Sprite = Sprites.RoundedRect(radius);
-        img.Sliced = true;
-        img.Color = color;
-        img.RaycastTarget = raycast;
-        return img;
-    }
-
-    public static Image Plain(SceneObject o, Color color, bool raycast = true)
-    {
-        var img = o.AddComponent<Image>();
-        img.Color = color;
-        img.RaycastTarget = raycast;
-        return img;
-    }
-
-    public static Text Label(SceneObject o, string content, float size, Color color, TextAlignment align = TextAlignment.MiddleCenter, bool bold = false) =>
-        Label(o, content, size, color, align, bold ? BoldFont : RegularFont);
-
-    /// <summary>A text on <paramref name="o"/> in the font named <paramref name="font"/>.</summary>
-    public static Text Label(SceneObject o, string content, float size, Color color, TextAlignment align, string font)
-    {
-        var t = o.AddComponent<Text>();
-        t.Content = content;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = align;
-        t.Font = font;
-        return t;
-    }
-
-    /// <summary>A soft shadow behind <paramref name="panel"/> (a sibling drawn first, slightly larger and lower).</summary>
-    public static SceneObject ShadowFor(SceneObject panel, float spread = 26f, float drop = 10f, float alpha = 0.45f)
-    {
-        var parent = panel.Parent ?? throw new InvalidOperationException("A shadow needs a parent");
-        var s = new SceneObject(panel.Name + " Shadow");
-        s.SetParent(parent, false);
-        s.SiblingIndex = panel.SiblingIndex;
-        var r = s.Rect;
-        r.AnchorMin = panel.Rect.AnchorMin;
-        r.AnchorMax = panel.Rect.AnchorMax;
-        r.Pivot = panel.Rect.Pivot;
-        r.SizeDelta = panel.Rect.SizeDelta + new Vector2(spread * 2f, spread * 2f);
-        r.AnchoredPosition = panel.Rect.AnchoredPosition + new Vector2(0f, -drop);
-        var img = s.AddComponent<Image>();
-        var art = TryLoad("shadow");
-        img.Sprite = art != null ? WithBorder(art, art.Texture.Width / 2f - 1f) : SoftShadow;
-        img.Sliced = true;
-        img.Color = new Color(1f, 1f, 1f, alpha);
-        img.RaycastTarget = false;
-        return s;
-    }
-
     /// <summary>The same picture with nine-slice borders.</summary>
     public static Sprite WithBorder(Sprite s, float border)
     {
@@ -204,52 +121,4 @@ public static class UiStyle
         var b = Math.Max(1f, border);
         return new Sprite(s.Texture, s.Rect, new Border(b), s.Name + "-sliced") { PixelsPerUnit = s.PixelsPerUnit };
     }
-
-    /// <summary>A button: rounded background, hover and press tints, an optional icon and a caption.</summary>
-    public static Button MakeButton(SceneObject o, Color background, string caption, string? icon = null, float fontSize = 24f,
-        int radius = 14, Color? textColor = null)
-    {
-        var img = Rounded(o, radius, background);
-        var b = o.AddComponent<Button>();
-        SoundButton.On(o);
-        b.TargetGraphic = img;
-        b.NormalColor = Color.White;
-        b.HoverColor = new Color(1.3f, 1.3f, 1.3f);
-        b.PressedColor = new Color(0.72f, 0.72f, 0.72f);
-        var sprite = icon == null ? null : TryLoad(icon);
-        if (sprite != null)
-        {
-            var iconObj = Child(o, "Icon");
-            var hasCaption = !string.IsNullOrEmpty(caption);
-            iconObj.Rect.AnchorMin = new Vector2(0.5f, 0.5f);
-            iconObj.Rect.AnchorMax = iconObj.Rect.AnchorMin;
-            var side = hasCaption ? fontSize * 1.3f : fontSize * 1.6f;
-            iconObj.Rect.SizeDelta = new Vector2(side, side);
-            iconObj.Rect.AnchoredPosition = hasCaption ? new Vector2(0f, fontSize * 0.42f) : Vector2.Zero;
-            var ii = iconObj.AddComponent<Image>();
-            ii.Sprite = sprite;
-            ii.PreserveAspect = true;
-            ii.RaycastTarget = false;
-            ii.Color = textColor ?? TextLight;
-            if (hasCaption)
-            {
-                var cap = Child(o, "Caption");
-                cap.Rect.AnchorMin = new Vector2(0f, 0f);
-                cap.Rect.AnchorMax = new Vector2(1f, 0f);
-                cap.Rect.Pivot = new Vector2(0.5f, 0f);
-                cap.Rect.SizeDelta = new Vector2(-6f, fontSize * 0.9f);
-                cap.Rect.AnchoredPosition = new Vector2(0f, fontSize * 0.18f);
-                Label(cap, caption, fontSize * 0.62f, textColor ?? TextLight, TextAlignment.MiddleCenter);
-            }
-        }
-        else if (!string.IsNullOrEmpty(caption))
-        {
-            var cap = Stretched(o, "Caption", 4f);
-            Label(cap, caption, fontSize, textColor ?? TextLight, TextAlignment.MiddleCenter, bold: true);
-        }
-        return b;
-    }
-
-    /// <summary>The caption label of a button made by <see cref="MakeButton"/>.</summary>
-    public static Text? CaptionOf(SceneObject button) => button.FindChild("Caption")?.GetComponent<Text>();
 }
