@@ -70,8 +70,19 @@ public class ManagerLogic
         get
         {
             GameSettings s = Settings;
-            int limit = s.isCumulativeVegasSet ? DECK_TURN_LIMIT_VEGAS_CUMULATIVE : DECK_TURN_LIMIT;
-            return s.countDeckTurn < limit;
+            return s.countDeckTurn < DeckTurnLimit(s);
+        }
+    }
+
+    private static int DeckTurnLimit(GameSettings s) => s.isCumulativeVegasSet ? DECK_TURN_LIMIT_VEGAS_CUMULATIVE : DECK_TURN_LIMIT;
+
+    /// <summary>How often the waste may still be turned over: without limit under standard scoring.</summary>
+    public int DeckTurnsLeft
+    {
+        get
+        {
+            GameSettings s = Settings;
+            return s.isStandardSet ? int.MaxValue : Math.Max(0, DeckTurnLimit(s) - s.countDeckTurn);
         }
     }
 

@@ -185,6 +185,7 @@ public class GameProgress
         gs.isMoveTimeSet = true;
         gs.isEffectSet = true;
         gs.isCongratsScreenSet = true;
+        gs.isLiveSolverSet = true;
         gs.visualPlayBackgroundSet = 0;
         gs.visualCardBacksSet = 0;
         gs.scoreComulativeVegasOne = 0;

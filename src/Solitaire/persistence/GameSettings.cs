@@ -42,6 +42,8 @@ public class GameSettings
     public bool isSolutionMode;
     public bool isAutoCompleteSet = true;
     public bool isCongratsScreenSet = true;
+    /// <summary>The HUD tells whether the game under way can still be won (the live solver).</summary>
+    public bool isLiveSolverSet = true;
     public int visualPlayBackgroundSet;
     public int visualCardBacksSet;
     public int visualCardFacesSet = 1;

@@ -45,6 +45,7 @@ public static class PlayerPrefAPI
         r.scoreComulativeVegasThree = gs.scoreComulativeVegasThree;
         r.countDeckTurn = gs.countDeckTurn;
         r.danceCurrentCounter = gs.danceCurrentCounter;
+        r.isLiveSolverSet = gs.isLiveSolverSet;
         return data;
     }
 
@@ -103,6 +104,7 @@ public static class PlayerPrefAPI
         gs.scoreComulativeVegasOne = r.scoreComulativeVegasOne;
         gs.scoreComulativeVegasThree = r.scoreComulativeVegasThree;
         gs.danceCurrentCounter = r.danceCurrentCounter;
+        gs.isLiveSolverSet = r.isLiveSolverSet;
     }
 
     /// <summary>
@@ -203,6 +205,7 @@ public static class PlayerPrefAPI
         gs.isMoveTimeSet = true;
         gs.isEffectSet = true;
         gs.isCongratsScreenSet = true;
+        gs.isLiveSolverSet = true;
         gs.visualPlayBackgroundSet = 0;
         gs.visualCardFacesSet = 1;
         gs.visualCardBacksSet = 0;

@@ -35,4 +35,5 @@ public class RecordPref
     public int scoreComulativeVegasThree;
     public int countDeckTurn;
     public int danceCurrentCounter;
+    public bool isLiveSolverSet;
 }

@@ -105,6 +105,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         viewer = StageView.instance;
         commandUpdater = CommandListUpdater.instanse;
         managerLogic = new ManagerLogic();
+        ConnectLiveSolver();
     }
 
     public override void OnDestroy()
@@ -585,10 +586,16 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         chosenSolutionSpeed = null;
         Updater?.Continue();
         yield return Wait.Seconds(SOLUTION_START_WAIT);
+        PlaySolutionSteps(solitaire!.GetSolution());
+    }
+
+    /// <summary>Plays solution steps from the table as it stands, one every tenth frame, then the end-of-solution dialog.</summary>
+    private void PlaySolutionSteps(List<ContractCommand> steps)
+    {
         SmoothMovementManager.Set(chosenSolutionSpeed ?? SmoothMovementManager.Speed.Solution1x);
         bool paused = Updater?.pause ?? false;
-        List<ICommand> commands = commandBuilder!.ConvertContractCommandToICommand(solitaire!.GetSolution(), Logic.IsOneCardGame);
-        h.setTrigger(false, null);
+        List<ICommand> commands = commandBuilder!.ConvertContractCommandToICommand(steps, Logic.IsOneCardGame);
+        HUDController.instance.setTrigger(false, null);
         Updater?.ExecuteList(commands, null, PopUpExitSolution);
         if (paused)
         {
@@ -598,6 +605,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         Logic.isAllowFinish = false;
     }
 
+    /// <summary>The end-of-solution dialog; "From Here" when the live solver found a win from the paused table.</summary>
     public void PopUpExitSolution()
     {
         HUDController.instance.HideTriggers();
@@ -606,6 +614,10 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
             new ResultButtonData("New Game", 2, OnSolutionNewGame),
             new ResultButtonData("Restart", 0, OnSolutionRestart),
         };
+        if (CanSolveFromHere)
+        {
+            buttons.Add(new ResultButtonData(FROM_HERE_CAPTION, 1, OnSolveFromHere));
+        }
         PopUpManager.Instance.ShowDialog("DONE", "Would you like to start a new game?", buttons);
     }
 

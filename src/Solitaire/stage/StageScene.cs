@@ -79,6 +79,7 @@ public static class StageScene
         managerObj.AddComponent<StatsSettings>();
         managerObj.AddComponent<SmoothMovementManager>();
         managerObj.AddComponent<QuitGame>();
+        managerObj.AddComponent<LiveSolver>();
         StageManager manager = managerObj.AddComponent<StageManager>();
         managerObj.AddComponent<StoreNotices>();
 

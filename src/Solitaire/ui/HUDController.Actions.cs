@@ -210,6 +210,15 @@ public partial class HUDController
         managerHUD?.OnSolutionPressed();
     }
 
+    /// <summary>Plays a solution the live solver found from the table as it stands (the F key).</summary>
+    public void OnSolveFromHerePressed()
+    {
+        playClicked = false;
+        HideMenu();
+        ClickAnywhere();
+        stage?.OnSolveFromHere();
+    }
+
     public void OnStatsPressed()
     {
         playClicked = false;

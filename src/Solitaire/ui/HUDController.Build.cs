@@ -63,6 +63,7 @@ public partial class HUDController
         hud.topPanelPortrait = top;
         hud.bottomPanel = MakeBottomPanel(portrait, hud, PORTRAIT_PANEL_HEIGHT, PORTRAIT_BUTTON_WIDTH, PORTRAIT_BUTTON_SPACING, 28f);
         autos.Add(AutoButton(portrait, hud, PORTRAIT_PANEL_HEIGHT));
+        WinnableBadge.Build(portrait, hud, Vector2.Zero, new Vector2(12f, PORTRAIT_PANEL_HEIGHT + 14f));
 
         // Landscape: a status pill at the top centre, the mode label at the top left.
         new Panel("StatusPanel")
@@ -82,6 +83,7 @@ public partial class HUDController
         ModeLabel(Anchors.TopLeft, (14f, -14f), modes).Build(landscape);
         hud.bottomPanelLandscape = MakeBottomPanel(landscape, hud, LANDSCAPE_PANEL_HEIGHT, LANDSCAPE_BUTTON_WIDTH, LANDSCAPE_BUTTON_SPACING, 25f);
         autos.Add(AutoButton(landscape, hud, LANDSCAPE_PANEL_HEIGHT));
+        WinnableBadge.Build(landscape, hud, Vector2.One, new Vector2(-14f, -14f));
 
         hud.playModes = modes.ToArray();
         hud.buttonAutoComplete = autos.ToArray();
@@ -391,7 +393,8 @@ public partial class HUDController
     };
 }
 
-/// <summary>Keyboard shortcuts for the HUD's buttons: Ctrl+Z undo, H hint, N new-game menu, Ctrl+R restart, S statistics.</summary>
+/// <summary>Keyboard shortcuts for the HUD's buttons: Ctrl+Z undo, H hint, N new-game menu, Ctrl+R restart, S statistics,
+/// F a solution found from the table as it stands.</summary>
 public class HUDShortcuts : Component
 {
     public HUDController? hud;
@@ -425,6 +428,11 @@ public class HUDShortcuts : Component
         {
             if (!solution && ActionsAllowed(h))
                 h.OnNewPressed();
+        }
+        else if (Input.GetKeyDown(Key.F))
+        {
+            if (!solution && ActionsAllowed(h))
+                h.OnSolveFromHerePressed();
         }
         else if (Input.GetKeyDown(Key.S))
         {

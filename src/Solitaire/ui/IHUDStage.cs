@@ -21,6 +21,12 @@ public interface IHUDStage : IHUDActions, ICardActions
     /// <summary>Sets the table view's movement speed for solution playback at 1, 2 or 3 times.</summary>
     void SetSolutionSpeed(int factor);
 
+    /// <summary>The live solver's answer for the table (the HUD's winnable chip), or null without one.</summary>
+    LiveSolver? Live { get; }
+
+    /// <summary>Plays the live solver's solution from the table as it stands, when it found one.</summary>
+    void OnSolveFromHere();
+
     /// <summary>Forgets the saved match (and the current deal when <paramref name="resetGameData"/>).</summary>
     void ClearAllDataCard(bool resetGameData);
 }

@@ -99,6 +99,7 @@ public static class MenuWindows
             SwitchRow("Hand", "Left-handed layout", screen.OnHand),
             SwitchRow("Effects", "Card effects", screen.OnEffectSet),
             SwitchRow("Congrats", "Card dance after a win", screen.OnAnimationCongratsScreen),
+            SwitchRow("LiveSolver", "Tell whether the game can be won", screen.OnLiveSolver),
             SwitchRow("Sound", "Sound", screen.OnSound),
             Choices("Orientation", "Orientation", new[] { "Portrait", "Landscape", "Automatic" }, marks: true),
             Heading("Themes"),
@@ -141,6 +142,7 @@ public static class MenuWindows
         screen.handSwitch = root.Part<SwitchScript>("HandSwitch");
         screen.effectsSwitch = root.Part<SwitchScript>("EffectsSwitch");
         screen.CongratsScreenSwitch = root.Part<SwitchScript>("CongratsSwitch");
+        screen.liveSolverSwitch = root.Part<SwitchScript>("LiveSolverSwitch");
         screen.soundSwitch = root.Part<SwitchScript>("SoundSwitch");
         screen.visualPlayBackgroundImage = root.Part<Image>("BackgroundPicture");
         screen.visualCardBackImage = root.Part<Image>("CardBackPicture");

@@ -8,7 +8,7 @@ using Klondike.View;
 namespace Klondike.Ui;
 
 /// <summary>
-/// The settings screen: eight switches, the orientation, draw and scoring choices, the three theme previews and
+/// The settings screen: nine switches, the orientation, draw and scoring choices, the three theme previews and
 /// the dialogs that guard a change of game mode.
 /// </summary>
 public class SettingsScreen : Component, IWindowBack
@@ -39,6 +39,7 @@ public class SettingsScreen : Component, IWindowBack
     /// <summary>Covers over the unselected scoring: [0] standard, [1] Vegas, [2] cumulative Vegas.</summary>
     public SceneObject?[] scroingObjs = new SceneObject?[3];
     public SwitchScript? CongratsScreenSwitch;
+    public SwitchScript? liveSolverSwitch;
     public Image? visualPlayBackgroundImage;
     public Image? visualCardBackImage;
     public Image? visualCardFaceImage;
@@ -114,6 +115,7 @@ public class SettingsScreen : Component, IWindowBack
         effectsSwitch?.Init(s.isEffectSet);
         viewScoreTimeSwitch?.Init(s.isMoveTimeSet);
         CongratsScreenSwitch?.Init(s.isCongratsScreenSet);
+        liveSolverSwitch?.Init(s.isLiveSolverSet);
         ShowDrawCardSet(s.isOneCardSet);
         ShowScoringSet();
         prevScoringMode = ScoringMode;
@@ -270,6 +272,12 @@ public class SettingsScreen : Component, IWindowBack
     public void OnAnimationCongratsScreen()
     {
         Flip(ref Settings.isCongratsScreenSet, CongratsScreenSwitch);
+    }
+
+    /// <summary>The HUD's answer to whether the game can still be won, on or off.</summary>
+    public void OnLiveSolver()
+    {
+        Flip(ref Settings.isLiveSolverSet, liveSolverSwitch);
     }
 
     /// <summary>0 automatic, 1 portrait, anything else landscape.</summary>

@@ -21,6 +21,8 @@ internal sealed class FakeStage : IHUDStage
     public void StartStageRoutine(IEnumerator routine) { while (routine.MoveNext()) { } }
     public void SetSolutionSpeed(int factor) => Calls.Add("Speed" + factor);
     public void ClearAllDataCard(bool resetGameData) => Calls.Add("ClearAllDataCard " + resetGameData);
+    public Klondike.Stage.LiveSolver? Live => null;
+    public void OnSolveFromHere() => Calls.Add("OnSolveFromHere");
     public void OnBackToMenuPressed() => Calls.Add("OnBackToMenuPressed");
     public void OnShowManualPressed() => Calls.Add("OnShowManualPressed");
     public void OnOptionsPressed() => Calls.Add("OnOptionsPressed");

@@ -1,0 +1,103 @@
+using System.Collections;
+using GameHost;
+using SolitaireEngine.Model;
+using Klondike.Commands;
+using Klondike.Persistence;
+using Klondike.Services;
+using Klondike.Ui;
+
+namespace Klondike.Stage;
+
+/// <summary>The live solver of the table and "Solve from here".</summary>
+public partial class StageManager
+{
+    public const string FROM_HERE_CAPTION = "From Here";
+    public const string NO_SOLUTION_FROM_HERE = "No solution from here is known.";
+
+    /// <summary>Longest wait of the end-of-solution dialog for the live solver's answer.</summary>
+    public const float FROM_HERE_WAIT = LiveSolver.BUDGET_MS / 1000f + 0.25f;
+
+    private LiveSolver? liveSolver;
+    private TableSource? liveSource;
+
+    public LiveSolver? Live => liveSolver != null && !liveSolver.IsDestroyed ? liveSolver : null;
+
+    /// <summary>Connects the live solver on this object to the table it asks about.</summary>
+    private void ConnectLiveSolver()
+    {
+        liveSolver = Owner.GetComponent<LiveSolver>();
+        if (liveSolver != null)
+        {
+            liveSolver.Source = LiveTable;
+        }
+    }
+
+    /// <summary>
+    /// The table the live solver asks about: a dealt game under way that is not won, with the switch on, while no
+    /// saved match is laid out and no solution plays (a paused one is asked about); otherwise none.
+    /// </summary>
+    private TableSource? LiveTable()
+    {
+        ManagerLogic? logic = managerLogic;
+        if (!Settings.isLiveSolverSet || solitaire == null || logic == null || logic.isGameWin || !View.IsTableDealt
+            || !ContinueModeGame.LoadSuccessNow || (Settings.isSolutionMode && Updater is { pause: false }))
+        {
+            return null;
+        }
+        bool drawOne = logic.IsOneCardGame;
+        int turns = logic.DeckTurnsLeft;
+        if (liveSource == null || !liveSource.IsOf(solitaire, drawOne, turns))
+        {
+            liveSource = new TableSource(solitaire, drawOne, turns);
+        }
+        return liveSource;
+    }
+
+    /// <summary>The steps of a win the live solver found from the table as it stands, or null.</summary>
+    private List<ContractCommand>? SolutionFromHere()
+    {
+        TableSource? table = LiveTable();
+        List<ContractCommand>? steps = table == null ? null : Live?.SolutionFromHere(table.Key());
+        return steps is { Count: > 0 } ? steps : null;
+    }
+
+    public bool CanSolveFromHere => SolutionFromHere() != null;
+
+    /// <summary>
+    /// Plays the solution found from the table as it stands through the solution playback (the dialog at its end as
+    /// for the stored solution); says so when none is known.
+    /// </summary>
+    public void OnSolveFromHere()
+    {
+        List<ContractCommand>? steps = SolutionFromHere();
+        if (steps == null || commandBuilder == null)
+        {
+            PopUpManager.Existing?.ShowNotice(NO_SOLUTION_FROM_HERE);
+            return;
+        }
+        if (PopUpManager.Existing?.HasOpenWindow == true)
+        {
+            PopUpManager.Instance.Close();
+        }
+        Sound.Instance.Up();
+        Updater?.Reset();
+        Updater?.Continue();
+        Viewer.UnblinkAll();
+        Settings.isSolutionMode = true;
+        HUDController.instance.SetSolutionLayout(true);
+        PlaySolutionSteps(steps);
+    }
+
+    /// <summary>The end-of-solution dialog after the live solver answered for the paused table (at most about a second).</summary>
+    private IEnumerator ExitSolutionWhenAnswered()
+    {
+        float waited = 0f;
+        while (waited < FROM_HERE_WAIT && Live is { } live
+               && (live.Verdict == LiveVerdict.Thinking || (live.Verdict == LiveVerdict.None && LiveTable() != null)))
+        {
+            yield return null;
+            waited += Time.DeltaTime;
+        }
+        PopUpExitSolution();
+    }
+}
