@@ -37,7 +37,7 @@ public sealed class LiveSolver : Component
     public Func<TableSource?> Source = () => null;
 
     private CancellationTokenSource? cancel;
-    private Task<LiveAnswer>? running;
+    private readonly List<Task<LiveAnswer>> pending = new();   // the question in force last; earlier ones still running
     private long askedKey;
     private bool asked;
 
@@ -83,35 +83,43 @@ public sealed class LiveSolver : Component
         asked = true;
         Answer = null;
         Verdict = LiveVerdict.Thinking;
-        running = Task.Run(() => solve(snapshot, token), token);
+        pending.Add(Task.Run(() => solve(snapshot, token), token));
     }
 
+    /// <summary>Takes over the answer for the table as it stands; answers for any other table are dropped.</summary>
     private void TakeAnswer(long key)
     {
-        if (running == null || !running.IsCompleted)
+        for (int i = 0; i < pending.Count; i++)
         {
-            return;
+            Task<LiveAnswer> done = pending[i];
+            if (!done.IsCompleted)
+            {
+                continue;
+            }
+            bool inForce = i == pending.Count - 1;
+            pending.RemoveAt(i--);
+            if (done.IsCanceled)
+            {
+                continue;
+            }
+            if (done.IsFaulted)
+            {
+                Log.Warning("The live solver failed: " + LogText.Short(done.Exception?.GetBaseException().Message ?? ""));
+                if (inForce)
+                {
+                    Verdict = LiveVerdict.Unknown;
+                }
+                continue;
+            }
+            LiveAnswer answer = done.Result;
+            if (answer.Key != key || answer.Key != askedKey)
+            {
+                Dropped++;
+                continue;
+            }
+            Answer = answer;
+            Verdict = answer.Verdict;
         }
-        Task<LiveAnswer> done = running;
-        running = null;
-        if (done.IsCanceled)
-        {
-            return;
-        }
-        if (done.IsFaulted)
-        {
-            Log.Warning("The live solver failed: " + LogText.Short(done.Exception?.GetBaseException().Message ?? ""));
-            Verdict = LiveVerdict.Unknown;
-            return;
-        }
-        LiveAnswer answer = done.Result;
-        if (answer.Key != key || answer.Key != askedKey)
-        {
-            Dropped++;
-            return;
-        }
-        Answer = answer;
-        Verdict = answer.Verdict;
     }
 
     /// <summary>Cancels the question under way and forgets the answer.</summary>
@@ -119,7 +127,7 @@ public sealed class LiveSolver : Component
     {
         cancel?.Cancel();
         cancel = null;
-        running = null;
+        pending.Clear();
         asked = false;
         Answer = null;
         Verdict = LiveVerdict.None;

@@ -268,6 +268,6 @@ public partial class StageManager : ICardActions, IHUDActions
     public void OnExitSolution()
     {
         Updater?.Pause();
-        StartRoutine(ExitSolutionWhenAnswered());
+        PopUpExitSolution();
     }
 }

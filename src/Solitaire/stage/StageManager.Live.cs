@@ -88,16 +88,47 @@ public partial class StageManager
         PlaySolutionSteps(steps);
     }
 
-    /// <summary>The end-of-solution dialog after the live solver answered for the paused table (at most about a second).</summary>
-    private IEnumerator ExitSolutionWhenAnswered()
+    /// <summary>
+    /// A win from the table as it stands is known, or the live solver is still asked about it (a table just paused):
+    /// the end-of-solution dialog offers "From Here" then.
+    /// </summary>
+    private bool MayFindSolutionFromHere
+    {
+        get
+        {
+            if (CanSolveFromHere)
+            {
+                return true;
+            }
+            LiveSolver? live = Live;
+            return live != null && solitaire != null && !solitaire.IsComplete() && LiveTable() != null
+                   && live.Verdict is LiveVerdict.Thinking or LiveVerdict.None;
+        }
+    }
+
+    /// <summary>"From Here" of the end-of-solution dialog: the found solution plays, after the live solver's answer.</summary>
+    public void OnFromHerePressed()
+    {
+        PopUpManager.Instance.Close();
+        StartRoutine(SolveFromHereWhenAnswered());
+    }
+
+    /// <summary>Waits for the live solver's answer (at most about its budget), then plays the win or says none is known.</summary>
+    private IEnumerator SolveFromHereWhenAnswered()
     {
         float waited = 0f;
-        while (waited < FROM_HERE_WAIT && Live is { } live
+        while (waited < FROM_HERE_WAIT && !CanSolveFromHere && Live is { } live
                && (live.Verdict == LiveVerdict.Thinking || (live.Verdict == LiveVerdict.None && LiveTable() != null)))
         {
             yield return null;
             waited += Time.DeltaTime;
         }
+        if (CanSolveFromHere)
+        {
+            OnSolveFromHere();
+            yield break;
+        }
+        PopUpManager.Instance.ShowNotice(NO_SOLUTION_FROM_HERE);
         PopUpExitSolution();
     }
 }

@@ -605,7 +605,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         Logic.isAllowFinish = false;
     }
 
-    /// <summary>The end-of-solution dialog; "From Here" when the live solver found a win from the paused table.</summary>
+    /// <summary>The end-of-solution dialog; "From Here" when the live solver found a win from the paused table or is still asked.</summary>
     public void PopUpExitSolution()
     {
         HUDController.instance.HideTriggers();
@@ -614,9 +614,9 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
             new ResultButtonData("New Game", 2, OnSolutionNewGame),
             new ResultButtonData("Restart", 0, OnSolutionRestart),
         };
-        if (CanSolveFromHere)
+        if (MayFindSolutionFromHere)
         {
-            buttons.Add(new ResultButtonData(FROM_HERE_CAPTION, 1, OnSolveFromHere));
+            buttons.Add(new ResultButtonData(FROM_HERE_CAPTION, 1, OnFromHerePressed));
         }
         PopUpManager.Instance.ShowDialog("DONE", "Would you like to start a new game?", buttons);
     }

@@ -95,7 +95,7 @@ public sealed class PlayerPrefAPITests : IDisposable
             "\"visualPlayBackgroundSet\":3,\"visualCardBacksSet\":4,\"visualCardFacesSet\":5," +
             "\"orientationType\":1,\"data1\":\"1:1:0:0*2:2:0:1\",\"data2\":\"1:1:-101\"," +
             "\"scoreComulativeVegasOne\":-52,\"scoreComulativeVegasThree\":17,\"countDeckTurn\":1," +
-            "\"danceCurrentCounter\":30}}",
+            "\"danceCurrentCounter\":30,\"isLiveSolverSet\":true}}",
             Prefs.GetString(PrefKeys.SETTING));
     }
 

@@ -245,6 +245,7 @@ public class SettingsScreenTests
     [InlineData("HandRow", "isHandSet")]
     [InlineData("EffectsRow", "isEffectSet")]
     [InlineData("CongratsRow", "isCongratsScreenSet")]
+    [InlineData("LiveSolverRow", "isLiveSolverSet")]
     public void Each_switch_row_flips_its_setting_and_its_switch(string row, string field)
     {
         using var bed = new StageTestBed();

@@ -1,0 +1,191 @@
+using GameHost;
+using Klondike.Commands;
+using Klondike.Stage;
+using Klondike.Ui;
+using Solitaire.Tests.Ui;
+
+namespace Solitaire.Tests.Stage;
+
+/// <summary>
+/// "Can this still be won?" and "Solve from here" at the table: the HUD's chip after the deal and after moves, a lost
+/// deal, an answer that comes back after the table changed, the settings switch, and a found solution played back.
+/// </summary>
+[Collection("Host")]
+public class LiveSolverTests
+{
+    private static LiveSolver Live(StageTestBed bed) => bed.Manager.Owner.GetComponent<LiveSolver>()!;
+
+    /// <summary>Frames until the live solver has answered (its worker runs beside the frames).</summary>
+    private static void Answered(StageTestBed bed)
+    {
+        for (int i = 0; i < 400 && Live(bed).Verdict is LiveVerdict.Thinking or LiveVerdict.None; i++)
+        {
+            bed.Step();
+            Thread.Sleep(5);
+        }
+        bed.Step();
+    }
+
+    private static bool Shown(StageTestBed bed, string text) => bed.Host.LastDrawList.FindTexts(text).Count > 0;
+
+    private static int FoundationCount(StageTestBed bed) =>
+        bed.View.foundationStacks.Sum(f => f.getChildCardsList().Count);
+
+    /// <summary>
+    /// A deal without a single move: the four twos and three kings on top, the aces and queens face down, nothing in
+    /// the stock that fits a top card.
+    /// </summary>
+    public static string LostDeckLine()
+    {
+        var tops = new[] { (0, 2), (1, 2), (2, 2), (3, 2), (3, 13), (2, 13), (1, 13) };
+        var hidden = new List<(int suit, int rank)> { (0, 1), (1, 1), (2, 1), (3, 1), (0, 12), (1, 12), (2, 12), (3, 12) };
+        var rest = new List<(int suit, int rank)>();
+        for (int rank = 3; rank <= 11; rank++)
+            for (int suit = 0; suit < 4; suit++)
+                rest.Add((suit, rank));
+        hidden.AddRange(rest.Take(13));
+        var stock = rest.Skip(13).Append((0, 13)).ToList();
+        var line = new List<(int suit, int rank)>();
+        int next = 0;
+        for (int c = 0; c < 7; c++)
+        {
+            for (int k = 0; k < c; k++) line.Add(hidden[next++]);
+            line.Add(tops[c]);
+        }
+        line.AddRange(stock);
+        return string.Join("*", line.Select(c => $"{EasyDeal.Id(c.suit, c.rank)}:{c.rank}:{c.suit}:0"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheChipSaysWinnableWithItsMovesAfterTheDealAndAfterAMove(bool oneCard)
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(oneCard), oneCard);
+        Answered(bed);
+        LiveSolver live = Live(bed);
+        Assert.Equal(LiveVerdict.Winnable, live.Verdict);
+        int moves = live.Answer!.Moves;
+        Assert.True(moves > 0);
+        Assert.True(Shown(bed, WinnableBadge.TextOf(LiveVerdict.Winnable, moves)));
+
+        bed.TapStock();
+        Answered(bed);
+        Assert.Equal(LiveVerdict.Winnable, live.Verdict);
+        Assert.Equal(TableSnapshot.KeyOf(bed.Engine, oneCard, TableSnapshot.UNLIMITED_TURNS), live.Answer!.Key);
+        Assert.True(Shown(bed, WinnableBadge.TextOf(LiveVerdict.Winnable, live.Answer!.Moves)));
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void TheChipSaysNoWinLeftOnADealWithoutAMove()
+    {
+        using var bed = new StageTestBed(LostDeckLine());
+        Answered(bed);
+        Assert.Equal(LiveVerdict.Lost, Live(bed).Verdict);
+        Assert.True(Shown(bed, WinnableBadge.LOST));
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void AnAnswerThatComesBackAfterAMoveIsDropped()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        Answered(bed);
+        LiveSolver live = Live(bed);
+        using var gate = new ManualResetEventSlim(false);
+        int calls = 0;
+        // The first question is held and answers for its own table whatever happens meanwhile, as a slow search would.
+        live.Solve = (table, cancel) =>
+        {
+            if (Interlocked.Increment(ref calls) == 1) gate.Wait(TimeSpan.FromSeconds(10));
+            return LiveSolver.SolveSnapshot(table, CancellationToken.None);
+        };
+        bed.TapStock();
+        Assert.Equal(LiveVerdict.Thinking, live.Verdict);
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) == 1, 5000));
+        bed.TapStock();
+        gate.Set();
+        Answered(bed);
+        for (int i = 0; i < 100 && live.Dropped == 0; i++)
+        {
+            bed.Step();
+            Thread.Sleep(5);
+        }
+        Assert.Equal(1, live.Dropped);
+        Assert.Equal(LiveVerdict.Winnable, live.Verdict);
+        // The answer in force is the one for the table as it stands.
+        Assert.Equal(TableSnapshot.KeyOf(bed.Engine, true, TableSnapshot.UNLIMITED_TURNS), live.Answer!.Key);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void TheSwitchHidesTheChipAndStopsTheQuestions()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        Answered(bed);
+        SceneObject window = bed.OpenSettings();
+        bed.ClickPart(window, "LiveSolverRow");
+        Assert.False(bed.Settings.isLiveSolverSet);
+        bed.ClickPart(window, "Close");
+        Assert.Contains("\"isLiveSolverSet\":false", Prefs.GetString(Klondike.Persistence.PrefKeys.SETTING, ""));
+        bed.TapStock();
+        bed.Step(5);
+        Assert.Equal(LiveVerdict.None, Live(bed).Verdict);
+        Assert.DoesNotContain(bed.Hud.GetComponentsInChildren<WinnableBadge>(), b => b.chip!.ActiveInHierarchy);
+        Assert.False(Shown(bed, WinnableBadge.THINKING));
+        Assert.Empty(bed.Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FPlaysTheSolutionFoundFromHereToTheFoundations(bool oneCard)
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(oneCard), oneCard);
+        bed.TapStock();
+        bed.Tap(bed.View.containerStack!.getChildestCard());
+        Answered(bed);
+        int steps = Live(bed).Answer!.Steps.Count;
+        bed.Host.KeyPress(Key.F);
+        bed.Step(steps * CommandListUpdater.FRAME_STEP + 80);
+        bed.Settle();
+        Assert.Equal(52, FoundationCount(bed));
+        Assert.Equal(0, bed.SelfCheck());
+        Assert.False(bed.Logic.isGameWin);
+        Assert.True(PopUpManager.Instance.IsOpen(PopUpManager.Instance.dialogScreen));
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void TheEndOfSolutionDialogOffersFromHereForThePausedTable()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        bed.Press("SolveButton");
+        bed.Step((int)(StageManager.SOLUTION_START_WAIT / StageTestBed.DT) + 6 * CommandListUpdater.FRAME_STEP);
+        bed.Press("ExitButton");
+        Answered(bed);
+        bed.Settle();
+        SceneObject dialog = PopUpManager.Instance.dialogScreen!;
+        Assert.True(PopUpManager.Instance.IsOpen(dialog));
+        bed.ClickWindowButton(dialog, StageManager.FROM_HERE_CAPTION);
+        Assert.False(PopUpManager.Instance.IsOpen(dialog));
+        bed.Step(200 * CommandListUpdater.FRAME_STEP);
+        bed.Settle();
+        Assert.Equal(52, FoundationCount(bed));
+        Assert.Equal(0, bed.SelfCheck());
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void FWithoutAKnownSolutionSaysSoAndLeavesTheTable()
+    {
+        using var bed = new StageTestBed(LostDeckLine());
+        Answered(bed);
+        bed.Host.KeyPress(Key.F);
+        bed.Settle();
+        Assert.False(bed.Settings.isSolutionMode);
+        Assert.True(Shown(bed, StageManager.NO_SOLUTION_FROM_HERE));
+        Assert.Empty(bed.Errors);
+    }
+}
