@@ -63,7 +63,7 @@ public partial class HUDController
         hud.topPanelPortrait = top;
         hud.bottomPanel = MakeBottomPanel(portrait, hud, PORTRAIT_PANEL_HEIGHT, PORTRAIT_BUTTON_WIDTH, PORTRAIT_BUTTON_SPACING, 28f);
         autos.Add(AutoButton(portrait, hud, PORTRAIT_PANEL_HEIGHT));
-        WinnableBadge.Build(portrait, hud, Vector2.Zero, new Vector2(12f, PORTRAIT_PANEL_HEIGHT + 14f));
+        WinnableBadge.Build(portrait, hud, Anchors.BottomLeft, (12f, PORTRAIT_PANEL_HEIGHT + 14f));
 
         // Landscape: a status pill at the top centre, the mode label at the top left.
         new Panel("StatusPanel")
@@ -83,7 +83,7 @@ public partial class HUDController
         ModeLabel(Anchors.TopLeft, (14f, -14f), modes).Build(landscape);
         hud.bottomPanelLandscape = MakeBottomPanel(landscape, hud, LANDSCAPE_PANEL_HEIGHT, LANDSCAPE_BUTTON_WIDTH, LANDSCAPE_BUTTON_SPACING, 25f);
         autos.Add(AutoButton(landscape, hud, LANDSCAPE_PANEL_HEIGHT));
-        WinnableBadge.Build(landscape, hud, Vector2.One, new Vector2(-14f, -14f));
+        WinnableBadge.Build(landscape, hud, Anchors.TopRight, (-14f, -14f));
 
         hud.playModes = modes.ToArray();
         hud.buttonAutoComplete = autos.ToArray();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using GameHost;
 using Klondike.Stage;
 
@@ -56,21 +55,42 @@ public class WinnableBadge : Component
             dot.Color = DotOf(verdict);
     }
 
-    /// <summary>Builds the chip in a HUD layout at the given corner.</summary>
-    public static void Build(SceneObject layout, HUDController hud, Vector2 anchor, Vector2 position)
+    /// <summary>Builds the chip in a HUD layout at the given corner (built hidden).</summary>
+    public static SceneObject Build(SceneObject layout, HUDController hud, Anchors corner, (float X, float Y) position)
     {
-        var holder = UiStyle.Placed(layout, "Winnable", anchor, anchor, new Vector2(236f, 38f), position);
-        var badge = holder.AddComponent<WinnableBadge>();
-        badge.hud = hud;
-        var chip = UiStyle.Stretched(holder, "Chip");
-        UiStyle.Rounded(chip, 19, UiStyle.PanelDark, raycast: false);
-        var dot = UiStyle.Placed(chip, "Dot", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 14f), new Vector2(16f, 0f));
-        badge.dot = UiStyle.Rounded(dot, 7, Color.White, raycast: false);
-        var label = UiStyle.Stretched(chip, "Text");
-        label.Rect.OffsetMin = new Vector2(40f, 0f);
-        label.Rect.OffsetMax = new Vector2(-14f, 0f);
-        badge.text = UiStyle.Label(label, "", 20f, UiStyle.TextLight, TextAlignment.MiddleLeft);
-        badge.chip = chip;
-        chip.SetActive(false);
+        var badge = new WinnableBadge { hud = hud };
+        SceneObject holder = new UiNode("Winnable")
+        {
+            Anchor = corner,
+            Size = (252f, 38f),
+            Position = position,
+            Components = { badge },
+            Children =
+            {
+                new Panel("Chip")
+                {
+                    Anchor = Anchors.Fill,
+                    Color = Palette.PanelDark,
+                    Radius = 19,
+                    Raycast = false,
+                    Bind = o => badge.chip = o,
+                    Children =
+                    {
+                        new Panel("Dot")
+                        {
+                            Anchor = Anchors.Left, Size = (14f, 14f), Position = (16f, 0f), Color = Color.White, Radius = 7, Raycast = false,
+                            Bind = o => badge.dot = o.GetComponent<Image>(),
+                        },
+                        new Label("", TextStyles.BodyLight.With(size: 20f, alignment: TextAlignment.MiddleLeft))
+                        {
+                            Margin = new Padding(40f, 14f, 0f, 0f),
+                            Bind = o => badge.text = o.GetComponent<Text>(),
+                        },
+                    },
+                },
+            },
+        }.Build(layout);
+        badge.chip?.SetActive(false);
+        return holder;
     }
 }
