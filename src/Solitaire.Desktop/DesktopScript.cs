@@ -11,15 +11,32 @@ namespace Solitaire.Desktop;
 /// <summary>
 /// A debugging aid: pointer and key actions played at given frames, for screenshots of a game in motion.
 /// One action per line: "FRAME down X Y", "FRAME move X Y", "FRAME up X Y" (window pixels, origin top-left),
-/// "FRAME key NAME", "FRAME deal DECKLINE [SOLUTIONLINE]" (a new game of that deal), or "FRAME game ACTION" with
-/// ACTION one of solve, complete80, complete, auto, hint, undo, newgame, calendar, draw (the stock deals), tapwaste
-/// (the top waste card is tapped).
+/// "FRAME key NAME" (pressed and released), "FRAME hold NAME" and "FRAME release NAME" (for Ctrl+Z and the like),
+/// "FRAME shot PATH" (the frame drawn after the actions is saved as a PNG), "FRAME resize W H" (a new window size),
+/// "FRAME wheel DY" (the mouse wheel turned by DY at the pointer), "FRAME deal DECKLINE [SOLUTIONLINE]" (a new game
+/// of that deal), or "FRAME game ACTION" with ACTION one of solve, complete80, complete, auto, hint, undo, newgame,
+/// calendar, draw (the stock deals), tapwaste (the top waste card is tapped).
 /// Empty lines and lines starting with # are skipped.
 /// </summary>
 public sealed class DesktopScript
 {
     private readonly List<(int frame, string verb, string[] args)> steps = new();
     private int next;
+    private readonly Queue<string> shots = new();
+
+    /// <summary>A window size asked for by the last actions played, taken once.</summary>
+    public (int Width, int Height)? PendingResize { get; private set; }
+
+    /// <summary>The next screenshot path asked for, or null.</summary>
+    public string? TakeShot() => shots.Count > 0 ? shots.Dequeue() : null;
+
+    /// <summary>Takes the window size asked for, if any.</summary>
+    public (int Width, int Height)? TakeResize()
+    {
+        var size = PendingResize;
+        PendingResize = null;
+        return size;
+    }
 
     public static DesktopScript Load(string path)
     {
@@ -56,7 +73,7 @@ public sealed class DesktopScript
         }
     }
 
-    private static void Play(HostLoop host, string verb, string[] args, int height)
+    private void Play(HostLoop host, string verb, string[] args, int height)
     {
         Vector2 At() => PointerFeed.ToWorld(int.Parse(args[0], CultureInfo.InvariantCulture),
             int.Parse(args[1], CultureInfo.InvariantCulture), height);
@@ -71,6 +88,17 @@ public sealed class DesktopScript
                     host.KeyDown(k);
                     host.KeyUp(k);
                 }
+                break;
+            case "hold":
+                if (Enum.TryParse(args[0], true, out Key held)) host.KeyDown(held);
+                break;
+            case "release":
+                if (Enum.TryParse(args[0], true, out Key released)) host.KeyUp(released);
+                break;
+            case "wheel": host.PointerScroll(new Vector2(0f, float.Parse(args[0], CultureInfo.InvariantCulture))); break;
+            case "shot": shots.Enqueue(args[0]); break;
+            case "resize":
+                PendingResize = (int.Parse(args[0], CultureInfo.InvariantCulture), int.Parse(args[1], CultureInfo.InvariantCulture));
                 break;
             case "game": Game(args[0]); break;
             case "deal": Deal(args[0], args.Length > 1 ? args[1] : ""); break;

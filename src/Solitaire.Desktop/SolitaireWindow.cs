@@ -286,6 +286,7 @@ public sealed class SolitaireWindow : Game
 
         host.Frame(pacer.BeginFrame());
         platform!.Apply();
+        if (script?.TakeResize() is var (rw, rh)) ResizeClient(rw, rh);
 
         pacer.FrameRate = Time.TargetFrameRate > 0 ? Math.Clamp(Time.TargetFrameRate, 10, 240) : 240;
 
@@ -309,6 +310,7 @@ public sealed class SolitaireWindow : Game
         renderer.Render(host.DrawList);
         stats.AddRender(Stopwatch.GetElapsedTime(start));
         drawnFrames++;
+        while (script?.TakeShot() is string shot) SaveScreenshot(shot);
         if (options.Frames is int n && drawnFrames >= n)
         {
             if (options.Screenshot != null) SaveScreenshot(options.Screenshot);
