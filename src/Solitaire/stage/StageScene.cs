@@ -70,29 +70,27 @@ public static class StageScene
         Assets.Register<SceneObject>(Sound.RESOURCE_NAME, BuildSoundTemplate);
         bool portrait = DeviceOrientationHandler.instance.isVertical;
 
-        SceneObject soundFx = scene.Create(Sound.CHANNEL_OBJECT);
-        soundFx.AddComponent<AudioSource>();
-        soundFx.AddComponent<SoundLocator>();
-
-        SceneObject managerObj = scene.Create(StageManager.OBJECT_NAME);
-        managerObj.AddComponent<CommandListUpdater>();
-        managerObj.AddComponent<StatsSettings>();
-        managerObj.AddComponent<SmoothMovementManager>();
-        managerObj.AddComponent<QuitGame>();
-        managerObj.AddComponent<LiveSolver>();
-        StageManager manager = managerObj.AddComponent<StageManager>();
-        managerObj.AddComponent<StoreNotices>();
-
-        SceneObject flow = scene.Create("GameFlowDispatcher");
-        flow.AddComponent<GameFlowDispatcher>().stageManager = manager;
-        scene.Create("ContinueModeGame").AddComponent<ContinueModeGame>();
+        // The objects that run the game: the sound channel, the manager with its helpers, the flow, the resume.
+        var manager = new StageManager();
+        var movementManager = new SmoothMovementManager();
+        new UiNode(Sound.CHANNEL_OBJECT) { Components = { new AudioSource(), new SoundLocator() } }.Build();
+        new UiNode(StageManager.OBJECT_NAME)
+        {
+            Components =
+            {
+                new CommandListUpdater(), new StatsSettings(), movementManager, new QuitGame(), new LiveSolver(), manager,
+                new StoreNotices(),
+            },
+        }.Build();
+        new UiNode("GameFlowDispatcher") { Components = { new GameFlowDispatcher { stageManager = manager } } }.Build();
+        new UiNode("ContinueModeGame") { Components = { new ContinueModeGame() } }.Build();
         // The review prompt counts this launch when it starts and may show itself after a resumed match.
         _ = RateUsController.instance;
         ContinueModeGame.CheckRatePopUp = () => RateUsController.instance.CheckRatePopUp();
-        scene.Create("DebugGame").AddComponent<DebugGame>();
+        new UiNode("DebugGame") { Components = { new DebugGame() } }.Build();
 
         // The table.
-        var view = new SolitaireStageViewHelperClass { movementManager = managerObj.GetComponent<SmoothMovementManager>() };
+        var view = new SolitaireStageViewHelperClass { movementManager = movementManager };
         UiNode tableCanvas = TableCanvas("Table Canvas", 0);
         tableCanvas.Children.Add(new Panel("Background")
         {

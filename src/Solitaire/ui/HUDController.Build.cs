@@ -19,18 +19,14 @@ public partial class HUDController
     /// <summary>Builds the HUD as a template (copied by <see cref="instance"/>).</summary>
     public static SceneObject BuildTemplate()
     {
-        var root = SceneObject.CreateTemplate(RESOURCE_NAME);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = CANVAS_SORT_ORDER;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.Match = 0.5f;
-        var hud = root.AddComponent<HUDController>();
-        var smart = root.AddComponent<SmartOrientationHUD>();
-        smart.hud = hud;
+        var hud = new HUDController();
+        var smart = new SmartOrientationHUD { hud = hud };
         hud.smartOrientationHUD = smart;
-        root.AddComponent<HUDShortcuts>().hud = hud;
-        root.AddComponent<ControlFocus>();
+        var root = new UiCanvas(RESOURCE_NAME, CANVAS_SORT_ORDER)
+        {
+            ReferenceResolution = ReferenceResolution,
+            Components = { hud, smart, new HUDShortcuts { hud = hud }, new ControlFocus() },
+        }.BuildTemplate();
 
         hud.triggerLess = Trigger(root, "TriggerLess", hud);
 

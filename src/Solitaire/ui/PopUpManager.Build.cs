@@ -26,13 +26,8 @@ public partial class PopUpManager
     /// <summary>Builds the "PopUpWindow" object with its canvas and every window, as a root of the loaded scene.</summary>
     public static PopUpManager Create()
     {
-        var root = Scenes.Current?.Create(OBJECT_NAME) ?? new SceneObject(OBJECT_NAME);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = CANVAS_SORT_ORDER;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.Match = 0.5f;
-        var manager = root.AddComponent<PopUpManager>();
+        var manager = new PopUpManager();
+        new UiCanvas(OBJECT_NAME, CANVAS_SORT_ORDER) { ReferenceResolution = ReferenceResolution, Components = { manager } }.Build();
         manager.BuildWindows();
         cached ??= manager;
         return manager;

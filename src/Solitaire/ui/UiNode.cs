@@ -92,6 +92,16 @@ public class UiNode
     /// <summary>Builds the tree under <paramref name="parent"/> (a root of the loaded scene when null).</summary>
     public SceneObject Build(SceneObject? parent = null) => Build(parent, false);
 
+    /// <summary>Builds the tree as a template: outside every scene, never woken, made to be copied with
+    /// <see cref="SceneObject.Instantiate(SceneObject, SceneObject?)"/>.</summary>
+    public SceneObject BuildTemplate()
+    {
+        asTemplate = true;
+        return Build(null, false);
+    }
+
+    private bool asTemplate;
+
     private SceneObject Build(SceneObject? parent, bool inLayout)
     {
         var o = Create(parent);
@@ -113,7 +123,7 @@ public class UiNode
     /// <summary>Makes the node's object under the parent.</summary>
     protected virtual SceneObject Create(SceneObject? parent)
     {
-        var o = new SceneObject(Name);
+        var o = asTemplate ? SceneObject.CreateTemplate(Name) : new SceneObject(Name);
         if (parent != null)
             o.SetParent(parent, false);
         return o;
@@ -219,6 +229,26 @@ public class UiNode
         o.SetParent(parent, false);
         o.Rect.Stretch(left, bottom, right, top);
         return o;
+    }
+}
+
+/// <summary>A root canvas: drawn in <see cref="SortOrder"/> order and, with a <see cref="ReferenceResolution"/>,
+/// scaled so that the window holds about that many layout units (matched between width, 0, and height, 1).</summary>
+public class UiCanvas : UiNode
+{
+    public UiCanvas(string name, int sortOrder) : base(name) => SortOrder = sortOrder;
+
+    public int SortOrder { get; set; }
+
+    public UiVec? ReferenceResolution { get; set; }
+
+    public float Match { get; set; } = 0.5f;
+
+    protected override void Decorate(SceneObject o)
+    {
+        o.AddComponent(new Canvas { SortOrder = SortOrder });
+        if (ReferenceResolution is UiVec r)
+            o.AddComponent(new CanvasScaler { ReferenceResolution = r, Match = Match });
     }
 }
 
