@@ -17,6 +17,7 @@ public static class Program
         ("resume", ResumeBench.Run),
         ("stats", StatsBench.Run),
         ("dance", DanceBench.Run),
+        ("live", LiveSolverBench.Run),
         ("windows", WindowsBench.Run),
     ];
 

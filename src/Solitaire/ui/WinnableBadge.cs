@@ -18,7 +18,11 @@ public class WinnableBadge : Component
     public Text? text;
     public Image? dot;
 
+    /// <summary>Seconds of thinking before the chip says so.</summary>
+    public const float THINKING_DELAY = 0.3f;
+
     private LiveVerdict shown = (LiveVerdict)(-1);
+    private float thinkingFor;
     private int shownMoves = -1;
 
     /// <summary>The text of a verdict.</summary>
@@ -44,7 +48,18 @@ public class WinnableBadge : Component
         LiveSolver? live = hud?.stage?.Live;
         LiveVerdict verdict = live?.Verdict ?? LiveVerdict.None;
         int moves = live?.Answer?.Moves ?? 0;
-        if (verdict == shown && moves == shownMoves)
+        thinkingFor = verdict == LiveVerdict.Thinking ? thinkingFor + Time.DeltaTime : 0f;
+        // Most answers come within a few frames: until then the last answer stays, its text dimmed, so the chip does
+        // not flicker on every move.
+        bool stale = verdict == LiveVerdict.Thinking && thinkingFor < THINKING_DELAY
+                     && shown is LiveVerdict.Winnable or LiveVerdict.Lost or LiveVerdict.Unknown;
+        if (text != null)
+        {
+            Color color = stale || verdict == LiveVerdict.Thinking ? Palette.TextMuted : Palette.TextLight;
+            if (text.Color != color)
+                text.Color = color;
+        }
+        if (stale || (verdict == shown && moves == shownMoves))
             return;
         shown = verdict;
         shownMoves = moves;

@@ -103,6 +103,8 @@ public class LiveSolverTests
         };
         bed.TapStock();
         Assert.Equal(LiveVerdict.Thinking, live.Verdict);
+        // Thinking longer than a moment is said on the chip, quietly.
+        Assert.True(Shown(bed, WinnableBadge.THINKING));
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) == 1, 5000));
         bed.TapStock();
         gate.Set();
