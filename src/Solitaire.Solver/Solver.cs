@@ -114,6 +114,13 @@ public sealed class Solver
         public readonly byte[] Len = new byte[8];
         public readonly byte[] Up = new byte[7 * Stride + 16];
 
+        // Each column's share of the hash and of the estimate, worked out again only for the columns
+        // marked in Dirty (bit c: column c changed since).
+        public readonly ulong[] ColumnKey = new ulong[7];
+        public readonly int[] ColumnEstimate = new int[7];
+        public int Dirty = AllColumns;
+        public const int AllColumns = 0x7F;
+
         public void CopyFrom(Board o)
         {
             Word(F, 0) = Word(o.F, 0);
@@ -122,6 +129,9 @@ public sealed class Solver
             Word(Down, 0) = Word(o.Down, 0);
             Word(Len, 0) = Word(o.Len, 0);
             o.Up.AsSpan(0, 7 * Stride).CopyTo(Up);
+            o.ColumnKey.AsSpan().CopyTo(ColumnKey);
+            o.ColumnEstimate.AsSpan().CopyTo(ColumnEstimate);
+            Dirty = o.Dirty;
         }
 
         private static ref ulong Word(byte[] a, int at) => ref Unsafe.As<byte, ulong>(ref a[at]);
@@ -170,6 +180,7 @@ public sealed class Solver
             Q = (int)(head >> 56);
             Word(Down, 0) = Word(pool, at + 8) & 0x00FFFFFFFFFFFFFFUL;
             Word(Len, 0) = Word(pool, at + 15) & 0x00FFFFFFFFFFFFFFUL;
+            Dirty = AllColumns;
             int k = at + 22;
             for (int c = 0; c < 7; c++)
             {
@@ -189,18 +200,38 @@ public sealed class Solver
     }
 
     /// <summary>Hash of a position; the same for positions whose columns are permuted.</summary>
-    private static ulong Hash(Board b, bool withQ = true)
+    private ulong Hash(Board b, bool withQ = true)
     {
+        Refresh(b);
         ulong h = Mix(0x1234567UL + (b.F[0] | (ulong)b.F[1] << 4 | (ulong)b.F[2] << 8 | (ulong)b.F[3] << 12
                      | (ulong)b.Mask << 16 | (withQ ? (ulong)b.Q << 40 : 0UL)));
-        for (int c = 0; c < 7; c++)
-        {
-            ulong k = b.Down[c] > 0 ? (ulong)(c * 8 + b.Down[c] + 1) : 0UL;
-            int baseIdx = c * Stride;
-            for (int i = 0; i < b.Len[c]; i++) k = k * 0x100000001B3UL + (ulong)(b.Up[baseIdx + i] + 1);
-            h += Mix(k ^ 0x9E3779B97F4A7C15UL);
-        }
+        for (int c = 0; c < 7; c++) h += b.ColumnKey[c];
         return h;
+    }
+
+    /// <summary>Works out the hash and estimate shares of the columns changed since the last time.</summary>
+    private void Refresh(Board b)
+    {
+        for (int dirty = b.Dirty; dirty != 0; dirty &= dirty - 1)
+        {
+            int c = BitOperations.TrailingZeroCount(dirty);
+            int d = b.Down[c], len = b.Len[c], baseIdx = c * Stride;
+            ulong k = d > 0 ? (ulong)(c * 8 + d + 1) : 0UL;
+            for (int i = 0; i < len; i++) k = k * 0x100000001B3UL + (ulong)(b.Up[baseIdx + i] + 1);
+            b.ColumnKey[c] = Mix(k ^ 0x9E3779B97F4A7C15UL);
+            int e = d;
+            if (d > 0)
+            {
+                e += hiddenBlocked[c][d];
+                for (int i = 0; i < len; i++)
+                {
+                    int x = b.Up[baseIdx + i];
+                    if (hiddenMinRank[c][d * 4 + Cards.Suit(x)] < Cards.Rank(x)) e++;
+                }
+            }
+            b.ColumnEstimate[c] = e;
+        }
+        b.Dirty = 0;
     }
 
     private Board Start()
@@ -256,21 +287,8 @@ public sealed class Solver
         // after the waste is turned over and it is dealt again.
         h += drawOne ? stock : (stock + 2) / 3;
         if (waste >= 2) h += 1 + (drawOne ? waste - 1 : (waste + 1) / 3);
-        for (int c = 0; c < 7; c++)
-        {
-            int d = b.Down[c];
-            h += d;
-            if (d > 0)
-            {
-                h += hiddenBlocked[c][d];
-                int len = b.Len[c], baseIdx = c * Stride;
-                for (int i = 0; i < len; i++)
-                {
-                    int x = b.Up[baseIdx + i];
-                    if (hiddenMinRank[c][d * 4 + Cards.Suit(x)] < Cards.Rank(x)) h++;
-                }
-            }
-        }
+        Refresh(b);
+        for (int c = 0; c < 7; c++) h += b.ColumnEstimate[c];
         return h;
     }
 
@@ -464,10 +482,12 @@ public sealed class Solver
             else
                 b.Up[j * Stride + b.Len[j]] = (byte)card;
             b.Len[j] += (byte)carried;
+            b.Dirty |= 1 << j;
         }
         if (srcColumn >= 0)
         {
             b.Len[srcColumn] = m.Pos;
+            b.Dirty |= 1 << srcColumn;
             cost += Uncover(b, srcColumn);
         }
         cost += AutoPlay(b, record);
@@ -480,6 +500,7 @@ public sealed class Solver
         b.Down[c]--;
         b.Up[c * Stride] = (byte)hidden[c][b.Down[c]];
         b.Len[c] = 1;
+        b.Dirty |= 1 << c;
         return 1;
     }
 
@@ -500,6 +521,7 @@ public sealed class Solver
                 record?.Add((top, OntoFoundation));
                 b.F[Cards.Suit(top)]++;
                 b.Len[c]--;
+                b.Dirty |= 1 << c;
                 cost += 1 + Uncover(b, c);
                 again = true;
             }
@@ -606,6 +628,7 @@ public sealed class Solver
             if (best.Get(hashOf[node]) < g) continue;
             int at = offset[node];
             cur.Unpack(pool[at >> chunkBits], at & (chunkSize - 1));
+            Refresh(cur);
             expanded++;
             if ((options.MaxExpansions > 0 && expanded > options.MaxExpansions) || offset.Count > options.MaxStored ||
                 ((expanded & 255) == 0 && ((options.BudgetMs > 0 && clock.ElapsedMilliseconds > options.BudgetMs) || options.Cancel.IsCancellationRequested)))
