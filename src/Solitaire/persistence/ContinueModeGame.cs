@@ -164,6 +164,7 @@ public partial class ContinueModeGame : Component
         if (resetGameData)
         {
             GameSettings.Instance.calendarData = new string?[] { "", "" };
+            GameSettings.Instance.resumedDealIsOneCard = null;
             PlayerPrefAPI.Set();
         }
         dataUserClickCard.dataCardResumes.Clear();

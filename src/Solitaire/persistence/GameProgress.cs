@@ -41,11 +41,17 @@ public class GameProgress
         gs.isGameStarted = false;
         gs.isMenu = false;
         gs.isCriticalChanges = false;
-        // An interrupted challenge is resumed as the challenge of its day.
+        gs.resumedDealIsOneCard = null;
+        // An interrupted challenge is resumed as the challenge of its day; any match in the draw it was dealt in.
         if (!string.IsNullOrEmpty(PlayerPrefAPI.LoadDataInMatch()))
         {
-            CalendarMatchRecord.Restore(gs);
+            bool challenge = CalendarMatchRecord.Restore(gs);
             gs.randomDeal = Prefs.GetInt(PrefKeys.RANDOM_DEAL_IN_MATCH, 1) != 0;
+            gs.resumedDealIsOneCard = MatchDrawRecord.Read();
+            if (challenge && gs.resumedDealIsOneCard is bool oneCard)
+            {
+                gs.calendarIsOneCardSet = oneCard;
+            }
         }
     }
 

@@ -73,6 +73,12 @@ public class GameSettings
     public bool isGameStarted;
     public bool isMenu;
     public bool isCriticalChanges;
+    /// <summary>
+    /// The draw mode the deal in <see cref="calendarData"/> was dealt in, when it is a saved match's deal brought
+    /// back at start-up; null otherwise. Taken by the first deal of the run, which then plays in it whatever
+    /// <see cref="isOneCardSet"/> says (that stays the player's choice for the deals after it).
+    /// </summary>
+    public bool? resumedDealIsOneCard;
 
     /// <summary>The game's identifier in the store, for the review prompt's link; authored in the asset.</summary>
     public string storeAppId = "";

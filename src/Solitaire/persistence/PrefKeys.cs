@@ -56,6 +56,9 @@ public static class PrefKeys
     /// <summary>int: 1 when the deal of the saved match was dealt as a random shuffle, 0 as a winning deal.</summary>
     public const string RANDOM_DEAL_IN_MATCH = "RandomDealInMatch";
 
+    /// <summary>int: draw mode (1 or 3) the deal of the saved match was dealt in; absent in saves made before it was kept.</summary>
+    public const string DRAW_IN_MATCH = "DrawInMatch";
+
     /// <summary>int: rating prompt, day of the month the prompt was last shown.</summary>
     public const string LAST_SHOWED_DAY = "lastShowedDay";
 

@@ -188,19 +188,25 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
             Log.Warning("The stored deal is refused and a new game is dealt: " + LogText.Short(fault));
             ContinueModeGame.instance?.ClearAllDataCard(false);
         }
-        if (fault != null || data == null || data.Length == 0 || string.IsNullOrEmpty(data[0]))
+        bool drawn = fault != null || data == null || data.Length == 0 || string.IsNullOrEmpty(data[0]);
+        if (drawn)
         {
             s.calendarData = DrawDeal(s.isOneCardSet);
             data = s.calendarData;
         }
+        // A saved match's deal brought back at start-up plays in the draw it was dealt in; every other deal in
+        // the draw of the settings.
+        bool oneCard = !drawn && s.resumedDealIsOneCard is bool resumed ? resumed : s.isOneCardSet;
+        s.resumedDealIsOneCard = null;
         PlayerPrefAPI.Set();
         CalendarMatchRecord.Keep(s);
-        // The deal's label comes back with a resumed match.
+        // The deal's label and draw come back with a resumed match.
         Prefs.SetInt(PrefKeys.RANDOM_DEAL_IN_MATCH, s.randomDeal ? 1 : 0);
-        List<Card> deck = CalendarParser.DeckParse(data[0]!);
+        MatchDrawRecord.Keep(oneCard);
+        List<Card> deck = CalendarParser.DeckParse(data![0]!);
         List<ContractCommand> steps = CalendarParser.SolutionCommandsParse(data.Length > 1 ? data[1] ?? "" : "");
         solitaire = new Solitaire(deck, steps);
-        Logic.dealOneCard = s.isOneCardSet;
+        Logic.dealOneCard = oneCard;
     }
 
     private static bool shuffledDealTold;

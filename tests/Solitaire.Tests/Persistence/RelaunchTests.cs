@@ -1,6 +1,9 @@
 using GameHost;
 using Solitaire.Tests.Stage;
+using Solitaire.Tests.Ui;
+using Klondike.Commands;
 using Klondike.Persistence;
+using Klondike.Ui;
 
 namespace Solitaire.Tests.Persistence;
 
@@ -16,8 +19,8 @@ public class RelaunchTests
         var records = new Dictionary<string, object>();
         foreach (string key in TextKeys.Where(Prefs.HasKey))
             records[key] = Prefs.GetString(key);
-        if (Prefs.HasKey(PrefKeys.RANDOM_DEAL_IN_MATCH))
-            records[PrefKeys.RANDOM_DEAL_IN_MATCH] = Prefs.GetInt(PrefKeys.RANDOM_DEAL_IN_MATCH);
+        foreach (string key in new[] { PrefKeys.RANDOM_DEAL_IN_MATCH, PrefKeys.DRAW_IN_MATCH }.Where(Prefs.HasKey))
+            records[key] = Prefs.GetInt(key);
         return records;
     }
 
@@ -88,6 +91,70 @@ public class RelaunchTests
         // A resumed table counts as the first table taking clicks too (the start-up benchmark waits for it).
         Assert.True(next.Host.Loop.IsInteractive);
         Assert.Single(next.LogLines, l => l.Message == "The first table is dealt and takes touches");
+        Assert.Empty(next.Errors);
+    }
+
+    private static int Waste(StageTestBed bed) => bed.View.containerStack!.getChildCardsList().Count;
+
+    /// <summary>
+    /// A draw-three match, the draw setting switched to draw one during it, the game closed and launched again.
+    /// With the match's draw kept, it resumes in draw three: the stock deals three, it counts as a draw-three game
+    /// and its stored solution plays out; the next deal is a draw-one deal, as chosen. A save made before the draw
+    /// was kept resumes in the draw of the settings, as it always did.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AResumedMatchPlaysInTheDrawItWasDealtIn(bool drawKept)
+    {
+        Dictionary<string, object> records;
+        using (var first = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(false), oneCard: false))
+        {
+            first.TapStock();
+            first.Tap(first.View.containerStack!.getChildestCard());    // A♣, the third card drawn, goes up
+            Assert.Equal(2, Waste(first));
+            SceneObject settings = first.OpenSettings();
+            first.ClickPart(settings, "Draw1");
+            first.ClickPart(settings, "Close");
+            Assert.True(first.Settings.isOneCardSet);
+            records = Records();
+        }
+        Assert.Equal(3, records[PrefKeys.DRAW_IN_MATCH]);
+        if (!drawKept)
+            records.Remove(PrefKeys.DRAW_IN_MATCH);
+
+        using var next = Relaunch(records);
+        next.Step(60);
+        next.Settle();
+        Assert.Equal(2, next.Logic.moves);
+        Assert.Equal(0, next.SelfCheck());
+        Assert.True(next.Settings.isOneCardSet, "the setting stays the player's choice");
+        next.TapStock();
+        Assert.Equal(drawKept ? 5 : 3, Waste(next));
+        Assert.Equal(drawKept ? 1 : 0, next.Logic.GetGameTypeIndex());
+        Assert.Equal(0, next.SelfCheck());
+        Assert.Empty(next.Errors);
+        if (!drawKept)
+            return;
+
+        // Solve deals the match again (it is left as a loss of its own game type) and plays its solution out.
+        next.Press("SolveButton");
+        Assert.Equal(1, StatsSettings.Instance.history.Results[^1].gameType);
+        Assert.Equal(1, StatsSettings.Instance.currentLosingStreak[1]);
+        Assert.Equal(0, StatsSettings.Instance.currentLosingStreak[0]);
+        next.Step(next.Engine.GetSolution().Count * CommandListUpdater.FRAME_STEP + 80);
+        next.Settle();
+        Assert.True(next.Engine.IsComplete());
+        Assert.Equal(52, next.View.foundationStacks.Sum(f => f.getChildCardsList().Count));
+        Assert.Equal(0, next.SelfCheck());
+
+        // The next deal is dealt in the draw the player chose.
+        next.ClickWindowButton(PopUpManager.Instance.dialogScreen!, "New Game");
+        next.Settle();
+        next.TapStock();
+        Assert.Equal(1, Waste(next));
+        Assert.Equal(0, next.Logic.GetGameTypeIndex());
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.DRAW_IN_MATCH));
         Assert.Empty(next.Errors);
     }
 }
