@@ -12,6 +12,9 @@ namespace Solitaire.TestChild;
 /// "play" makes random moves, draws, passes and undos for ever and reports each one on standard output
 /// ("act N TABLE" as soon as it is made, "ok N" when every card has landed); "report" lets a waiting saved
 /// match be restored and prints the table, undoes every step and prints what it finds.
+/// "switch" draws from the stock, plays the waste's top card and chooses the other draw in the settings screen,
+/// then waits to be killed; "solve" lets the saved match be restored, reports its draw, draws once and plays the
+/// stored solution out.
 /// </summary>
 public static class MatchRunner
 {
@@ -56,6 +59,18 @@ public static class MatchRunner
         Settle(host);
 
         var output = Console.Out;
+        string Errors() => (errors + host.Errors.Count) + " " + string.Join(" / ", errorText.Concat(host.Errors.Select(e => e.Message)));
+        if (mode == "switch")
+        {
+            SwitchDraw(host, output);
+        }
+        if (mode == "solve")
+        {
+            SolveResumed(host, output);
+            output.WriteLine("errors " + Errors());
+            output.Flush();
+            return 0;
+        }
         if (mode == "play")
         {
             output.WriteLine("opening " + Table());
@@ -99,9 +114,63 @@ public static class MatchRunner
         }
         output.WriteLine("undone " + undos + " " + checkErrors);
         output.WriteLine("opening " + Table());
-        output.WriteLine("errors " + (errors + host.Errors.Count) + " " + string.Join(" / ", errorText.Concat(host.Errors.Select(e => e.Message))));
+        output.WriteLine("errors " + Errors());
         output.Flush();
         return 0;
+    }
+
+    private static void SwitchDraw(HeadlessHost host, TextWriter output)
+    {
+        SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance;
+        view.pressByDeck();
+        StageManager.instance.OnClickDeck();
+        Settle(host);
+        view.clickByCard(view.containerStack!.getChildestCard());
+        Settle(host);
+        // The settings screen, as the player leaves it: the other draw chosen, then its back handler.
+        PopUpManager.Instance.ShowSettings();
+        Settle(host);
+        SettingsScreen settings = PopUpManager.Instance.settingScreen!.GetComponent<SettingsScreen>()!;
+        settings.OnNumberOfSuits(!GameSettings.Instance.isOneCardSet);
+        settings.OnBack();
+        Settle(host);
+        output.WriteLine("switched " + GameSettings.Instance.isOneCardSet + " " + Table());
+        output.Flush();
+        while (true)
+        {
+            host.Step(DT);
+            Thread.Sleep(10);
+        }
+    }
+
+    private static void SolveResumed(HeadlessHost host, TextWriter output)
+    {
+        host.Steps(40, DT);
+        Settle(host);
+        StageManager manager = StageManager.instance;
+        SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance;
+        output.WriteLine("live " + ContinueModeGame.instance!.LoadSuccess);
+        output.WriteLine("table " + Table());
+        output.WriteLine("setting " + GameSettings.Instance.isOneCardSet);
+        output.WriteLine("type " + manager.GetManagerLogic!.GetGameTypeIndex());
+        int waste = view.containerStack!.getChildCardsList().Count;
+        view.pressByDeck();
+        manager.OnClickDeck();
+        Settle(host);
+        output.WriteLine("drawn " + (view.containerStack.getChildCardsList().Count - waste));
+        // The most cards one step of the playback draws from the stock at once.
+        HUDController.instance.OnSolutionPressed();
+        int mostDrawn = 0;
+        waste = view.containerStack.getChildCardsList().Count;
+        for (int i = 0; i < 4000 && !manager.GetSolitaire!.IsComplete(); i++)
+        {
+            host.Step(DT);
+            int now = view.containerStack.getChildCardsList().Count;
+            mostDrawn = Math.Max(mostDrawn, now - waste);
+            waste = now;
+        }
+        Settle(host);
+        output.WriteLine("solution " + mostDrawn + " " + view.foundationStacks.Sum(f => f.getChildCardsList().Count) + " " + DebugGame.instance!.Check());
     }
 
     /// <summary>The thirteen piles, columns to waste, each bottom to top: identifiers, "+" for a face-up card.</summary>
@@ -156,6 +225,7 @@ public static class MatchRunner
     {
         SmoothMovementManager m = SmoothMovementManager.instance!;
         m.speedDeal = m.speedDeck = m.speedMove = m.speedUndo = m.speedHint = m.speedAutoComplete = 0.01f;
+        m.speedSolution1x = m.speedSolution2x = m.speedSolution3x = 0.01f;
         m.SetMovingSpeed(m.currentSpeedType);
     }
 

@@ -93,4 +93,63 @@ public class KilledGameResumeTests
         Assert.Equal(opening, report["opening"]);
         Assert.StartsWith("0", report["errors"]);
     }
+
+    /// <summary>The lines a child printed until it ended, by their first word.</summary>
+    private static Dictionary<string, string> Report(Process child)
+    {
+        var report = new Dictionary<string, string>();
+        string? line;
+        while ((line = child.StandardOutput.ReadLine()) != null)
+        {
+            int space = line.IndexOf(' ');
+            report[space < 0 ? line : line[..space]] = space < 0 ? "" : line[(space + 1)..];
+        }
+        Assert.True(child.WaitForExit(Limit), "the launch did not end");
+        return report;
+    }
+
+    [Fact]
+    public void ADrawThreeMatchKilledAfterTheSettingWasSwitchedToDrawOneResumesInDrawThree()
+    {
+        using var dir = new TempDir();
+        string deals = dir.File("deals.txt");
+        File.WriteAllText(deals, EasyDeal.File(false));
+
+        string? switched = null;
+        using (Process player = Start(dir.Path, deals, "switch", 1))
+        {
+            try
+            {
+                var watch = Stopwatch.StartNew();
+                string? line;
+                while (switched == null && watch.Elapsed < Limit && (line = player.StandardOutput.ReadLine()) != null)
+                {
+                    if (line.StartsWith("switched "))
+                        switched = line;
+                }
+            }
+            finally
+            {
+                player.Kill(entireProcessTree: true);
+                player.WaitForExit();
+            }
+        }
+        Assert.NotNull(switched);
+        string[] parts = switched!.Split(' ');
+        Assert.Equal("True", parts[1]);                      // the setting says draw one when the game dies
+
+        Dictionary<string, string> report;
+        using (Process next = Start(dir.Path, deals, "solve", 1))
+        {
+            report = Report(next);
+        }
+        Assert.Equal("True", report["live"]);
+        Assert.Equal(parts[2], report["table"]);
+        Assert.Equal("True", report["setting"]);              // and still says so
+        Assert.Equal("1", report["type"]);                    // draw three under standard scoring
+        Assert.Equal("3", report["drawn"]);
+        // The stored solution draws three at a time and ends with every card on the foundations.
+        Assert.Equal("3 52 0", report["solution"]);
+        Assert.StartsWith("0", report["errors"]);
+    }
 }

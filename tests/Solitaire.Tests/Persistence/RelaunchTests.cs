@@ -142,8 +142,15 @@ public class RelaunchTests
         Assert.Equal(1, StatsSettings.Instance.history.Results[^1].gameType);
         Assert.Equal(1, StatsSettings.Instance.currentLosingStreak[1]);
         Assert.Equal(0, StatsSettings.Instance.currentLosingStreak[0]);
-        next.Step(next.Engine.GetSolution().Count * CommandListUpdater.FRAME_STEP + 80);
+        int mostDrawn = 0, waste = Waste(next);
+        for (int i = next.Engine.GetSolution().Count * CommandListUpdater.FRAME_STEP + 80; i > 0; i--)
+        {
+            next.Step();
+            mostDrawn = Math.Max(mostDrawn, Waste(next) - waste);
+            waste = Waste(next);
+        }
         next.Settle();
+        Assert.Equal(3, mostDrawn);                       // its draws take three cards at a time
         Assert.True(next.Engine.IsComplete());
         Assert.Equal(52, next.View.foundationStacks.Sum(f => f.getChildCardsList().Count));
         Assert.Equal(0, next.SelfCheck());
