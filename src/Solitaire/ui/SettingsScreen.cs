@@ -380,13 +380,15 @@ public class SettingsScreen : Component, IWindowBack
         Windows.Close();
         Windows.Close();
         s.isCriticalChanges = true;
-        ContinueModeGame.instance?.ClearAllDataCard(true);
         if (s.isCalendarGame)
         {
-            StageManager.instance.GeneralRestartGame();
+            // The challenge is dealt again over its own deal, as the restart does: the deal stays stored and its
+            // opening becomes the saved match, so the game is never left without a challenge to resume.
+            StageManager.instance.OnRestartPressed();
         }
         else
         {
+            ContinueModeGame.instance?.ClearAllDataCard(true);
             GameFlowDispatcher.Instance?.FromSettingsToGame();
         }
         PlayerPrefAPI.Set();

@@ -24,6 +24,19 @@ public class RelaunchTests
         return records;
     }
 
+    /// <summary>Every record in the store of the game that was closed (text and whole numbers).</summary>
+    private static Dictionary<string, object> AllRecords()
+    {
+        var records = new Dictionary<string, object>();
+        foreach (string key in Prefs.Keys())
+        {
+            const string none = "\u0001";
+            string text = Prefs.GetString(key, none);
+            records[key] = text == none ? Prefs.GetInt(key) : text;
+        }
+        return records;
+    }
+
     /// <summary>The next launch over those records: the settings and the saved match are read as at start-up.</summary>
     private static StageTestBed Relaunch(Dictionary<string, object> records) => new(setup: s =>
     {
@@ -163,5 +176,72 @@ public class RelaunchTests
         Assert.Equal(0, next.Logic.GetGameTypeIndex());
         Assert.Equal(1, Prefs.GetInt(PrefKeys.DRAW_IN_MATCH));
         Assert.Empty(next.Errors);
+    }
+
+    /// <summary>
+    /// During a daily challenge a new scoring confirmed with "GAME MODE CHANGED" → Ok deals the challenge again at
+    /// once. The game may end at that very moment or after the next move: the next launch resumes the challenge.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AChallengeDealtAgainForANewScoringComesBackAtTheNextLaunch(bool moveAfter)
+    {
+        Clock.Set(new DateTime(2019, 3, 15, 10, 0, 0));
+        try
+        {
+            Dictionary<string, object> records;
+            string deal;
+            List<int>[] opening;
+            int firstScore;
+            using (var first = new StageTestBed(setup: s => (s.startDay, s.startMonth, s.startYear) = (15, 2, 2019)))
+            {
+                first.Menu("Daily Challenge");
+                SceneObject calendar = PopUpManager.Instance.calendarScreen!;
+                SceneObject layout = calendar.Part("Landscape");
+                first.Host.Click(UiHost.Center(layout.GetComponentsInChildren<Klondike.Calendar.CellView>().First(c => c.dateNumb == 10).Owner));
+                first.Settle();
+                first.ClickWindowButton(calendar, "Play");
+                first.Settle();
+                Assert.True(first.Settings.isCalendarGame);
+                deal = first.Settings.calendarData[0]!;
+                opening = Table(first);
+                first.TapStock();
+
+                SceneObject settings = first.OpenSettings();
+                first.ClickPart(settings, "Vegas");
+                first.ClickWindowButton(first.Dialog("GAME MODE CHANGED"), "Ok");
+                first.Settle();
+                // What the player sees: the settings gone, the same challenge dealt again under Vegas scoring.
+                Assert.False(PopUpManager.Instance.HasOpenWindow);
+                Assert.True(first.Settings.isCalendarGame && first.Settings.isVegasSet);
+                Assert.Equal(deal, first.Settings.calendarData[0]);
+                Assert.Equal(opening, Table(first));
+                Assert.Equal(0, first.Logic.moves);
+                firstScore = first.Logic.score;
+                if (moveAfter)
+                    first.TapStock();
+                Assert.Empty(first.Errors);
+                records = AllRecords();
+            }
+
+            using var next = Relaunch(records);
+            next.Step(60);
+            next.Settle();
+            Assert.Equal(deal, next.Settings.calendarData[0]);
+            Assert.True(next.Settings.isCalendarGame);
+            Assert.Equal((10, 3, 2019), (next.Settings.calendarGameDay, next.Settings.calendarGameMonth, next.Settings.calendarGameYear));
+            Assert.True(next.Settings.isVegasSet);
+            Assert.Equal(moveAfter ? 1 : 0, next.Logic.moves);
+            Assert.Equal(firstScore, next.Logic.score);
+            if (!moveAfter)
+                Assert.Equal(opening, Table(next));
+            Assert.Equal(0, next.SelfCheck());
+            Assert.Empty(next.Errors);
+        }
+        finally
+        {
+            Clock.Reset();
+        }
     }
 }
