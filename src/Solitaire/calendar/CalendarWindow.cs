@@ -166,10 +166,10 @@ public static class CalendarWindow
                             Bind = o =>
                             {
                                 view.arrowNext = o;
-                                // The same arrow, pointing the other way.
+                                // The same arrow, turned to point the other way (a mirrored picture is drawn unmirrored).
                                 SceneObject? icon = o.FindChild("Icon");
                                 if (icon != null)
-                                    icon.Rect.LocalScale = new Vector3(-1f, 1f, 1f);
+                                    icon.Rect.LocalRotation = 180f;
                             },
                         },
                     },
@@ -419,7 +419,12 @@ public static class CalendarWindow
                 Children =
                 {
                     new Label("Letters and digits only.", TextStyles.BodyLight.With(size: 22, color: Palette.TextMuted)) { Size = (520, 30) },
-                    new UiTextField("NameField") { Size = (520, 60), MaxLength = 16, Placeholder = "Your name", OnChanged = t => screen.OnInputField(t), OnSubmit = _ => screen.OnSave() },
+                    new UiTextField("NameField")
+                    {
+                        Size = (520, 60), MaxLength = 16, Placeholder = "Your name", OnChanged = t => screen.OnInputField(t), OnSubmit = _ => screen.OnSave(),
+                        // Escape in the field gives up the edit and leaves the editor, as Cancel does.
+                        OnCancel = () => screen.OnCancel(),
+                    },
                     new Label("", TextStyles.BodyLight.With(size: 20, color: Palette.Red)) { Size = (520, 28), Bind = o => o.Name = "NameMessage" },
                     new Row("NameButtons")
                     {

@@ -180,6 +180,24 @@ public sealed class CalendarFlowTests : IDisposable
     }
 
     [Fact]
+    public void EscapeInTheNameEditorClosesItOnceAndKeepsTheOldName()
+    {
+        bed.Menu("Daily Challenge");
+        Click(Layout.Part("EditName"));
+        SceneObject editor = Popups.holder!.Part(CalendarWindow.NAME_WINDOW);
+        Assert.True(editor.Part<TextField>("NameField").IsFocused);
+        bed.Host.TypeText("Bob");
+
+        bed.Host.KeyPress(Key.Escape);
+        bed.Settle();
+        Assert.False(Popups.IsOpen(editor));
+        Assert.True(Popups.IsOpen(Window));
+        Assert.Equal("Tester", bed.Settings.playerName);
+        Assert.Equal("Tester", View.playerNameText!.Content);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
     public void UnderVegasScoringTheHudAsksFirstAndClosingGivesTheScoringBack()
     {
         bed.Settings.isStandardSet = false;
