@@ -46,12 +46,7 @@ public static class LiveSolverBench
 
     private static void RunIn(string data)
     {
-        using var host = new HeadlessHost(1280, 720, data);
-        string? content = Program.FindContent();
-        if (content != null) AppPaths.ContentRoot = content;
-        GameSettings.SetInstance(null);
-        StageScene.Register();
-        host.LoadScene(StageScene.SPLASH);
+        using HeadlessHost host = Program.StageFromSplash(data);
         for (int i = 0; i < 2000 && !Dealt(); i++) host.Step(Dt);
 
         GameSettings settings = GameSettings.Instance;

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using GameHost;
+using Klondike.Persistence;
+using Klondike.Stage;
 
 namespace Solitaire.Bench;
 
@@ -79,6 +82,18 @@ public static class Program
                 return candidate;
         }
         return null;
+    }
+
+    /// <summary>A headless host at 1280 x 720 over the data folder with the game's content, starting the game from its splash scene.</summary>
+    public static HeadlessHost StageFromSplash(string data)
+    {
+        var host = new HeadlessHost(1280, 720, data);
+        string? content = FindContent();
+        if (content != null) AppPaths.ContentRoot = content;
+        GameSettings.SetInstance(null);
+        StageScene.Register();
+        host.LoadScene(StageScene.SPLASH);
+        return host;
     }
 
     public static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];

@@ -21,12 +21,7 @@ public static class TableBench
     private static void RunIn(string data)
     {
         var launch = Stopwatch.StartNew();
-        using var host = new HeadlessHost(1280, 720, data);
-        string? content = Program.FindContent();
-        if (content != null) AppPaths.ContentRoot = content;
-        GameSettings.SetInstance(null);
-        StageScene.Register();
-        host.LoadScene(StageScene.SPLASH);
+        using HeadlessHost host = Program.StageFromSplash(data);
         const float dt = 1f / 45f;
         // Until the deal has ended and the table takes touches.
         int frames = 0;
