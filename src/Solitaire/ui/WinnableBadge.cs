@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameHost;
 using Klondike.Stage;
 
@@ -17,6 +18,10 @@ public class WinnableBadge : Component
     public SceneObject? chip;
     public Text? text;
     public Image? dot;
+
+    public const float MIN_WIDTH = 150f;
+    private const float TEXT_LEFT = 40f;
+    private const float TEXT_RIGHT = 18f;
 
     /// <summary>Seconds of thinking before the chip says so.</summary>
     public const float THINKING_DELAY = 0.3f;
@@ -65,7 +70,11 @@ public class WinnableBadge : Component
         shownMoves = moves;
         chip?.SetActive(verdict != LiveVerdict.None);
         if (text != null)
+        {
             text.Content = TextOf(verdict, moves);
+            // The chip fits its text: the dot's room on the left, a margin on the right.
+            Owner.Rect.SizeDelta = new Vector2(MathF.Max(MIN_WIDTH, MathF.Ceiling(text.PreferredSize.X) + TEXT_LEFT + TEXT_RIGHT), Owner.Rect.SizeDelta.Y);
+        }
         if (dot != null)
             dot.Color = DotOf(verdict);
     }
@@ -98,7 +107,7 @@ public class WinnableBadge : Component
                         },
                         new Label("", TextStyles.BodyLight.With(size: 20f, alignment: TextAlignment.MiddleLeft))
                         {
-                            Margin = new Padding(40f, 14f, 0f, 0f),
+                            Margin = new Padding(TEXT_LEFT, 0f, 0f, 0f),
                             Bind = o => badge.text = o.GetComponent<Text>(),
                         },
                     },
