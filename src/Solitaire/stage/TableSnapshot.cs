@@ -19,6 +19,7 @@ public sealed class TableSnapshot
     private readonly int[] foundations = new int[Data.THRON_SLOTS_COUNT];   // cards on each suit's foundation
     private readonly int[] stock;
     private readonly int[] waste;
+    private readonly List<int> toTurn = new();   // face-down column tops (a move uncovered them, their turn follows)
 
     public bool DrawOne { get; }
 
@@ -36,8 +37,14 @@ public sealed class TableSnapshot
         for (int c = 0; c < Data.COMMUNITY_SLOTS_COUNT; c++)
         {
             List<Card> pile = holder[Data.COMMUNITY_MIN_INDEX + c].Element;
-            down[c] = pile.Where(card => !card.IsOpened).Select(card => card.Id).ToArray();
-            up[c] = pile.Where(card => card.IsOpened).Select(card => card.Id).ToArray();
+            // A face-down top card is turned next (playback turns an uncovered card a step after the move).
+            int turned = pile.Count > 0 && !pile[^1].IsOpened ? 1 : 0;
+            down[c] = pile.Take(pile.Count - turned).Where(card => !card.IsOpened).Select(card => card.Id).ToArray();
+            up[c] = pile.Take(pile.Count - turned).Where(card => card.IsOpened).Concat(pile.Skip(pile.Count - turned)).Select(card => card.Id).ToArray();
+            if (turned > 0)
+            {
+                toTurn.Add(pile[^1].Id);
+            }
         }
         for (int t = 0; t < Data.THRON_SLOTS_COUNT; t++)
         {
@@ -154,6 +161,10 @@ public sealed class TableSnapshot
             }
             stock = s.stock.ToList();
             waste = s.waste.ToList();
+            foreach (int id in s.toTurn)
+            {
+                Steps.Add(new ContractCommand(ContractCommand.State.TurnCard, id));
+            }
         }
 
         public bool IsWon => foundationCards.All(f => f.Count == CardIds.RANKS);

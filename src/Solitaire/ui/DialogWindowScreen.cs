@@ -38,5 +38,22 @@ public class DialogWindowScreen : Component
         if (buttonPref == null || buttonsRT == null)
             return;
         ResultButtonIniter.SpawnButtons(buttonPref, buttonsRT, buttonData, buttons);
+        FitButtons();
+    }
+
+    /// <summary>Buttons that would not fit the row side by side share its width (two fit at their own width).</summary>
+    private void FitButtons()
+    {
+        var row = buttonsRT!.GetComponent<HorizontalOrVerticalLayoutGroup>();
+        float spacing = row?.Spacing ?? 0f;
+        float room = buttonsRT.Rect.Size.X - spacing * (buttons.Count - 1);
+        foreach (var b in buttons)
+        {
+            var element = b.GetComponent<LayoutElement>();
+            if (element == null || buttons.Count == 0 || element.PreferredWidth * buttons.Count <= room)
+                continue;
+            element.PreferredWidth = room / buttons.Count;
+            b.Rect.SizeDelta = new System.Numerics.Vector2(element.PreferredWidth, b.Rect.SizeDelta.Y);
+        }
     }
 }
