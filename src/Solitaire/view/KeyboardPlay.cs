@@ -4,6 +4,7 @@ using Klondike.Layout;
 using Klondike.Persistence;
 using Klondike.Services;
 using Klondike.Stage;
+using Klondike.Ui;
 using SolitaireEngine;
 
 namespace Klondike.View;
@@ -109,6 +110,8 @@ public sealed class KeyboardPlay : Component
         if (!allowed())
         {
             CancelPickUp();
+            // Tab took the focus to the HUD's buttons: one ring at a time; an arrow brings this one back.
+            if (ControlFocus.HasFocus) Active = false;
             return;
         }
         if (Input.Ctrl || Input.Alt) return;

@@ -190,4 +190,25 @@ public class ControlFocusTests
         Assert.Null(Focus.Focused);
         Assert.Empty(bed.Errors);
     }
+
+    [Fact]
+    public void OneRingIsShownAtATimeBetweenTheTableAndTheHud()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        KeyboardPlay keys = KeyboardPlay.Existing!;
+        Press(bed, Key.Right);
+        Assert.True(keys.Ring!.ActiveSelf);
+
+        // Tab takes the focus to the HUD: the table's ring goes.
+        Press(bed, Key.Tab);
+        Assert.NotNull(Focus.Focused);
+        Assert.False(keys.Ring!.ActiveSelf);
+
+        // An arrow gives the keys back to the cards; the next one shows their ring again.
+        Press(bed, Key.Left);
+        Assert.Null(Focus.Focused);
+        Press(bed, Key.Left);
+        Assert.True(keys.Ring!.ActiveSelf);
+        Assert.Empty(bed.Errors);
+    }
 }
