@@ -637,11 +637,11 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         GeneralNewGame();
     }
 
+    /// <summary>The deal played again from its opening, as the restart does: it stays stored and comes back at the next launch.</summary>
     public void OnSolutionRestart()
     {
-        ContinueModeGame.instance?.ClearAllDataCard(true);
         PopUpManager.Instance.Close();
-        GeneralRestartGame();
+        OnRestartPressed();
     }
 
     /// <summary>Plays at once, through the undo history, every stored solution step except the last five.</summary>

@@ -244,4 +244,34 @@ public class RelaunchTests
             Clock.Reset();
         }
     }
+
+    [Fact]
+    public void ADealRestartedAtTheEndOfItsSolutionComesBackAtTheNextLaunch()
+    {
+        Dictionary<string, object> records;
+        string deal;
+        using (var first = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true)))
+        {
+            deal = first.Settings.calendarData[0]!;
+            first.TapStock();
+            first.Press("SolveButton");
+            first.Step(first.Engine.GetSolution().Count * CommandListUpdater.FRAME_STEP + 80);
+            first.Settle();
+            first.ClickWindowButton(first.Dialog("DONE"), "Restart");
+            first.Settle();
+            first.TapStock();
+            Assert.Equal(1, first.Logic.moves);
+            Assert.Empty(first.Errors);
+            records = AllRecords();
+        }
+
+        using var next = Relaunch(records);
+        next.Step(60);
+        next.Settle();
+        Assert.Equal(deal, next.Settings.calendarData[0]);
+        Assert.Equal(1, next.Logic.moves);
+        Assert.Single(StageTestBed.Pile(next.View.containerStack!));
+        Assert.Equal(0, next.SelfCheck());
+        Assert.Empty(next.Errors);
+    }
 }
