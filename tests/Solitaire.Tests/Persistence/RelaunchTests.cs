@@ -51,6 +51,15 @@ public class RelaunchTests
         new GameProgress().InitPlayerPref();
     });
 
+    /// <summary>The next launch, run until a waiting saved match is laid out and the table is live.</summary>
+    private static StageTestBed Resumed(Dictionary<string, object> records)
+    {
+        StageTestBed next = Relaunch(records);
+        next.Step(60);
+        next.Settle();
+        return next;
+    }
+
     private static List<int>[] Table(StageTestBed bed) => bed.View.Holders().Select(StageTestBed.Pile).ToArray();
 
     [Fact]
@@ -136,9 +145,7 @@ public class RelaunchTests
         if (!drawKept)
             records.Remove(PrefKeys.DRAW_IN_MATCH);
 
-        using var next = Relaunch(records);
-        next.Step(60);
-        next.Settle();
+        using var next = Resumed(records);
         Assert.Equal(2, next.Logic.moves);
         Assert.Equal(0, next.SelfCheck());
         Assert.True(next.Settings.isOneCardSet, "the setting stays the player's choice");
@@ -225,9 +232,7 @@ public class RelaunchTests
                 records = AllRecords();
             }
 
-            using var next = Relaunch(records);
-            next.Step(60);
-            next.Settle();
+            using var next = Resumed(records);
             Assert.Equal(deal, next.Settings.calendarData[0]);
             Assert.True(next.Settings.isCalendarGame);
             Assert.Equal((10, 3, 2019), (next.Settings.calendarGameDay, next.Settings.calendarGameMonth, next.Settings.calendarGameYear));
@@ -265,9 +270,7 @@ public class RelaunchTests
             records = AllRecords();
         }
 
-        using var next = Relaunch(records);
-        next.Step(60);
-        next.Settle();
+        using var next = Resumed(records);
         Assert.Equal(deal, next.Settings.calendarData[0]);
         Assert.Equal(1, next.Logic.moves);
         Assert.Single(StageTestBed.Pile(next.View.containerStack!));
