@@ -4,7 +4,8 @@ namespace Klondike.Layout;
 
 /// <summary>
 /// Gives a layout element its minimum size, or a layout group its margins and spacing, by the screen's aspect
-/// class (Large2, Equal2, Normal, Tablet), once at start.
+/// class (Large2, Equal2, Normal, Tablet), once at start; with <see cref="updateOnResize"/> again whenever the
+/// window is reshaped into another class (a desktop window changes its shape without restarting the scene).
 /// </summary>
 public class LayoutSupportDisplay : Component
 {
@@ -45,14 +46,25 @@ public class LayoutSupportDisplay : Component
     public HorizontalOrVerticalLayoutValue layoutGroupEqual2Ratio = new() { useDefaultValue = true };
     public HorizontalOrVerticalLayoutValue layoutGroupTabletRatio = new() { useDefaultValue = true };
     public bool isUpdate;
+    public bool updateOnResize;
+
+    /// <summary>The class whose values were applied last (null before start).</summary>
+    public AspectClass? appliedClass;
 
     public static AspectClass CurrentClass => AspectClasses.Of(RatioResolution.GetResolution(), TABLET_RATIO);
 
     public override void Start() => Apply(CurrentClass);
 
+    public override void Update()
+    {
+        if (updateOnResize && appliedClass != CurrentClass)
+            Apply(CurrentClass);
+    }
+
     /// <summary>Applies the values of an aspect class.</summary>
     public void Apply(AspectClass aspect)
     {
+        appliedClass = aspect;
         if (layoutSupportType == LayoutSupportType.LayoutElement)
             ApplyElement(Pick(aspect, layoutNormalRatio, layoutLarge2Ratio, layoutEqual2Ratio, layoutTabletRatio));
         else

@@ -130,6 +130,7 @@ public class SmartOrientationStage : CanvasSmartOrientation
     {
         if (view == null)
             return;
+        view.sizeCardLandSpace = TableLayout.LandscapeCardRect;
         view.ScaleCard(portrait);
         view.SetDistanceBetweenCard(true);
         if (view.deckContainer != null && view.deckContainer.fanToLeft != leftHanded)

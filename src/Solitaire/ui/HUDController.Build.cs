@@ -88,6 +88,7 @@ public partial class HUDController
 
         hud.noHintsDetected = new[] { NoHintsPanel(root, hud) };
         hud.popUpWindow = MakeMenu(root);
+        HudPanelShape.Attach(landscape, hud.bottomPanelLandscape, autos[1], hud.popUpWindow);
         hud.triggerFull = Trigger(root, "TriggerFull", hud);
         return root;
     }

@@ -263,9 +263,7 @@ public sealed class KeyboardPlay : Component
 
     private void SetLifted(CardItem card, bool lifted)
     {
-        float s = View.ConvertSizeCard(DeviceOrientationHandler.instance.isVertical).X
-                  * (lifted ? SolitaireStageViewHelperClass.DRAG_LIFT : 1f);
-        card.Rect.LocalScale = new Vector3(s, s, 1f);
+        View.SetShownScale(card, lifted ? SolitaireStageViewHelperClass.DRAG_LIFT : 1f);
     }
 
     /// <summary>Puts the focus ring around the focused card and the cards lying on it, and a white ring around a

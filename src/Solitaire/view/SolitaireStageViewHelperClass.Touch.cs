@@ -57,9 +57,22 @@ public partial class SolitaireStageViewHelperClass : ICardItemActions
         move?.BeginFollow(dragPressPosition);
         SetTopLayerFor(clicked);
         // Lifted while it is carried.
-        float s = ConvertSizeCard(DeviceOrientationHandler.instance.isVertical).X * DRAG_LIFT;
-        clicked.Rect.LocalScale = new Vector3(s, s, 1f);
+        SetShownScale(clicked, DRAG_LIFT);
         HUD.ShowTriggerLess(true);
+    }
+
+    /// <summary>
+    /// Shows a card at the table's card size times <paramref name="lift"/>. A card lying in a pile already takes the
+    /// pile's scale from the holder it hangs from, so its own scale is only what is left.
+    /// </summary>
+    public void SetShownScale(CardItem card, float lift)
+    {
+        float s = ConvertSizeCard(DeviceOrientationHandler.instance.isVertical).X * lift;
+        float table = Owner.Rect.LossyScale.X;
+        SceneObject? parent = card.Owner.Parent;
+        float inherited = parent != null && table > 0f ? parent.Rect.LossyScale.X / table : 1f;
+        float own = inherited > 0f ? s / inherited : s;
+        card.Rect.LocalScale = new Vector3(own, own, 1f);
     }
 
     public void dragCard(Vector2 position)
@@ -89,8 +102,7 @@ public partial class SolitaireStageViewHelperClass : ICardItemActions
             return;
         }
         clicked.allowClick = true;
-        float s = ConvertSizeCard(DeviceOrientationHandler.instance.isVertical).X;
-        clicked.Rect.LocalScale = new Vector3(s, s, 1f);
+        SetShownScale(clicked, 1f);
         clicked.Owner.GetComponent<CardMove>()?.MoveDragCard(false);
         HUD.ShowTriggerLess(false);
         // The window may have changed its size since the deal.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Layout;
 using Klondike.Ui;
 
 namespace Klondike.View;
@@ -31,6 +32,17 @@ public static class TableLayout
     public const float PORTRAIT_CARD_WIDTH = 180f;
     public const float LANDSCAPE_CARD_WIDTH = 185f;
 
+    /// <summary>Landscape cards in windows wider than 3:2, whose HUD panel is slim (see <see cref="HudPanelShape"/>):
+    /// the height it leaves goes to the cards. Kept below 200, where the view's landscape scaling changes its rule.</summary>
+    public const float WIDE_LANDSCAPE_CARD_WIDTH = 198f;
+
+    /// <summary>Width of a landscape card for the window's aspect class.</summary>
+    public static float LandscapeCardWidth =>
+        LayoutSupportDisplay.CurrentClass == AspectClass.Tablet ? LANDSCAPE_CARD_WIDTH : WIDE_LANDSCAPE_CARD_WIDTH;
+
+    /// <summary>The card rectangle the view scales landscape cards to.</summary>
+    public static RectF LandscapeCardRect => new RectF(0f, 0f, LandscapeCardWidth, LandscapeCardWidth * 1.4f);
+
     /// <summary>Share of a landscape table's width the seven columns span, from the left edge of the first to the
     /// right edge of the last, as long as the gaps between them stay within the limits below.</summary>
     public const float LANDSCAPE_SPAN = 0.69f;
@@ -38,7 +50,7 @@ public static class TableLayout
     public const float MAX_PITCH_PER_CARD = 1.5f;
 
     /// <summary>The scale the holders take for the orientation.</summary>
-    public static float CardScale(bool portrait) => (portrait ? PORTRAIT_CARD_WIDTH : LANDSCAPE_CARD_WIDTH) / CARD_WIDTH;
+    public static float CardScale(bool portrait) => (portrait ? PORTRAIT_CARD_WIDTH : LandscapeCardWidth) / CARD_WIDTH;
 
     /// <summary>Height of a card as shown, in table units.</summary>
     public static float ShownCardHeight(bool portrait) => CARD_HEIGHT * CardScale(portrait);
@@ -61,7 +73,7 @@ public static class TableLayout
             return 200f;
         }
         float tableWidth = System.Math.Max(1, Screen.Width) / TableScale(false);
-        float card = LANDSCAPE_CARD_WIDTH;
+        float card = LandscapeCardWidth;
         float pitch = (LANDSCAPE_SPAN * tableWidth - card) / 6f;
         return System.Math.Clamp(pitch, card * MIN_PITCH_PER_CARD, card * MAX_PITCH_PER_CARD);
     }
@@ -112,12 +124,13 @@ public static class TableLayout
         float w = System.Math.Max(1, Screen.Width);
         float h = System.Math.Max(1, Screen.Height);
         float hudScale = System.MathF.Sqrt(w * h) / HUDController.ReferenceResolution.X;
-        float panel = portrait ? HUDController.PORTRAIT_PANEL_HEIGHT : HUDController.LANDSCAPE_PANEL_HEIGHT;
+        PanelForm landscape = HudPanelShape.Current;
+        float panel = portrait ? HUDController.PORTRAIT_PANEL_HEIGHT + HUD_PANEL_TAB : landscape.Height + landscape.Tab;
         // The HUD's layout stands above a banner while one is shown.
         HUDController? hud = HUDController.Existing;
         SceneObject? layout = hud == null ? null : portrait ? hud.portraitLayout : hud.landSpaceLayout;
         float banner = layout != null ? System.Math.Max(0f, layout.Rect.OffsetMin.Y) : 0f;
-        return (panel + HUD_PANEL_TAB + banner) * hudScale;
+        return (panel + banner) * hudScale;
     }
 
     /// <summary>The tab that slides the bottom panel, standing above the panel's edge, in HUD units.</summary>
