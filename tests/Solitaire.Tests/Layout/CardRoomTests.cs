@@ -22,20 +22,7 @@ public class CardRoomTests
 
     public CardRoomTests(ITestOutputHelper output) => this.output = output;
 
-    private static (float Left, float Right, float Top, float Bottom) Box(SceneObject o)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        o.Rect.GetWorldCorners(c);
-        float l = c[0].X, r = c[0].X, b = c[0].Y, t = c[0].Y;
-        foreach (Vector2 p in c)
-        {
-            l = Math.Min(l, p.X);
-            r = Math.Max(r, p.X);
-            b = Math.Min(b, p.Y);
-            t = Math.Max(t, p.Y);
-        }
-        return (l, r, t, b);
-    }
+    private static (float Left, float Right, float Top, float Bottom) Box(SceneObject o) => TableOrientationTests.Box(o);
 
     [Theory]
     [InlineData(1280, 720)]

@@ -14,7 +14,7 @@ namespace Solitaire.Tests.Layout;
 [Collection("Host")]
 public class TableOrientationTests
 {
-    private static (float Left, float Right, float Top, float Bottom) Box(SceneObject o)
+    internal static (float Left, float Right, float Top, float Bottom) Box(SceneObject o)
     {
         Span<Vector2> c = stackalloc Vector2[4];
         o.Rect.GetWorldCorners(c);
