@@ -89,11 +89,14 @@ public static class LiveSolverBench
         GC.Collect();
         double rssBefore = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
         int gcBefore = GC.CollectionCount(0);
+        TimeSpan pauseBefore = GC.GetTotalPauseDuration();
         double[] on = Frames(true, out double thinking, out int n);
         int gcs = GC.CollectionCount(0) - gcBefore;
+        double paused = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;
         double rssAfter = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
         Program.Report("live: resident memory before and after one question", rssAfter - rssBefore, "MB", $"({rssBefore:0} MB before, {gcs} collections meanwhile)");
         Program.Report("live: question to answer, wall time", thinking, "ms", $"({n} frames at 45 fps, verdict {live.Verdict})");
+        Program.Report("live: garbage-collector pauses during the question", paused, "ms", $"({gcs} collections, every thread waits)");
         Program.Report("live: frame while the solver thinks, median", Program.Percentile(on, 0.5), "µs", "(host update + draw list)");
         Program.Report("live: frame while the solver thinks, 99th percentile", Program.Percentile(on, 0.99), "µs");
         Program.Report("live: frame while the solver thinks, longest", on[^1], "µs", $"(frame {longestAt})");

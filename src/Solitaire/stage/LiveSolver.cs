@@ -133,6 +133,23 @@ public sealed class LiveSolver : Component
         Verdict = LiveVerdict.None;
     }
 
+    /// <summary>Bytes a search allocates before its memory is given back at its end (a whole second allocates about 150 MB).</summary>
+    public const long LONG_SEARCH_BYTES = 32L << 20;
+
+    /// <summary>
+    /// A long search leaves its positions in the oldest generation, and the runtime would keep their memory committed
+    /// for a game that allocates little: one compacting collection gives it back to the system (about 80 MB resident
+    /// after a whole second; the pause, some 10 ms, falls in one frame of a long search, not on every move).
+    /// </summary>
+    private static void GiveBackMemory(long searchBytes)
+    {
+        if (searchBytes < LONG_SEARCH_BYTES)
+        {
+            return;
+        }
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     /// <summary>The solver's answer for a snapshot (runs on the worker thread).</summary>
     public static LiveAnswer SolveSnapshot(TableSnapshot table, CancellationToken cancel)
     {
@@ -146,7 +163,16 @@ public sealed class LiveSolver : Component
         {
             return new LiveAnswer(table.Key, LiveVerdict.Unknown, none, 0, 0);
         }
-        SolveResult r = SolvePolicy.Solve(position, table.DrawOne, BUDGET_MS, 0, cancel: cancel);
+        SolveResult r;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            r = SolvePolicy.Solve(position, table.DrawOne, BUDGET_MS, 0, cancel: cancel);
+        }
+        finally
+        {
+            GiveBackMemory(GC.GetAllocatedBytesForCurrentThread() - allocated);
+        }
         cancel.ThrowIfCancellationRequested();
         if (r.Status == SolveStatus.Unsolvable)
         {
