@@ -9,7 +9,7 @@ public static class Program
     private const string Usage =
         "usage:\n" +
         "  Solitaire.Deals generate --draw 1|3 --count N --seed S --out FILE [--budget-nodes K] [--threads T]\n" +
-        "  Solitaire.Deals solve --draw 1|3 --deck LINE [--budget-ms B]\n" +
+        "  Solitaire.Deals solve --draw 1|3 --deck LINE [--budget-ms B] [--budget-nodes K]\n" +
         "  Solitaire.Deals verify --draw 1|3 FILE\n" +
         "  Solitaire.Deals bench --draw 1|3 --deals N --seed S (--budget-ms B | --budget-nodes K) [--from I] [--verbose 1]";
 
@@ -104,13 +104,14 @@ public static class Program
             errors.WriteLine($"deck line: {e.Message}");
             return 1;
         }
-        int budget = (int)Number(options, "budget-ms", 10_000);
-        var result = DealSolver.Solve(deal, drawOne, budget, 0);
+        long nodes = Number(options, "budget-nodes", 0);
+        int budget = (int)Number(options, "budget-ms", nodes > 0 ? 0 : 10_000);
+        var result = DealSolver.Solve(deal, drawOne, budget, nodes);
         if (!result.Solved)
         {
             errors.WriteLine(result.Status == SolveStatus.Unsolvable
                 ? "no solution: every position the search considers was tried"
-                : $"no solution found within {budget} ms");
+                : nodes > 0 && budget == 0 ? $"no solution found within {nodes} positions" : $"no solution found within {budget} ms");
             return 1;
         }
         output.WriteLine(SolutionText.Format(result.Steps));
