@@ -39,11 +39,16 @@ public class SmartOrientationCalendar : OrientationListener
         : null;
 }
 
-/// <summary>Shows the main menu's portrait layout in portrait and its landscape layout in landscape.</summary>
+/// <summary>Shows the main menu's portrait layout in portrait and its landscape layout in landscape, and gives the
+/// window's panel (and its shadow) the size of the layout shown, when sizes are set.</summary>
 public class SmartOrientationMainMenu : OrientationListener
 {
     public SceneObject? portraitLayout;
     public SceneObject? landscapeLayout;
+    public SceneObject? panel;
+    public SceneObject? shadow;
+    public System.Numerics.Vector2? portraitSize;
+    public System.Numerics.Vector2? landscapeSize;
 
     protected override void OnVerticalOrientation(bool vertical) => OnDeviceOrientationChanged(vertical);
 
@@ -51,5 +56,11 @@ public class SmartOrientationMainMenu : OrientationListener
     {
         portraitLayout?.SetActive(portrait);
         landscapeLayout?.SetActive(!portrait);
+        if ((portrait ? portraitSize : landscapeSize) is not { } size || panel == null)
+            return;
+        System.Numerics.Vector2 grow = shadow != null ? shadow.Rect.SizeDelta - panel.Rect.SizeDelta : System.Numerics.Vector2.Zero;
+        panel.Rect.SizeDelta = size;
+        if (shadow != null)
+            shadow.Rect.SizeDelta = size + grow;
     }
 }

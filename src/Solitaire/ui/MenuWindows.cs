@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Layout;
 
 namespace Klondike.Ui;
 
@@ -19,21 +20,88 @@ public static class MenuWindows
 
     // ---- main menu ----
 
+    /// <summary>The main menu's panel: a column of wide entries in a portrait window, a wide Play entry over a
+    /// two-by-two grid of large tiles in a landscape one.</summary>
+    public static readonly Vector2 MenuPortraitPanel = new(540f, 660f);
+    public static readonly Vector2 MenuLandscapePanel = new(860f, 600f);
+
     public static SceneObject MainMenu(SceneObject parent)
     {
         var screen = new MainMenuScreen();
-        var root = EntryWindow(parent, "MainMenuScreen", "Menu", (540, 660), screen,
+        var smart = new SmartOrientationMainMenu { portraitSize = MenuPortraitPanel, landscapeSize = MenuLandscapePanel };
+        var portrait = new Column("PortraitMenu") { Anchor = Anchors.Fill, Spacing = 16, Align = TextAlignment.MiddleCenter };
+        portrait.Children.AddRange(new UiNode[]
+        {
             Entry("PlayEntry", "Play", "icon_play", Palette.Blue, screen.PlayGame),
             Entry("SettingsEntry", "Settings", "icon_settings", Palette.ButtonDark, screen.ShowSettings),
             Entry("DailyEntry", "Daily Challenge", "icon_calendar", Palette.ButtonDark, screen.ShowCallendar),
             Entry("StatsEntry", "Statistics", "icon_stats", Palette.ButtonDark, screen.ShowStats),
             Entry("HelpEntry", "Help", "icon_info", Palette.ButtonDark, screen.ShowHelp),
-            new UiButton("DebugEntry", "Calendar From 2016") { Size = (440, 46), FontSize = 22, Color = Palette.Grey, OnClick = screen.OnDebug },
-            new UiButton("DebugClearEntry", "Clear Stored Records") { Size = (440, 46), FontSize = 22, Color = Palette.Grey, OnClick = screen.OnDebugSettingsClear });
-        screen.developerControls.Add(root.Part("DebugEntry"));
-        screen.developerControls.Add(root.Part("DebugClearEntry"));
+            DebugEntry("DebugEntry", "Calendar From 2016", screen.OnDebug),
+            DebugEntry("DebugClearEntry", "Clear Stored Records", screen.OnDebugSettingsClear),
+        });
+        var landscape = new Column("LandscapeMenu")
+        {
+            Anchor = Anchors.Fill,
+            Spacing = 16,
+            Align = TextAlignment.MiddleCenter,
+            Children =
+            {
+                Entry("PlayTile", "Play", "icon_play", Palette.Blue, screen.PlayGame, (812, 110), 34f),
+                new Grid("Tiles")
+                {
+                    Size = (812, 2 * 140 + 16),
+                    CellSize = (398, 140),
+                    Spacing = (16, 16),
+                    Columns = 2,
+                    Children =
+                    {
+                        Tile("SettingsTile", "Settings", "icon_settings", screen.ShowSettings),
+                        Tile("DailyTile", "Daily Challenge", "icon_calendar", screen.ShowCallendar),
+                        Tile("StatsTile", "Statistics", "icon_stats", screen.ShowStats),
+                        Tile("HelpTile", "Help", "icon_info", screen.ShowHelp),
+                    },
+                },
+                new Row("DebugTiles")
+                {
+                    Size = (812, 46),
+                    Spacing = 16,
+                    Children =
+                    {
+                        DebugEntry("DebugTile", "Calendar From 2016", screen.OnDebug, 398),
+                        DebugEntry("DebugClearTile", "Clear Stored Records", screen.OnDebugSettingsClear, 398),
+                    },
+                },
+            },
+        };
+        var root = new UiWindow("MainMenuScreen", "Menu")
+        {
+            Size = (MenuPortraitPanel.X, MenuPortraitPanel.Y),
+            Components = { screen, smart },
+            Children = { portrait, landscape },
+        }.Build(parent);
+        smart.portraitLayout = root.Part("PortraitMenu");
+        smart.landscapeLayout = root.Part("LandscapeMenu");
+        smart.panel = root.Part("Panel");
+        smart.shadow = root.FindDescendant("Panel Shadow");
+        // The developer row of the landscape menu shows with its entries.
+        foreach (string name in new[] { "DebugEntry", "DebugClearEntry", "DebugTiles" })
+            screen.developerControls.Add(root.Part(name));
         return root;
     }
+
+    private static UiButton DebugEntry(string name, string caption, Action onClick, float width = 440) =>
+        new(name, caption) { Size = (width, 46), FontSize = 22, Color = Palette.Grey, OnClick = onClick };
+
+    /// <summary>A large tile of the landscape menu: its glyph above its caption.</summary>
+    private static UiButton Tile(string name, string caption, string icon, Action onClick) => new(name, caption)
+    {
+        Icon = icon,
+        FontSize = 46,
+        Color = Palette.ButtonDark,
+        Radius = 18,
+        OnClick = onClick,
+    };
 
     /// <summary>A window of wide entries, one under another, centred.</summary>
     private static SceneObject EntryWindow(SceneObject parent, string name, string title, UiVec size, Component screen, params UiNode[] entries)
@@ -44,16 +112,16 @@ public static class MenuWindows
     }
 
     /// <summary>A wide entry with its glyph on the left.</summary>
-    private static UiButton Entry(string name, string caption, string icon, Color color, Action onClick) => new(name)
+    private static UiButton Entry(string name, string caption, string icon, Color color, Action onClick, UiVec? size = null, float fontSize = 28f) => new(name)
     {
-        Size = (440, 72),
+        Size = size ?? (440, 72),
         Color = color,
         Radius = 18,
         OnClick = onClick,
         Children =
         {
             new Icon(icon) { Anchor = Anchors.Left, Size = (40, 40), Position = (26, 0), Color = Color.White },
-            new Label(caption, EntryText) { Margin = new Padding(84, 10, 0, 0) },
+            new Label(caption, EntryText.With(size: fontSize)) { Margin = new Padding(84, 10, 0, 0) },
         },
     };
 

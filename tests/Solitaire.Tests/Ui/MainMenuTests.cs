@@ -17,6 +17,11 @@ public class MainMenuTests
         return menu;
     }
 
+    /// <summary>The entry of the menu's arrangement shown now: "PlayEntry" in a portrait window, "PlayTile" in a
+    /// landscape one.</summary>
+    private static string Shown(SceneObject menu, string entry) =>
+        menu.Part(entry + "Entry").ActiveInHierarchy ? entry + "Entry" : entry + "Tile";
+
     [Fact]
     public void The_menu_round_trip_keeps_the_game_and_its_undo_history()
     {
@@ -28,7 +33,7 @@ public class MainMenuTests
         var waste = StageTestBed.Pile(bed.View.containerStack!);
 
         SceneObject menu = OpenMenu(bed);
-        bed.ClickPart(menu, "PlayEntry");
+        bed.ClickPart(menu, Shown(menu, "Play"));
         Assert.False(PopUpManager.Instance.HasOpenWindow);
         Assert.Equal(waste, StageTestBed.Pile(bed.View.containerStack!));
 
@@ -66,7 +71,7 @@ public class MainMenuTests
             s.isCumulativeVegasSet = cumulative;
         });
         SceneObject menu = OpenMenu(bed);
-        bed.ClickPart(menu, "DailyEntry");
+        bed.ClickPart(menu, Shown(menu, "Daily"));
         SceneObject dialog = bed.Dialog(MainMenuScreen.CHANGE_SCORING_TITLE);
         Assert.Equal(MainMenuScreen.CHANGE_SCORING_TEXT, dialog.GetComponent<DialogWindowScreen>()!.infoText!.Content);
         bed.ClickWindowButton(dialog, "Ok");
@@ -89,7 +94,7 @@ public class MainMenuTests
             s.isVegasSet = true;
         });
         SceneObject menu = OpenMenu(bed);
-        bed.ClickPart(menu, "DailyEntry");
+        bed.ClickPart(menu, Shown(menu, "Daily"));
         bed.ClickWindowButton(bed.Dialog(MainMenuScreen.CHANGE_SCORING_TITLE), "Cancel");
         Assert.True(bed.Settings.isVegasSet);
         Assert.True(PopUpManager.Instance.IsOpen(menu));
@@ -101,7 +106,7 @@ public class MainMenuTests
     {
         using var bed = new StageTestBed();
         SceneObject menu = OpenMenu(bed);
-        bed.ClickPart(menu, "DailyEntry");
+        bed.ClickPart(menu, Shown(menu, "Daily"));
         PopUpManager popups = PopUpManager.Instance;
         Assert.False(popups.IsOpen(popups.dialogScreen));
         Assert.True(popups.IsOpen(popups.calendarScreen));
@@ -118,11 +123,15 @@ public class MainMenuTests
         {
             using var bed = new StageTestBed();
             SceneObject menu = OpenMenu(bed);
-            Assert.Equal(developer, menu.Part("DebugEntry").ActiveInHierarchy);
-            Assert.Equal(developer, menu.Part("DebugClearEntry").ActiveInHierarchy);
+            Assert.Equal(developer, menu.Part("DebugTile").ActiveInHierarchy);
+            Assert.Equal(developer, menu.Part("DebugClearTile").ActiveInHierarchy);
             if (developer)
             {
-                bed.ClickPart(menu, "DebugEntry");
+                // The developer's advertising panel stands over most of the window; its middle strip stays free.
+                var tile = Box(menu.Part("DebugTile"));
+                Assert.True(tile.Right > 0.45f * 1280);
+                bed.Host.Click(new System.Numerics.Vector2(tile.Right - 10f, (tile.Top + tile.Bottom) * 0.5f));
+                bed.Settle();
                 Assert.Equal((1, 11, 2016), (bed.Settings.startDay, bed.Settings.startMonth, bed.Settings.startYear));
             }
         }
@@ -165,7 +174,7 @@ public class MainMenuTests
     {
         using var bed = new StageTestBed();
         SceneObject menu = OpenMenu(bed);
-        bed.ClickPart(menu, "HelpEntry");
+        bed.ClickPart(menu, Shown(menu, "Help"));
         Assert.Empty(bed.Errors);
         SceneObject help = PopUpManager.Instance.holder!.FindChild("ManualScreen")!;
         Assert.True(PopUpManager.Instance.IsOpen(help));
@@ -182,6 +191,55 @@ public class MainMenuTests
         Assert.True(PopUpManager.Instance.IsOpen(help));
         bed.ClickPart(help, "Close");
         Assert.True(PopUpManager.Instance.IsOpen(menu));
+        Assert.Empty(bed.Errors);
+    }
+
+    private static (float Left, float Right, float Top, float Bottom) Box(SceneObject o) => Solitaire.Tests.Layout.TableOrientationTests.Box(o);
+
+    [Fact]
+    public void A_landscape_window_shows_a_wide_play_entry_over_a_grid_of_tiles_and_a_portrait_one_a_column()
+    {
+        using var bed = new StageTestBed(width: 1280, height: 720);
+        SceneObject menu = OpenMenu(bed);
+        Assert.True(menu.Part("LandscapeMenu").ActiveInHierarchy);
+        Assert.False(menu.Part("PortraitMenu").ActiveInHierarchy);
+        var play = Box(menu.Part("PlayTile"));
+        var settings = Box(menu.Part("SettingsTile"));
+        var daily = Box(menu.Part("DailyTile"));
+        var stats = Box(menu.Part("StatsTile"));
+        var help = Box(menu.Part("HelpTile"));
+        // Two by two under the Play entry, which spans both columns.
+        Assert.Equal(settings.Top, daily.Top, 1);
+        Assert.Equal(stats.Top, help.Top, 1);
+        Assert.Equal(settings.Left, stats.Left, 1);
+        Assert.True(settings.Right < daily.Left && settings.Bottom > stats.Top && play.Bottom > settings.Top);
+        Assert.Equal(play.Left, settings.Left, 1);
+        Assert.Equal(play.Right, daily.Right, 1);
+        var panel = Box(menu.Part("Panel"));
+        Assert.True(panel.Right - panel.Left > panel.Top - panel.Bottom, "the landscape panel is wider than tall");
+        Assert.True(panel.Top <= 720 && panel.Bottom >= 0 && stats.Bottom > panel.Bottom);
+        bed.ClickPart(menu, "StatsTile");
+        Assert.True(PopUpManager.Instance.IsOpen(PopUpManager.Instance.statsScreen));
+        bed.Host.KeyPress(Key.Escape);
+        bed.Settle();
+
+        // Turned to portrait while the menu is open: one column of entries in a taller panel.
+        bed.Host.Resize(720, 1280);
+        bed.Host.RunFor(Klondike.Layout.DeviceOrientationHandler.DELAY_IN_SECONDS + 0.2f, StageTestBed.DT);
+        Assert.True(PopUpManager.Instance.IsOpen(menu));
+        Assert.True(menu.Part("PortraitMenu").ActiveInHierarchy);
+        Assert.False(menu.Part("LandscapeMenu").ActiveInHierarchy);
+        string[] column = { "PlayEntry", "SettingsEntry", "DailyEntry", "StatsEntry", "HelpEntry" };
+        for (int i = 1; i < column.Length; i++)
+        {
+            Assert.True(Box(menu.Part(column[i])).Top < Box(menu.Part(column[i - 1])).Bottom, column[i] + " is not under " + column[i - 1]);
+            Assert.Equal(Box(menu.Part(column[i])).Left, Box(menu.Part(column[0])).Left, 1);
+        }
+        panel = Box(menu.Part("Panel"));
+        Assert.True(panel.Top - panel.Bottom > panel.Right - panel.Left, "the portrait panel is taller than wide");
+        Assert.True(panel.Left >= 0 && panel.Right <= 720);
+        bed.ClickPart(menu, "PlayEntry");
+        Assert.False(PopUpManager.Instance.HasOpenWindow);
         Assert.Empty(bed.Errors);
     }
 }
