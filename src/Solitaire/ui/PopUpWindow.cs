@@ -67,11 +67,20 @@ public class PopUpWindow : Component
         subscribedTo = null;
     }
 
+    /// <summary>How far the HUD's layout of that orientation stands above the window's bottom (a banner shown
+    /// under it): the menu rises with its button.</summary>
+    private float RaisedBy(bool isPortrait)
+    {
+        var hud = Owner.GetComponentInParent<HUDController>();
+        var layout = isPortrait ? hud?.portraitLayout : hud?.landSpaceLayout;
+        return layout == null ? 0f : MathF.Max(0f, layout.Rect.OffsetMin.Y);
+    }
+
     public void ChangeOffsetY(bool isPortrait)
     {
         var le = height?.GetComponent<LayoutElement>();
         if (le != null)
-            le.MinHeight = isPortrait ? portraitYoffset : lanscapeYoffset;
+            le.MinHeight = (isPortrait ? portraitYoffset : lanscapeYoffset) + RaisedBy(isPortrait);
         // In a window narrower than the button row the menu keeps inside the window's edge, as the row does.
         var x = isPortrait ? portraitX : landscapeX;
         var parent = Owner.Parent?.Rect;

@@ -119,6 +119,27 @@ public sealed class HouseAdsTests : IDisposable
     }
 
     [Fact]
+    public void TheNewGameMenuOpensAboveTheRaisedPanelOverTheBanner()
+    {
+        using var bed = Bed(new HouseAdsProvider(), 720, 1280);
+        bed.Host.RunFor(HouseAdsProvider.LOAD_SECONDS + 0.2f, StageTestBed.DT);
+        Assert.True(HouseAdsView.IsBannerShowing);
+        bed.Press("NewButton");
+        bed.Step(2);
+        Assert.True(bed.Hud.popUpWindow!.isOpened);
+
+        // The lowest entry clears the panel's tab above the button, as without a banner.
+        SceneObject newButton = bed.Hud.portraitLayout!.FindDescendant("NewButton")!;
+        Span<Vector2> c = stackalloc Vector2[4];
+        newButton.Rect.GetWorldCorners(c);
+        float buttonTop = Math.Max(c[1].Y, c[2].Y);
+        bed.Hud.popUpWindow.popUpButtons[^1].Owner.Rect.GetWorldCorners(c);
+        float entryBottom = Math.Min(c[0].Y, c[3].Y);
+        Assert.True(entryBottom > buttonTop + 20f, $"lowest entry's bottom {entryBottom} not above the button's top {buttonTop}");
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
     public void TheBannerShowsInPortraitAboveTheHudAndGoesInLandscape()
     {
         using var bed = Bed(new HouseAdsProvider(), 720, 1280);
