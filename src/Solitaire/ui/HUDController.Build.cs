@@ -15,6 +15,7 @@ public partial class HUDController
     public const float PORTRAIT_PANEL_HEIGHT = 122f;
     public const float LANDSCAPE_PANEL_HEIGHT = 88f;
     public const float PORTRAIT_TOP_HEIGHT = 58f;
+    public const float STATUS_PANEL_WIDTH = 580f;
 
     /// <summary>Builds the HUD as a template (copied by <see cref="instance"/>).</summary>
     public static SceneObject BuildTemplate()
@@ -65,7 +66,7 @@ public partial class HUDController
         new Panel("StatusPanel")
         {
             Anchor = Anchors.Top,
-            Size = (580f, 48f),
+            Size = (STATUS_PANEL_WIDTH, 48f),
             Position = (0f, -10f),
             Color = Palette.PanelDark,
             Radius = 24,
@@ -79,7 +80,7 @@ public partial class HUDController
         ModeLabel(Anchors.TopLeft, (14f, -14f), modes).Build(landscape);
         hud.bottomPanelLandscape = MakeBottomPanel(landscape, hud, LANDSCAPE_PANEL_HEIGHT, LANDSCAPE_BUTTON_WIDTH, LANDSCAPE_BUTTON_SPACING, 25f);
         autos.Add(AutoButton(landscape, hud, LANDSCAPE_PANEL_HEIGHT));
-        WinnableBadge.Build(landscape, hud, Anchors.TopRight, (-14f, -14f));
+        WinnableBadge.Build(landscape, hud, Anchors.TopRight, (-14f, -14f), STATUS_PANEL_WIDTH * 0.5f, Anchors.BottomLeft, (14f, LANDSCAPE_PANEL_HEIGHT + 14f));
 
         hud.playModes = modes.ToArray();
         hud.buttonAutoComplete = autos.ToArray();

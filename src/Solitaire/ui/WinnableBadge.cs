@@ -15,11 +15,24 @@ public class WinnableBadge : Component
     public const string UNKNOWN = "Win not known";
 
     public HUDController? hud;
+
+    /// <summary>Half the width of what sits centred along the chip's edge (landscape: the status pill), or 0.</summary>
+    public float centreHalfWidth;
+
+    /// <summary>Where the chip goes when the room beside the centred part is too small.</summary>
+    public Anchors fallbackCorner;
+    public Vector2 fallbackPosition;
+
+    private Anchors corner;
+    private Vector2 position;
+    private bool atFallback;
+
     public SceneObject? chip;
     public Text? text;
     public Image? dot;
 
     public const float MIN_WIDTH = 150f;
+    private const float GAP = 16f;
     private const float TEXT_LEFT = 40f;
     private const float TEXT_RIGHT = 18f;
 
@@ -50,6 +63,29 @@ public class WinnableBadge : Component
 
     public override void Update()
     {
+        Show();
+        KeepClear();
+    }
+
+    /// <summary>In a window barely wider than tall the chip moves out of the centred status pill's way.</summary>
+    private void KeepClear()
+    {
+        if (centreHalfWidth <= 0f || Owner.Parent == null)
+            return;
+        float room = Owner.Parent.Rect.Size.X * 0.5f - centreHalfWidth - MathF.Abs(position.X);
+        bool fallback = Owner.Rect.SizeDelta.X + GAP > room;
+        if (fallback == atFallback)
+            return;
+        atFallback = fallback;
+        Anchors a = fallback ? fallbackCorner : corner;
+        Owner.Rect.AnchorMin = a.Min;
+        Owner.Rect.AnchorMax = a.Max;
+        Owner.Rect.Pivot = a.Pivot;
+        Owner.Rect.AnchoredPosition = fallback ? fallbackPosition : position;
+    }
+
+    private void Show()
+    {
         LiveSolver? live = hud?.stage?.Live;
         LiveVerdict verdict = live?.Verdict ?? LiveVerdict.None;
         int moves = live?.Answer?.Moves ?? 0;
@@ -79,10 +115,22 @@ public class WinnableBadge : Component
             dot.Color = DotOf(verdict);
     }
 
-    /// <summary>Builds the chip in a HUD layout at the given corner (built hidden).</summary>
-    public static SceneObject Build(SceneObject layout, HUDController hud, Anchors corner, (float X, float Y) position)
+    /// <summary>
+    /// Builds the chip in a HUD layout at the given corner (built hidden); with a centred part of that half width
+    /// along the same edge, it goes to the fallback corner when the two would meet.
+    /// </summary>
+    public static SceneObject Build(SceneObject layout, HUDController hud, Anchors corner, (float X, float Y) position,
+        float centreHalfWidth = 0f, Anchors? fallbackCorner = null, (float X, float Y) fallbackPosition = default)
     {
-        var badge = new WinnableBadge { hud = hud };
+        var badge = new WinnableBadge
+        {
+            hud = hud,
+            corner = corner,
+            position = new Vector2(position.X, position.Y),
+            centreHalfWidth = centreHalfWidth,
+            fallbackCorner = fallbackCorner ?? corner,
+            fallbackPosition = new Vector2(fallbackPosition.X, fallbackPosition.Y),
+        };
         SceneObject holder = new UiNode("Winnable")
         {
             Anchor = corner,

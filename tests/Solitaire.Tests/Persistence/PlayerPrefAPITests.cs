@@ -26,6 +26,7 @@ public sealed class PlayerPrefAPITests : IDisposable
         Gs.isMoveTimeSet = false;
         Gs.isEffectSet = false;
         Gs.isCongratsScreenSet = false;
+        Gs.isLiveSolverSet = false;
         Gs.visualPlayBackgroundSet = 3;
         Gs.visualCardBacksSet = 4;
         Gs.visualCardFacesSet = 5;
@@ -49,6 +50,7 @@ public sealed class PlayerPrefAPITests : IDisposable
         Assert.True(Gs.isMoveTimeSet);
         Assert.True(Gs.isEffectSet);
         Assert.True(Gs.isCongratsScreenSet);
+        Assert.True(Gs.isLiveSolverSet);
         Assert.Equal(0, Gs.visualPlayBackgroundSet);
         Assert.Equal(0, Gs.visualCardBacksSet);
         Assert.Equal(1, Gs.visualCardFacesSet);
@@ -95,7 +97,7 @@ public sealed class PlayerPrefAPITests : IDisposable
             "\"visualPlayBackgroundSet\":3,\"visualCardBacksSet\":4,\"visualCardFacesSet\":5," +
             "\"orientationType\":1,\"data1\":\"1:1:0:0*2:2:0:1\",\"data2\":\"1:1:-101\"," +
             "\"scoreComulativeVegasOne\":-52,\"scoreComulativeVegasThree\":17,\"countDeckTurn\":1," +
-            "\"danceCurrentCounter\":30,\"isLiveSolverSet\":true}}",
+            "\"danceCurrentCounter\":30,\"isLiveSolverSet\":false}}",
             Prefs.GetString(PrefKeys.SETTING));
     }
 

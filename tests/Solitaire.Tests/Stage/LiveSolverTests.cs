@@ -77,6 +77,24 @@ public class LiveSolverTests
         Assert.Empty(bed.Errors);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 1080, 0f)]
+    public void InLandscapeTheChipStaysClearOfTheStatusPill(int width, int height, float cornerY)
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), width: width, height: height);
+        Answered(bed);
+        WinnableBadge badge = bed.Hud.landSpaceLayout!.GetComponentsInChildren<WinnableBadge>().Single();
+        Assert.True(badge.chip!.ActiveInHierarchy);
+        Assert.Equal(cornerY, badge.Owner.Rect.AnchorMin.Y);
+        SceneObject pill = bed.Hud.landSpaceLayout.FindDescendant("StatusPanel")!;
+        // Window pixels: the centre points are, the sizes are canvas units scaled by the canvas.
+        float chipLeft = bed.ScreenOf(badge.Owner).X - badge.Owner.Rect.Size.X * badge.Owner.Rect.Pivot.X * badge.Owner.Rect.LossyScale.X;
+        float pillRight = bed.ScreenOf(pill).X + pill.Rect.Size.X * 0.5f * pill.Rect.LossyScale.X;
+        Assert.True(cornerY == 0f || chipLeft > pillRight, $"chip from {chipLeft}, pill to {pillRight}");
+        Assert.Empty(bed.Errors);
+    }
+
     [Fact]
     public void TheChipSaysNoWinLeftOnADealWithoutAMove()
     {
