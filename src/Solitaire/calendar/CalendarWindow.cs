@@ -63,6 +63,12 @@ public static class CalendarWindow
         shape.portrait = window.Part(Tall.Name);
         shape.panel = window.Part("Panel");
         shape.shadow = window.FindDescendant("Panel Shadow");
+        // A window too short for the panel (a 21:9 one) shows it smaller rather than cut off.
+        var fit = window.AddComponent<OrientationLayoutScaler>();
+        fit.canvasRect = window.Rect;
+        fit.fitTarget = shape.panel.Rect;
+        if (shape.shadow != null)
+            fit.fitAlso.Add(shape.shadow.Rect);
 
         screen.view = collection;
         screen.txtDateTime.Add(window.Part(Wide.Name).Part<Text>("DayText"));

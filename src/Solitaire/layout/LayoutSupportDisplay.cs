@@ -125,8 +125,11 @@ public class LayoutResolution : Component
 }
 
 /// <summary>
-/// Fits a portrait panel to the screen's shape: the portrait rectangle is moved down by half its height for the
-/// screen's ratio, the landscape rectangle widened to the screen's ratio at its own height.
+/// Fits panels to the screen's shape. At start (as laid out for a phone's canvas) the portrait rectangle is moved
+/// down by half its height for the screen's ratio and the landscape rectangle widened to the screen's ratio at its
+/// own height. A desktop window takes any shape and size while it is open, so with <see cref="fitTarget"/> the
+/// scaler also keeps that panel inside <see cref="canvasRect"/> every frame: scaled down evenly (never up) when
+/// the window is too short or too narrow for it, together with the objects in <see cref="fitAlso"/> (its shadow).
 /// </summary>
 public class OrientationLayoutScaler : Component
 {
@@ -135,6 +138,13 @@ public class OrientationLayoutScaler : Component
     public RectTransform? land;
     public float width;
     public float height;
+
+    public RectTransform? fitTarget;
+    public List<RectTransform> fitAlso = new();
+    public float fitMargin = 12f;
+
+    /// <summary>The scale the fitted panel was given last.</summary>
+    public float fitScale = 1f;
 
     public float aspectRatio => Math.Min(width, height) / Math.Max(1f, Math.Max(width, height));
 
@@ -148,5 +158,27 @@ public class OrientationLayoutScaler : Component
             port.AnchoredPosition = new System.Numerics.Vector2(0f, port.Size.X / aspectRatio * 0.5f);
         if (land != null)
             land.SizeDelta = new System.Numerics.Vector2(land.Size.Y / aspectRatio, land.Size.Y);
+        Fit();
+    }
+
+    public override void LateUpdate() => Fit();
+
+    /// <summary>Scales the fitted panel so that it stays inside the canvas rectangle with the margin.</summary>
+    public void Fit()
+    {
+        if (fitTarget == null || canvasRect == null)
+            return;
+        System.Numerics.Vector2 room = canvasRect.Size - new System.Numerics.Vector2(2f * fitMargin);
+        System.Numerics.Vector2 size = fitTarget.Size;
+        if (room.X <= 0f || room.Y <= 0f || size.X <= 0f || size.Y <= 0f)
+            return;
+        float s = Math.Min(1f, Math.Min(room.X / size.X, room.Y / size.Y));
+        if (Math.Abs(s - fitScale) < 0.0005f && Math.Abs(fitTarget.LocalScale.X - s) < 0.0005f)
+            return;
+        fitScale = s;
+        var scale = new System.Numerics.Vector3(s, s, 1f);
+        fitTarget.LocalScale = scale;
+        foreach (RectTransform r in fitAlso)
+            r.LocalScale = scale;
     }
 }

@@ -3,6 +3,7 @@ using GameHost;
 using Klondike.Ui;
 using Klondike.View;
 using Solitaire.Tests.Stage;
+using Solitaire.Tests.Ui;
 using Xunit.Abstractions;
 
 namespace Solitaire.Tests.Layout;
@@ -111,6 +112,38 @@ public class HudPanelShapeTests
         bed.TapStock();
         bed.Press("UndoButton");
         Assert.Empty(bed.View.containerStack!.getChildCardsList());
+        Assert.Empty(bed.Errors);
+    }
+}
+
+/// <summary>The calendar window in a window too short for its panel.</summary>
+[Collection("Host")]
+public class CalendarFitTests
+{
+    [Fact]
+    public void In_a_21_9_window_the_calendar_is_shown_whole_and_smaller_and_its_days_still_take_clicks()
+    {
+        using var bed = new StageTestBed(width: 2560, height: 1080);
+        bed.Menu("Daily Challenge");
+        SceneObject window = PopUpManager.Instance.calendarScreen!;
+        bed.Host.RunFor(0.6f, StageTestBed.DT);
+        var panel = TableOrientationTests.Box(window.Part("Panel"));
+        Assert.True(panel.Top <= 1080 && panel.Bottom >= 0, $"the panel runs from {panel.Bottom} to {panel.Top}");
+        var fit = window.GetComponent<Klondike.Layout.OrientationLayoutScaler>()!;
+        Assert.InRange(fit.fitScale, 0.85f, 0.99f);
+
+        SceneObject layout = window.Part("Landscape");
+        SceneObject cell = layout.GetComponentsInChildren<Klondike.Calendar.CellView>().First(c => c.dateNumb == 1).Owner;
+        bed.Host.Click(UiHost.Center(cell));
+        bed.Settle();
+        Assert.True(layout.Part("DayPanel").ActiveInHierarchy);
+        Assert.EndsWith(", 1", layout.GetComponent<Klondike.Calendar.CalendarLayoutView>()!.tournamentManager!.data!.Content);
+
+        // A window tall enough shows it at its full size again.
+        bed.Host.Resize(1280, 720);
+        bed.Host.RunFor(0.3f, StageTestBed.DT);
+        Assert.Equal(1f, fit.fitScale);
+        Assert.Equal(1f, window.Part("Panel").Rect.LocalScale.X);
         Assert.Empty(bed.Errors);
     }
 }
