@@ -51,4 +51,43 @@ public class TableSnapshotTests
             Assert.True(Won(s), $"deal {d}: the steps found after {stop} steps do not win");
         }
     }
+
+    /// <summary>
+    /// A deal whose stock has been dealt through without a play: nothing on the table moves (twos and kings on top),
+    /// the one way on is the ace of spades at the bottom of the waste, after turning the waste over.
+    /// </summary>
+    private static SolitaireEngine.Solitaire DealtThroughWithTheAceBelow()
+    {
+        var tops = new[] { (0, 2), (1, 2), (2, 2), (3, 2), (3, 13), (2, 13), (1, 13) };
+        var others = new List<(int suit, int rank)>();
+        for (int rank = 3; rank <= 11; rank++)
+            for (int suit = 0; suit < 4; suit++)
+                others.Add((suit, rank));
+        var hidden = new List<(int suit, int rank)>[]
+        {
+            new(), new() { (0, 1) }, new() { (1, 12), (0, 12) }, new() { (3, 12), (2, 1), (1, 1) },
+            others.Take(4).ToList(), others.Skip(4).Take(4).Append((2, 12)).ToList(), others.Skip(8).Take(6).ToList(),
+        };
+        var line = new List<(int suit, int rank)>();
+        for (int c = 0; c < 7; c++) line.AddRange(hidden[c].Append(tops[c]));
+        line.Add((3, 1));
+        line.AddRange(others.Skip(14));
+        line.Add((0, 13));
+        string deck = string.Join("*", line.Select(c => $"{EasyDeal.Id(c.suit, c.rank)}:{c.rank}:{c.suit}:0"));
+        var s = new SolitaireEngine.Solitaire(CalendarParser.DeckParse(deck), new List<ContractCommand>());
+        for (int i = 0; i < 24; i++) s.ShiftDeck();
+        return s;
+    }
+
+    [Theory]
+    [InlineData(TableSnapshot.UNLIMITED_TURNS, LiveVerdict.Winnable)]
+    [InlineData(0, LiveVerdict.Unknown)]
+    public void AWinThatNeedsMoreTurnsOfTheWasteThanAreLeftIsNotCalledWinnable(int turnsLeft, LiveVerdict verdict)
+    {
+        SolitaireEngine.Solitaire s = DealtThroughWithTheAceBelow();
+        LiveAnswer answer = LiveSolver.SolveSnapshot(TableSnapshot.Of(s, true, turnsLeft), default);
+        Assert.Equal(verdict, answer.Verdict);
+        if (verdict == LiveVerdict.Winnable)
+            Assert.Equal(ContractCommand.State.ReverseDeck, answer.Steps[0].Action);
+    }
 }
