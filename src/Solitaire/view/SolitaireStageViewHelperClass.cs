@@ -259,6 +259,8 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
         {
             StopMotion(card);
             card.Owner.SetParent(bg != null ? bg.Owner : Owner, false);
+            // Out of its pile it no longer takes the holder's scale: it carries the card size itself again.
+            SetShownScale(card, 1f);
             card.openCard(false);
             card.Rect.LocalPosition = new Vector3(HEAP_X, 0f, 0f);
             card._childCard = null;

@@ -69,6 +69,32 @@ public class CardRoomTests
     }
 }
 
+/// <summary>Cards gathered and dealt again keep the size of their piles.</summary>
+[Collection("Host")]
+public class CardSizeTests
+{
+    [Theory]
+    [InlineData("Restart This Game", 1280, 720)]
+    [InlineData("Solve", 1280, 720)]
+    [InlineData("Restart This Game", 1024, 768)]
+    public void After_a_restart_or_a_solution_replay_every_card_is_as_large_as_its_pile(string action, int width, int height)
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), width: width, height: height);
+        bed.TapStock();
+        if (action == "Solve")
+            bed.Press("SolveButton");
+        else
+            bed.Menu(action);
+        bed.Host.RunFor(2f, StageTestBed.DT);
+        foreach (CardItem column in bed.View.tableuStacks)
+        {
+            foreach (CardItem card in column.getChildCardsList())
+                Assert.Equal(column.Rect.LossyScale.X, card.Rect.LossyScale.X, 3);
+        }
+        Assert.Empty(bed.Errors);
+    }
+}
+
 /// <summary>The landscape HUD's bottom panel takes the form of the window's aspect class.</summary>
 [Collection("Host")]
 public class HudPanelShapeTests
