@@ -133,13 +133,16 @@ public sealed class LiveSolver : Component
         Verdict = LiveVerdict.None;
     }
 
-    /// <summary>Bytes a search allocates before its memory is given back at its end (a whole second allocates about 150 MB).</summary>
-    public const long LONG_SEARCH_BYTES = 32L << 20;
+    /// <summary>Bytes a search allocates before its memory is given back at its end (a whole second allocates about
+    /// 150 MB; the usual question a few MB).</summary>
+    public const long LONG_SEARCH_BYTES = 4L << 20;
 
     /// <summary>
-    /// A long search leaves its positions in the oldest generation, and the runtime would keep their memory committed
-    /// for a game that allocates little: one compacting collection gives it back to the system (about 80 MB resident
-    /// after a whole second; the pause, some 10 ms, falls in one frame of a long search, not on every move).
+    /// A search leaves its positions in the older generations, and the runtime would keep their memory committed for
+    /// a game that allocates little: one compacting collection gives it back to the system (about 80 MB resident after
+    /// a whole second, some 20 MB after the usual questions of a game's first moves; the pause, a few ms on the game's
+    /// small heap and some 10 ms after a whole second, falls in one frame while the moved card flies, well inside the
+    /// frame's time).
     /// </summary>
     private static void GiveBackMemory(long searchBytes)
     {
