@@ -13,6 +13,9 @@ public class DesignUnits : Component
     public Vector2 reference = new(1000f, 1000f);
     public float match = 0.5f;
 
+    /// <summary>Window pixels kept free along the bottom (a banner shown there), or none.</summary>
+    public Func<float>? keepFreeBelow;
+
     public override void Awake() => Apply();
 
     public override void LateUpdate() => Apply();
@@ -47,8 +50,10 @@ public class DesignUnits : Component
         r.AnchorMin = Vector2.Zero;
         r.AnchorMax = Vector2.One;
         r.Pivot = new Vector2(0.5f, 0.5f);
-        r.AnchoredPosition = Vector2.Zero;
+        // The strip kept free below, in the parent's units: the rect stops above it.
+        var free = Math.Clamp(keepFreeBelow?.Invoke() ?? 0f, 0f, h * 0.5f) / parentScale;
+        r.AnchoredPosition = new Vector2(0f, free * 0.5f);
         r.LocalScale = new Vector3(k, k, 1f);
-        r.SizeDelta = parentSize / k - parentSize;
+        r.SizeDelta = new Vector2(parentSize.X / k - parentSize.X, (parentSize.Y - free) / k - parentSize.Y);
     }
 }

@@ -39,7 +39,12 @@ public partial class PopUpManager
         if (this.holder != null)
             return;
         var root = Owner;
-        var hold = new UiNode("Holder") { Anchor = Anchors.Fill, Components = { new DesignUnits { reference = ReferenceResolution } } }.Build(root);
+        // Windows stand above a banner shown at the bottom, as the HUD does.
+        var hold = new UiNode("Holder")
+        {
+            Anchor = Anchors.Fill,
+            Components = { new DesignUnits { reference = ReferenceResolution, keepFreeBelow = () => AdsScript.BannerPixels } },
+        }.Build(root);
         var templates = new UiNode("Templates") { Active = false }.Build(root);
 
         var manager = this;

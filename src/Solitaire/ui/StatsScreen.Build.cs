@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Services;
 
 namespace Klondike.Ui;
 
@@ -54,11 +55,13 @@ public partial class StatsScreen
         return root;
     }
 
-    /// <summary>The window host's holder in window units: the window's pixels at the host's design scale.</summary>
+    /// <summary>The window host's holder in window units: the window's pixels at the host's design scale, less a
+    /// banner shown at the bottom (the holder stops above it).</summary>
     public static Vector2 HolderUnits()
     {
         float scale = DesignUnits.ScaleFor(PopUpManager.ReferenceResolution, 0.5f, Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
-        return new Vector2(Screen.Width / scale, Screen.Height / scale);
+        float banner = Math.Clamp(AdsScript.BannerPixels, 0f, Screen.Height * 0.5f);
+        return new Vector2(Screen.Width / scale, (Screen.Height - banner) / scale);
     }
 
     /// <summary>Lays the window out for the window's shape: the body for that shape (built again when the shape

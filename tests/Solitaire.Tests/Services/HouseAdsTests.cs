@@ -139,6 +139,31 @@ public sealed class HouseAdsTests : IDisposable
         Assert.Empty(bed.Errors);
     }
 
+    [Theory]
+    [InlineData("StatsButton")]
+    [InlineData("OptionsButton")]
+    [InlineData("Daily Challenge")]
+    public void AWindowOpenedInPortraitStandsWhollyAboveTheBanner(string button)
+    {
+        using var bed = Bed(new HouseAdsProvider(), 720, 1280);
+        bed.Host.RunFor(HouseAdsProvider.LOAD_SECONDS + 0.2f, StageTestBed.DT);
+        Assert.True(HouseAdsView.IsBannerShowing);
+        if (button.EndsWith("Button"))
+            bed.Press(button);
+        else
+            bed.Menu(button);
+        bed.Host.RunFor(1f, StageTestBed.DT);
+        PopUpManager popups = PopUpManager.Instance;
+        SceneObject panel = popups.TopWindow!.Part("Panel");
+        Span<Vector2> c = stackalloc Vector2[4];
+        panel.Rect.GetWorldCorners(c);
+        float bottom = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float top = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        Assert.True(bottom >= AdsScript.BannerPixels - 0.5f, $"window bottom {bottom} under the banner's top {AdsScript.BannerPixels}");
+        Assert.True(top <= Screen.Height + 0.5f, $"window top {top} above the window");
+        Assert.Empty(bed.Errors);
+    }
+
     [Fact]
     public void TheBannerShowsInPortraitAboveTheHudAndGoesInLandscape()
     {
