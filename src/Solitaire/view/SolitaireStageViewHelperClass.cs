@@ -43,19 +43,29 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     public List<CardItem> blinkCards = new List<CardItem>();
     public RectF sizeCardPortrait = new RectF(0f, 0f, TableLayout.PORTRAIT_CARD_WIDTH, TableLayout.PORTRAIT_CARD_WIDTH * 1.4f);
     public RectF sizeCardLandSpace = new RectF(0f, 0f, TableLayout.LANDSCAPE_CARD_WIDTH, TableLayout.LANDSCAPE_CARD_WIDTH * 1.4f);
-    public List<CardItem> cardItemAutoMove = new List<CardItem>();
-    public bool activeAutoMove;
+    /// <summary>The column tops the automatic moves will tap next.</summary>
+    public List<CardItem> cardItemAutoMove => AutoMove.Candidates;
+
+    /// <summary>True while the automatic moves go on.</summary>
+    public bool activeAutoMove { get => AutoMove.Active; set => AutoMove.Active = value; }
 
     /// <summary>Flips waiting for their delay, per card; a new turn of the same card cancels the waiting one.</summary>
     private readonly Dictionary<CardItem, Routine> pendingFlips = new Dictionary<CardItem, Routine>();
 
-    private Routine? dealRoutine;
-    private Routine? autoMoveRoutine;
+    private AutoMover? autoMover;
+    private TableDealer? dealer;
+
+    /// <summary>Automatic completion: taps the column tops that can go up.</summary>
+    private AutoMover AutoMove => autoMover ??= new AutoMover(this, () => tableuStacks, () => foundationStacks,
+        () => StageManager.Existing?.GetSolitaire, clickByCard, () => HUD);
+
+    /// <summary>The deal animation.</summary>
+    private TableDealer Dealer => dealer ??= new TableDealer(this, () => tableuStacks, () => stockStack, MoveCard, AutoMove, () => HUD);
 
     public CardItemsDeck? GetDeckContainer => deckContainer;
 
     /// <summary>The cards of a deal are on the table and no deal is being laid out.</summary>
-    public bool IsTableDealt => dealRoutine == null && AllCards().Any();
+    public bool IsTableDealt => !Dealer.IsDealing && AllCards().Any();
 
     private static HUDController HUD => HUDController.instance;
 
@@ -124,7 +134,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
         }
         else
         {
-            dealRoutine = StartRoutine(DealCards(contract_to_deal, 0f, null));
+            Dealer.Start(contract_to_deal, 0f, null);
         }
         if (ContinueModeGame.LoadSuccessNow)
         {
@@ -149,69 +159,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     }
 
     /// <summary>Deals the contract column by column from the top of the stock.</summary>
-    public IEnumerator DealCards(string[,] contract, float wait, Action? onEnd)
-    {
-        HUDController hud = HUD;
-        hud.VisibleButtonsAction(false);
-        GameSettings.Instance.countDeckTurn = 0;
-        SmoothMovementManager.Set(SmoothMovementManager.Speed.Deal);
-        activeAutoMove = false;
-        if (ContinueModeGame.LoadSuccessNow)
-        {
-            Sound.Instance.StartNew();
-        }
-        hud.VisibleButtonComplete(false);
-        hud.UpdateGameMode();
-        if (wait > 0f)
-        {
-            yield return Wait.Seconds(wait);
-        }
-        hud.setTrigger(true, null);
-        int rows = contract.GetLength(0);
-        int cols = contract.GetLength(1);
-        // One card every DEAL_STEP seconds of game time, however long the frames are: waits of less than a
-        // frame would otherwise stretch the deal to one card every other frame. No wait after the last card.
-        float due = 0f;
-        int dealt = 0;
-        int toDeal = 0;
-        foreach (string element in contract)
-        {
-            if (element == "0" || element == "1")
-            {
-                toDeal++;
-            }
-        }
-        for (int i = 0; i < cols && i < tableuStacks.Count; i++)
-        {
-            for (int j = 0; j < rows; j++)
-            {
-                string element = contract[j, i];
-                if (element != "0" && element != "1")
-                {
-                    continue;
-                }
-                CardItem top = stockStack!.getChildestCard();
-                if (top != stockStack)
-                {
-                    DealOneCard(top, tableuStacks[i].getChildestCard(), element == "1");
-                }
-                due += DEAL_STEP;
-                dealt++;
-                while (due > 0f && dealt < toDeal)
-                {
-                    yield return null;
-                    due -= Time.DeltaTime;
-                }
-            }
-        }
-        hud.HideTriggers();
-        NoteFirstTableReady();
-        onEnd?.Invoke();
-        yield return Wait.Seconds(0.1f);
-        hud.VisibleButtonsAction(true);
-        dealRoutine = null;
-        yield return null;
-    }
+    public IEnumerator DealCards(string[,] contract, float wait, Action? onEnd) => Dealer.Deal(contract, wait, onEnd);
 
     /// <summary>Says once per run that the first table, dealt or resumed, takes touches (the window's start-up
     /// timing listens for it).</summary>
@@ -224,30 +172,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
         }
     }
 
-    public void DealOneCard(CardItem card, CardItem destination, bool faceUp)
-    {
-        card.parentCard?.childCardNull();
-        if (faceUp)
-        {
-            // The card is face up for the game at once; it shows its face when it has landed.
-            card.isOppened = true;
-            MoveCard(card, destination, true, () => FlipUpOnLanding(card));
-        }
-        else
-        {
-            MoveCard(card, destination, true, null);
-        }
-    }
-
-    private static void FlipUpOnLanding(CardItem card)
-    {
-        if (!card.isOppened)
-        {
-            return;
-        }
-        card.ShowBackUntilFlip();
-        card.openCardAnim(true);
-    }
+    public void DealOneCard(CardItem card, CardItem destination, bool faceUp) => Dealer.DealOneCard(card, destination, faceUp);
 
     /// <summary>Gathers every card into the stock in the given order and deals again.</summary>
     public void Reset(List<int> originCards, Action callback)
@@ -282,7 +207,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
         {
             t.Owner.GetComponent<BetweenDistanceCard>()?.CheckDistanceCard(true);
         }
-        dealRoutine = StartRoutine(DealCards(dealContract!, 0f, callback));
+        Dealer.Start(dealContract!, 0f, callback);
     }
 
     public void RemoveCards()
@@ -645,98 +570,17 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
 
     // ---- automatic completion ----------------------------------------------------------------
 
-    /// <summary>
-    /// The column tops that can go up to a foundation now. Tops that cannot are left alone: tapping them would
-    /// only shake them with the miss sound, or send a king to and fro between empty columns.
-    /// </summary>
-    public void GetCardAutoMove()
-    {
-        cardItemAutoMove.Clear();
-        SolitaireEngine.Solitaire? engine = StageManager.Existing?.GetSolitaire;
-        foreach (CardItem t in tableuStacks)
-        {
-            CardItem top = t.getChildestCard();
-            if (top != t && (engine == null || CanGoUp(engine, top)))
-            {
-                cardItemAutoMove.Add(top);
-            }
-        }
-    }
+    /// <summary>The column tops that can go up to a foundation now (into <see cref="cardItemAutoMove"/>).</summary>
+    public void GetCardAutoMove() => AutoMove.FindCandidates();
 
-    private bool CanGoUp(SolitaireEngine.Solitaire engine, CardItem card)
-    {
-        foreach (CardItem f in foundationStacks)
-        {
-            if (engine.CanAttach(card.Id, f.getChildestCard().Id))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public IEnumerator AutoMoveCard() => AutoMove.Run();
 
-    public IEnumerator AutoMoveCard()
-    {
-        activeAutoMove = true;
-        while (activeAutoMove)
-        {
-            GetCardAutoMove();
-            yield return Wait.Seconds(0.02f);
-            var cards = new List<CardItem>(cardItemAutoMove);
-            foreach (CardItem card in cards)
-            {
-                if (!activeAutoMove)
-                {
-                    break;
-                }
-                yield return Wait.Seconds(0.05f);
-                if (!activeAutoMove || card.IsDestroyed)
-                {
-                    break;
-                }
-                Sound.Instance.TouchCard();
-                clickByCard(card);
-            }
-            if (cards.Count == 0)
-            {
-                if (StageManager.Existing?.GetSolitaire?.IsComplete() ?? false)
-                {
-                    // The win takes over from here.
-                    yield return null;
-                    continue;
-                }
-                // No card can go up by itself: the table takes the player's clicks again.
-                activeAutoMove = false;
-                HUD.HideTriggers();
-            }
-        }
-        autoMoveRoutine = null;
-    }
-
-    public void StartAutoMove()
-    {
-        if (autoMoveRoutine != null)
-        {
-            StopRoutine(autoMoveRoutine);
-        }
-        autoMoveRoutine = StartRoutine(AutoMoveCard());
-    }
+    public void StartAutoMove() => AutoMove.Start();
 
     private void StopDealAndAutoMove()
     {
-        activeAutoMove = false;
-        if (autoMoveRoutine != null)
-        {
-            StopRoutine(autoMoveRoutine);
-            autoMoveRoutine = null;
-        }
-        if (dealRoutine != null)
-        {
-            StopRoutine(dealRoutine);
-            dealRoutine = null;
-            HUD.HideTriggers();
-            HUD.VisibleButtonsAction(true);
-        }
+        AutoMove.Stop();
+        Dealer.Stop();
     }
 
     // ---- saved match -------------------------------------------------------------------------
