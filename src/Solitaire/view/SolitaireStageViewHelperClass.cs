@@ -59,6 +59,15 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     private AutoMover AutoMove => autoMover ??= new AutoMover(this, () => tableuStacks, () => foundationStacks,
         () => StageManager.Existing?.GetSolitaire, clickByCard, () => HUD);
 
+    private MatchRecorder? recorder;
+    private ColumnSpacing? spacing;
+
+    /// <summary>The saved match's side of the table.</summary>
+    private MatchRecorder Recorder => recorder ??= new MatchRecorder(Holders, () => StageManager.instance.GetManagerLogic);
+
+    /// <summary>Card offsets and the spacing of the columns.</summary>
+    private ColumnSpacing Spacing => spacing ??= new ColumnSpacing(() => tableuStacks, Recorder);
+
     /// <summary>The deal animation.</summary>
     private TableDealer Dealer => dealer ??= new TableDealer(this, () => tableuStacks, () => stockStack, MoveCard, AutoMove, () => HUD);
 
@@ -408,65 +417,11 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
 
     // ---- placement ---------------------------------------------------------------------------
 
-    public Vector2 GetOffset(CardItem cardTo)
-    {
-        if (cardTo.isRoot)
-        {
-            return Vector2.Zero;
-        }
-        return cardTo.isOppened ? cardTo.offsetForAllChildsOpened : cardTo.offsetForAllChilds;
-    }
+    public Vector2 GetOffset(CardItem cardTo) => ColumnSpacing.OffsetOn(cardTo);
 
-    public void setOffset(CardItem cardFrom, CardItem cardTo, Vector2 offset)
-    {
-        cardFrom.Rect.LocalPosition = new Vector3(offset, 0f);
-        if (!ContinueModeGame.LoadSuccessNow || isNewGame)
-        {
-            return;
-        }
-        CardItem? toRoot = cardTo.rootCard ?? (cardTo.isRoot ? cardTo : null);
-        if (toRoot != null && toRoot.isTableu)
-        {
-            toRoot.Owner.GetComponent<BetweenDistanceCard>()?.CheckDistanceCard(false);
-        }
-        CardItem? fromRoot = cardFrom.rootCard;
-        if (fromRoot != null && fromRoot != toRoot && fromRoot.isTableu)
-        {
-            fromRoot.Owner.GetComponent<BetweenDistanceCard>()?.CheckDistanceCard(false);
-        }
-        ContinueModeGame? saved = ContinueModeGame.instance;
-        if (saved != null)
-        {
-            saved.SaveDataCardInMatch(false, cardFrom.rootCard, cardTo.rootCard);
-            ManagerLogic? logic = StageManager.instance.GetManagerLogic;
-            if (logic != null)
-            {
-                saved.SaveTimeAndMove(logic.moves, (int)logic.timer, logic.score);
-            }
-        }
-    }
+    public void setOffset(CardItem cardFrom, CardItem cardTo, Vector2 offset) => Spacing.Place(cardFrom, cardTo, offset, isNewGame);
 
-    public void updateOffset(CardItem cardFrom, bool anim)
-    {
-        CardItem? parent = cardFrom.parentCard;
-        if (parent == null)
-        {
-            return;
-        }
-        Vector2 offset = GetOffset(parent);
-        if (!anim)
-        {
-            cardFrom.Rect.LocalPosition = new Vector3(offset, 0f);
-            return;
-        }
-        CardMove? move = cardFrom.Owner.GetComponent<CardMove>();
-        if (move == null || move.moveType == CardMove.MoveType.Drag)
-        {
-            cardFrom.Rect.LocalPosition = new Vector3(offset, 0f);
-            return;
-        }
-        move.Move(cardFrom.Id, cardFrom.Rect, parent.Rect, offset, null);
-    }
+    public void updateOffset(CardItem cardFrom, bool anim) => ColumnSpacing.Reposition(cardFrom, anim);
 
     /// <summary>Draws the pile of <paramref name="card"/> above the other piles.</summary>
     public void SetTopLayerFor(CardItem card)
@@ -529,13 +484,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
         }
     }
 
-    public void SetDistanceBetweenCard(bool resetLength)
-    {
-        foreach (CardItem t in tableuStacks)
-        {
-            t.Owner.GetComponent<BetweenDistanceCard>()?.CheckDistanceCard(resetLength);
-        }
-    }
+    public void SetDistanceBetweenCard(bool resetLength) => Spacing.RefitAll(resetLength);
 
     /// <summary>Background, card backs and status bars from the settings.</summary>
     public void UpdateViewSettings()
@@ -585,45 +534,8 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
 
     // ---- saved match -------------------------------------------------------------------------
 
-    public void SaveAllCardInMatch(CardItem? cardFrom, CardItem? cardTo)
-    {
-        ContinueModeGame? saved = ContinueModeGame.instance;
-        if (saved == null)
-        {
-            return;
-        }
-        saved.ClearDataGroup();
-        foreach (CardItem t in tableuStacks)
-        {
-            AddGroup(saved, t);
-        }
-        foreach (CardItem f in foundationStacks)
-        {
-            AddGroup(saved, f);
-        }
-        if (stockStack != null)
-        {
-            AddGroup(saved, stockStack);
-        }
-        if (containerStack != null)
-        {
-            AddGroup(saved, containerStack);
-        }
-    }
-
-    private static void AddGroup(ContinueModeGame saved, CardItem holder)
-    {
-        CardHeader? header = holder.Owner.GetComponent<CardHeader>();
-        if (header == null)
-        {
-            header = holder.Owner.AddComponent<CardHeader>();
-        }
-        if (header.cardID != holder.Id || header.card != holder || header.dataCards.Count == 0)
-        {
-            header.Init(holder.Id, holder);
-        }
-        saved.AddDataGroup(header.GetAllChildCard(false));
-    }
+    /// <summary>Stores every pile of the table in the saved match.</summary>
+    public void SaveAllCardInMatch(CardItem? cardFrom, CardItem? cardTo) => Recorder.SaveTable();
 
     /// <summary>Records the pending challenge's date as won, under its day key.</summary>
     public void SaveMedalCurrentMonth() => ScrollWindowScreen.SaveMedalCurrentMonth();
@@ -787,7 +699,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
         }
     }
 
-    /// <summary>The thirteen pile holders.</summary>
+    /// <summary>The thirteen pile holders, in the saved match's order: columns, foundations, stock, waste.</summary>
     public IEnumerable<CardItem> Holders()
     {
         foreach (CardItem t in tableuStacks)
