@@ -179,20 +179,10 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
     public void InitSolitaire()
     {
         GameSettings s = Settings;
-        string?[] data = s.calendarData;
-        string? fault = data == null || data.Length == 0 || string.IsNullOrEmpty(data[0]) ? null
-            : DealLines.Fault(data[0], data.Length > 1 ? data[1] : "");
-        if (fault != null)
-        {
-            // A stored deal that cannot be played goes with any saved match over it; a new deal is drawn.
-            Log.Warning("The stored deal is refused and a new game is dealt: " + LogText.Short(fault));
-            ContinueModeGame.instance?.ClearAllDataCard(false);
-        }
-        bool drawn = fault != null || data == null || data.Length == 0 || string.IsNullOrEmpty(data[0]);
+        (string?[] data, bool drawn) = Deals.Choose(s.calendarData, s.isOneCardSet);
         if (drawn)
         {
-            s.calendarData = DrawDeal(s.isOneCardSet);
-            data = s.calendarData;
+            s.calendarData = data;
         }
         // A saved match's deal brought back at start-up plays in the draw it was dealt in; every other deal in
         // the draw of the settings.
@@ -203,57 +193,17 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         // The deal's label and draw come back with a resumed match.
         Prefs.SetInt(PrefKeys.RANDOM_DEAL_IN_MATCH, s.randomDeal ? 1 : 0);
         MatchDrawRecord.Keep(oneCard);
-        List<Card> deck = CalendarParser.DeckParse(data![0]!);
+        List<Card> deck = CalendarParser.DeckParse(data[0]!);
         List<ContractCommand> steps = CalendarParser.SolutionCommandsParse(data.Length > 1 ? data[1] ?? "" : "");
         solitaire = new Solitaire(deck, steps);
         Logic.dealOneCard = oneCard;
     }
 
-    private static bool shuffledDealTold;
+    private DealSource? deals;
 
-    /// <summary>
-    /// A stored deal of the draw mode; a shuffled deck without a solution when the deal file holds no deal that
-    /// can be played (said once per run, in the log and to the player).
-    /// </summary>
-    private static string?[] DrawDeal(bool isOneCard)
-    {
-        try
-        {
-            return new SolutionAsset(isOneCard).Get();
-        }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
-        {
-            if (!shuffledDealTold)
-            {
-                shuffledDealTold = true;
-                Log.Warning("No stored deal can be drawn (" + LogText.Short(e.Message) + "); shuffled decks without a solution are dealt");
-                PopUpManager.Existing?.ShowNotice("No winnable deal could be read: this deal is shuffled and may not be winnable.");
-            }
-            return new string?[] { ShuffledDeckLine(), "" };
-        }
-    }
-
-    private static string ShuffledDeckLine()
-    {
-        var ids = new List<int>();
-        for (int i = 0; i < CardIds.MAX_ID; i++)
-        {
-            ids.Add(i);
-        }
-        for (int i = ids.Count - 1; i > 0; i--)
-        {
-            int j = Rng.Range(0, i + 1);
-            (ids[i], ids[j]) = (ids[j], ids[i]);
-        }
-        var tokens = new List<string>(ids.Count);
-        foreach (int k in ids)
-        {
-            int suit = k / 13;
-            int rank = k % 13 + 1;
-            tokens.Add(CardIds.Of(suit, rank) + ":" + rank + ":" + suit + ":0");
-        }
-        return string.Join("*", tokens);
-    }
+    /// <summary>Where the next deal comes from: the stored one, the deal files, or a shuffle.</summary>
+    private DealSource Deals => deals ??= new DealSource(isOneCard => new SolutionAsset(isOneCard).Get(), DealLines.Fault,
+        () => ContinueModeGame.instance?.ClearAllDataCard(false), text => PopUpManager.Existing?.ShowNotice(text));
 
     public void InitHUD()
     {
