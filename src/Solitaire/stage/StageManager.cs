@@ -123,16 +123,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         StartRoutine(routine);
     }
 
-    /// <summary>The playback speed the player picked since the solution was asked for, or null (1×).</summary>
-    private SmoothMovementManager.Speed? chosenSolutionSpeed;
-
-    public void SetSolutionSpeed(int factor)
-    {
-        SmoothMovementManager.Speed speed = factor >= 3 ? SmoothMovementManager.Speed.Solution3x
-            : factor == 2 ? SmoothMovementManager.Speed.Solution2x : SmoothMovementManager.Speed.Solution1x;
-        chosenSolutionSpeed = speed;
-        SmoothMovementManager.Set(speed);
-    }
+    public void SetSolutionSpeed(int factor) => Solution.SetSpeed(factor);
 
     public void ClearAllDataCard(bool resetGameData)
     {
@@ -200,6 +191,15 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
     }
 
     private DealSource? deals;
+    private ResultWindows? results;
+    private SolutionPlayer? solution;
+
+    /// <summary>The windows at the end of a game.</summary>
+    private ResultWindows Results => results ??= new ResultWindows(() => Logic, () => StatsSettings.Instance, () => PopUpManager.Instance);
+
+    /// <summary>Plays the deal's stored solution.</summary>
+    private SolutionPlayer Solution => solution ??= new SolutionPlayer(() => commandBuilder, () => solitaire, () => Logic, () => Updater,
+        executor, GeneralRestartGame, PopUpExitSolution);
 
     /// <summary>Where the next deal comes from: the stored one, the deal files, or a shuffle.</summary>
     private DealSource Deals => deals ??= new DealSource(isOneCard => new SolutionAsset(isOneCard).Get(), DealLines.Fault,
@@ -476,39 +476,12 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         }
     }
 
-    public void PopUpReturnToMenu()
-    {
-        ManagerLogic logic = Logic;
-        int i = logic.GetGameTypeIndex();
-        StatsSettings stats = StatsSettings.Instance;
-        var lines = new List<ResultTextLineData>
-        {
-            new ResultTextLineData(logic.score.ToString(), Color.White, false, stats.topScore[i].ToString(), Color.White),
-            new ResultTextLineData(StringsConvert.ConvertToMinutesSeconds((int)logic.timer), Color.White, false,
-                StringsConvert.ConvertToMinutesSeconds(stats.shortestTime[i]), Color.White),
-            new ResultTextLineData(logic.moves.ToString(), Color.White, false, stats.moves[i].ToString(), Color.White),
-        };
-        var buttons = new List<ResultButtonData> { new ResultButtonData("New Game", 2, OnWinDealGame) };
-        PopUpManager.Instance.ShowResult(null, lines, logic.isGameWin, buttons);
-    }
+    public void PopUpReturnToMenu() => Results.ShowDealResult(OnWinDealGame);
 
     public void PopUpReturnToCalendar()
     {
         Log.Info("PopUpReturnToCalendar");
-        ManagerLogic logic = Logic;
-        if (!logic.isGameWin)
-        {
-            return;
-        }
-        var title = new ResultTextLineData("Total Score", Color.White, true, StringsConvert.ComaCuter(logic.score),
-            Color.FromHex("#5BD35B"));
-        var lines = new List<ResultTextLineData>
-        {
-            new ResultTextLineData("", Color.White),
-            new ResultTextLineData("Pleace check your network connection", Color.White),
-        };
-        var buttons = new List<ResultButtonData> { new ResultButtonData("Continue", 1, OnReturnCalendarClose) };
-        PopUpManager.Instance.ShowScroll(title, lines, logic.isGameWin, buttons);
+        Results.ShowChallengeResult(OnReturnCalendarClose);
     }
 
     public void OnWinDealGame()
@@ -530,36 +503,10 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
 
     // ---- solution playback -------------------------------------------------------------------
 
-    public IEnumerator ShowSolution()
-    {
-        GeneralRestartGame();
-        HUDController h = HUDController.instance;
-        h.SetSolutionLayout(true);
-        // A played-back solution never offers auto-complete nor counts as a win.
-        Logic.isAllowAutoComplete = false;
-        Logic.isAllowFinish = false;
-        // A speed or a pause picked while the table is dealt again holds when the playback starts.
-        chosenSolutionSpeed = null;
-        Updater?.Continue();
-        yield return Wait.Seconds(SOLUTION_START_WAIT);
-        PlaySolutionSteps(solitaire!.GetSolution());
-    }
+    public IEnumerator ShowSolution() => Solution.Show();
 
     /// <summary>Plays solution steps from the table as it stands, one every tenth frame, then the end-of-solution dialog.</summary>
-    private void PlaySolutionSteps(List<ContractCommand> steps)
-    {
-        SmoothMovementManager.Set(chosenSolutionSpeed ?? SmoothMovementManager.Speed.Solution1x);
-        bool paused = Updater?.pause ?? false;
-        List<ICommand> commands = commandBuilder!.ConvertContractCommandToICommand(steps, Logic.IsOneCardGame);
-        HUDController.instance.setTrigger(false, null);
-        Updater?.ExecuteList(commands, null, PopUpExitSolution);
-        if (paused)
-        {
-            Updater?.Pause();
-        }
-        Logic.isAllowAutoComplete = false;
-        Logic.isAllowFinish = false;
-    }
+    private void PlaySolutionSteps(List<ContractCommand> steps) => Solution.Play(steps);
 
     /// <summary>The end-of-solution dialog; "From Here" when the live solver found a win from the paused table or is still asked.</summary>
     public void PopUpExitSolution()
@@ -601,18 +548,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
     }
 
     /// <summary>Executes at once, through the undo history, the stored solution but its last <paramref name="keep"/> steps.</summary>
-    public void CompleteWithSolution(int keep)
-    {
-        if (commandBuilder == null || solitaire == null)
-        {
-            return;
-        }
-        List<ICommand> commands = commandBuilder.ConvertContractCommandToICommand(solitaire.GetSolution(), Logic.IsOneCardGame);
-        for (int i = 0; i < commands.Count - keep; i++)
-        {
-            executor.Execute(commands[i], true);
-        }
-    }
+    public void CompleteWithSolution(int keep) => Solution.CompleteWith(keep);
 
     // ---- leaving a game ----------------------------------------------------------------------
 

@@ -1,0 +1,105 @@
+using System.Collections;
+using GameHost;
+using SolitaireEngine;
+using SolitaireEngine.Model;
+using Klondike.Commands;
+using Klondike.Ui;
+using Klondike.View;
+using ManagerUtils;
+
+namespace Klondike.Stage;
+
+/// <summary>
+/// Plays a deal's stored solution: from the restarted deal on the solution controls, at the speed the player picks,
+/// pausable, then the end-of-solution question; or at once through the undo history, all but the last steps.
+/// </summary>
+public sealed class SolutionPlayer
+{
+    private readonly Func<CommandBuilder?> builder;
+    private readonly Func<Solitaire?> game;
+    private readonly Func<ManagerLogic> logic;
+    private readonly Func<CommandListUpdater?> updater;
+    private readonly CommandExecutor executor;
+    private readonly Action restart;
+    private readonly Action onEnd;
+
+    /// <summary>The playback speed the player picked since the solution was asked for, or null (1×).</summary>
+    private SmoothMovementManager.Speed? chosenSpeed;
+
+    /// <param name="builder">Turns solution steps into commands.</param>
+    /// <param name="game">The deal's engine, which holds the solution.</param>
+    /// <param name="logic">Blocks automatic completion and the win while a solution plays.</param>
+    /// <param name="updater">Plays a list of commands one after another.</param>
+    /// <param name="executor">Runs commands into the undo history.</param>
+    /// <param name="restart">Deals the same deal again.</param>
+    /// <param name="onEnd">Runs when the played solution has ended (the end-of-solution question).</param>
+    public SolutionPlayer(Func<CommandBuilder?> builder, Func<Solitaire?> game, Func<ManagerLogic> logic, Func<CommandListUpdater?> updater,
+        CommandExecutor executor, Action restart, Action onEnd)
+    {
+        this.builder = builder;
+        this.game = game;
+        this.logic = logic;
+        this.updater = updater;
+        this.executor = executor;
+        this.restart = restart;
+        this.onEnd = onEnd;
+    }
+
+    public void SetSpeed(int factor)
+    {
+        SmoothMovementManager.Speed speed = factor >= 3 ? SmoothMovementManager.Speed.Solution3x
+            : factor == 2 ? SmoothMovementManager.Speed.Solution2x : SmoothMovementManager.Speed.Solution1x;
+        chosenSpeed = speed;
+        SmoothMovementManager.Set(speed);
+    }
+
+    /// <summary>Deals again, shows the solution controls and plays the stored solution after a short wait.</summary>
+    public IEnumerator Show()
+    {
+        restart();
+        HUDController.instance.SetSolutionLayout(true);
+        // A played-back solution never offers auto-complete nor counts as a win.
+        ManagerLogic l = logic();
+        l.isAllowAutoComplete = false;
+        l.isAllowFinish = false;
+        // A speed or a pause picked while the table is dealt again holds when the playback starts.
+        chosenSpeed = null;
+        updater()?.Continue();
+        yield return Wait.Seconds(StageManager.SOLUTION_START_WAIT);
+        Play(game()!.GetSolution());
+    }
+
+    /// <summary>Plays solution steps from the table as it stands, one every tenth frame, then <c>onEnd</c>.</summary>
+    public void Play(List<ContractCommand> steps)
+    {
+        SmoothMovementManager.Set(chosenSpeed ?? SmoothMovementManager.Speed.Solution1x);
+        CommandListUpdater? u = updater();
+        bool paused = u?.pause ?? false;
+        ManagerLogic l = logic();
+        List<ICommand> commands = builder()!.ConvertContractCommandToICommand(steps, l.IsOneCardGame);
+        HUDController.instance.setTrigger(false, null);
+        u?.ExecuteList(commands, null, onEnd);
+        if (paused)
+        {
+            u?.Pause();
+        }
+        l.isAllowAutoComplete = false;
+        l.isAllowFinish = false;
+    }
+
+    /// <summary>Executes at once, through the undo history, the stored solution but its last <paramref name="keep"/> steps.</summary>
+    public void CompleteWith(int keep)
+    {
+        CommandBuilder? b = builder();
+        Solitaire? s = game();
+        if (b == null || s == null)
+        {
+            return;
+        }
+        List<ICommand> commands = b.ConvertContractCommandToICommand(s.GetSolution(), logic().IsOneCardGame);
+        for (int i = 0; i < commands.Count - keep; i++)
+        {
+            executor.Execute(commands[i], true);
+        }
+    }
+}
