@@ -20,7 +20,7 @@ public static class RulesText
         ("Automatic Completion",
             "Once every card of the columns lies face up, the Auto button can play all the remaining cards up to the foundations for you."),
         ("Solution",
-            "Every deal can be won. Solve plays the stored solution of the deal from its start, at one, two or three times the speed; pause it or stop it at any time. The chip in the corner tells whether the game as it stands can still be won (and in how many moves), and F plays a solution found from there."),
+            "Every deal can be won when the deck may be turned without limit (Vegas limits can leave it unwinnable). Solve plays the stored solution of the deal from its start, at one, two or three times the speed; pause it or stop it at any time. The chip in the corner tells whether the game as it stands can still be won (and in how many moves), and F plays a solution found from there."),
         ("Daily Challenge",
             "Every day of the calendar has a deal of its own, the same every time, played with standard scoring. A won day is marked with a medal, and enough won days in a month earn that month a bronze, silver or gold medal."),
     };
