@@ -164,6 +164,7 @@ public sealed class SolitaireWindow : Game
         var (w, h) = BackBufferSize();
         host = new HostLoop(w, h);
         host.Interactive += NoteDealtTable;
+        MemoryPressure.BurstEnded += MemoryPolicy.AfterAllocationBurst;
         TextMeasure.Measurer = textLayout;
         Time.TargetFrameRate = DefaultFrameRate;
         platform = new DesktopWindowPlatform(this);
@@ -480,6 +481,7 @@ public sealed class SolitaireWindow : Game
             audio?.Dispose();
             audio = null;
             if (ReferenceEquals(Screen.Platform, platform)) Screen.Platform = null;
+            MemoryPressure.BurstEnded -= MemoryPolicy.AfterAllocationBurst;
             host?.Dispose();
             host = null;
             renderer?.Dispose();

@@ -20,7 +20,20 @@ public static class LiveSolverBench
     {
         Log.WriteToFile = false;
         Log.EchoToConsole = false;
-        Program.InScratchFolder(RunIn);
+        // The memory of a large search goes back at its end, as the desktop window's memory policy does.
+        Action<long> giveBack = bytes =>
+        {
+            if (bytes >= 4L << 20) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        };
+        MemoryPressure.BurstEnded += giveBack;
+        try
+        {
+            Program.InScratchFolder(RunIn);
+        }
+        finally
+        {
+            MemoryPressure.BurstEnded -= giveBack;
+        }
     }
 
     /// <summary>A deck line of a shuffle, and its solver position.</summary>

@@ -133,26 +133,6 @@ public sealed class LiveSolver : Component
         Verdict = LiveVerdict.None;
     }
 
-    /// <summary>Bytes a search allocates before its memory is given back at its end (a whole second allocates about
-    /// 150 MB; the usual question a few MB).</summary>
-    public const long LONG_SEARCH_BYTES = 4L << 20;
-
-    /// <summary>
-    /// A search leaves its positions in the older generations, and the runtime would keep their memory committed for
-    /// a game that allocates little: one compacting collection gives it back to the system (about 80 MB resident after
-    /// a whole second, some 20 MB after the usual questions of a game's first moves; the pause, a few ms on the game's
-    /// small heap and some 10 ms after a whole second, falls in one frame while the moved card flies, well inside the
-    /// frame's time).
-    /// </summary>
-    private static void GiveBackMemory(long searchBytes)
-    {
-        if (searchBytes < LONG_SEARCH_BYTES)
-        {
-            return;
-        }
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    }
-
     /// <summary>The solver's answer for a snapshot (runs on the worker thread).</summary>
     public static LiveAnswer SolveSnapshot(TableSnapshot table, CancellationToken cancel)
     {
@@ -174,7 +154,8 @@ public sealed class LiveSolver : Component
         }
         finally
         {
-            GiveBackMemory(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            // The program decides whether the search's memory goes back now (the window compacts after a large one).
+            MemoryPressure.ReportBurst(GC.GetAllocatedBytesForCurrentThread() - allocated);
         }
         cancel.ThrowIfCancellationRequested();
         if (r.Status == SolveStatus.Unsolvable)
