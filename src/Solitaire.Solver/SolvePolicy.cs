@@ -22,10 +22,11 @@ public static class SolvePolicy
     /// <summary>
     /// Solves a position within <paramref name="budgetMs"/> milliseconds (0 = none) and
     /// <paramref name="maxExpansions"/> positions (0 = none), until <paramref name="cancel"/> is set.
+    /// <paramref name="exactExpansions"/> (0 = none) more positions may then look for the shortest solution.
     /// With no time budget the result depends on the position alone.
     /// </summary>
     public static SolveResult Solve(SolverPosition position, bool drawOne, int budgetMs, long maxExpansions,
-        long shortenExpansions = ShortenExpansions, CancellationToken cancel = default)
+        long shortenExpansions = ShortenExpansions, CancellationToken cancel = default, long exactExpansions = 0)
     {
         var clock = Stopwatch.StartNew();
         var solver = new Solver(position, drawOne);
@@ -65,6 +66,17 @@ public static class SolvePolicy
             var shorter = solver.Solve(new SolverOptions { Weight = 1.5, Bound = found.Entries, MaxExpansions = shortenExpansions, BudgetMs = Remaining(), Cancel = cancel });
             used += shorter.Expanded;
             if (shorter.Solved && shorter.Entries < found.Entries) found = shorter;
+        }
+        if (exactExpansions > 0 && !OutOfTime())
+        {
+            // Weight 1 with an estimate that never overshoots: the first solution below the bound is the shortest.
+            var shortest = solver.Solve(new SolverOptions
+            {
+                Weight = 1.0, LowerBound = true, Bound = found.Entries, MaxExpansions = exactExpansions,
+                MaxStored = (int)Math.Min(int.MaxValue, 2 * exactExpansions), BudgetMs = Remaining(), Cancel = cancel,
+            });
+            used += shortest.Expanded;
+            if (shortest.Solved && shortest.Entries < found.Entries) found = shortest;
         }
         return new SolveResult { Status = SolveStatus.Solved, Plays = found.Plays, Entries = found.Entries,
             Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };

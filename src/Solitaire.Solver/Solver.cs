@@ -29,6 +29,12 @@ public sealed record SolverOptions
     /// <summary>Most positions kept in memory.</summary>
     public int MaxStored { get; init; } = 2_500_000;
 
+    /// <summary>
+    /// The estimate never counts more entries than a win still needs, so that a search of weight 1 below a
+    /// bound finds the shortest solution the moves allow (and proves there is none shorter when it runs dry).
+    /// </summary>
+    public bool LowerBound { get; init; }
+
     /// <summary>Stops the search (as out of budget) when set.</summary>
     public CancellationToken Cancel { get; init; }
 }
@@ -286,9 +292,15 @@ public sealed class Solver
         // Every stock card must be dealt, and every card under the top of the waste comes back only
         // after the waste is turned over and it is dealt again.
         h += drawOne ? stock : (stock + 2) / 3;
-        if (waste >= 2) h += 1 + (drawOne ? waste - 1 : (waste + 1) / 3);
         Refresh(b);
         for (int c = 0; c < 7; c++) h += b.ColumnEstimate[c];
+        if (lowerBound)
+        {
+            // Face-up cards that must leave before a lower card of their suit comes up leave together
+            // when they lie in one run: one entry for a column, not one for each.
+            for (int c = 0; c < 7; c++) h -= Math.Max(0, b.ColumnEstimate[c] - b.Down[c] - hiddenBlocked[c][b.Down[c]] - 1);
+        }
+        else if (waste >= 2) h += 1 + (drawOne ? waste - 1 : (waste + 1) / 3);
         return h;
     }
 
@@ -507,6 +519,9 @@ public sealed class Solver
     /// <summary>Draw one, positions merged: safe stock cards go up by themselves, wherever they lie.</summary>
     private bool talonAuto;
 
+    /// <summary>The search in progress wants an estimate that is a lower bound (see <see cref="SolverOptions.LowerBound"/>).</summary>
+    private bool lowerBound;
+
     private int AutoPlay(Board b, List<(int Card, int Onto)>? record)
     {
         int cost = 0;
@@ -578,6 +593,7 @@ public sealed class Solver
     {
         var clock = Stopwatch.StartNew();
         talonAuto = drawOne && options.MergeDealtPositions;
+        lowerBound = options.LowerBound;
         var pool = new List<byte[]>();
         const int chunkBits = 20, chunkSize = 1 << chunkBits;
         int poolUsed = chunkSize;
@@ -691,6 +707,7 @@ public sealed class Solver
     {
         var clock = Stopwatch.StartNew();
         talonAuto = drawOne && options.MergeDealtPositions;
+        lowerBound = false;
         bool merge = options.MergeDealtPositions;
         var seen = new KeySet();
         var levels = new List<Level>();

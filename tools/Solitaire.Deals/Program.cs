@@ -11,7 +11,7 @@ public static class Program
         "  Solitaire.Deals generate --draw 1|3 --count N --seed S --out FILE [--budget-nodes K] [--threads T]\n" +
         "  Solitaire.Deals solve --draw 1|3 --deck LINE [--budget-ms B] [--budget-nodes K]\n" +
         "  Solitaire.Deals verify --draw 1|3 FILE\n" +
-        "  Solitaire.Deals bench --draw 1|3 --deals N --seed S (--budget-ms B | --budget-nodes K) [--from I] [--verbose 1]";
+        "  Solitaire.Deals bench --draw 1|3 --deals N --seed S (--budget-ms B | --budget-nodes K) [--exact-nodes E] [--from I] [--verbose 1]";
 
     public static int Main(string[] args)
     {
@@ -155,6 +155,7 @@ public static class Program
             throw new UsageException("--budget-ms B or --budget-nodes K is required");
         int budget = (int)Number(options, "budget-ms", 0);
         long nodes = Number(options, "budget-nodes", 0);
+        long exact = Number(options, "exact-nodes", 0);
         if (count <= 0) throw new UsageException("--deals must be positive");
         bool verbose = options.ContainsKey("verbose");
         long first = Number(options, "from", 0);
@@ -168,7 +169,7 @@ public static class Program
         {
             var deal = Deal.Random(seed, first + i);
             var sw = Stopwatch.StartNew();
-            var result = DealSolver.Solve(deal, drawOne, budget, nodes);
+            var result = DealSolver.Solve(deal, drawOne, budget, nodes, exactExpansions: exact);
             sw.Stop();
             times.Add(sw.Elapsed.TotalMilliseconds);
             positions.Add(result.Expanded);
@@ -253,7 +254,7 @@ public static class Program
                         index = nextIndex++;
                         running++;
                     }
-                    var result = DealSolver.Solve(Deal.Random(seed, index), drawOne, 0, nodes, DealSolver.GenerateShortenExpansions);
+                    var result = DealSolver.Solve(Deal.Random(seed, index), drawOne, 0, nodes, DealSolver.GenerateShortenExpansions, DealSolver.GenerateExactExpansions);
                     lock (gate)
                     {
                         results[index] = result;
@@ -317,14 +318,18 @@ public static class DealSolver
     /// <summary>Positions the search for a shorter solution may expand when generating the deal files, where time is less dear.</summary>
     public const long GenerateShortenExpansions = 500_000;
 
+    /// <summary>Positions the search for the shortest solution may expand when generating the deal files.</summary>
+    public const long GenerateExactExpansions = 2_000_000;
+
     /// <summary>
     /// Solves a deal within <paramref name="budgetMs"/> milliseconds (0 = none) and
     /// <paramref name="maxExpansions"/> positions (0 = none). With no time budget the result depends
     /// on the deal alone.
     /// </summary>
-    public static DealResult Solve(Deal deal, bool drawOne, int budgetMs, long maxExpansions, long shortenExpansions = SolvePolicy.ShortenExpansions)
+    public static DealResult Solve(Deal deal, bool drawOne, int budgetMs, long maxExpansions, long shortenExpansions = SolvePolicy.ShortenExpansions,
+        long exactExpansions = 0)
     {
-        var r = SolvePolicy.Solve(SolverPosition.Deal(deal.Order), drawOne, budgetMs, maxExpansions, shortenExpansions);
+        var r = SolvePolicy.Solve(SolverPosition.Deal(deal.Order), drawOne, budgetMs, maxExpansions, shortenExpansions, exactExpansions: exactExpansions);
         if (!r.Solved) return new DealResult { Status = r.Status, Expanded = r.Expanded, Milliseconds = r.Milliseconds };
         var steps = Write(deal, drawOne, r.Plays);
         int entries = SolutionText.Entries(steps, drawOne);
