@@ -175,6 +175,8 @@ public static class MenuWindows
             {
                 Size = (100, 230),
                 Spacing = 18,
+                // A narrow window shrinks the three previews together rather than cutting the last one off.
+                Components = { new FitRowWidth() },
                 Children =
                 {
                     Preview("Background", (230, 130), screen.OnVisualPlayBackground),
@@ -186,6 +188,7 @@ public static class MenuWindows
             {
                 Size = (100, 80),
                 Spacing = 24,
+                Components = { new FitRowWidth() },
                 Children =
                 {
                     new UiButton("HowToPlay", "How to Play") { Size = (300, 62), Radius = 18, OnClick = screen.OnHowToPlay },

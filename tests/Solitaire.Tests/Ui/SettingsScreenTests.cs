@@ -41,6 +41,27 @@ internal static class WindowClicks
 [Collection("Host")]
 public class SettingsScreenTests
 {
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(540, 1200)]
+    [InlineData(1280, 720)]
+    public void The_theme_previews_and_the_last_buttons_stay_inside_the_window_body(int width, int height)
+    {
+        using var bed = new StageTestBed(width: width, height: height);
+        SceneObject window = bed.OpenSettings();
+        ScrollRect scroll = window.GetComponentInChildren<ScrollRect>()!;
+        scroll.ScrollIntoView(window.Part("More"));
+        bed.Step(3);
+        var body = Solitaire.Tests.Layout.TableOrientationTests.Box(scroll.Owner);
+        foreach (string name in new[] { "Background", "CardBack", "CardFaces", "HowToPlay", "Statistics" })
+        {
+            var part = Solitaire.Tests.Layout.TableOrientationTests.Box(window.Part(name));
+            Assert.True(part.Left >= body.Left - 0.5f && part.Right <= body.Right + 0.5f,
+                $"{name} spans {part.Left}..{part.Right}, the body {body.Left}..{body.Right}");
+        }
+        Assert.Empty(bed.Errors);
+    }
+
     [Fact]
     public void Draw_one_chosen_in_the_settings_deals_one_card_from_the_stock_at_the_next_deal()
     {
