@@ -50,7 +50,17 @@ fi
 # A former installation goes first, so nothing of an older build stays behind.
 if [ -f "$manifest" ]; then bash "$repo/scripts/uninstall.sh" --prefix "$prefix" >/dev/null; fi
 
-mkdir -p "$lib" "$bin" "$share/applications" "$share/metainfo"
+# Folders made here are listed too, so that the uninstall removes them again (and only them).
+made=()
+mkd() {
+  local d p
+  for d in "$@"; do
+    p="$d"
+    while [ ! -d "$p" ]; do made+=("$p"); p=$(dirname "$p"); done
+    mkdir -p "$d"
+  done
+}
+mkd "$lib" "$bin" "$share/applications" "$share/metainfo"
 cp -R "$from/." "$lib/"
 chmod +x "$lib/Solitaire.Desktop"
 : > "$manifest"
@@ -72,13 +82,19 @@ metainfo="$share/metainfo/$app_id.metainfo.xml"
 cp packaging/linux/$app_id.metainfo.xml "$metainfo"
 echo "$metainfo" >> "$manifest"
 
-(cd packaging/linux/icons && find hicolor -name "$app_id.png") | while read -r icon; do
-  mkdir -p "$share/icons/$(dirname "$icon")"
+while read -r icon; do
+  mkd "$share/icons/$(dirname "$icon")"
   cp "packaging/linux/icons/$icon" "$share/icons/$icon"
   echo "$share/icons/$icon" >> "$manifest"
-done
+done < <(cd packaging/linux/icons && find hicolor -name "$app_id.png")
+printf '%s\n' "${made[@]}" > "$lib/installed-dirs.txt"
 
 # Desktops pick the new entry and icons up sooner when their caches are refreshed; none of this is required.
+cache="$share/applications/mimeinfo.cache"
+had_cache=no
+[ -e "$cache" ] && had_cache=yes
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$share/applications" 2>/dev/null || true
+# A cache that only this installation made is this installation's to remove.
+[ "$had_cache" = no ] && [ -e "$cache" ] && echo "$cache" >> "$manifest"
 
 echo "Installed: $launcher (menu entry \"Solitaire\" under Games). Remove it with: bash scripts/uninstall.sh --prefix \"$prefix\""

@@ -21,15 +21,23 @@ lib="$prefix/lib/klondike-solitaire"
 manifest="$lib/installed-files.txt"
 [ -f "$manifest" ] || { echo "uninstall.sh: nothing installed under $prefix"; exit 0; }
 
+dirs="$lib/installed-dirs.txt"
+made=""
+[ -f "$dirs" ] && made=$(cat "$dirs")
+
 while IFS= read -r file; do
   # Only files of this installation: everything listed lies under the prefix.
   case "$file" in "$prefix"/*) rm -f -- "$file" ;; esac
 done < "$manifest"
-rm -f -- "$manifest"
+rm -f -- "$manifest" "$dirs"
 
-# Folders the installation made and left empty; shared ones that still hold other files stay.
-find "$lib" -depth -type d -empty -delete 2>/dev/null || true
-[ -d "$prefix/share/icons/hicolor" ] && find "$prefix/share/icons/hicolor" -mindepth 1 -depth -type d -empty -delete 2>/dev/null || true
+# The folders the installation made, deepest first, each only when nothing else is left in it: the program's own
+# folder tree, then those listed.
+[ -d "$lib" ] && find "$lib" -depth -type d -empty -delete 2>/dev/null || true
+printf '%s\n' "$made" | awk 'length { print length($0) " " $0 }' | sort -rn | cut -d' ' -f2- | while IFS= read -r d; do
+  case "$d" in "$prefix"/*) rmdir -- "$d" 2>/dev/null || true ;; esac
+done
 
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$prefix/share/applications" 2>/dev/null || true
+[ -d "$prefix/share/applications" ] && command -v update-desktop-database >/dev/null 2>&1 \
+  && update-desktop-database -q "$prefix/share/applications" 2>/dev/null || true
 echo "Removed the game from $prefix."

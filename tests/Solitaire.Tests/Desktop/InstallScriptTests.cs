@@ -47,6 +47,9 @@ public sealed class InstallScriptTests
         Assert.True(code == 0, log);
         var left = Directory.GetFiles(prefix.Path, "*", SearchOption.AllDirectories);
         Assert.Equal([own], left);
+        // The folders the install made are gone; the player's own stays.
+        var folders = Directory.GetDirectories(prefix.Path, "*", SearchOption.AllDirectories).Order();
+        Assert.Equal([prefix.File("share"), prefix.File("share/applications")], folders);
     }
 
     private static (int, string) Bash(string script, params string[] args) => Run("bash", [Path.Combine(Repo, script), .. args]);
