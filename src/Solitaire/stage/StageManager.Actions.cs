@@ -117,6 +117,11 @@ public partial class StageManager : ICardActions, IHUDActions
             return;
         }
         Logic.StartCountGame();
+        // With the waste empty too there is nothing to turn over: no move is counted and no Vegas pass used.
+        if (View.containerStack == null || View.containerStack.getChildCardsList().Count == 0)
+        {
+            return;
+        }
         if (Settings.isStandardSet || Logic.HasDeckTurn)
         {
             ICommand command = commandBuilder.CreateTurnDeckCommand();

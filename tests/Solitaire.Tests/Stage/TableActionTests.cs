@@ -192,6 +192,35 @@ public class TableActionTests
         Assert.Equal(0, bed.SelfCheck());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AClickOnTheEmptyStockWithAnEmptyWasteTurnsNothingAndCountsNothing(bool standard)
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), setup: s =>
+        {
+            s.isStandardSet = standard;
+            s.isVegasSet = !standard;
+        });
+        // Every card of the stock goes straight on to a foundation: stock and waste end empty.
+        for (int i = 0; i < 24; i++)
+        {
+            bed.TapStock();
+            bed.Tap(bed.View.containerStack!.getChildestCard());
+        }
+        Assert.Empty(StageTestBed.Pile(bed.View.stockStack!));
+        Assert.Empty(StageTestBed.Pile(bed.View.containerStack!));
+        int moves = bed.Logic.moves;
+        int history = bed.Manager.executor.executedCommands.Count;
+
+        bed.TapStock();
+        Assert.Equal(moves, bed.Logic.moves);
+        Assert.Equal(history, bed.Manager.executor.executedCommands.Count);
+        Assert.Equal(0, bed.Settings.countDeckTurn);
+        Assert.Equal(0, bed.SelfCheck());
+        Assert.Empty(bed.Errors);
+    }
+
     [Fact]
     public void UndoThroughMovesDealsAndPassesKeepsEngineAndViewInStep()
     {
