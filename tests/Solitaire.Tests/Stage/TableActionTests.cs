@@ -167,6 +167,16 @@ public class TableActionTests
         Assert.Empty(bed.Errors);
     }
 
+    /// <summary>A tap on the stock that may do nothing: no move is counted and no undo step is added.</summary>
+    private static void TapStockChangesNothing(StageTestBed bed)
+    {
+        int moves = bed.Logic.moves;
+        int history = bed.Manager.executor.executedCommands.Count;
+        bed.TapStock();
+        Assert.Equal(moves, bed.Logic.moves);
+        Assert.Equal(history, bed.Manager.executor.executedCommands.Count);
+    }
+
     [Fact]
     public void PassIsRefusedWithoutTurnsLeftInCumulativeVegas()
     {
@@ -180,11 +190,7 @@ public class TableActionTests
             bed.TapStock();
         }
         Assert.Empty(StageTestBed.Pile(bed.View.stockStack!));
-        int moves = bed.Logic.moves;
-        int history = bed.Manager.executor.executedCommands.Count;
-        bed.TapStock();
-        Assert.Equal(moves, bed.Logic.moves);
-        Assert.Equal(history, bed.Manager.executor.executedCommands.Count);
+        TapStockChangesNothing(bed);
         Assert.Equal(24, StageTestBed.Pile(bed.View.containerStack!).Count);
         Assert.Equal("missCard", bed.Played[^1]);
         CardItemsDeck deck = bed.View.deckContainer!;
@@ -210,12 +216,7 @@ public class TableActionTests
         }
         Assert.Empty(StageTestBed.Pile(bed.View.stockStack!));
         Assert.Empty(StageTestBed.Pile(bed.View.containerStack!));
-        int moves = bed.Logic.moves;
-        int history = bed.Manager.executor.executedCommands.Count;
-
-        bed.TapStock();
-        Assert.Equal(moves, bed.Logic.moves);
-        Assert.Equal(history, bed.Manager.executor.executedCommands.Count);
+        TapStockChangesNothing(bed);
         Assert.Equal(0, bed.Settings.countDeckTurn);
         Assert.Equal(0, bed.SelfCheck());
         Assert.Empty(bed.Errors);
