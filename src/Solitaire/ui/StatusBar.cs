@@ -59,11 +59,31 @@ public class StatusBar : Component
 
     public static string ScoreLabel(int score) => string.Format("Score:{0}", score);
 
+    /// <summary>Shares of the bar's width of the moves, time and score readouts when all three are shown.</summary>
+    private static readonly float[] Shares = { 0.32f, 0.36f, 0.32f };
+
+    /// <summary>Shows the readouts asked for; those shown share the whole bar in their proportions, so a hidden
+    /// one leaves no empty stretch.</summary>
     public void SetVisibility(bool isMove, bool isTime, bool isScore)
     {
-        moveTextContainer?.SetActive(isMove);
-        timeTextContainer?.SetActive(isTime);
-        scoreTextContainer?.SetActive(isScore);
+        var cells = new[] { (moveTextContainer, isMove), (timeTextContainer, isTime), (scoreTextContainer, isScore) };
+        float total = 0f;
+        for (var i = 0; i < cells.Length; i++)
+        {
+            if (cells[i].Item2)
+                total += Shares[i];
+        }
+        float x = 0f;
+        for (var i = 0; i < cells.Length; i++)
+        {
+            var (cell, shown) = cells[i];
+            cell?.SetActive(shown);
+            if (cell == null || !shown || total <= 0f)
+                continue;
+            cell.Rect.AnchorMin = new System.Numerics.Vector2(x / total, cell.Rect.AnchorMin.Y);
+            x += Shares[i];
+            cell.Rect.AnchorMax = new System.Numerics.Vector2(x / total, cell.Rect.AnchorMax.Y);
+        }
     }
 
     public void reset()

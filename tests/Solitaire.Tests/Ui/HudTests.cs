@@ -190,6 +190,26 @@ public class HudTests
     }
 
     [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_readouts_shown_share_the_whole_status_bar(bool movesAndTime, bool score)
+    {
+        using var h = new HudHost();
+        h.Hud.SetBarsVisibility(movesAndTime, score);
+        foreach (var bar in h.Hud.statusBars)
+        {
+            var shown = new[] { bar.moveTextContainer!, bar.timeTextContainer!, bar.scoreTextContainer! }.Where(c => c.ActiveSelf).ToList();
+            Assert.Equal((movesAndTime ? 2 : 0) + (score ? 1 : 0), shown.Count);
+            // Side by side from the bar's left edge to its right edge, no gap left by a hidden one.
+            Assert.Equal(0f, shown[0].Rect.AnchorMin.X, 3);
+            Assert.Equal(1f, shown[^1].Rect.AnchorMax.X, 3);
+            for (int i = 1; i < shown.Count; i++)
+                Assert.Equal(shown[i - 1].Rect.AnchorMax.X, shown[i].Rect.AnchorMin.X, 3);
+        }
+    }
+
+    [Theory]
     [InlineData(true, true, "DAILY")]
     [InlineData(true, false, "DAILY")]
     [InlineData(false, true, "RANDOM")]
