@@ -212,6 +212,9 @@ public partial class PopUpManager
         }.Build(parent);
     }
 
+    /// <summary>Width of the texts beside a result line's cup: they end a little short of it on either side.</summary>
+    private const float CUP_TEXT_WIDTH = 246f;
+
     private static SceneObject MakeLineTemplate(SceneObject parent)
     {
         var initer = new ResultTextLineIniter();
@@ -222,9 +225,9 @@ public partial class PopUpManager
             Children =
             {
                 new Label("", TextStyles.BodyLight) { Name = "Text0", Bind = o => initer.text0 = o.GetComponent<Text>() },
-                new Label("", TextStyles.BodyLight) { Name = "Text1", Anchor = Anchors.Left, Size = (260f, 48f), Align = TextAlignment.MiddleRight, Bind = o => initer.text1 = o.GetComponent<Text>() },
+                new Label("", TextStyles.BodyLight) { Name = "Text1", Anchor = Anchors.Left, Size = (CUP_TEXT_WIDTH, 48f), Align = TextAlignment.MiddleRight, Bind = o => initer.text1 = o.GetComponent<Text>() },
                 new Icon("icon_cup") { Name = "Cup", Size = (40f, 40f), Color = Palette.Accent, Bind = o => initer.cupObj = o },
-                new Label("", TextStyles.BodyLight.With(font: TextStyles.BoldFont)) { Name = "Text2", Anchor = Anchors.Right, Size = (260f, 48f), Align = TextAlignment.MiddleLeft, Bind = o => initer.text2 = o.GetComponent<Text>() },
+                new Label("", TextStyles.BodyLight.With(font: TextStyles.BoldFont)) { Name = "Text2", Anchor = Anchors.Right, Size = (CUP_TEXT_WIDTH, 48f), Align = TextAlignment.MiddleLeft, Bind = o => initer.text2 = o.GetComponent<Text>() },
             },
         }.Build(parent);
     }
