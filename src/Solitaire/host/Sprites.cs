@@ -25,33 +25,8 @@ public static class Sprites
     {
         radius = Math.Clamp(radius, 2, 256);
         thickness = Math.Clamp(thickness, 1, radius);
-        lock (Rounded)
-        {
-            if (Outlines.TryGetValue((radius, thickness), out var s))
-                return s;
-            var size = radius * 2 + 2;
-            var tex = new Texture($"outline-{radius}-{thickness}", size, size);
-            for (var y = 0; y < size; y++)
-            {
-                for (var x = 0; x < size; x++)
-                {
-                    var cx = Math.Clamp(x + 0.5f, radius, size - radius);
-                    var cy = Math.Clamp(y + 0.5f, radius, size - radius);
-                    var dx = x + 0.5f - cx;
-                    var dy = y + 0.5f - cy;
-                    // Inside the straight parts the distance to the edge is the distance to the texture's side.
-                    var d = dx == 0f && dy == 0f
-                        ? radius - Math.Min(Math.Min(x + 0.5f, size - x - 0.5f), Math.Min(y + 0.5f, size - y - 0.5f))
-                        : MathF.Sqrt(dx * dx + dy * dy);
-                    var outer = Math.Clamp(radius - d + 0.5f, 0f, 1f);
-                    var inner = Math.Clamp(d - (radius - thickness) + 0.5f, 0f, 1f);
-                    tex.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Min(outer, inner)));
-                }
-            }
-            s = new Sprite(tex, border: new Border(radius), name: tex.Name);
-            Outlines[(radius, thickness)] = s;
-            return s;
-        }
+        return Sliced(Outlines, (radius, thickness), $"outline-{radius}-{thickness}", radius,
+            d => Math.Min(Math.Clamp(radius - d + 0.5f, 0f, 1f), Math.Clamp(d - (radius - thickness) + 0.5f, 0f, 1f)));
     }
 
     /// <summary>A white rounded rectangle for nine-slice use: corners of <paramref name="radius"/> texture pixels
@@ -59,28 +34,34 @@ public static class Sprites
     public static Sprite RoundedRect(int radius)
     {
         radius = Math.Clamp(radius, 1, 256);
+        return Sliced(Rounded, radius, "rounded-" + radius, radius, d => Math.Clamp(radius - d + 0.5f, 0f, 1f));
+    }
+
+    /// <summary>
+    /// A white nine-slice sprite of a rounded shape, kept in <paramref name="cache"/>: each texture pixel's alpha is
+    /// given by its distance from the centre of the nearest corner circle (measured across the straight edges
+    /// there, and zero in the middle).
+    /// </summary>
+    private static Sprite Sliced<TKey>(Dictionary<TKey, Sprite> cache, TKey key, string name, int radius, Func<float, float> alpha)
+        where TKey : notnull
+    {
         lock (Rounded)
         {
-            if (Rounded.TryGetValue(radius, out var s))
+            if (cache.TryGetValue(key, out var s))
                 return s;
             var size = radius * 2 + 2;
-            var tex = new Texture("rounded-" + radius, size, size);
+            var tex = new Texture(name, size, size);
             for (var y = 0; y < size; y++)
             {
                 for (var x = 0; x < size; x++)
                 {
-                    // Distance from the nearest corner circle centre (inside the straight parts it is zero).
-                    var cx = Math.Clamp(x + 0.5f, radius, size - radius);
-                    var cy = Math.Clamp(y + 0.5f, radius, size - radius);
-                    var dx = x + 0.5f - cx;
-                    var dy = y + 0.5f - cy;
-                    var d = MathF.Sqrt(dx * dx + dy * dy);
-                    var a = Math.Clamp(radius - d + 0.5f, 0f, 1f);
-                    tex.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+                    var dx = x + 0.5f - Math.Clamp(x + 0.5f, radius, size - radius);
+                    var dy = y + 0.5f - Math.Clamp(y + 0.5f, radius, size - radius);
+                    tex.SetPixel(x, y, new Color(1f, 1f, 1f, alpha(MathF.Sqrt(dx * dx + dy * dy))));
                 }
             }
             s = new Sprite(tex, border: new Border(radius), name: tex.Name);
-            Rounded[radius] = s;
+            cache[key] = s;
             return s;
         }
     }
