@@ -178,6 +178,12 @@ public sealed class HouseAdsView : Component
     private float cardTime;
     private float cardLength;
     private bool cardRewarded;
+    private Button? closeButton;
+    private SceneObject? cardBody;
+
+    /// <summary>Size of a full-window ad's panel, in the canvas's units (it shrinks to fit a narrow window).</summary>
+    public static readonly Vector2 CardSize = new(760f, 600f);
+    private Text? closeCaption;
 
     /// <summary>The view of the running game, or null.</summary>
     public static HouseAdsView? Existing =>
@@ -257,6 +263,8 @@ public sealed class HouseAdsView : Component
                 },
             },
         }.Build(Owner);
+        // A card that is up stays above the strip.
+        card?.SetAsLastSibling();
         opened();
     }
 
@@ -298,7 +306,7 @@ public sealed class HouseAdsView : Component
             {
                 new Column("Body")
                 {
-                    Size = (760f, 600f),
+                    Size = (CardSize.X, CardSize.Y),
                     Color = Palette.WindowBody,
                     Radius = 28,
                     Shadow = true,
@@ -322,14 +330,28 @@ public sealed class HouseAdsView : Component
                 },
             },
         }.Build(Owner);
+        closeButton = card.Part<Button>("Close");
+        cardBody = card.Part("Body");
+        FitCard();
+        closeCaption = card.Part("Close").GetComponentInChildren<Text>();
         // The keys are the card's until it closes: no shortcut, back key or card move reaches the game.
         Input.KeyboardFocus = this;
         UpdateCloseButton();
     }
 
+    /// <summary>Shrinks the card's panel evenly when the window is too narrow or too low for it.</summary>
+    private void FitCard()
+    {
+        Vector2 room = Owner.Rect.Size - new Vector2(40f);
+        if (cardBody == null || room.X <= 0f || room.Y <= 0f) return;
+        float k = MathF.Min(1f, MathF.Min(room.X / CardSize.X, room.Y / CardSize.Y));
+        cardBody.Rect.LocalScale = new Vector3(k, k, 1f);
+    }
+
     private void TickCard(float dt)
     {
         cardTime += dt;
+        FitCard();
         UpdateCloseButton();
         if (CanClose && Input.PressedKeys.Contains(Key.Escape)) CloseCard(notify: true);
     }
@@ -339,13 +361,10 @@ public sealed class HouseAdsView : Component
 
     private void UpdateCloseButton()
     {
-        if (card == null) return;
-        var close = card.Part<Button>("Close");
-        close.Interactable = CanClose;
+        if (card == null || closeButton == null) return;
+        closeButton.Interactable = CanClose;
         int left = (int)MathF.Ceiling(cardLength - cardTime);
-        string caption = CanClose ? "Close" : cardRewarded ? $"Video ends in {left}" : $"Close in {left}";
-        var text = card.Part("Close").GetComponentInChildren<Text>();
-        if (text != null) text.Content = caption;
+        if (closeCaption != null) closeCaption.Content = CanClose ? "Close" : cardRewarded ? $"Video ends in {left}" : $"Close in {left}";
     }
 
     private void CloseCard(bool notify)
@@ -353,6 +372,9 @@ public sealed class HouseAdsView : Component
         if (card == null) return;
         if (!card.IsDestroyed) SceneObject.Destroy(card);
         card = null;
+        closeButton = null;
+        closeCaption = null;
+        cardBody = null;
         if (Input.KeyboardFocus == this) Input.KeyboardFocus = null;
         var done = onCardClosed;
         onCardClosed = null;

@@ -176,12 +176,6 @@ public partial class PopUpManager
         return window;
     }
 
-    private static SceneObject Placeholder(SceneObject holder, string name, string title)
-    {
-        var w = MakeWindow(holder, name, title, new Vector2(640f, 460f), closable: true);
-        return w.Root;
-    }
-
     /// <summary>The template of dialog and result buttons: a rounded coloured button with a bold caption.</summary>
     public static SceneObject MakeResultButtonTemplate(SceneObject parent)
     {

@@ -178,6 +178,16 @@ public sealed class HouseAdsTests : IDisposable
         newButton.Rect.GetWorldCorners(c);
         Assert.True(c[0].Y >= AdsScript.BannerPixels - 0.5f, $"button bottom {c[0].Y} under banner top {AdsScript.BannerPixels}");
 
+        // A full-window ad in the narrow window keeps its panel inside it and stays over the strip, also when the
+        // strip is shown again under it.
+        AdsScript.instance!.ShowInterstitial();
+        AdsScript.instance.VisbileBanner(true);
+        bed.Step(2);
+        View.Card!.Part("Body").Rect.GetWorldCorners(c);
+        Assert.True(c[0].X >= 0f && c[2].X <= 720f, $"the ad's panel spans {c[0].X}..{c[2].X} of 720");
+        Assert.True(View.Card!.SiblingIndex > View.Banner!.SiblingIndex);
+        CloseCard(bed);
+
         bed.Host.Resize(1280, 720);
         bed.Host.RunFor(1.5f, StageTestBed.DT);
         Assert.False(HouseAdsView.IsBannerShowing);
@@ -198,6 +208,22 @@ public sealed class HouseAdsTests : IDisposable
         Assert.False(HouseAdsView.IsBannerShowing);
         Assert.True(AdsScript.instance!.interstitialRequests == 3 && AdsScript.instance.rewardedRequests == 2);
         Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void TheConfiguredIdsReachTheScript()
+    {
+        AdsSettings.SetInstance(new AdsSettings { APP_ANDROID_ID = "app-1", Ads_Reward_ANDROID_ID = "reward-1", Ads_Banner_IOS_ID = "ios-banner" });
+        try
+        {
+            using var bed = Bed(new OfflineAdsProvider());
+            var ads = AdsScript.instance!;
+            Assert.Equal(("app-1", "reward-1", "ios-banner", ""), (ads.APP_ANDROID_ID, ads.Ads_Reward_ANDROID_ID, ads.Ads_Banner_IOS_ID, ads.Ads_Interstitial_ANDROID_ID));
+        }
+        finally
+        {
+            AdsSettings.SetInstance(null);
+        }
     }
 
     [Fact]
