@@ -119,6 +119,20 @@ public sealed class OrientationHandlerTests : IDisposable
         Assert.True(Screen.Width > Screen.Height);
     }
 
+    [Fact]
+    public void The_resolution_keeper_sets_the_minimum_width_of_each_orientation()
+    {
+        var o = new SceneObject("Wide");
+        var element = o.AddComponent<LayoutElement>();
+        o.AddComponent<LayoutResolution>();
+        host.Step(DT);
+        Assert.Equal(LayoutResolution.LANDSCAPE_MIN_WIDTH, element.MinWidth);
+        host.Loop.Resize(720, 1280);
+        host.RunFor(1.5f, DT);
+        Assert.True(Handler.isVertical);
+        Assert.Equal(LayoutResolution.PORTRAIT_MIN_WIDTH, element.MinWidth);
+    }
+
     [Theory]
     [InlineData(2160, 1080, AspectClass.Equal2)]
     [InlineData(2100, 1000, AspectClass.Large2)]
