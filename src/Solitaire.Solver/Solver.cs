@@ -35,6 +35,12 @@ public sealed record SolverOptions
     /// </summary>
     public bool LowerBound { get; init; }
 
+    /// <summary>
+    /// Diagnostic: every legal move is considered and nothing goes up by itself, so that a proof of a lost
+    /// deal does not rest on the move generator's shortcuts (far slower; off in every normal search).
+    /// </summary>
+    public bool AllMoves { get; init; }
+
     /// <summary>Stops the search (as out of budget) when set.</summary>
     public CancellationToken Cancel { get; init; }
 }
@@ -328,7 +334,7 @@ public sealed class Solver
         for (int c = 0; c < 7; c++) if (b.Len[c] == 0 && b.Down[c] == 0) { firstEmpty = c; break; }
 
         // An empty column only ever takes a king: emptying one pays only while a king waits elsewhere.
-        bool kingWaits = false;
+        bool kingWaits = allMoves;
         for (int s = 0; s < 4 && !kingWaits; s++)
         {
             int king = Cards.Make(s, 13);
@@ -350,7 +356,8 @@ public sealed class Solver
             for (int pos = 0; pos < len; pos++)
             {
                 int x = b.Up[baseIdx + pos];
-                if (pos > 0)
+                if (allMoves) { if (pos == 0 && b.Down[c] == 0 && Cards.Rank(x) == 13) continue; }
+                else if (pos > 0)
                 {
                     // Splitting a run only pays when the card it uncovers can go up.
                     int under = b.Up[baseIdx + pos - 1];
@@ -421,12 +428,20 @@ public sealed class Solver
         for (int s = 0; s < 4; s++)
         {
             int r = b.F[s];
-            if (r < 3 || r == 13) continue;
+            if (r == 0) continue;
             int x = Cards.Make(s, r);
-            if (IsSafe(b, x)) continue;
-            // Worth it only when a card of the other colour, one lower, could then rest on it.
-            int o = s < 2 ? 2 : 0;
-            if (!(CanComeOut(b, Cards.Make(o, r - 1)) || CanComeOut(b, Cards.Make(o + 1, r - 1)))) continue;
+            if (allMoves)
+            {
+                if (r == 13 && firstEmpty >= 0)
+                    moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoEmpty, Source = 2, From = (byte)s, Target = (byte)firstEmpty });
+            }
+            else
+            {
+                if (r < 3 || r == 13 || IsSafe(b, x)) continue;
+                // Worth it only when a card of the other colour, one lower, could then rest on it.
+                int o = s < 2 ? 2 : 0;
+                if (!(CanComeOut(b, Cards.Make(o, r - 1)) || CanComeOut(b, Cards.Make(o + 1, r - 1)))) continue;
+            }
             for (int j = 0; j < 7; j++)
             {
                 int t = b.Top(j);
@@ -522,9 +537,13 @@ public sealed class Solver
     /// <summary>The search in progress wants an estimate that is a lower bound (see <see cref="SolverOptions.LowerBound"/>).</summary>
     private bool lowerBound;
 
+    /// <summary>The search in progress considers every legal move (see <see cref="SolverOptions.AllMoves"/>).</summary>
+    private bool allMoves;
+
     private int AutoPlay(Board b, List<(int Card, int Onto)>? record)
     {
         int cost = 0;
+        if (allMoves) return 0;
         bool again = true;
         while (again)
         {
@@ -594,6 +613,7 @@ public sealed class Solver
         var clock = Stopwatch.StartNew();
         talonAuto = drawOne && options.MergeDealtPositions;
         lowerBound = options.LowerBound;
+        allMoves = options.AllMoves;
         var pool = new List<byte[]>();
         const int chunkBits = 20, chunkSize = 1 << chunkBits;
         int poolUsed = chunkSize;
@@ -708,6 +728,7 @@ public sealed class Solver
         var clock = Stopwatch.StartNew();
         talonAuto = drawOne && options.MergeDealtPositions;
         lowerBound = false;
+        allMoves = options.AllMoves;
         bool merge = options.MergeDealtPositions;
         var seen = new KeySet();
         var levels = new List<Level>();

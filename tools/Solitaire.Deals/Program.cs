@@ -11,7 +11,8 @@ public static class Program
         "  Solitaire.Deals generate --draw 1|3 --count N --seed S --out FILE [--budget-nodes K] [--threads T]\n" +
         "  Solitaire.Deals solve --draw 1|3 --deck LINE [--budget-ms B] [--budget-nodes K]\n" +
         "  Solitaire.Deals verify --draw 1|3 FILE\n" +
-        "  Solitaire.Deals bench --draw 1|3 --deals N --seed S (--budget-ms B | --budget-nodes K) [--exact-nodes E] [--from I] [--verbose 1]";
+        "  Solitaire.Deals bench --draw 1|3 --deals N --seed S (--budget-ms B | --budget-nodes K) [--exact-nodes E] [--from I] [--verbose 1]\n" +
+        "        [--all-moves 0|1]   (only the depth-first search; 1: every legal move, no automatic plays)";
 
     public static int Main(string[] args)
     {
@@ -159,6 +160,7 @@ public static class Program
         if (count <= 0) throw new UsageException("--deals must be positive");
         bool verbose = options.ContainsKey("verbose");
         long first = Number(options, "from", 0);
+        long allMoves = Number(options, "all-moves", -1);
 
         var times = new List<double>();
         var positions = new List<double>();
@@ -169,7 +171,8 @@ public static class Program
         {
             var deal = Deal.Random(seed, first + i);
             var sw = Stopwatch.StartNew();
-            var result = DealSolver.Solve(deal, drawOne, budget, nodes, exactExpansions: exact);
+            var result = allMoves >= 0 ? DealSolver.Exhaust(deal, drawOne, budget, nodes, allMoves > 0)
+                : DealSolver.Solve(deal, drawOne, budget, nodes, exactExpansions: exact);
             sw.Stop();
             times.Add(sw.Elapsed.TotalMilliseconds);
             positions.Add(result.Expanded);
@@ -330,6 +333,19 @@ public static class DealSolver
         long exactExpansions = 0)
     {
         var r = SolvePolicy.Solve(SolverPosition.Deal(deal.Order), drawOne, budgetMs, maxExpansions, shortenExpansions, exactExpansions: exactExpansions);
+        return Written(deal, drawOne, r);
+    }
+
+    /// <summary>Only the depth-first search, every legal move considered when <paramref name="allMoves"/> is set.</summary>
+    public static DealResult Exhaust(Deal deal, bool drawOne, int budgetMs, long maxExpansions, bool allMoves)
+    {
+        var solver = new Solver(SolverPosition.Deal(deal.Order), drawOne);
+        var r = solver.Exhaust(new SolverOptions { MaxExpansions = maxExpansions, BudgetMs = budgetMs, MergeDealtPositions = true, AllMoves = allMoves });
+        return Written(deal, drawOne, r);
+    }
+
+    private static DealResult Written(Deal deal, bool drawOne, SolveResult r)
+    {
         if (!r.Solved) return new DealResult { Status = r.Status, Expanded = r.Expanded, Milliseconds = r.Milliseconds };
         var steps = Write(deal, drawOne, r.Plays);
         int entries = SolutionText.Entries(steps, drawOne);
