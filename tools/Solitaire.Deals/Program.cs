@@ -12,7 +12,7 @@ public static class Program
         "  Solitaire.Deals solve --draw 1|3 --deck LINE [--budget-ms B] [--budget-nodes K]\n" +
         "  Solitaire.Deals verify --draw 1|3 FILE\n" +
         "  Solitaire.Deals bench --draw 1|3 --deals N --seed S (--budget-ms B | --budget-nodes K) [--exact-nodes E] [--from I] [--verbose 1]\n" +
-        "        [--all-moves 0|1]   (only the depth-first search; 1: every legal move, no automatic plays)";
+        "        [--search depth|all-moves|best:W|merged:W]   (one search alone instead of the policy)";
 
     public static int Main(string[] args)
     {
@@ -160,7 +160,8 @@ public static class Program
         if (count <= 0) throw new UsageException("--deals must be positive");
         bool verbose = options.ContainsKey("verbose");
         long first = Number(options, "from", 0);
-        long allMoves = Number(options, "all-moves", -1);
+        string? search = options.GetValueOrDefault("search");
+        if (search != null) DealSolver.Alone(search);
 
         var times = new List<double>();
         var positions = new List<double>();
@@ -171,7 +172,7 @@ public static class Program
         {
             var deal = Deal.Random(seed, first + i);
             var sw = Stopwatch.StartNew();
-            var result = allMoves >= 0 ? DealSolver.Exhaust(deal, drawOne, budget, nodes, allMoves > 0)
+            var result = search != null ? DealSolver.Alone(search, deal, drawOne, budget, nodes)
                 : DealSolver.Solve(deal, drawOne, budget, nodes, exactExpansions: exact);
             sw.Stop();
             times.Add(sw.Elapsed.TotalMilliseconds);
@@ -336,12 +337,27 @@ public static class DealSolver
         return Written(deal, drawOne, r);
     }
 
-    /// <summary>Only the depth-first search, every legal move considered when <paramref name="allMoves"/> is set.</summary>
-    public static DealResult Exhaust(Deal deal, bool drawOne, int budgetMs, long maxExpansions, bool allMoves)
+    /// <summary>
+    /// One search alone instead of the policy, for measuring: "depth" (the depth-first search), "all-moves"
+    /// (the same with every legal move and no automatic plays), "best:W" or "merged:W" (a best-first search
+    /// of weight W, merged positions or not). Without a deal it only checks the name.
+    /// </summary>
+    public static DealResult Alone(string search, Deal? deal = null, bool drawOne = true, int budgetMs = 0, long maxExpansions = 0)
     {
+        var options = new SolverOptions { MaxExpansions = maxExpansions, BudgetMs = budgetMs, MergeDealtPositions = true };
+        bool depth = search is "depth" or "all-moves";
+        if (search == "all-moves") options = options with { AllMoves = true };
+        else if (!depth)
+        {
+            var parts = search.Split(':');
+            if (parts.Length != 2 || parts[0] is not ("best" or "merged") ||
+                !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double w) || w < 1)
+                throw new Program.UsageException($"--search must be depth, all-moves, best:W or merged:W, not \"{search}\"");
+            options = options with { Weight = w, MergeDealtPositions = parts[0] == "merged" };
+        }
+        if (deal == null) return new DealResult();
         var solver = new Solver(SolverPosition.Deal(deal.Order), drawOne);
-        var r = solver.Exhaust(new SolverOptions { MaxExpansions = maxExpansions, BudgetMs = budgetMs, MergeDealtPositions = true, AllMoves = allMoves });
-        return Written(deal, drawOne, r);
+        return Written(deal, drawOne, depth ? solver.Exhaust(options) : solver.Solve(options));
     }
 
     private static DealResult Written(Deal deal, bool drawOne, SolveResult r)
