@@ -83,6 +83,7 @@ public sealed class Solver
     private readonly int[][] hidden = new int[7][];                 // face-down cards, bottom first
     private readonly int[][] hiddenBlocked = new int[7][];          // blocked face-down cards among the first d
     private readonly int[][] hiddenMinRank = new int[7][];          // [d*4+suit] lowest rank among the first d
+    private readonly int[] talonAt = new int[Cards.Count];         // index of each card in the talon, −1 elsewhere
 
     /// <summary>A solver for a deal in deck-line order (columns first, then the stock).</summary>
     public Solver(IReadOnlyList<int> order, bool drawOne) : this(SolverPosition.Deal(order), drawOne) { }
@@ -92,6 +93,8 @@ public sealed class Solver
         this.position = position;
         this.drawOne = drawOne;
         talon = position.Waste.Concat(position.Stock).ToArray();
+        Array.Fill(talonAt, -1);
+        for (int t = 0; t < talon.Length; t++) talonAt[talon[t]] = t;
         for (int c = 0; c < 7; c++)
         {
             hidden[c] = position.Down[c].ToArray();
@@ -266,6 +269,10 @@ public sealed class Solver
     /// search asks it for every move it considers.</summary>
     private static readonly bool[] ColumnFits = BuildColumnFits();
 
+    /// <summary>For each card, the cards that may go onto it in a column (two at most).</summary>
+    private static readonly int[][] FitsOnto = Enumerable.Range(0, Cards.Count)
+        .Select(onto => Enumerable.Range(0, Cards.Count).Where(card => Fits(card, onto)).ToArray()).ToArray();
+
     private static bool[] BuildColumnFits()
     {
         var fits = new bool[Cards.Count * Cards.Count];
@@ -326,12 +333,18 @@ public sealed class Solver
     private readonly int[] talonCards = new int[Cards.TalonCards];
     private readonly int[] talonIndex = new int[Cards.TalonCards];
     private readonly int[] reachCost = new int[Cards.TalonCards + 1];
+    private readonly byte[] ontoColumns = new byte[Cards.Count];     // per card: the columns whose top it fits on
 
     private void Generate(Board b, List<MoveInfo> moves)
     {
         moves.Clear();
         int firstEmpty = -1;
         for (int c = 0; c < 7; c++) if (b.Len[c] == 0 && b.Down[c] == 0) { firstEmpty = c; break; }
+        for (int j = 0; j < 7; j++)
+        {
+            int t = b.Top(j);
+            if (t >= 0) foreach (int y in FitsOnto[t]) ontoColumns[y] |= (byte)(1 << j);
+        }
 
         // An empty column only ever takes a king: emptying one pays only while a king waits elsewhere.
         bool kingWaits = allMoves;
@@ -364,12 +377,10 @@ public sealed class Solver
                     if (!KlondikeRules.FollowsOnFoundation(Cards.Rank(under), b.F[Cards.Suit(under)])) continue;
                 }
                 else if (b.Down[c] == 0 && !kingWaits) continue;
-                for (int j = 0; j < 7; j++)
+                for (int to = ontoColumns[x] & ~(1 << c); to != 0; to &= to - 1)
                 {
-                    if (j == c) continue;
-                    int t = b.Top(j);
-                    if (t >= 0 && Fits(x, t))
-                        moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)t, Source = 1, From = (byte)c, Pos = (byte)pos, Target = (byte)j });
+                    int j = BitOperations.TrailingZeroCount(to);
+                    moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)b.Top(j), Source = 1, From = (byte)c, Pos = (byte)pos, Target = (byte)j });
                 }
                 if (firstEmpty >= 0 && KlondikeRules.StartsColumn(Cards.Rank(x)) && (pos > 0 || b.Down[c] > 0))
                     moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoEmpty, Source = 1, From = (byte)c, Pos = (byte)pos, Target = (byte)firstEmpty });
@@ -413,11 +424,10 @@ public sealed class Solver
                 byte from = (byte)talonIndex[pos - 1];
                 if (KlondikeRules.FollowsOnFoundation(Cards.Rank(x), b.F[Cards.Suit(x)]))
                     moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoFoundation, Source = 0, From = from, Cost = (short)cost });
-                for (int j = 0; j < 7; j++)
+                for (int to = ontoColumns[x]; to != 0; to &= to - 1)
                 {
-                    int t = b.Top(j);
-                    if (t >= 0 && Fits(x, t))
-                        moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)t, Source = 0, From = from, Target = (byte)j, Cost = (short)cost });
+                    int j = BitOperations.TrailingZeroCount(to);
+                    moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)b.Top(j), Source = 0, From = from, Target = (byte)j, Cost = (short)cost });
                 }
                 if (firstEmpty >= 0 && KlondikeRules.StartsColumn(Cards.Rank(x)))
                     moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoEmpty, Source = 0, From = from, Target = (byte)firstEmpty, Cost = (short)cost });
@@ -442,12 +452,16 @@ public sealed class Solver
                 int o = s < 2 ? 2 : 0;
                 if (!(CanComeOut(b, Cards.Make(o, r - 1)) || CanComeOut(b, Cards.Make(o + 1, r - 1)))) continue;
             }
-            for (int j = 0; j < 7; j++)
+            for (int to = ontoColumns[x]; to != 0; to &= to - 1)
             {
-                int t = b.Top(j);
-                if (t >= 0 && Fits(x, t))
-                    moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)t, Source = 2, From = (byte)s, Target = (byte)j });
+                int j = BitOperations.TrailingZeroCount(to);
+                moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)b.Top(j), Source = 2, From = (byte)s, Target = (byte)j });
             }
+        }
+        for (int j = 0; j < 7; j++)
+        {
+            int t = b.Top(j);
+            if (t >= 0) foreach (int y in FitsOnto[t]) ontoColumns[y] = 0;
         }
     }
 
@@ -561,14 +575,19 @@ public sealed class Solver
             }
             if (talonAuto)
             {
-                // Every stock card stays within reach: a safe one is dealt to and goes up.
-                int n = b.TalonCount, p = b.WasteCount, pos = 0;
-                for (uint rest = b.Mask; rest != 0; rest &= rest - 1)
+                // Every stock card stays within reach: a safe one is dealt to and goes up (the first in
+                // the stock when there are several).
+                int t = int.MaxValue;
+                for (int s = 0; s < 4; s++)
                 {
-                    int t = BitOperations.TrailingZeroCount(rest);
+                    if (b.F[s] == 13) continue;
+                    int at = talonAt[Cards.Make(s, b.F[s] + 1)];
+                    if (at >= 0 && at < t && (b.Mask & (1u << at)) != 0 && IsSafe(b, Cards.Make(s, b.F[s] + 1))) t = at;
+                }
+                if (t != int.MaxValue)
+                {
                     int x = talon[t];
-                    pos++;
-                    if (b.F[Cards.Suit(x)] != Cards.Rank(x) - 1 || !IsSafe(b, x)) continue;
+                    int n = b.TalonCount, p = b.WasteCount, pos = BitOperations.PopCount(b.Mask & ((2u << t) - 1));
                     record?.Add((x, OntoFoundation));
                     b.F[Cards.Suit(x)]++;
                     b.Mask &= ~(1u << t);
@@ -576,7 +595,6 @@ public sealed class Solver
                     b.NormalizeQ();
                     cost += 1 + (pos >= p ? pos - p : n - p + 1 + pos);
                     again = true;
-                    break;
                 }
             }
             else if (drawOne && b.Q > 0)
@@ -781,9 +799,9 @@ public sealed class Solver
                 var child = level.Children[i];
                 child.CopyFrom(b);
                 int cost = Apply(child, level.Moves[i], null);
-                ulong key = Key(child, merge);
-                if (seen.Contains(key)) continue;
-                level.Keys[i] = key;
+                // A child seen already is passed over when its turn comes: looking it up now as well costs
+                // more than sorting it with the others.
+                level.Keys[i] = Key(child, merge);
                 level.Costs[i] = g + cost;
                 level.Estimates[i] = IsOpen(child) ? -1 : Estimate(child) * 64 + Math.Min(cost, 63);
                 level.Order[n++] = i;
