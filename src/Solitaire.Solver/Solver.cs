@@ -759,6 +759,7 @@ public sealed class Solver
         seen.Add(Key(start, merge));
         var status = SolveStatus.Unsolvable;
         int depth = 0;
+        MarkDominated(start);
         Enter(start, g0);
         while (depth >= 0)
         {
@@ -781,6 +782,7 @@ public sealed class Solver
                 break;
             }
             depth++;
+            MarkDominated(level.Children[i]);
             Enter(level.Children[i], level.Costs[i]);
         }
         return new SolveResult { Status = status, Expanded = expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
@@ -817,6 +819,28 @@ public sealed class Solver
             }
             level.Count = n;
             level.Next = 0;
+        }
+
+        // Draw three: with p cards on the waste, not a multiple of three, dealing on reaches p + 3, p + 6, …
+        // and the turn-over the positions whose waste is a multiple of three (one key): their moves are
+        // among this position's, so searching this one searches them too.
+        void MarkDominated(Board b)
+        {
+            if (drawOne || !merge) return;
+            int p = b.WasteCount, n = b.TalonCount;
+            if (p % 3 == 0 || p == n) return;
+            int q = b.Q;
+            seen.Add(Hash(b, false));
+            uint rest = b.Mask & ~((q >= 32 ? 0u : 1u << q) - 1);
+            for (int k = p + 1; rest != 0; k++)
+            {
+                int t = BitOperations.TrailingZeroCount(rest);
+                rest &= rest - 1;
+                if (k % 3 != p % 3 || k == n) continue;
+                b.Q = t + 1;
+                seen.Add(Hash(b, true));
+            }
+            b.Q = q;
         }
 
         SolveResult Found(int g)
