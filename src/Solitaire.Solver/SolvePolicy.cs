@@ -12,11 +12,16 @@ public static class SolvePolicy
     /// <summary>Positions the search for a shorter solution may expand by default.</summary>
     public const long ShortenExpansions = 50_000;
 
-    private static readonly (double weight, long expansions, bool merge)[] Schedule =
+    private const int DrawOne = 1, DrawThree = 2, Both = DrawOne | DrawThree;
+
+    // Merged searches run in draw one only (in draw three they changed nothing). In draw one the last two long
+    // searches solved nothing the depth-first search that follows does not, and it makes better use of their share.
+    private static readonly (double weight, long expansions, bool merge, int modes)[] Schedule =
     {
-        (2.0, 2_000, false), (5.0, 2_000, false), (1.5, 8_000, false), (5.0, 8_000, true), (3.0, 8_000, false),
-        (10.0, 8_000, false), (2.0, 30_000, false), (5.0, 30_000, true), (5.0, 30_000, false), (2.0, 100_000, true),
-        (1.5, 100_000, false), (3.0, 100_000, false),
+        (2.0, 2_000, false, Both), (5.0, 2_000, false, Both), (1.5, 8_000, false, Both), (5.0, 8_000, true, DrawOne),
+        (3.0, 8_000, false, Both), (10.0, 8_000, false, Both), (2.0, 30_000, false, Both), (5.0, 30_000, true, DrawOne),
+        (5.0, 30_000, false, Both), (2.0, 100_000, true, DrawOne), (1.5, 100_000, false, DrawThree),
+        (3.0, 100_000, false, DrawThree),
     };
 
     /// <summary>
@@ -35,9 +40,9 @@ public static class SolvePolicy
         var status = SolveStatus.OutOfBudget;
         int Remaining() => budgetMs > 0 ? Math.Max(1, budgetMs - (int)clock.ElapsedMilliseconds) : 0;
         bool OutOfTime() => (budgetMs > 0 && clock.ElapsedMilliseconds >= budgetMs) || cancel.IsCancellationRequested;
-        foreach (var (weight, expansions, merge) in Schedule)
+        foreach (var (weight, expansions, merge, modes) in Schedule)
         {
-            if (merge && !drawOne) continue;
+            if ((modes & (drawOne ? DrawOne : DrawThree)) == 0) continue;
             long limit = expansions;
             if (maxExpansions > 0) limit = Math.Min(limit, maxExpansions - used);
             if (limit <= 0 || OutOfTime()) break;
