@@ -72,6 +72,7 @@ public static class SolvePolicy
             used += shorter.Expanded;
             if (shorter.Solved && shorter.Entries < found.Entries) found = shorter;
         }
+        bool proved = false;
         if (exactExpansions > 0 && !OutOfTime())
         {
             // Weight 1 with an estimate that never overshoots: the first solution below the bound is the shortest.
@@ -82,8 +83,9 @@ public static class SolvePolicy
             });
             used += shortest.Expanded;
             if (shortest.Solved && shortest.Entries < found.Entries) found = shortest;
+            proved = shortest.Shortest;
         }
-        return new SolveResult { Status = SolveStatus.Solved, Plays = found.Plays, Entries = found.Entries,
+        return new SolveResult { Status = SolveStatus.Solved, Plays = found.Plays, Entries = found.Entries, Shortest = proved,
             Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };
     }
 }

@@ -59,6 +59,9 @@ public sealed class SolveResult
 
     /// <summary>Playback entries of the solution: every deal in draw one, every click in draw three.</summary>
     public int Entries { get; init; }
+
+    /// <summary>No solution of fewer entries exists with the solver's moves (an exact search ran to its end).</summary>
+    public bool Shortest { get; init; }
     public long Expanded { get; init; }
     public double Milliseconds { get; init; }
     public bool Solved => Status == SolveStatus.Solved;
@@ -312,9 +315,79 @@ public sealed class Solver
             // Face-up cards that must leave before a lower card of their suit comes up leave together
             // when they lie in one run: one entry for a column, not one for each.
             for (int c = 0; c < 7; c++) h -= Math.Max(0, b.ColumnEstimate[c] - b.Down[c] - hiddenBlocked[c][b.Down[c]] - 1);
+            if (waste >= 2) h += WasteBlocked(b);
         }
         else if (waste >= 2) h += 1 + (drawOne ? waste - 1 : (waste + 1) / 3);
         return h;
+    }
+
+    /// <summary>
+    /// Entries the waste needs beyond its cards' plays to their foundations: a waste card above a lower card
+    /// of its suit must go to a column before that card can come off the top (one entry each), unless the
+    /// waste is turned over (one entry) and the lower card dealt again (one more).
+    /// </summary>
+    private int WasteBlocked(Board b)
+    {
+        uint waste = b.Q >= 32 ? b.Mask : b.Mask & ((1u << b.Q) - 1);
+        int minRanks = unchecked((int)0xEEEE);   // lowest rank so far per suit, four bits each (14 = none)
+        int blocked = 0;
+        for (; waste != 0 && blocked < 2; waste &= waste - 1)
+        {
+            int x = talon[BitOperations.TrailingZeroCount(waste)];
+            int shift = Cards.Suit(x) * 4, r = Cards.Rank(x), min = (minRanks >> shift) & 15;
+            if (min < r) blocked++;
+            else minRanks = (minRanks & ~(15 << shift)) | (r << shift);
+        }
+        return blocked;
+    }
+
+    /// <summary>The lower-bound estimate of the entries a win from the start position needs, the automatic plays included.</summary>
+    internal int LowerBoundAtStart()
+    {
+        lowerBound = true;
+        talonAuto = false;
+        var b = Start();
+        return AutoPlay(b, null) + Estimate(b);
+    }
+
+    /// <summary>
+    /// The positions a line of plays (a solution of this solver) passes through, one after each search
+    /// move with its automatic plays; stops early at a play no move makes.
+    /// </summary>
+    internal List<SolverPosition> Line(IReadOnlyList<(int Card, int Onto)> plays)
+    {
+        talonAuto = false;
+        var b = Start();
+        var made = new List<(int Card, int Onto)>();
+        AutoPlay(b, made);
+        var line = new List<SolverPosition> { PositionOf(b) };
+        var moves = new List<MoveInfo>();
+        for (int i = made.Count; i < plays.Count && !IsOpen(b); i += made.Count)
+        {
+            Generate(b, moves);
+            int k = moves.FindIndex(m => m.Card == plays[i].Card && m.Onto == plays[i].Onto);
+            if (k < 0) break;
+            made.Clear();
+            Apply(b, moves[k], made);
+            line.Add(PositionOf(b));
+        }
+        return line;
+    }
+
+    private SolverPosition PositionOf(Board b)
+    {
+        var down = new IReadOnlyList<int>[7];
+        var up = new IReadOnlyList<int>[7];
+        for (int c = 0; c < 7; c++)
+        {
+            down[c] = hidden[c][..b.Down[c]];
+            up[c] = b.Up.AsSpan(c * Stride, b.Len[c]).ToArray().Select(x => (int)x).ToArray();
+        }
+        var waste = new List<int>();
+        var stock = new List<int>();
+        for (int t = 0; t < talon.Length; t++)
+            if ((b.Mask & (1u << t)) != 0) (t < b.Q ? waste : stock).Add(talon[t]);
+        return new SolverPosition(down, up, b.F.Take(4).Select(f => (int)f).ToArray(), stock, waste);
     }
 
     // ---------------------------------------------------------------- moves
@@ -662,7 +735,10 @@ public sealed class Solver
         }
 
         bool merge = options.MergeDealtPositions;
-        int Priority(int g, int h) => (int)((g * 64L + h * weight) >> 4);
+        // Weight 1 with an estimate that never overshoots is exact: a win is taken when it leaves the queue
+        // (nothing cheaper is left there then), and among equal totals the one played furthest goes first.
+        bool exact = lowerBound && weight == 64;
+        int Priority(int g, int h) => exact ? (g + h) * 64 + Math.Min(h, 63) : (int)((g * 64L + h * weight) >> 4);
 
         var start = Start();
         int g0 = AutoPlay(start, null);
@@ -682,6 +758,7 @@ public sealed class Solver
             if (best.Get(hashOf[node]) < g) continue;
             int at = offset[node];
             cur.Unpack(pool[at >> chunkBits], at & (chunkSize - 1));
+            if (exact && IsOpen(cur)) { goal = node; break; }
             Refresh(cur);
             expanded++;
             if ((options.MaxExpansions > 0 && expanded > options.MaxExpansions) || offset.Count > options.MaxStored ||
@@ -700,13 +777,13 @@ public sealed class Solver
                 if (options.Bound > 0 && g2 + h2 >= options.Bound) continue;
                 if (!best.TryLower(key, g2)) continue;
                 int child = Store(next, key, node, g2, m);
-                if (IsOpen(next)) { goal = child; break; }
+                if (!exact && IsOpen(next)) { goal = child; break; }
                 open.Push(child, Priority(g2, h2));
             }
         }
 
         if (goal < 0)
-            return new SolveResult { Status = status, Expanded = expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
+            return new SolveResult { Status = status, Shortest = exact && status == SolveStatus.Unsolvable, Expanded = expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
 
         var path = new List<MoveInfo>();
         for (int v = goal; v != root; v = parent[v]) path.Add(moveOf[v]);
@@ -717,6 +794,7 @@ public sealed class Solver
             Status = SolveStatus.Solved,
             Plays = plays,
             Entries = cost[goal] + left,
+            Shortest = exact,
             Expanded = expanded,
             Milliseconds = clock.Elapsed.TotalMilliseconds,
         };

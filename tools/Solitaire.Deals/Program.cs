@@ -166,8 +166,8 @@ public static class Program
         var times = new List<double>();
         var positions = new List<double>();
         long expanded = 0;
-        int solved = 0, proved = 0;
-        long entries = 0;
+        int solved = 0, proved = 0, shortest = 0;
+        long entries = 0, shortestEntries = 0;
         for (int i = 0; i < count; i++)
         {
             var deal = Deal.Random(seed, first + i);
@@ -182,9 +182,10 @@ public static class Program
             {
                 solved++;
                 entries += result.Entries;
+                if (result.Shortest) { shortest++; shortestEntries += result.Entries; }
             }
             else if (result.Status == SolveStatus.Unsolvable) proved++;
-            if (verbose) output.WriteLine($"  deal {first + i}: {result.Status} {result.Entries} entries, {result.Expanded} expanded, {sw.Elapsed.TotalMilliseconds:F0} ms");
+            if (verbose) output.WriteLine($"  deal {first + i}: {result.Status} {result.Entries} entries{(result.Shortest ? " (shortest)" : "")}, {result.Expanded} expanded, {sw.Elapsed.TotalMilliseconds:F0} ms");
             if ((i + 1) % 50 == 0 || i + 1 == count)
                 output.WriteLine($"  {i + 1}/{count}: solved {solved}, mean entries {(solved > 0 ? (double)entries / solved : 0):F1}");
         }
@@ -195,6 +196,9 @@ public static class Program
             $"proved unwinnable {proved}/{failed} unsolved, out of budget {failed - proved}, median {Median(positions):F0} positions, p95 {P95(positions):F0} positions"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"solved {solved}/{count} ({100.0 * solved / count:F1}%), median {Median(times):F1} ms, p95 {P95(times):F1} ms, mean entries {(solved > 0 ? (double)entries / solved : 0):F1}"));
+        if (exact > 0)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"proved shortest {shortest}/{solved} solved, mean entries of those {(shortest > 0 ? (double)shortestEntries / shortest : 0):F1}"));
         return 0;
     }
 
@@ -308,6 +312,9 @@ public sealed class DealResult
     public SolveStatus Status { get; init; }
     public List<Step> Steps { get; init; } = new();
     public int Entries { get; init; }
+
+    /// <summary>No shorter solution exists with the solver's moves.</summary>
+    public bool Shortest { get; init; }
     public long Expanded { get; init; }
     public double Milliseconds { get; init; }
     public bool Solved => Status == SolveStatus.Solved;
@@ -366,7 +373,7 @@ public static class DealSolver
         var steps = Write(deal, drawOne, r.Plays);
         int entries = SolutionText.Entries(steps, drawOne);
         if (entries != r.Entries) throw new InvalidOperationException($"solver counted {r.Entries} entries, the steps make {entries}");
-        return new DealResult { Status = r.Status, Steps = steps, Entries = entries, Expanded = r.Expanded, Milliseconds = r.Milliseconds };
+        return new DealResult { Status = r.Status, Steps = steps, Entries = entries, Shortest = r.Shortest, Expanded = r.Expanded, Milliseconds = r.Milliseconds };
     }
 
     /// <summary>Turns the solver's plays into solution steps, played on a table by the game's rules.</summary>

@@ -68,3 +68,35 @@ public class SolverMoveTests
         Assert.Equal(new Step(StepAction.TurnCard, deal.Ids[under], -1), result.Steps[first + 1]);
     }
 }
+
+public class ShortestSolutionTests
+{
+    /// <summary>
+    /// Near the end of a solved deal the exact search proves the shortest remaining line, and the lower-bound
+    /// estimate of each position on the way never exceeds it (an estimate that over-counts would let the
+    /// exact search miss shorter solutions).
+    /// </summary>
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(true, 7)]
+    [InlineData(false, 2)]
+    [InlineData(false, 7)]
+    public void TheLowerBoundNeverExceedsTheShortestLineLeft(bool drawOne, long index)
+    {
+        var deal = Deal.Random(11, index);
+        var found = SolvePolicy.Solve(SolverPosition.Deal(deal.Order), drawOne, 0, 400_000, 0);
+        Assert.True(found.Solved);
+        var line = new Solver(deal.Order, drawOne).Line(found.Plays);
+        int checkedPositions = 0;
+        for (int k = line.Count - 1; k >= Math.Max(0, line.Count - 14); k--)
+        {
+            var solver = new Solver(line[k], drawOne);
+            var shortest = solver.Solve(new SolverOptions { Weight = 1, LowerBound = true, MaxExpansions = 300_000 });
+            if (!shortest.Shortest) break;
+            Assert.True(shortest.Solved);
+            Assert.InRange(solver.LowerBoundAtStart(), 0, shortest.Entries);
+            checkedPositions++;
+        }
+        Assert.True(checkedPositions >= 8);
+    }
+}
