@@ -9,8 +9,17 @@ namespace SolitaireSolver;
 /// </summary>
 public static class SolvePolicy
 {
-    /// <summary>Positions the search for a shorter solution may expand by default.</summary>
+    /// <summary>Positions the first search for a shorter solution may expand by default (0 = no shortening).</summary>
     public const long ShortenExpansions = 50_000;
+
+    /// <summary>
+    /// Positions a deal solved and shortened quickly may use in all before its solution is taken; a deal that
+    /// used more goes on shortening with the rest of its budget.
+    /// </summary>
+    public const long QuickExpansionsDrawOne = 10_000, QuickExpansionsDrawThree = 20_000;
+
+    /// <summary>Most positions the shortening of a deal with a time budget alone may expand (it bounds the memory).</summary>
+    public const long RestCap = 1_500_000;
 
     private const int DrawOne = 1, DrawThree = 2, Both = DrawOne | DrawThree;
 
@@ -27,7 +36,7 @@ public static class SolvePolicy
     /// <summary>
     /// Solves a position within <paramref name="budgetMs"/> milliseconds (0 = none) and
     /// <paramref name="maxExpansions"/> positions (0 = none), until <paramref name="cancel"/> is set.
-    /// <paramref name="exactExpansions"/> (0 = none) more positions may then look for the shortest solution.
+    /// The search for the shortest solution gets at least <paramref name="exactExpansions"/> positions.
     /// With no time budget the result depends on the position alone.
     /// </summary>
     public static SolveResult Solve(SolverPosition position, bool drawOne, int budgetMs, long maxExpansions,
@@ -66,20 +75,29 @@ public static class SolvePolicy
         }
         if (found == null)
             return new SolveResult { Status = status, Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };
-        if (shortenExpansions > 0 && !OutOfTime())
+        if (shortenExpansions <= 0)
+            return new SolveResult { Status = SolveStatus.Solved, Plays = found.Plays, Entries = found.Entries, Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };
+        if (!OutOfTime())
         {
+            // A quick search below the length found: its estimate over-counts, so it soon runs dry, but what
+            // it finds bounds the next one well.
             var shorter = solver.Solve(new SolverOptions { Weight = 1.5, Bound = found.Entries, MaxExpansions = shortenExpansions, BudgetMs = Remaining(), Cancel = cancel });
             used += shorter.Expanded;
             if (shorter.Solved && shorter.Entries < found.Entries) found = shorter;
         }
+        // Then one search that goes on below every win it finds, cut only by the lower bound: a deal solved
+        // quickly gets the positions left of its quick share, one that took long already (it is past the
+        // typical time anyway) the rest of its budget. When it runs dry the solution is the shortest.
+        long quick = drawOne ? QuickExpansionsDrawOne : QuickExpansionsDrawThree;
+        long rest = used < quick ? quick - used : maxExpansions > 0 ? maxExpansions - used : budgetMs > 0 ? RestCap : 0;
+        rest = Math.Max(rest, exactExpansions);
         bool proved = false;
-        if (exactExpansions > 0 && !OutOfTime())
+        if (rest > 0 && !OutOfTime())
         {
-            // Weight 1 with an estimate that never overshoots: the first solution below the bound is the shortest.
             var shortest = solver.Solve(new SolverOptions
             {
-                Weight = 1.0, LowerBound = true, Bound = found.Entries, MaxExpansions = exactExpansions,
-                MaxStored = (int)Math.Min(int.MaxValue, 2 * exactExpansions), BudgetMs = Remaining(), Cancel = cancel,
+                Weight = 1.5, Anytime = true, Bound = found.Entries, MaxExpansions = rest,
+                MaxStored = (int)Math.Min(int.MaxValue, Math.Max(2_500_000, 3 * rest)), BudgetMs = Remaining(), Cancel = cancel,
             });
             used += shortest.Expanded;
             if (shortest.Solved && shortest.Entries < found.Entries) found = shortest;

@@ -41,6 +41,13 @@ public sealed record SolverOptions
     /// </summary>
     public bool AllMoves { get; init; }
 
+    /// <summary>
+    /// The search goes on after a win, for wins of fewer entries, until its budget ends or nothing is left below
+    /// the best win (which is then the shortest): positions are cut by the lower-bound estimate, the order of
+    /// search stays that of <see cref="Weight"/> and <see cref="LowerBound"/>.
+    /// </summary>
+    public bool Anytime { get; init; }
+
     /// <summary>Stops the search (as out of budget) when set.</summary>
     public CancellationToken Cancel { get; init; }
 }
@@ -299,7 +306,9 @@ public sealed class Solver
         return b.F[o1] >= r - 1 && b.F[o2] >= r - 1 && b.F[same] >= r - 2;
     }
 
-    private int Estimate(Board b)
+    private int Estimate(Board b) => Estimate(b, lowerBound);
+
+    private int Estimate(Board b, bool lowerBound)
     {
         int onFoundations = b.F[0] + b.F[1] + b.F[2] + b.F[3];
         int h = Cards.Count - onFoundations;
@@ -740,10 +749,15 @@ public sealed class Solver
         bool exact = lowerBound && weight == 64;
         int Priority(int g, int h) => exact ? (g + h) * 64 + Math.Min(h, 63) : (int)((g * 64L + h * weight) >> 4);
 
+        bool anytime = options.Anytime;
+        int bound = options.Bound;
+        var floorOf = new List<byte>();     // anytime: the lower-bound estimate of each stored position
+
         var start = Start();
         int g0 = AutoPlay(start, null);
         ulong startHash = Key(start, merge);
         int root = Store(start, startHash, -1, g0, default);
+        if (anytime) floorOf.Add((byte)Estimate(start, true));
         best.Set(startHash, g0);
         int goal = -1;
         if (IsOpen(start)) goal = root;
@@ -751,11 +765,12 @@ public sealed class Solver
 
         long expanded = 0;
         SolveStatus status = SolveStatus.Unsolvable;
-        while (goal < 0 && open.Count > 0)
+        while ((goal < 0 || anytime) && open.Count > 0)
         {
             int node = open.Pop();
             int g = cost[node];
             if (best.Get(hashOf[node]) < g) continue;
+            if (anytime && bound > 0 && g + floorOf[node] >= bound) continue;
             int at = offset[node];
             cur.Unpack(pool[at >> chunkBits], at & (chunkSize - 1));
             if (exact && IsOpen(cur)) { goal = node; break; }
@@ -774,16 +789,23 @@ public sealed class Solver
                 int g2 = g + Apply(next, m, null);
                 ulong key = Key(next, merge);
                 int h2 = Estimate(next);
-                if (options.Bound > 0 && g2 + h2 >= options.Bound) continue;
+                int floor = anytime ? Estimate(next, true) : h2;
+                if (bound > 0 && g2 + floor >= bound) continue;
                 if (!best.TryLower(key, g2)) continue;
                 int child = Store(next, key, node, g2, m);
-                if (!exact && IsOpen(next)) { goal = child; break; }
+                if (anytime)
+                {
+                    floorOf.Add((byte)floor);
+                    if (IsOpen(next)) { goal = child; bound = g2 + floor; continue; }
+                }
+                else if (!exact && IsOpen(next)) { goal = child; break; }
                 open.Push(child, Priority(g2, h2));
             }
         }
 
+        bool proved = (exact || anytime) && status == SolveStatus.Unsolvable;
         if (goal < 0)
-            return new SolveResult { Status = status, Shortest = exact && status == SolveStatus.Unsolvable, Expanded = expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
+            return new SolveResult { Status = status, Shortest = proved, Expanded = expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
 
         var path = new List<MoveInfo>();
         for (int v = goal; v != root; v = parent[v]) path.Add(moveOf[v]);
@@ -794,7 +816,7 @@ public sealed class Solver
             Status = SolveStatus.Solved,
             Plays = plays,
             Entries = cost[goal] + left,
-            Shortest = exact,
+            Shortest = exact || proved,
             Expanded = expanded,
             Milliseconds = clock.Elapsed.TotalMilliseconds,
         };

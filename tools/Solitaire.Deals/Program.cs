@@ -191,14 +191,13 @@ public static class Program
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {expanded} positions expanded in {times.Sum() / 1000:F1} s ({expanded / Math.Max(1e-9, times.Sum() / 1000):F0} a second)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  proved shortest {shortest}/{solved} solved, mean entries of those {(shortest > 0 ? (double)shortestEntries / shortest : 0):F1}"));
         int failed = count - solved;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"proved unwinnable {proved}/{failed} unsolved, out of budget {failed - proved}, median {Median(positions):F0} positions, p95 {P95(positions):F0} positions"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"solved {solved}/{count} ({100.0 * solved / count:F1}%), median {Median(times):F1} ms, p95 {P95(times):F1} ms, mean entries {(solved > 0 ? (double)entries / solved : 0):F1}"));
-        if (exact > 0)
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"proved shortest {shortest}/{solved} solved, mean entries of those {(shortest > 0 ? (double)shortestEntries / shortest : 0):F1}"));
         return 0;
     }
 
