@@ -354,7 +354,7 @@ public sealed class Solver
     internal int LowerBoundAtStart()
     {
         lowerBound = true;
-        talonAuto = false;
+        talonAuto = allMoves = false;
         var b = Start();
         return AutoPlay(b, null) + Estimate(b);
     }
@@ -365,7 +365,7 @@ public sealed class Solver
     /// </summary>
     internal List<SolverPosition> Line(IReadOnlyList<(int Card, int Onto)> plays)
     {
-        talonAuto = false;
+        talonAuto = allMoves = false;
         var b = Start();
         var made = new List<(int Card, int Onto)>();
         AutoPlay(b, made);
