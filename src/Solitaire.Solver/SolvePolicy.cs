@@ -13,10 +13,16 @@ public static class SolvePolicy
     public const long ShortenExpansions = 50_000;
 
     /// <summary>
-    /// Positions a deal solved and shortened quickly may use in all before its solution is taken; a deal that
-    /// used more goes on shortening with the rest of its budget.
+    /// Positions a deal solved and shortened quickly may use in all before its solution is taken (they set the
+    /// median time of a solve).
     /// </summary>
-    public const long QuickExpansionsDrawOne = 10_000, QuickExpansionsDrawThree = 20_000;
+    public const long QuickExpansionsDrawOne = 10_000, QuickExpansionsDrawThree = 14_000;
+
+    /// <summary>
+    /// A deal that has used more positions than this before its last shortening (most deals use fewer) goes on
+    /// shortening with the rest of its budget; one between the quick share and this is taken as it is.
+    /// </summary>
+    public const long HardExpansionsDrawOne = 20_000, HardExpansionsDrawThree = 30_000;
 
     /// <summary>Most positions the shortening of a deal with a time budget alone may expand (it bounds the memory).</summary>
     public const long RestCap = 1_500_000;
@@ -86,10 +92,11 @@ public static class SolvePolicy
             if (shorter.Solved && shorter.Entries < found.Entries) found = shorter;
         }
         // Then one search that goes on below every win it finds, cut only by the lower bound: a deal solved
-        // quickly gets the positions left of its quick share, one that took long already (it is past the
-        // typical time anyway) the rest of its budget. When it runs dry the solution is the shortest.
+        // quickly gets the positions left of its quick share, one that took long already (it is well past the
+        // median time anyway) the rest of its budget. When it runs dry the solution is the shortest.
         long quick = drawOne ? QuickExpansionsDrawOne : QuickExpansionsDrawThree;
-        long rest = used < quick ? quick - used : maxExpansions > 0 ? maxExpansions - used : budgetMs > 0 ? RestCap : 0;
+        long hard = drawOne ? HardExpansionsDrawOne : HardExpansionsDrawThree;
+        long rest = used < quick ? quick - used : used < hard ? 0 : maxExpansions > 0 ? maxExpansions - used : budgetMs > 0 ? RestCap : 0;
         rest = Math.Max(rest, exactExpansions);
         bool proved = false;
         if (rest > 0 && !OutOfTime())

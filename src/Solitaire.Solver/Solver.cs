@@ -787,10 +787,10 @@ public sealed class Solver
             {
                 next.CopyFrom(cur);
                 int g2 = g + Apply(next, m, null);
-                ulong key = Key(next, merge);
-                int h2 = Estimate(next);
-                int floor = anytime ? Estimate(next, true) : h2;
+                int floor = anytime ? Estimate(next, true) : Estimate(next);
                 if (bound > 0 && g2 + floor >= bound) continue;
+                int h2 = anytime ? Estimate(next) : floor;
+                ulong key = Key(next, merge);
                 if (!best.TryLower(key, g2)) continue;
                 int child = Store(next, key, node, g2, m);
                 if (anytime)
