@@ -29,14 +29,18 @@ public static class SolvePolicy
 
     private const int DrawOne = 1, DrawThree = 2, Both = DrawOne | DrawThree;
 
-    // Merged searches run in draw one only (in draw three they changed nothing). In draw one the last two long
-    // searches solved nothing the depth-first search that follows does not, and it makes better use of their share.
+    /// <summary>A schedule entry of this weight is a stretch of the depth-first search (continued later).</summary>
+    private const double DepthFirst = 0;
+
+    // Merged searches run in draw one only (in draw three they changed nothing). In draw one the depth-first
+    // search gets its first stretch before the last two long searches: it solves or proves more there, and
+    // they still come in before it goes on when the budget is longer.
     private static readonly (double weight, long expansions, bool merge, int modes)[] Schedule =
     {
         (2.0, 2_000, false, Both), (5.0, 2_000, false, Both), (1.5, 8_000, false, Both), (5.0, 8_000, true, DrawOne),
         (3.0, 8_000, false, Both), (10.0, 8_000, false, Both), (2.0, 30_000, false, Both), (5.0, 30_000, true, DrawOne),
-        (5.0, 30_000, false, Both), (2.0, 100_000, true, DrawOne), (1.5, 100_000, false, DrawThree),
-        (3.0, 100_000, false, DrawThree),
+        (5.0, 30_000, false, Both), (2.0, 100_000, true, DrawOne), (DepthFirst, 1_000_000, true, DrawOne),
+        (1.5, 100_000, false, Both), (3.0, 100_000, false, Both),
     };
 
     /// <summary>
@@ -61,19 +65,21 @@ public static class SolvePolicy
             long limit = expansions;
             if (maxExpansions > 0) limit = Math.Min(limit, maxExpansions - used);
             if (limit <= 0 || OutOfTime()) break;
-            var r = solver.Solve(new SolverOptions { Weight = weight, MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = merge, Cancel = cancel });
+            var r = weight == DepthFirst
+                ? solver.Exhaust(new SolverOptions { MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = true, Cancel = cancel, Continue = true })
+                : solver.Solve(new SolverOptions { Weight = weight, MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = merge, Cancel = cancel });
             used += r.Expanded;
             if (r.Solved) { found = r; break; }
             if (r.Status == SolveStatus.Unsolvable) { status = SolveStatus.Unsolvable; break; }
         }
-        // The rest of the budget goes to one depth-first search that never visits a position twice:
-        // it solves or proves what the best-first searches left.
+        // The rest of the budget goes to the depth-first search (going on where its stretch stopped), which
+        // never visits a position twice: it solves or proves what the best-first searches left.
         if (found == null && status != SolveStatus.Unsolvable && !OutOfTime())
         {
             long limit = maxExpansions > 0 ? maxExpansions - used : 0;
             if (maxExpansions == 0 || limit > 0)
             {
-                var r = solver.Exhaust(new SolverOptions { MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = true, Cancel = cancel });
+                var r = solver.Exhaust(new SolverOptions { MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = true, Cancel = cancel, Continue = true });
                 used += r.Expanded;
                 if (r.Solved) found = r;
                 else status = r.Status;

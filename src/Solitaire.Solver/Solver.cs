@@ -48,6 +48,9 @@ public sealed record SolverOptions
     /// </summary>
     public bool Anytime { get; init; }
 
+    /// <summary>The depth-first search goes on from where the last one on the same solver stopped on its budget.</summary>
+    public bool Continue { get; init; }
+
     /// <summary>Stops the search (as out of budget) when set.</summary>
     public CancellationToken Cancel { get; init; }
 }
@@ -839,7 +842,8 @@ public sealed class Solver
     /// <summary>
     /// Depth-first search over every position, each visited once, the child closest to a win (by the
     /// estimate, then the fewest entries) first. Finds a solution when there is one and proves there
-    /// is none otherwise, within the options' limits; the solution is not short.
+    /// is none otherwise, within the options' limits; the solution is not short. With
+    /// <see cref="SolverOptions.Continue"/> it goes on from where the last one on this solver stopped.
     /// </summary>
     public SolveResult Exhaust(SolverOptions options)
     {
@@ -848,26 +852,38 @@ public sealed class Solver
         lowerBound = false;
         allMoves = options.AllMoves;
         bool merge = options.MergeDealtPositions;
-        var seen = new KeySet();
-        var levels = new List<Level>();
-        var path = new List<MoveInfo>();
+        var run = options.Continue ? depthFirst : null;
         long expanded = 0;
-
-        var start = Start();
-        int g0 = AutoPlay(start, null);
-        if (IsOpen(start)) return Found(g0);
-        seen.Add(Key(start, merge));
-        var status = SolveStatus.Unsolvable;
-        int depth = 0;
-        MarkDominated(start);
-        Enter(start, g0);
-        while (depth >= 0)
+        if (run == null || run.Merge != merge || run.AllMoves != allMoves)
         {
-            var level = levels[depth];
+            run = depthFirst = new DepthFirstRun { Merge = merge, AllMoves = allMoves };
+            var start = Start();
+            int g0 = AutoPlay(start, null);
+            if (IsOpen(start)) return Found(g0);
+            run.Seen.Add(Key(start, merge));
+            MarkDominated(start);
+            Enter(start, g0);
+        }
+        else if (run.Pending >= 0)
+        {
+            // The child whose turn came when the last search stopped.
+            var child = run.Levels[run.Depth].Children[run.Pending];
+            int g = run.Levels[run.Depth].Costs[run.Pending];
+            run.Pending = -1;
+            run.Depth++;
+            MarkDominated(child);
+            Enter(child, g);
+        }
+        var status = SolveStatus.Unsolvable;
+        var seen = run.Seen;
+        var path = run.Path;
+        while (run.Depth >= 0)
+        {
+            var level = run.Levels[run.Depth];
             if (level.Next >= level.Count)
             {
-                depth--;
-                if (depth >= 0) path.RemoveAt(path.Count - 1);
+                run.Depth--;
+                if (run.Depth >= 0) path.RemoveAt(path.Count - 1);
                 continue;
             }
             int i = level.Order[level.Next++];
@@ -879,19 +895,22 @@ public sealed class Solver
                 ((expanded & 255) == 0 && ((options.BudgetMs > 0 && clock.ElapsedMilliseconds > options.BudgetMs) || options.Cancel.IsCancellationRequested)))
             {
                 status = SolveStatus.OutOfBudget;
+                run.Pending = i;
                 break;
             }
-            depth++;
+            run.Depth++;
             MarkDominated(level.Children[i]);
             Enter(level.Children[i], level.Costs[i]);
         }
+        if (status != SolveStatus.OutOfBudget) depthFirst = null;
         return new SolveResult { Status = status, Expanded = expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
 
-        // Fills the level at the current depth with the unseen children of the position, best first.
+        // Fills the level at the current depth with the children of the position, best first.
         void Enter(Board b, int g)
         {
-            if (levels.Count <= depth) levels.Add(new Level());
-            var level = levels[depth];
+            var levels = run.Levels;
+            if (levels.Count <= run.Depth) levels.Add(new Level());
+            var level = levels[run.Depth];
             Generate(b, level.Moves);
             int count = level.Moves.Count;
             level.Reserve(count);
@@ -930,7 +949,7 @@ public sealed class Solver
             int p = b.WasteCount, n = b.TalonCount;
             if (p % 3 == 0 || p == n) return;
             int q = b.Q;
-            seen.Add(Hash(b, false));
+            run.Seen.Add(Hash(b, false));
             uint rest = b.Mask & ~((q >= 32 ? 0u : 1u << q) - 1);
             for (int k = p + 1; rest != 0; k++)
             {
@@ -938,14 +957,15 @@ public sealed class Solver
                 rest &= rest - 1;
                 if (k % 3 != p % 3 || k == n) continue;
                 b.Q = t + 1;
-                seen.Add(Hash(b, true));
+                run.Seen.Add(Hash(b, true));
             }
             b.Q = q;
         }
 
         SolveResult Found(int g)
         {
-            var plays = Plays(path, out int left);
+            var plays = Plays(run?.Path ?? new List<MoveInfo>(), out int left);
+            depthFirst = null;
             return new SolveResult
             {
                 Status = SolveStatus.Solved,
@@ -955,6 +975,19 @@ public sealed class Solver
                 Milliseconds = clock.Elapsed.TotalMilliseconds,
             };
         }
+    }
+
+    /// <summary>The depth-first search that stopped on its budget, to be continued.</summary>
+    private DepthFirstRun? depthFirst;
+
+    private sealed class DepthFirstRun
+    {
+        public bool Merge, AllMoves;
+        public readonly KeySet Seen = new();
+        public readonly List<Level> Levels = new();
+        public readonly List<MoveInfo> Path = new();
+        public int Depth;
+        public int Pending = -1;     // the child at Depth seen and counted, not yet entered
     }
 
     /// <summary>One position on the depth-first path: its children, their keys, costs and order.</summary>

@@ -67,6 +67,38 @@ public class SolverMoveTests
         Assert.Equal(Cards.FoundationPile(Cards.Suit(ace)), result.Steps[first].To);
         Assert.Equal(new Step(StepAction.TurnCard, deal.Ids[under], -1), result.Steps[first + 1]);
     }
+
+    /// <summary>
+    /// The depth-first search stopped on its budget and continued goes on where it stopped: in short
+    /// stretches it ends the same way, after as many positions in all, as in one go (deals of seed 13 it
+    /// proves lost or solves after some ten thousand positions).
+    /// </summary>
+    [Theory]
+    [InlineData(true, 11)]
+    [InlineData(true, 29)]
+    [InlineData(false, 11)]
+    [InlineData(false, 24)]
+    public void TheDepthFirstSearchContinuedEndsAsInOneGo(bool drawOne, long index)
+    {
+        var position = SolverPosition.Deal(Deal.Random(13, index).Order);
+        var whole = new Solver(position, drawOne).Exhaust(new SolverOptions { MaxExpansions = 0, MergeDealtPositions = true });
+        var solver = new Solver(position, drawOne);
+        SolveResult part;
+        long total = 0;
+        int stretches = 0;
+        do
+        {
+            part = solver.Exhaust(new SolverOptions { MaxExpansions = 1_000, MergeDealtPositions = true, Continue = true });
+            total += part.Expanded;
+            stretches++;
+        }
+        while (part.Status == SolveStatus.OutOfBudget);
+        Assert.True(stretches > 5);
+        Assert.Equal(whole.Status, part.Status);
+        Assert.Equal(whole.Expanded, total);
+        Assert.Equal(whole.Entries, part.Entries);
+        Assert.Equal(whole.Plays, part.Plays);
+    }
 }
 
 public class ShortestSolutionTests
