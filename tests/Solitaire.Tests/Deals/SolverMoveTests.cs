@@ -73,11 +73,7 @@ public class SolverMoveTests
     /// stretches it ends the same way, after as many positions in all, as in one go (deals of seed 13 it
     /// proves lost or solves after some ten thousand positions).
     /// </summary>
-    [Theory]
-    [InlineData(true, 11)]
-    [InlineData(true, 29)]
-    [InlineData(false, 11)]
-    [InlineData(false, 24)]
+    [Theory, InlineData(true, 11), InlineData(true, 29), InlineData(false, 11), InlineData(false, 24)]
     public void TheDepthFirstSearchContinuedEndsAsInOneGo(bool drawOne, long index)
     {
         var position = SolverPosition.Deal(Deal.Random(13, index).Order);
