@@ -67,6 +67,7 @@ public class KnownPositionTests
             solver.Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true }),
             solver.Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true, AllMoves = true }),
             solver.Solve(new SolverOptions { Weight = 1, LowerBound = true, MaxExpansions = 100_000 }),
+            solver.Solve(new SolverOptions { Weight = 1.5, Anytime = true, MaxExpansions = 100_000 }),
         };
         foreach (var r in results)
         {

@@ -123,6 +123,10 @@ public class ShortestSolutionTests
             if (!shortest.Shortest) break;
             Assert.True(shortest.Solved);
             Assert.InRange(solver.LowerBoundAtStart(), 0, shortest.Entries);
+            // The search that goes on below every win it finds ends at the same length, and proves it.
+            var anytime = solver.Solve(new SolverOptions { Weight = 1.5, Anytime = true, MaxExpansions = 300_000 });
+            Assert.True(anytime.Shortest);
+            Assert.Equal(shortest.Entries, anytime.Entries);
             checkedPositions++;
         }
         Assert.True(checkedPositions >= 8);
