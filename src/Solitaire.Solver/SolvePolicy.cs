@@ -5,7 +5,8 @@ namespace SolitaireSolver;
 /// <summary>
 /// The solving policy every caller shares: short searches of different greed one after another
 /// with growing limits (a search stuck in one part of the game is often quick with another weight),
-/// then a search for a shorter solution below the length already found.
+/// then searches for a shorter solution below the length already found: a quick one, then one that goes on
+/// below every win it finds (for long when the deal took long already).
 /// </summary>
 public static class SolvePolicy
 {
