@@ -51,7 +51,8 @@ public static class SolvePolicy
     /// With no time budget the result depends on the position alone.
     /// </summary>
     public static SolveResult Solve(SolverPosition position, bool drawOne, int budgetMs, long maxExpansions,
-        long shortenExpansions = ShortenExpansions, CancellationToken cancel = default, long exactExpansions = 0)
+        long shortenExpansions = ShortenExpansions, CancellationToken cancel = default, long exactExpansions = 0,
+        long restCap = RestCap)
     {
         var clock = Stopwatch.StartNew();
         var solver = new Solver(position, drawOne);
@@ -103,7 +104,7 @@ public static class SolvePolicy
         // median time anyway) the rest of its budget. When it runs dry the solution is the shortest.
         long quick = drawOne ? QuickExpansionsDrawOne : QuickExpansionsDrawThree;
         long hard = drawOne ? HardExpansionsDrawOne : HardExpansionsDrawThree;
-        long rest = used < quick ? quick - used : used < hard ? 0 : maxExpansions > 0 ? maxExpansions - used : budgetMs > 0 ? RestCap : 0;
+        long rest = used < quick ? quick - used : used < hard ? 0 : maxExpansions > 0 ? maxExpansions - used : budgetMs > 0 ? restCap : 0;
         rest = Math.Max(rest, exactExpansions);
         bool proved = false;
         if (rest > 0 && !OutOfTime())

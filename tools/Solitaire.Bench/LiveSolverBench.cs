@@ -51,7 +51,7 @@ public static class LiveSolverBench
         for (int seed = 1; ; seed++)
         {
             var (line, position) = Shuffle(seed);
-            SolveResult r = SolvePolicy.Solve(position, drawOne, LiveSolver.BUDGET_MS, 0);
+            SolveResult r = SolvePolicy.Solve(position, drawOne, LiveSolver.BUDGET_MS, 0, restCap: LiveSolver.SHORTEN_CAP);
             if (r.Status == SolveStatus.OutOfBudget)
                 return (line, seed, r.Milliseconds);
         }

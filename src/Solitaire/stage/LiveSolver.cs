@@ -30,6 +30,12 @@ public sealed class LiveSolver : Component
     /// <summary>Wall-clock budget of one question.</summary>
     public const int BUDGET_MS = 1000;
 
+    /// <summary>
+    /// Most positions the shortening of a hard position may take after its win is found: the answer comes soon and
+    /// the search's memory stays small (a whole second of shortening holds well over 100 MB).
+    /// </summary>
+    public const long SHORTEN_CAP = 100_000;
+
     /// <summary>The solver call; tests put a slower or a held one in its place.</summary>
     public Func<TableSnapshot, CancellationToken, LiveAnswer> Solve = SolveSnapshot;
 
@@ -150,7 +156,7 @@ public sealed class LiveSolver : Component
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         try
         {
-            r = SolvePolicy.Solve(position, table.DrawOne, BUDGET_MS, 0, cancel: cancel);
+            r = SolvePolicy.Solve(position, table.DrawOne, BUDGET_MS, 0, cancel: cancel, restCap: SHORTEN_CAP);
         }
         finally
         {

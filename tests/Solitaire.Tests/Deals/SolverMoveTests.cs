@@ -132,3 +132,21 @@ public class ShortestSolutionTests
         Assert.True(checkedPositions >= 8);
     }
 }
+
+public class SolvePolicyBudgetTests
+{
+    /// <summary>
+    /// A deal that took long to solve goes on shortening with a time budget alone, but never past the cap it is
+    /// given (the live solver's answer and memory depend on it); a cap of 0 leaves only the quick shortening.
+    /// </summary>
+    [Fact]
+    public void AHardDealShortensWithinTheCapItIsGiven()
+    {
+        var position = SolverPosition.Deal(Deal.Random(5, 5).Order);
+        var none = SolvePolicy.Solve(position, true, 60_000, 0, restCap: 0);
+        var capped = SolvePolicy.Solve(position, true, 60_000, 0, restCap: 30_000);
+        Assert.True(none.Solved && capped.Solved);
+        Assert.InRange(capped.Expanded - none.Expanded, 1, 30_001);
+        Assert.True(capped.Entries <= none.Entries);
+    }
+}
