@@ -17,7 +17,7 @@ public static class SolvePolicy
     /// Positions a deal solved and shortened quickly may use in all before its solution is taken (they set the
     /// median time of a solve).
     /// </summary>
-    public const long QuickExpansionsDrawOne = 10_000, QuickExpansionsDrawThree = 14_000;
+    public const long QuickExpansionsDrawOne = 6_000, QuickExpansionsDrawThree = 9_000;
 
     /// <summary>
     /// A deal that has used more positions than this before its last shortening (most deals use fewer) goes on
