@@ -68,8 +68,8 @@ public static class SolvePolicy
             if (maxExpansions > 0) limit = Math.Min(limit, maxExpansions - used);
             if (limit <= 0 || OutOfTime()) break;
             var r = weight == DepthFirst
-                ? solver.Exhaust(new SolverOptions { MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = true, Cancel = cancel, Continue = true })
-                : solver.Solve(new SolverOptions { Weight = weight, MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = merge, Cancel = cancel });
+                ? solver.Exhaust(new SolverOptions { Polish = true, MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = true, Cancel = cancel, Continue = true })
+                : solver.Solve(new SolverOptions { Polish = true, Weight = weight, MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = merge, Cancel = cancel });
             used += r.Expanded;
             if (r.Solved) { found = r; break; }
             if (r.Status == SolveStatus.Unsolvable) { status = SolveStatus.Unsolvable; break; }
@@ -81,7 +81,7 @@ public static class SolvePolicy
             long limit = maxExpansions > 0 ? maxExpansions - used : 0;
             if (maxExpansions == 0 || limit > 0)
             {
-                var r = solver.Exhaust(new SolverOptions { MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = true, Cancel = cancel, Continue = true });
+                var r = solver.Exhaust(new SolverOptions { Polish = true, MaxExpansions = limit, BudgetMs = Remaining(), MergeDealtPositions = true, Cancel = cancel, Continue = true });
                 used += r.Expanded;
                 if (r.Solved) found = r;
                 else status = r.Status;
@@ -95,7 +95,7 @@ public static class SolvePolicy
         {
             // A quick search below the length found: its estimate over-counts, so it soon runs dry, but what
             // it finds bounds the next one well.
-            var shorter = solver.Solve(new SolverOptions { Weight = 1.5, Bound = found.Entries, MaxExpansions = shortenExpansions, BudgetMs = Remaining(), Cancel = cancel });
+            var shorter = solver.Solve(new SolverOptions { Polish = true, Weight = 1.5, Bound = found.Entries, MaxExpansions = shortenExpansions, BudgetMs = Remaining(), Cancel = cancel });
             used += shorter.Expanded;
             if (shorter.Solved && shorter.Entries < found.Entries) found = shorter;
         }
@@ -111,7 +111,7 @@ public static class SolvePolicy
         {
             var shortest = solver.Solve(new SolverOptions
             {
-                Weight = 1.5, Anytime = true, Bound = found.Entries, MaxExpansions = rest,
+                Polish = true, Weight = 1.5, Anytime = true, Bound = found.Entries, MaxExpansions = rest,
                 MaxStored = (int)Math.Min(int.MaxValue, Math.Max(2_500_000, 3 * rest)), BudgetMs = Remaining(), Cancel = cancel,
             });
             used += shortest.Expanded;

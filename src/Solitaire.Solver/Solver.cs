@@ -51,6 +51,12 @@ public sealed record SolverOptions
     /// <summary>The depth-first search goes on from where the last one on the same solver stopped on its budget.</summary>
     public bool Continue { get; init; }
 
+    /// <summary>
+    /// A solution found is tidied before it is returned: every search move it does not need (the rest still
+    /// wins without it, in fewer entries) is left out.
+    /// </summary>
+    public bool Polish { get; init; }
+
     /// <summary>Stops the search (as out of budget) when set.</summary>
     public CancellationToken Cancel { get; init; }
 }
@@ -813,12 +819,13 @@ public sealed class Solver
         var path = new List<MoveInfo>();
         for (int v = goal; v != root; v = parent[v]) path.Add(moveOf[v]);
         path.Reverse();
-        var plays = Plays(path, out int left);
+        if (options.Polish) path = Polish(path);
+        var plays = Plays(path, out int left, out int entries);
         return new SolveResult
         {
             Status = SolveStatus.Solved,
             Plays = plays,
-            Entries = cost[goal] + left,
+            Entries = entries,
             Shortest = exact || proved,
             Expanded = expanded,
             Milliseconds = clock.Elapsed.TotalMilliseconds,
@@ -964,13 +971,15 @@ public sealed class Solver
 
         SolveResult Found(int g)
         {
-            var plays = Plays(run?.Path ?? new List<MoveInfo>(), out int left);
+            var path = run?.Path ?? new List<MoveInfo>();
+            if (options.Polish) path = Polish(path);
+            var plays = Plays(path, out _, out int entries);
             depthFirst = null;
             return new SolveResult
             {
                 Status = SolveStatus.Solved,
                 Plays = plays,
-                Entries = g + left,
+                Entries = entries,
                 Expanded = expanded,
                 Milliseconds = clock.Elapsed.TotalMilliseconds,
             };
@@ -1021,12 +1030,12 @@ public sealed class Solver
     /// (<paramref name="left"/> of them) once every card is face up: the lowest card left is always on
     /// top of a column.
     /// </summary>
-    private List<(int Card, int Onto)> Plays(List<MoveInfo> path, out int left)
+    private List<(int Card, int Onto)> Plays(List<MoveInfo> path, out int left, out int entries)
     {
         var board = Start();
         var plays = new List<(int Card, int Onto)>();
-        AutoPlay(board, plays);
-        foreach (var m in path) Apply(board, m, plays);
+        entries = AutoPlay(board, plays);
+        foreach (var m in path) entries += Apply(board, m, plays);
         left = 0;
         while (true)
         {
@@ -1041,6 +1050,69 @@ public sealed class Solver
             board.F[Cards.Suit(lowest)]++;
             left++;
         }
+        entries += left;
         return plays;
+    }
+
+    /// <summary>
+    /// The line without the search moves it does not need: each move in turn is left out, and the line without
+    /// it is kept when the moves after it can still be made (a card that went up by itself meanwhile is passed
+    /// over) and reach a table with every card face up and the stock used in fewer entries.
+    /// </summary>
+    private List<MoveInfo> Polish(List<MoveInfo> path)
+    {
+        var line = new List<MoveInfo>(path);
+        var moves = new List<MoveInfo>(64);
+        var made = new List<MoveInfo>(path.Count);
+        var before = Start();
+        int g = AutoPlay(before, null);
+        var trial = new Board();
+        int best = Replay(line, 0, trial, before, g, moves, made);
+        if (best < 0) return path;
+        line = new List<MoveInfo>(made);
+        for (int i = 0; i < line.Count; i++)
+        {
+            made.Clear();
+            int e = Replay(line, i + 1, trial, before, g, moves, made);
+            if (e >= 0 && e < best)
+            {
+                best = e;
+                line.RemoveRange(i, line.Count - i);
+                line.AddRange(made);
+                i--;
+                continue;
+            }
+            g += Apply(before, line[i], null);
+        }
+        return line;
+    }
+
+    /// <summary>
+    /// Plays the moves of a line from <paramref name="from"/> on a copy of <paramref name="start"/> (reached in
+    /// <paramref name="g"/> entries), each found again among the moves of its position; returns the entries to the
+    /// end of the game, or −1 when a move cannot be made or the table is not open at the end.
+    /// </summary>
+    private int Replay(List<MoveInfo> line, int from, Board b, Board start, int g, List<MoveInfo> moves, List<MoveInfo> made)
+    {
+        b.CopyFrom(start);
+        for (int i = from; i < line.Count && !IsOpen(b); i++)
+        {
+            var want = line[i];
+            Generate(b, moves);
+            int k = -1;
+            for (int j = 0; j < moves.Count; j++)
+                if (moves[j].Card == want.Card && moves[j].Onto == want.Onto) { k = j; break; }
+            if (k < 0)
+            {
+                if (want.Onto == OntoFoundation && b.F[Cards.Suit(want.Card)] >= Cards.Rank(want.Card)) continue;
+                return -1;
+            }
+            made.Add(moves[k]);
+            g += Apply(b, moves[k], null);
+        }
+        if (!IsOpen(b)) return -1;
+        int left = 0;
+        for (int s = 0; s < 4; s++) left += 13 - b.F[s];
+        return g + left;
     }
 }

@@ -150,3 +150,35 @@ public class SolvePolicyBudgetTests
         Assert.True(capped.Entries <= none.Entries);
     }
 }
+
+public class PolishTests
+{
+    /// <summary>
+    /// The long lines of the depth-first search and of a greedy best-first search, tidied: never longer, the
+    /// entry count right, and still a win when the game's rules play them.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 3, true, true)]
+    [InlineData(true, 4, false, true)]
+    [InlineData(false, 3, true, false)]
+    [InlineData(false, 8, false, false)]
+    public void APolishedLineStillWinsInNoMoreEntries(bool drawOne, long index, bool depthFirst, bool shorter)
+    {
+        var deal = Deal.Random(11, index);
+        SolveResult Run(bool polish)
+        {
+            var solver = new Solver(SolverPosition.Deal(deal.Order), drawOne);
+            var options = new SolverOptions { Weight = 8, MaxExpansions = 300_000, MergeDealtPositions = true, Polish = polish };
+            return depthFirst ? solver.Exhaust(options) : solver.Solve(options);
+        }
+        var plain = Run(false);
+        var polished = Run(true);
+        Assert.True(plain.Solved && polished.Solved);
+        Assert.InRange(polished.Entries, 1, plain.Entries);
+        // Some of these lines carry moves they do not need.
+        if (shorter) Assert.True(polished.Entries < plain.Entries);
+        var steps = DealSolver.Write(deal, drawOne, polished.Plays);
+        Assert.Null(Table.Verify(deal, steps, drawOne));
+        Assert.Equal(SolutionText.Entries(steps, drawOne), polished.Entries);
+    }
+}
