@@ -820,7 +820,7 @@ public sealed class Solver
         for (int v = goal; v != root; v = parent[v]) path.Add(moveOf[v]);
         path.Reverse();
         if (options.Polish) path = Polish(path);
-        var plays = Plays(path, out int left, out int entries);
+        var plays = Plays(path, out int entries);
         return new SolveResult
         {
             Status = SolveStatus.Solved,
@@ -866,7 +866,7 @@ public sealed class Solver
             run = depthFirst = new DepthFirstRun { Merge = merge, AllMoves = allMoves };
             var start = Start();
             int g0 = AutoPlay(start, null);
-            if (IsOpen(start)) return Found(g0);
+            if (IsOpen(start)) return Found();
             run.Seen.Add(Key(start, merge));
             MarkDominated(start);
             Enter(start, g0);
@@ -896,7 +896,7 @@ public sealed class Solver
             int i = level.Order[level.Next++];
             if (!seen.Add(level.Keys[i])) continue;
             path.Add(level.Moves[i]);
-            if (level.Estimates[i] < 0) return Found(level.Costs[i]);
+            if (level.Estimates[i] < 0) return Found();
             expanded++;
             if ((options.MaxExpansions > 0 && expanded > options.MaxExpansions) ||
                 ((expanded & 255) == 0 && ((options.BudgetMs > 0 && clock.ElapsedMilliseconds > options.BudgetMs) || options.Cancel.IsCancellationRequested)))
@@ -969,11 +969,11 @@ public sealed class Solver
             b.Q = q;
         }
 
-        SolveResult Found(int g)
+        SolveResult Found()
         {
             var path = run?.Path ?? new List<MoveInfo>();
             if (options.Polish) path = Polish(path);
-            var plays = Plays(path, out _, out int entries);
+            var plays = Plays(path, out int entries);
             depthFirst = null;
             return new SolveResult
             {
@@ -1026,17 +1026,16 @@ public sealed class Solver
     }
 
     /// <summary>
-    /// The plays of a line of search moves with their automatic follow-ups, then the closing plays
-    /// (<paramref name="left"/> of them) once every card is face up: the lowest card left is always on
-    /// top of a column.
+    /// The plays of a line of search moves with their automatic follow-ups, then the closing plays once every
+    /// card is face up (the lowest card left is always on top of a column); <paramref name="entries"/> counts
+    /// the playback entries of them all.
     /// </summary>
-    private List<(int Card, int Onto)> Plays(List<MoveInfo> path, out int left, out int entries)
+    private List<(int Card, int Onto)> Plays(List<MoveInfo> path, out int entries)
     {
         var board = Start();
         var plays = new List<(int Card, int Onto)>();
         entries = AutoPlay(board, plays);
         foreach (var m in path) entries += Apply(board, m, plays);
-        left = 0;
         while (true)
         {
             int lowest = -1;
@@ -1048,9 +1047,8 @@ public sealed class Solver
             if (lowest < 0) break;
             plays.Add((lowest, OntoFoundation));
             board.F[Cards.Suit(lowest)]++;
-            left++;
+            entries++;
         }
-        entries += left;
         return plays;
     }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using GameHost;
 using Klondike.Persistence;
 
@@ -54,13 +53,16 @@ public sealed class AdsSettings
     /// <summary>Makes the provider in force.</summary>
     public IAdsProvider CreateProvider() => EffectiveProvider == HOUSE ? new HouseAdsProvider() : new OfflineAdsProvider();
 
-    /// <summary>Copies the ids into the script's settings of the same names.</summary>
+    /// <summary>Copies the ids into the script's settings.</summary>
     public void ApplyTo(AdsScript script)
     {
-        foreach (var id in typeof(AdsSettings).GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (id.FieldType == typeof(string) && id.Name != nameof(provider))
-                typeof(AdsScript).GetField(id.Name)?.SetValue(script, id.GetValue(this) as string ?? "");
-        }
+        script.APP_ANDROID_ID = APP_ANDROID_ID ?? "";
+        script.Ads_Banner_ANDROID_ID = Ads_Banner_ANDROID_ID ?? "";
+        script.Ads_Interstitial_ANDROID_ID = Ads_Interstitial_ANDROID_ID ?? "";
+        script.Ads_Reward_ANDROID_ID = Ads_Reward_ANDROID_ID ?? "";
+        script.APP_IOS_ID = APP_IOS_ID ?? "";
+        script.Ads_Banner_IOS_ID = Ads_Banner_IOS_ID ?? "";
+        script.Ads_Interstitial_IOS_ID = Ads_Interstitial_IOS_ID ?? "";
+        script.Ads_Reward_IOS_ID = Ads_Reward_IOS_ID ?? "";
     }
 }

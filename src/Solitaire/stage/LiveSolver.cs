@@ -32,7 +32,7 @@ public sealed class LiveSolver : Component
 
     /// <summary>
     /// Most positions the shortening of a hard position may take after its win is found: the answer comes soon and
-    /// the search's memory stays small (a whole second of shortening holds well over 100 MB).
+    /// the search's memory stays small (the policy's own cap is 1.5 M positions, for the rest of the second).
     /// </summary>
     public const long SHORTEN_CAP = 100_000;
 
