@@ -93,7 +93,10 @@ public class GameProgress
         }
     }
 
-    /// <summary>Stores the date one calendar month before today, as "year:month:day".</summary>
+    /// <summary>
+    /// Stores the date one calendar month before today, as "year:month:day": the same day of the month before, or
+    /// its last day where that month is shorter (March 31 gives the last day of February).
+    /// </summary>
     public void CreateStartCallendarDate()
     {
         DateTime today = Clock.Now;
@@ -104,10 +107,14 @@ public class GameProgress
             month = 12;
             year = today.Year - 1;
         }
-        // The day stays as it is, even where the previous month is shorter.
+        StoreStartDate(year, month, Math.Min(today.Day, DateTime.DaysInMonth(year, month)));
+    }
+
+    private static void StoreStartDate(int year, int month, int day)
+    {
         string date = year.ToString(CultureInfo.InvariantCulture) + DATE_SEPARATOR +
                       month.ToString(CultureInfo.InvariantCulture) + DATE_SEPARATOR +
-                      today.Day.ToString(CultureInfo.InvariantCulture);
+                      day.ToString(CultureInfo.InvariantCulture);
         Prefs.SetString(PrefKeys.START_CALLENDAR_DATE, date);
         Prefs.Save();
     }
@@ -126,12 +133,21 @@ public class GameProgress
         if (parts.Length < 3 ||
             !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int year) ||
             !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int month) ||
-            !int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int day))
+            !int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int day) ||
+            year < 1 || year > 9999 || month < 1 || month > 12)
             return false;
+        // A day the month does not have (stored so by earlier versions on the 31st) is the month's nearest day.
+        int real = Math.Clamp(day, 1, DateTime.DaysInMonth(year, month));
+        if (real != day)
+        {
+            Log.Warning("Stored calendar start date \"" + Prefs.GetString(PrefKeys.START_CALLENDAR_DATE) +
+                        "\" names no real day; it is taken as " + year + DATE_SEPARATOR + month + DATE_SEPARATOR + real + ".");
+            StoreStartDate(year, month, real);
+        }
         GameSettings gs = GameSettings.Instance;
         gs.startYear = year;
         gs.startMonth = month;
-        gs.startDay = day;
+        gs.startDay = real;
         return true;
     }
 

@@ -340,3 +340,53 @@ internal sealed class FloatNear : IEqualityComparer<float>
 
     public int GetHashCode(float f) => 0;
 }
+
+/// <summary>The calendar's first month after a first launch on a day the month before does not have.</summary>
+[Collection("Host")]
+public sealed class CalendarStartTests
+{
+    [Theory]
+    [InlineData(2027, 3, 31, null, 28)]
+    [InlineData(2028, 3, 31, null, 29)]
+    [InlineData(2027, 5, 31, null, 30)]
+    // A start stored by an earlier version on a day its month lacks.
+    [InlineData(2027, 3, 20, "2027:2:31", 28)]
+    public void TheFirstMonthStartsOnItsLastDayAndThatDayCanBePlayed(int y, int m, int d, string? stored, int firstDay)
+    {
+        Clock.Set(new DateTime(y, m, d, 10, 0, 0));
+        try
+        {
+            using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), setup: s =>
+            {
+                GameSettings.SetInstance(s);
+                if (stored != null)
+                    Prefs.SetString(PrefKeys.START_CALLENDAR_DATE, stored);
+                new GameProgress().InitCalendarPref();
+            });
+            bed.Menu("Daily Challenge");
+            SceneObject window = PopUpManager.Instance.calendarScreen!;
+            SceneObject layout = window.Part("Landscape");
+            bed.Host.Click(UiHost.Center(layout.Part("PrevMonth")));
+            bed.Settle();
+
+            CellView[] days = layout.GetComponentsInChildren<CellView>().Where(c => c.Owner.GetComponent<CanvasGroup>() is not { Alpha: 0f } && c.dateNumb > 0).ToArray();
+            Assert.Equal(firstDay, days.Length);    // the month has its last day
+            Assert.Equal(new[] { firstDay }, days.Where(c => c.IsActiveCell).Select(c => c.dateNumb));
+            Assert.Equal(new CalendarIOManager().monthName[m - 2] + " " + firstDay, layout.Part<Text>("DayText").Content);
+
+            // The start day plays its deal.
+            bed.Host.Click(UiHost.Center(days.Single(c => c.dateNumb == firstDay).Owner));
+            bed.Settle();
+            bed.ClickWindowButton(window, "Play");
+            bed.Settle();
+            Assert.True(bed.Settings.isCalendarGame);
+            Assert.Equal((firstDay, m - 1), (bed.Settings.calendarGameDay, bed.Settings.calendarGameMonth));
+            Assert.Equal(28, bed.View.tableuStacks.Sum(t => t.getChildCardsList().Count));
+            Assert.Empty(bed.Errors);
+        }
+        finally
+        {
+            Clock.Reset();
+        }
+    }
+}

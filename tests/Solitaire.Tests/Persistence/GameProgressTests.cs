@@ -15,7 +15,10 @@ public sealed class GameProgressTests : IDisposable
     [Theory]
     [InlineData(2019, 3, 15, "2019:2:15", 2019, 2, 15)]
     [InlineData(2020, 1, 10, "2019:12:10", 2019, 12, 10)]
-    [InlineData(2019, 3, 31, "2019:2:31", 2019, 2, 31)]
+    [InlineData(2027, 3, 31, "2027:2:28", 2027, 2, 28)]
+    [InlineData(2028, 3, 31, "2028:2:29", 2028, 2, 29)]
+    [InlineData(2027, 5, 31, "2027:4:30", 2027, 4, 30)]
+    [InlineData(2020, 1, 31, "2019:12:31", 2019, 12, 31)]
     public void FirstLaunchStoresTheDateOneMonthBack(int y, int m, int d, string stored, int startYear, int startMonth, int startDay)
     {
         Clock.Set(new DateTime(y, m, d, 23, 59, 0));
@@ -102,6 +105,24 @@ public sealed class GameProgressTests : IDisposable
         Assert.Equal("2019:2:15", Prefs.GetString(PrefKeys.START_CALLENDAR_DATE));
         Assert.Equal((2019, 2, 15), (Gs.startYear, Gs.startMonth, Gs.startDay));
         Assert.Contains(bed.LogLines, l => l.Level == LogLevel.Warning);
+    }
+
+    /// <summary>A stored start on a day its month lacks is read as the month's last day, and stored so.</summary>
+    [Theory]
+    [InlineData("2027:2:31", "2027:2:28", 2027, 2, 28)]
+    [InlineData("2027:4:31", "2027:4:30", 2027, 4, 30)]
+    [InlineData("2028:2:30", "2028:2:29", 2028, 2, 29)]
+    [InlineData("2027:4:0", "2027:4:1", 2027, 4, 1)]
+    [InlineData("2027:13:5", "2019:2:15", 2019, 2, 15)]
+    [InlineData("2027:0:5", "2019:2:15", 2019, 2, 15)]
+    public void AStoredStartThatIsNoRealDateIsMended(string stored, string mended, int startYear, int startMonth, int startDay)
+    {
+        Prefs.SetString(PrefKeys.START_CALLENDAR_DATE, stored);
+
+        new GameProgress().InitCalendarPref();
+
+        Assert.Equal(mended, Prefs.GetString(PrefKeys.START_CALLENDAR_DATE));
+        Assert.Equal((startYear, startMonth, startDay), (Gs.startYear, Gs.startMonth, Gs.startDay));
     }
 
     [Fact]
