@@ -291,5 +291,41 @@ namespace SolitaireEngine
         }
 
         internal Utils Utils => utils;
+
+        private KlondikeTable? table;
+        private long tableKey;
+
+        /// <summary>
+        /// The piles as a <see cref="KlondikeTable"/> for the rule questions, made again when they changed. Shared:
+        /// read it, or play steps on a <see cref="KlondikeTable.Copy"/>.
+        /// </summary>
+        public KlondikeTable Table
+        {
+            get
+            {
+                long key = ContentKey();
+                if (table == null || key != tableKey)
+                {
+                    table = KlondikeTable.Of(this);
+                    tableKey = key;
+                }
+                return table;
+            }
+        }
+
+        /// <summary>A number that changes with every change of the piles: every card's identifier and face in pile order, with the pile boundaries.</summary>
+        public long ContentKey()
+        {
+            ulong h = 1469598103934665603UL;
+            foreach (Conteiner pile in holder)
+            {
+                h = (h ^ (ulong)(long)pile.Id) * 1099511628211UL;
+                foreach (Card card in pile.Element)
+                {
+                    h = (h ^ (ulong)(long)(card.IsOpened ? card.Id + 1000 : card.Id)) * 1099511628211UL;
+                }
+            }
+            return (long)h;
+        }
     }
 }

@@ -1,12 +1,11 @@
 using SolitaireEngine.Model;
-using Klondike.View;
 
 namespace SolitaireEngine
 {
     /// <summary>
     /// The rules of Klondike: drops, tap destinations, hints, deck operations and the end-of-game tests.
-    /// Rule questions are answered from the card objects on the table (the view's registry), which the
-    /// commands keep equal to the engine's piles; the deck list and the zones come from <see cref="Data"/>.
+    /// Rule questions are answered from the engine's piles read as a <see cref="KlondikeTable"/>; the deck
+    /// operations change <see cref="Data"/>, which the commands keep equal to the cards on the screen.
     /// </summary>
     public class Logic
     {
@@ -20,63 +19,26 @@ namespace SolitaireEngine
             utils = new Utils();
         }
 
-        private static SolitaireStageViewHelperClass View => SolitaireStageViewHelperClass.instance;
+        /// <summary>The table the rules read: the engine's piles.</summary>
+        private KlondikeTable Table => data.Table;
 
         private List<Card> DeckList => data.Holder[Data.DECK_INDEX].Element;
 
         // ---- drop rules -------------------------------------------------------------------------
 
         /// <summary>A King onto an empty tableau column.</summary>
-        public bool CanPutCardToCommunityBase(int idFrom, int idTo)
-        {
-            if (!TryGetPair(idFrom, idTo, out CardItem from, out CardItem to))
-            {
-                return false;
-            }
-            return IsCommunityPivot(to.Id) && !to.hasChildCard && KlondikeRules.StartsColumn(from.Rank);
-        }
+        public bool CanPutCardToCommunityBase(int idFrom, int idTo) => Table.FitsEmptyColumn(idFrom, idTo);
 
         /// <summary>An Ace onto the empty foundation of its suit.</summary>
-        public bool CanPutCardToThronBase(int idFrom, int idTo)
-        {
-            if (!TryGetPair(idFrom, idTo, out CardItem from, out CardItem to))
-            {
-                return false;
-            }
-            return !to.hasChildCard && KlondikeRules.StartsFoundation(from.Suit, from.Rank, SuitOfThron(to.Id));
-        }
+        public bool CanPutCardToThronBase(int idFrom, int idTo) => Table.FitsEmptyFoundation(idFrom, idTo);
 
         /// <summary>One rank lower and the other colour onto a card (on a foundation: the same suit, one rank lower).</summary>
-        public bool CanPutCardToCommunityCards(int idFrom, int idTo)
-        {
-            if (!TryGetPair(idFrom, idTo, out CardItem from, out CardItem to))
-            {
-                return false;
-            }
-            if (IsThronPivot(to.getRootCard().Id))
-            {
-                // Back from a foundation: the foundation's card would follow the moved one.
-                return KlondikeRules.FitsOnFoundationCard(to.Suit, to.Rank, from.Suit, from.Rank);
-            }
-            return KlondikeRules.FitsOnColumnCard(from.Suit, from.Rank, to.Suit, to.Rank);
-        }
+        public bool CanPutCardToCommunityCards(int idFrom, int idTo) => Table.FitsOnCard(idFrom, idTo);
 
         /// <summary>A single card, same suit and one rank higher, onto a foundation's card.</summary>
-        public bool CanPutCardToThronCards(int idFrom, int idTo)
-        {
-            if (!TryGetPair(idFrom, idTo, out CardItem from, out CardItem to))
-            {
-                return false;
-            }
-            return IsThronPivot(to.getRootCard().Id) && !from.hasChildCard &&
-                   KlondikeRules.FitsOnFoundationCard(from.Suit, from.Rank, to.Suit, to.Rank);
-        }
+        public bool CanPutCardToThronCards(int idFrom, int idTo) => Table.FitsOnFoundationCard(idFrom, idTo);
 
-        public bool CanAttach(int idFrom, int idTo)
-        {
-            return CanPutCardToCommunityBase(idFrom, idTo) || CanPutCardToThronBase(idFrom, idTo) ||
-                   CanPutCardToCommunityCards(idFrom, idTo) || CanPutCardToThronCards(idFrom, idTo);
-        }
+        public bool CanAttach(int idFrom, int idTo) => Table.CanAttach(idFrom, idTo);
 
         // ---- place finders ----------------------------------------------------------------------
 
@@ -84,15 +46,15 @@ namespace SolitaireEngine
         public List<int> FindPlacesInThronBase(int id)
         {
             var places = new List<int>();
-            CardItem? card = View.FindCardItem(id);
-            if (card == null)
+            KlondikeTable table = Table;
+            if (!table.Locate(id, out int pile, out int index))
             {
                 return places;
             }
-            int pivot = ThronPivotOfSuit(card.Suit);
-            if (pivot != Data.NULL_CARD)
+            int foundation = index < 0 ? -1 : KlondikeTable.FoundationOfSuit(table.Pile(pile)[index].Suit);
+            if (foundation >= 0)
             {
-                places.Add(pivot);
+                places.Add(KlondikeTable.PILE_IDS[foundation]);
             }
             return places;
         }
@@ -101,15 +63,15 @@ namespace SolitaireEngine
         public List<int> FindPlacesInThron(int id)
         {
             var places = new List<int>();
-            CardItem? card = View.FindCardItem(id);
-            if (card == null)
+            KlondikeTable table = Table;
+            if (!table.Locate(id, out int pile, out int index) || index < 0 || index != table.Pile(pile).Count - 1)
             {
                 return places;
             }
-            foreach (CardItem pile in View.foundationStacks)
+            TableCard card = table.Pile(pile)[index];
+            for (int f = KlondikeTable.FIRST_FOUNDATION; f < KlondikeTable.FIRST_FOUNDATION + KlondikeTable.FOUNDATIONS; f++)
             {
-                CardItem top = pile.getChildestCard();
-                if (KlondikeRules.FitsOnFoundationCard(card.Suit, card.Rank, top.Suit, top.Rank) && !card.hasChildCard)
+                if (table.Top(f) is TableCard top && KlondikeRules.FitsOnFoundationCard(card.Suit, card.Rank, top.Suit, top.Rank))
                 {
                     places.Add(top.Id);
                 }
@@ -121,16 +83,16 @@ namespace SolitaireEngine
         public List<int> FindPlacesInCommunityBase(int id)
         {
             var places = new List<int>();
-            CardItem? card = View.FindCardItem(id);
-            if (card == null || !card.King)
+            KlondikeTable table = Table;
+            if (table.CardOf(id) is not { Rank: KlondikeRules.KING })
             {
                 return places;
             }
-            foreach (CardItem pile in View.tableuStacks)
+            for (int c = KlondikeTable.FIRST_COLUMN; c < KlondikeTable.FIRST_COLUMN + KlondikeTable.COLUMNS; c++)
             {
-                if (pile.getChildestCard() == pile)
+                if (table.Pile(c).Count == 0)
                 {
-                    places.Add(pile.Id);
+                    places.Add(KlondikeTable.PILE_IDS[c]);
                     break;
                 }
             }
@@ -141,15 +103,14 @@ namespace SolitaireEngine
         public List<int> FindPlacesInCommunity(int id)
         {
             var places = new List<int>();
-            CardItem? card = View.FindCardItem(id);
-            if (card == null)
+            KlondikeTable table = Table;
+            if (table.CardOf(id) is not TableCard card)
             {
                 return places;
             }
-            foreach (CardItem pile in View.tableuStacks)
+            for (int c = KlondikeTable.FIRST_COLUMN; c < KlondikeTable.FIRST_COLUMN + KlondikeTable.COLUMNS; c++)
             {
-                CardItem top = pile.getChildestCard();
-                if (!top.isRoot && KlondikeRules.FitsOnColumnCard(card.Suit, card.Rank, top.Suit, top.Rank))
+                if (table.Top(c) is TableCard top && KlondikeRules.FitsOnColumnCard(card.Suit, card.Rank, top.Suit, top.Rank))
                 {
                     places.Add(top.Id);
                 }
@@ -160,14 +121,15 @@ namespace SolitaireEngine
         /// <summary>The destinations of the best zone: foundations first, then the tableau.</summary>
         public List<int> FindAllPlaces(int id)
         {
-            CardItem? card = View.FindCardItem(id);
-            if (card == null || card.isRoot || card.isDeck)
+            KlondikeTable table = Table;
+            if (!table.Locate(id, out int pile, out int index) || index < 0)
             {
                 return new List<int>();
             }
-            if (card.Ace)
+            TableCard card = table.Pile(pile)[index];
+            if (card.Rank == KlondikeRules.ACE)
             {
-                if (card.CardInFoundationStack())
+                if (KlondikeTable.IsFoundation(pile))
                 {
                     return new List<int>();
                 }
@@ -182,7 +144,7 @@ namespace SolitaireEngine
             {
                 return thron;
             }
-            return card.King ? FindPlacesInCommunityBase(id) : FindPlacesInCommunity(id);
+            return card.Rank == KlondikeRules.KING ? FindPlacesInCommunityBase(id) : FindPlacesInCommunity(id);
         }
 
         public List<int> FindUserPlace(int id)
@@ -216,39 +178,44 @@ namespace SolitaireEngine
                 return result;
             }
 
-            IdResult src = data.IdAnalizator(id);
-            var resolved = new List<IdResult>(places.Count);
+            KlondikeTable table = Table;
+            table.Locate(id, out int pile, out int index);
+            TableCard card = table.Pile(pile)[index];
+            bool inDeck = pile == KlondikeTable.STOCK || pile == KlondikeTable.WASTE;
+            bool inColumn = KlondikeTable.IsColumn(pile);
+            var resolved = new List<(int id, int pile, bool isCard)>(places.Count);
             foreach (int place in places)
             {
-                resolved.Add(data.IdAnalizator(place));
+                table.Locate(place, out int placePile, out int placeIndex);
+                resolved.Add((place, placePile, placeIndex >= 0));
             }
 
-            if (src.isInThron || src.isInThronBase)
+            if (KlondikeTable.IsFoundation(pile))
             {
                 return result;
             }
 
-            if (src.isInDeck || (src.isInCommunity && src.isLast))
+            if (inDeck || (inColumn && index == table.Pile(pile).Count - 1))
             {
-                foreach (IdResult place in resolved)
+                foreach (var place in resolved)
                 {
-                    if (place.isCard && place.isInThron)
+                    if (place.isCard && KlondikeTable.IsFoundation(place.pile))
                     {
                         result.Add(place.id);
                     }
                 }
             }
 
-            if (src.card.IsKing)
+            if (card.Rank == KlondikeRules.KING)
             {
                 // A King already at the bottom of a column gains nothing from another empty column.
-                if (src.isInCommunity && src.isFirst)
+                if (inColumn && index == 0)
                 {
                     return result;
                 }
-                foreach (IdResult place in resolved)
+                foreach (var place in resolved)
                 {
-                    if (place.isInCommunityBase)
+                    if (!place.isCard && KlondikeTable.IsColumn(place.pile))
                     {
                         result.Add(place.id);
                         break;
@@ -257,11 +224,11 @@ namespace SolitaireEngine
                 return result;
             }
 
-            if (src.card.IsAce)
+            if (card.Rank == KlondikeRules.ACE)
             {
-                foreach (IdResult place in resolved)
+                foreach (var place in resolved)
                 {
-                    if (place.isInThronBase)
+                    if (!place.isCard && KlondikeTable.IsFoundation(place.pile))
                     {
                         result.Add(place.id);
                         break;
@@ -269,29 +236,28 @@ namespace SolitaireEngine
                 }
             }
 
-            if (src.isInDeck)
+            if (inDeck)
             {
-                AddCommunityCards(resolved, result);
+                AddColumnCards(resolved, result);
             }
 
-            if (!src.isInCommunity)
+            if (!inColumn)
             {
                 return result;
             }
 
-            IdResult below = data.IdAnalizator(src.parentId);
-            if (below.isCard && below.card.IsOpened)
+            if (index > 0 && table.Pile(pile)[index - 1].FaceUp)
             {
                 return result;
             }
-            AddCommunityCards(resolved, result);
+            AddColumnCards(resolved, result);
             return result;
         }
 
         /// <summary>Whether a card of the deck list (draw-one: any; draw-three: every third and the last) has a place worth a move.</summary>
         public bool HasHintInDeck(bool isOneCardSet)
         {
-            List<Card> deck = DeckList;
+            List<TableCard> deck = Table.DeckOrder();
             int n = deck.Count;
             if (n == 0)
             {
@@ -327,26 +293,19 @@ namespace SolitaireEngine
         /// <summary>The bottom card of the stock (the last face-down card of the deck list), or the deck pile when none is face down.</summary>
         public int GetLastClosedCardInDeck()
         {
-            List<Card> deck = DeckList;
-            for (int i = deck.Count - 1; i >= 0; i--)
-            {
-                if (!deck[i].IsOpened)
-                {
-                    return deck[i].Id;
-                }
-            }
-            return data.DECK_PIVOT;
+            IReadOnlyList<TableCard> stock = Table.Pile(KlondikeTable.STOCK);
+            return stock.Count > 0 ? stock[0].Id : data.DECK_PIVOT;
         }
 
         /// <summary>The card the given card lies on, or none when it lies on a pile holder or on nothing.</summary>
         public int ShouldOpenDownCard(int id)
         {
-            CardItem? card = View.FindCardItem(id);
-            if (card == null || card.parentCard == null || card.parentCard.isRoot)
+            KlondikeTable table = Table;
+            if (!table.Locate(id, out int pile, out int index) || index <= 0)
             {
                 return Data.NULL_CARD;
             }
-            return card.parentCard.Id;
+            return table.Pile(pile)[index - 1].Id;
         }
 
         // ---- hints ------------------------------------------------------------------------------
@@ -355,54 +314,51 @@ namespace SolitaireEngine
         public List<ContractCommand> GetHints()
         {
             var hints = new List<ContractCommand>();
-            SolitaireStageViewHelperClass view = View;
-            if (view.containerStack == null)
-            {
-                return hints;
-            }
+            KlondikeTable table = Table;
 
-            CardItem waste = view.containerStack.getChildestCard();
-            bool wasteHasCard = waste != view.containerStack;
-
-            List<int> wastePlaces = FindPlacesInThron(waste.Id);
-            if (wastePlaces.Count > 0)
+            TableCard? waste = table.Top(KlondikeTable.WASTE);
+            if (waste is TableCard w)
             {
-                hints.Add(new ContractCommand(ContractCommand.State.Move, waste.Id, wastePlaces[0]));
-                return hints;
-            }
-
-            foreach (CardItem pile in view.tableuStacks)
-            {
-                CardItem top = pile.getChildestCard();
-                if (top.Ace)
+                List<int> wastePlaces = FindPlacesInThron(w.Id);
+                if (wastePlaces.Count > 0)
                 {
-                    int pivot = ThronPivotOfSuit(top.Suit);
+                    hints.Add(new ContractCommand(ContractCommand.State.Move, w.Id, wastePlaces[0]));
+                    return hints;
+                }
+            }
+
+            for (int c = KlondikeTable.FIRST_COLUMN; c < KlondikeTable.FIRST_COLUMN + KlondikeTable.COLUMNS; c++)
+            {
+                if (table.Top(c) is not TableCard top)
+                {
+                    continue;
+                }
+                if (top.Rank == KlondikeRules.ACE)
+                {
+                    int foundation = KlondikeTable.FoundationOfSuit(top.Suit);
+                    int pivot = foundation < 0 ? Data.NULL_CARD : KlondikeTable.PILE_IDS[foundation];
                     hints.Add(new ContractCommand(ContractCommand.State.Move, top.Id, pivot));
                     return hints;
                 }
-                if (wasteHasCard && KlondikeRules.FitsOnColumnCard(waste.Suit, waste.Rank, top.Suit, top.Rank))
+                if (waste is TableCard card && KlondikeRules.FitsOnColumnCard(card.Suit, card.Rank, top.Suit, top.Rank))
                 {
-                    hints.Add(new ContractCommand(ContractCommand.State.Move, waste.Id, top.Id));
+                    hints.Add(new ContractCommand(ContractCommand.State.Move, card.Id, top.Id));
                     return hints;
                 }
             }
 
-            foreach (CardItem pile in view.tableuStacks)
+            for (int c = KlondikeTable.FIRST_COLUMN; c < KlondikeTable.FIRST_COLUMN + KlondikeTable.COLUMNS; c++)
             {
-                foreach (CardItem card in pile.getChildCardsList())
+                foreach (TableCard card in table.Pile(c))
                 {
-                    if (!card.isOppened)
+                    if (!card.FaceUp)
                     {
                         continue;
                     }
-                    foreach (CardItem other in view.tableuStacks)
+                    for (int other = KlondikeTable.FIRST_COLUMN; other < KlondikeTable.FIRST_COLUMN + KlondikeTable.COLUMNS; other++)
                     {
-                        if (other == pile)
-                        {
-                            continue;
-                        }
-                        CardItem top = other.getChildestCard();
-                        if (KlondikeRules.FitsOnColumnCard(card.Suit, card.Rank, top.Suit, top.Rank))
+                        if (other != c && table.Top(other) is TableCard top &&
+                            KlondikeRules.FitsOnColumnCard(card.Suit, card.Rank, top.Suit, top.Rank))
                         {
                             hints.Add(new ContractCommand(ContractCommand.State.Move, card.Id, top.Id));
                             return hints;
@@ -471,117 +427,22 @@ namespace SolitaireEngine
         // ---- game state -------------------------------------------------------------------------
 
         /// <summary>Every foundation ends in a King.</summary>
-        public bool IsComplete()
-        {
-            List<CardItem> piles = View.foundationStacks;
-            if (piles.Count == 0)
-            {
-                return false;
-            }
-            foreach (CardItem pile in piles)
-            {
-                if (!pile.getChildestCard().King)
-                {
-                    return false;
-                }
-            }
-            return true;
-        }
+        public bool IsComplete() => Table.IsComplete();
 
         /// <summary>Every tableau card is face up and both the stock and the waste are empty.</summary>
-        public bool IsCommunityHasAllOpenCard()
-        {
-            SolitaireStageViewHelperClass view = View;
-            foreach (CardItem pile in view.tableuStacks)
-            {
-                foreach (CardItem card in pile.getChildCardsList())
-                {
-                    if (!card.isOppened)
-                    {
-                        return false;
-                    }
-                }
-            }
-            return IsPileEmpty(view.containerStack) && IsPileEmpty(view.stockStack);
-        }
+        public bool IsCommunityHasAllOpenCard() => Table.AllColumnCardsUpAndDeckEmpty();
 
-        public bool IsDeckEmpty()
-        {
-            return IsPileEmpty(View.stockStack);
-        }
+        public bool IsDeckEmpty() => Table.StockCount == 0;
 
-        public int DeckRestCardsCount()
-        {
-            CardItem? stock = View.stockStack;
-            return stock == null ? 0 : stock.getChildCardsList().Count;
-        }
+        public int DeckRestCardsCount() => Table.StockCount;
 
         // ---- helpers ----------------------------------------------------------------------------
 
-        private static bool TryGetPair(int idFrom, int idTo, out CardItem from, out CardItem to)
+        private static void AddColumnCards(List<(int id, int pile, bool isCard)> places, List<int> result)
         {
-            SolitaireStageViewHelperClass view = View;
-            CardItem? f = view.FindCardItem(idFrom);
-            CardItem? t = view.FindCardItem(idTo);
-            from = f!;
-            to = t!;
-            return f != null && t != null;
-        }
-
-        private static bool IsPileEmpty(CardItem? pile)
-        {
-            return pile == null || pile.getChildestCard() == pile;
-        }
-
-        private bool IsThronPivot(int id)
-        {
-            foreach (int pivot in data.THRON_PIVOTS)
+            foreach (var place in places)
             {
-                if (pivot == id)
-                {
-                    return true;
-                }
-            }
-            return false;
-        }
-
-        private bool IsCommunityPivot(int id)
-        {
-            foreach (int pivot in data.COMMUNITY_PIVOTS)
-            {
-                if (pivot == id)
-                {
-                    return true;
-                }
-            }
-            return false;
-        }
-
-        /// <summary>The suit a foundation accepts, or -1 for an identifier that is not a foundation.</summary>
-        private int SuitOfThron(int id)
-        {
-            int i = Array.IndexOf(data.THRON_PIVOTS, id);
-            return i >= 0 ? Data.FOUNDATION_SUITS[i] : -1;
-        }
-
-        /// <summary>The foundation of a suit, or the null card for a number that is no suit.</summary>
-        private int ThronPivotOfSuit(int suit)
-        {
-            for (int i = 0; i < Data.FOUNDATION_SUITS.Count; i++)
-            {
-                if (Data.FOUNDATION_SUITS[i] == suit)
-                {
-                    return data.THRON_PIVOTS[i];
-                }
-            }
-            return Data.NULL_CARD;
-        }
-
-        private static void AddCommunityCards(List<IdResult> places, List<int> result)
-        {
-            foreach (IdResult place in places)
-            {
-                if (place.isCard && place.isInCommunity)
+                if (place.isCard && KlondikeTable.IsColumn(place.pile))
                 {
                     result.Add(place.id);
                 }

@@ -29,65 +29,49 @@ public sealed class TableSnapshot
     /// <summary>A number that changes with every change of the table (and of the draw).</summary>
     public long Key { get; }
 
-    private TableSnapshot(Data data, bool drawOne, int turnsLeft)
+    private TableSnapshot(KlondikeTable table, long key, bool drawOne, int turnsLeft)
     {
         DrawOne = drawOne;
         TurnsLeft = turnsLeft;
-        Conteiner[] holder = data.Holder;
-        for (int c = 0; c < Data.COMMUNITY_SLOTS_COUNT; c++)
+        for (int c = 0; c < KlondikeTable.COLUMNS; c++)
         {
-            List<Card> pile = holder[Data.COMMUNITY_MIN_INDEX + c].Element;
+            IReadOnlyList<TableCard> pile = table.Pile(KlondikeTable.FIRST_COLUMN + c);
             // A face-down top card is turned next (playback turns an uncovered card a step after the move).
-            int turned = pile.Count > 0 && !pile[^1].IsOpened ? 1 : 0;
-            down[c] = pile.Take(pile.Count - turned).Where(card => !card.IsOpened).Select(card => card.Id).ToArray();
-            up[c] = pile.Take(pile.Count - turned).Where(card => card.IsOpened).Concat(pile.Skip(pile.Count - turned)).Select(card => card.Id).ToArray();
+            int turned = pile.Count > 0 && !pile[^1].FaceUp ? 1 : 0;
+            down[c] = pile.Take(pile.Count - turned).Where(card => !card.FaceUp).Select(card => card.Id).ToArray();
+            up[c] = pile.Take(pile.Count - turned).Where(card => card.FaceUp).Concat(pile.Skip(pile.Count - turned)).Select(card => card.Id).ToArray();
             if (turned > 0)
             {
                 toTurn.Add(pile[^1].Id);
             }
         }
-        for (int t = 0; t < Data.THRON_SLOTS_COUNT; t++)
+        for (int f = 0; f < KlondikeTable.FOUNDATIONS; f++)
         {
-            foreach (Card card in holder[Data.THRON_MIN_INDEX + t].Element)
+            foreach (TableCard card in table.Pile(KlondikeTable.FIRST_FOUNDATION + f))
             {
                 foundations[card.Suit]++;
             }
         }
-        List<Card> deck = holder[Data.DECK_INDEX].Element;
-        stock = deck.Where(card => !card.IsOpened).Select(card => card.Id).ToArray();
-        waste = deck.Where(card => card.IsOpened).Select(card => card.Id).ToArray();
-        Key = KeyOf(data, drawOne, turnsLeft);
+        // The stock with the next card to deal first, the waste with its top last.
+        stock = table.Pile(KlondikeTable.STOCK).Reverse().Select(card => card.Id).ToArray();
+        waste = table.Pile(KlondikeTable.WASTE).Select(card => card.Id).ToArray();
+        Key = key;
     }
 
     /// <summary>The table of the engine as it stands.</summary>
     public static TableSnapshot Of(SolitaireEngine.Solitaire solitaire, bool drawOne, int turnsLeft) =>
-        new(solitaire.GameData, drawOne, turnsLeft);
+        new(solitaire.GameData.Table, KeyOf(solitaire, drawOne, turnsLeft), drawOne, turnsLeft);
 
     /// <summary>
     /// The key of the engine's table without copying it (cheap enough for every frame): every card's identifier and
-    /// face in pile order, with the pile boundaries.
+    /// face in pile order, with the pile boundaries, and the draw and the turns left.
     /// </summary>
-    public static long KeyOf(SolitaireEngine.Solitaire solitaire, bool drawOne, int turnsLeft) =>
-        KeyOf(solitaire.GameData, drawOne, turnsLeft);
-
-    private static long KeyOf(Data data, bool drawOne, int turnsLeft)
+    public static long KeyOf(SolitaireEngine.Solitaire solitaire, bool drawOne, int turnsLeft)
     {
         ulong h = 1469598103934665603UL;
-        void Mix(long v)
-        {
-            h ^= (ulong)v;
-            h *= 1099511628211UL;
-        }
-        Mix(drawOne ? 1 : 2);
-        Mix(turnsLeft);
-        foreach (Conteiner pile in data.Holder)
-        {
-            Mix(pile.Id);
-            foreach (Card card in pile.Element)
-            {
-                Mix(card.IsOpened ? card.Id + 1000 : card.Id);
-            }
-        }
+        h = (h ^ (ulong)(drawOne ? 1 : 2)) * 1099511628211UL;
+        h = (h ^ (ulong)turnsLeft) * 1099511628211UL;
+        h = (h ^ (ulong)solitaire.GameData.ContentKey()) * 1099511628211UL;
         return (long)h;
     }
 

@@ -8,7 +8,8 @@ namespace Solitaire.Tests.Engine
     /// <summary>
     /// A table of card objects laid out from a <see cref="Data"/>, without animation: 13 pile holders under a
     /// "Stage Vew Helper" view, each pile a chain of nested <see cref="CardItem"/> objects, all registered
-    /// in the view's <c>cardsOnStage</c>. While the fixture lives it is the view the engine's rules read
+    /// in the view's <c>cardsOnStage</c>. The engine's rules read <see cref="Data"/>; the objects show what the
+    /// view makes of it. While the fixture lives it is the table view
     /// (<see cref="SolitaireStageViewHelperClass.instance"/>), so tests using it belong in [Collection("Host")].
     ///
     /// Build it from a real deal (<see cref="FromData"/>, <see cref="FromGame"/>) or from a short text
