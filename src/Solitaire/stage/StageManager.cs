@@ -338,6 +338,17 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         Logic.isAllowAutoComplete = allow;
     }
 
+    /// <summary>
+    /// The auto-complete option changed: the button goes, and the frame check offers it again as soon as the table
+    /// allows it (the option on), so switching the option off and on again gives the button back. A played-back
+    /// solution, a won game and an automatic completion under way are never offered it.
+    /// </summary>
+    public void OfferAutoCompleteAgain()
+    {
+        HUDController.Existing?.VisibleButtonComplete(false);
+        ResetAllowAutoComplete(Logic.isAllowFinish && !Logic.isGameWin && !View.activeAutoMove);
+    }
+
     public IEnumerator VisibleButtonComplete()
     {
         yield return Wait.Seconds(UNDO_RECHECK_WAIT);

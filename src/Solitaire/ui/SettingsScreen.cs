@@ -184,7 +184,19 @@ public class SettingsScreen : Component, IWindowBack
     public void UpdateView()
     {
         TableView?.UpdateViewSettings();
+        Store();
+    }
+
+    /// <summary>
+    /// Stores the settings at once, so that a change made in the open window outlives a game killed before the
+    /// window closes. A scoring chosen and not yet confirmed is stored as the scoring of the game under way.
+    /// </summary>
+    private void Store()
+    {
+        int chosen = ScoringMode;
+        SetValueScoring(prevScoringMode);
         PlayerPrefAPI.Set();
+        SetValueScoring(chosen);
     }
 
     public void TryToPlaySound(bool value)
@@ -222,14 +234,16 @@ public class SettingsScreen : Component, IWindowBack
         {
             Sound.Instance.Up();
         }
+        Store();
     }
 
-    /// <summary>Inverts a switch setting, slides its switch and sounds the new state.</summary>
+    /// <summary>Inverts a switch setting, slides its switch, sounds the new state and stores it.</summary>
     private void Flip(ref bool setting, SwitchScript? control)
     {
         setting = !setting;
         control?.SwitchTo(setting);
         TryToPlaySound(setting);
+        Store();
     }
 
     public void OnViewScore()
@@ -252,11 +266,7 @@ public class SettingsScreen : Component, IWindowBack
     public void OnAutoCompleteSet()
     {
         Flip(ref Settings.isAutoCompleteSet, autoCompleteSwitch);
-        ManagerLogic? logic = StageManager.Existing?.GetManagerLogic;
-        if (logic != null)
-        {
-            logic.isAllowAutoComplete = false;
-        }
+        StageManager.Existing?.OfferAutoCompleteAgain();
     }
 
     public void OnPlayAutoHint()
@@ -291,6 +301,7 @@ public class SettingsScreen : Component, IWindowBack
         };
         TryToPlaySound(true);
         ShowOrientationSet();
+        Store();
     }
 
     public void OnNumberOfSuits(bool oneCard)
@@ -302,6 +313,7 @@ public class SettingsScreen : Component, IWindowBack
         }
         Settings.isOneCardSet = oneCard;
         ShowDrawCardSet(oneCard);
+        Store();
     }
 
     /// <summary>0 standard, 1 Vegas, anything else cumulative Vegas.</summary>

@@ -62,6 +62,55 @@ public class RelaunchTests
 
     private static List<int>[] Table(StageTestBed bed) => bed.View.Holders().Select(StageTestBed.Pile).ToArray();
 
+    [Theory]
+    [InlineData("SoundRow", "isSoundSet")]
+    [InlineData("HandRow", "isHandSet")]
+    [InlineData("LiveSolverRow", "isLiveSolverSet")]
+    [InlineData("Draw3", "isOneCardSet")]
+    [InlineData("Landscape", "orientationType")]
+    public void ASettingChangedInTheStillOpenSettingsWindowIsBackAtTheNextLaunch(string control, string field)
+    {
+        var info = typeof(GameSettings).GetField(field)!;
+        Dictionary<string, object> records;
+        object chosen;
+        using (var first = new StageTestBed())
+        {
+            object before = info.GetValue(first.Settings)!;
+            SceneObject window = first.OpenSettings();
+            first.ClickPart(window, control);
+            chosen = info.GetValue(first.Settings)!;
+            Assert.NotEqual(before, chosen);
+            // Killed with the window still open: what the store holds now is all the next launch gets.
+            Assert.True(PopUpManager.Instance.IsOpen(window));
+            records = AllRecords();
+        }
+        using StageTestBed next = Relaunch(records);
+        Assert.Equal(chosen, info.GetValue(next.Settings));
+        Assert.Empty(next.Errors);
+    }
+
+    [Fact]
+    public void AScoringLeftUnconfirmedInTheOpenSettingsWindowIsNotStoredWithTheNextChange()
+    {
+        Dictionary<string, object> records;
+        using (var first = new StageTestBed())
+        {
+            SceneObject window = first.OpenSettings();
+            first.ClickPart(window, "Vegas");
+            // The dialog closed by the back key: Vegas is shown but not confirmed; then the sound goes off.
+            first.Host.KeyPress(Key.Escape);
+            first.Settle();
+            first.ClickPart(window, "SoundRow");
+            Assert.True(first.Settings.isVegasSet);
+            records = AllRecords();
+        }
+        using StageTestBed next = Relaunch(records);
+        Assert.False(next.Settings.isSoundSet);
+        Assert.True(next.Settings.isStandardSet);
+        Assert.False(next.Settings.isVegasSet);
+        Assert.Empty(next.Errors);
+    }
+
     [Fact]
     public void ARestartedDealLeftBeforeItsFirstMoveComesBackAtTheNextLaunch()
     {

@@ -282,6 +282,38 @@ public class SettingsScreenTests
         Assert.Empty(bed.Errors);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_auto_complete_switch_turned_off_and_on_during_a_deal_gives_the_button_back(bool beforeTheColumnsOpen)
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        bool AutoShown() => bed.Hud.buttonAutoComplete.Any(b => b.ActiveInHierarchy);
+        void Flip(int times)
+        {
+            SceneObject window = bed.OpenSettings();
+            for (int i = 0; i < times; i++)
+                bed.ClickPart(window, "AutoCompleteRow");
+            bed.ClickPart(window, "Close");
+            bed.Step(20);
+        }
+        if (beforeTheColumnsOpen)
+            Flip(2);
+        GameFlowTests.PlayEasyDealByTaps(bed);
+        if (!beforeTheColumnsOpen)
+        {
+            Assert.True(AutoShown());
+            Flip(1);
+            Assert.False(AutoShown(), "the option off takes the button away");
+            Flip(1);
+        }
+        Assert.True(AutoShown());
+        bed.Press("AutoComplete");
+        bed.Step(80);
+        Assert.True(bed.Logic.isGameWin);
+        Assert.Empty(bed.Errors);
+    }
+
     [Fact]
     public void Moves_and_time_switched_off_hide_the_status_bar_at_once()
     {
