@@ -7,16 +7,16 @@ namespace Klondike.Persistence;
 
 /// <summary>
 /// A saved match read back and checked before anything is laid out: the stored table, the recorded steps and
-/// the status, over the deal the match was played with. The steps are played on a plain model of the thirteen
-/// piles from the deal's opening layout, with the table's move rules, so a record that names a card the deal
-/// does not have, a pile that does not exist or a step that cannot be made is refused with a reason.
+/// the status, over the deal the match was played with. The steps are played on the table model
+/// (<see cref="KlondikeTable"/>) from the deal's opening layout, with the table's move rules, so a record that names a
+/// card the deal does not have, a pile that does not exist or a step that cannot be made is refused with a reason.
 /// The model's final table is what the replay through the game's commands must give.
 /// </summary>
 public sealed class ContinueMatchPlan
 {
     public const int STOCK_ID = Data.STOCK_ID;
     public const int WASTE_ID = Data.WASTE_ID;
-    public const int MAX_DRAW = 3;
+    public const int MAX_DRAW = KlondikeTable.MAX_DRAW;
 
     /// <summary>Tableau and foundation piles that may differ between the stored table and the replayed steps.</summary>
     public const int MAX_DIFFERENT_PILES = 2;
@@ -29,11 +29,7 @@ public sealed class ContinueMatchPlan
     public const int MAX_TIMER = 5999 * 60 + 59;
 
     /// <summary>The piles of a stored table in their stored order: columns, foundations, stock, waste.</summary>
-    public static readonly int[] PILE_ORDER = [.. Data.ColumnIds(), .. Data.FoundationIds(), STOCK_ID, WASTE_ID];
-
-    // Foundation holders and the suit each takes (hearts, diamonds, clubs, spades).
-    private static readonly int[] FOUNDATIONS = Data.FoundationIds();
-    private static readonly IReadOnlyList<int> FOUNDATION_SUITS = Data.FOUNDATION_SUITS;
+    public static readonly int[] PILE_ORDER = [.. KlondikeTable.PILE_IDS];
 
     /// <summary>The stored table as read.</summary>
     public List<DataCardResumeGroup> storedTable = new List<DataCardResumeGroup>();
@@ -174,7 +170,7 @@ public sealed class ContinueMatchPlan
             status.timer = Math.Min(status.timer, MAX_TIMER);
         }
 
-        var model = new PileModel(deck, cards);
+        var model = new PileModel(deck);
         for (int i = 0; i < steps.Count; i++)
         {
             string fault = model.Apply(steps[i]);
@@ -220,13 +216,7 @@ public sealed class ContinueMatchPlan
     /// </summary>
     public static List<DataCardResumeGroup> TableAfter(string deckLine, IEnumerable<DataCardResume> steps)
     {
-        List<Card> deck = CalendarParser.DeckParse(deckLine);
-        var cards = new Dictionary<int, Card>();
-        foreach (Card c in deck)
-        {
-            cards[c.Id] = c;
-        }
-        var model = new PileModel(deck, cards);
+        var model = new PileModel(CalendarParser.DeckParse(deckLine));
         foreach (DataCardResume step in steps)
         {
             string fault = model.Apply(step);
@@ -328,214 +318,54 @@ public sealed class ContinueMatchPlan
         return true;
     }
 
-    /// <summary>The thirteen piles as the table view holds them, bottom to top, with the faces.</summary>
+    /// <summary>The deal's table, played step by step as the game's commands play the recorded steps.</summary>
     private sealed class PileModel
     {
-        private readonly Dictionary<int, List<(int id, bool open)>> piles = new Dictionary<int, List<(int id, bool open)>>();
-        private readonly Dictionary<int, Card> cards;
+        private readonly KlondikeTable table;
 
-        public PileModel(List<Card> deck, Dictionary<int, Card> cards)
+        public PileModel(List<Card> deck)
         {
-            this.cards = cards;
-            foreach (int id in PILE_ORDER)
-            {
-                piles[id] = new List<(int id, bool open)>();
-            }
-            // Column c takes the next c + 1 cards of the deck line, the last face up; the rest is the stock,
-            // whose top is the first card left over.
-            int next = 0;
-            for (int c = 0; c < 7; c++)
-            {
-                for (int k = 0; k <= c; k++)
-                {
-                    piles[PILE_ORDER[c]].Add((deck[next++].Id, k == c));
-                }
-            }
-            List<(int id, bool open)> stock = piles[STOCK_ID];
-            for (int i = deck.Count - 1; i >= next; i--)
-            {
-                stock.Add((deck[i].Id, false));
-            }
+            table = KlondikeTable.Deal(deck);
         }
 
         public string Apply(DataCardResume step)
         {
             if (step.ShiftDeck())
             {
-                return Draw(step.parentID);
+                return table.Draw(step.parentID);
             }
             if (step.TurnDeck())
             {
-                return TurnWaste();
+                return table.TurnWaste();
             }
-            return Move(step.id, step.bestPlaceId, step.parentID, step.isOpen);
-        }
-
-        private string Draw(int count)
-        {
-            if (count < 1 || count > MAX_DRAW)
+            // A recorded move names what the card lay on and its face; the card it uncovers is turned with it.
+            int recordedParent = table.ParentOf(step.id);
+            bool recordedOpen = table.CardOf(recordedParent) is { FaceUp: true };
+            string fault = table.Move(step.id, step.bestPlaceId, out int uncovered);
+            if (fault.Length > 0)
             {
-                return "draws " + count + " cards";
+                return fault;
             }
-            List<(int id, bool open)> stock = piles[STOCK_ID];
-            List<(int id, bool open)> waste = piles[WASTE_ID];
-            if (stock.Count == 0)
+            if (step.parentID != recordedParent)
             {
-                return "draws from an empty stock";
+                return "names card " + step.parentID + " as the former parent, but the card lay on " + recordedParent;
             }
-            for (int i = 0; i < count && stock.Count > 0; i++)
-            {
-                (int id, bool _) top = stock[^1];
-                stock.RemoveAt(stock.Count - 1);
-                waste.Add((top.id, true));
-            }
-            return "";
-        }
-
-        private string TurnWaste()
-        {
-            List<(int id, bool open)> stock = piles[STOCK_ID];
-            List<(int id, bool open)> waste = piles[WASTE_ID];
-            if (stock.Count > 0)
-            {
-                return "turns the waste over while the stock still holds cards";
-            }
-            for (int i = waste.Count - 1; i >= 0; i--)
-            {
-                stock.Add((waste[i].id, false));
-            }
-            waste.Clear();
-            return "";
-        }
-
-        private string Move(int id, int to, int parent, bool parentOpen)
-        {
-            if (!cards.TryGetValue(id, out Card? card))
-            {
-                return "moves card " + id + ", which the deal does not have";
-            }
-            (int pileId, int index) from = Find(id);
-            List<(int id, bool open)> source = piles[from.pileId];
-            if (from.pileId == STOCK_ID)
-            {
-                return "moves a card of the stock";
-            }
-            if (!source[from.index].open)
-            {
-                return "moves a face-down card";
-            }
-            bool single = from.index == source.Count - 1;
-            if ((from.pileId == WASTE_ID || IsFoundation(from.pileId)) && !single)
-            {
-                return "moves a card that is not on top of its pile";
-            }
-
-            int toPile;
-            Card? target = null;
-            if (piles.ContainsKey(to))
-            {
-                toPile = to;
-                if (to == STOCK_ID || to == WASTE_ID)
-                {
-                    return "moves a card onto the stock or the waste";
-                }
-                if (piles[to].Count > 0)
-                {
-                    return "moves a card onto pile " + to + ", which is not empty";
-                }
-            }
-            else if (cards.TryGetValue(to, out target))
-            {
-                (int pileId, int index) place = Find(to);
-                toPile = place.pileId;
-                List<(int id, bool open)> dest = piles[toPile];
-                if (toPile == STOCK_ID || toPile == WASTE_ID)
-                {
-                    return "moves a card onto the stock or the waste";
-                }
-                if (place.index != dest.Count - 1 || !dest[place.index].open)
-                {
-                    return "moves a card onto card " + to + ", which is not an open top card";
-                }
-            }
-            else
-            {
-                return "moves a card onto " + to + ", which is neither a pile nor a card of the deal";
-            }
-            if (toPile == from.pileId)
-            {
-                return "moves a card onto its own pile";
-            }
-            if (!CanAttach(card, single, toPile, target))
-            {
-                return "breaks the rules of the table";
-            }
-
-            int recordedParent = from.index == 0 ? from.pileId : source[from.index - 1].id;
-            bool recordedOpen = from.index != 0 && source[from.index - 1].open;
-            if (parent != recordedParent)
-            {
-                return "names card " + parent + " as the former parent, but the card lay on " + recordedParent;
-            }
-            if (parentOpen != recordedOpen)
+            if (step.isOpen != recordedOpen)
             {
                 return "records the wrong face of the former parent";
             }
-
-            List<(int id, bool open)> moved = source.GetRange(from.index, source.Count - from.index);
-            source.RemoveRange(from.index, moved.Count);
-            piles[toPile].AddRange(moved);
-            if (from.index > 0 && !source[from.index - 1].open)
-            {
-                source[from.index - 1] = (source[from.index - 1].id, true);
-            }
-            return "";
-        }
-
-        /// <summary>The table's drop rules: kings on empty columns, aces on their empty foundation, runs down by colour.</summary>
-        private static bool CanAttach(Card card, bool single, int toPile, Card? target)
-        {
-            if (target == null)
-            {
-                int f = Array.IndexOf(FOUNDATIONS, toPile);
-                return f >= 0 ? KlondikeRules.StartsFoundation(card.Suit, card.Rank, FOUNDATION_SUITS[f]) : KlondikeRules.StartsColumn(card.Rank);
-            }
-            if (IsFoundation(toPile))
-            {
-                // A single card goes up its foundation; the table also lets a card under the foundation's top be
-                // laid on it, as it does on the table.
-                return KlondikeRules.FitsOnFoundationCard(target.Suit, target.Rank, card.Suit, card.Rank) ||
-                       single && KlondikeRules.FitsOnFoundationCard(card.Suit, card.Rank, target.Suit, target.Rank);
-            }
-            return KlondikeRules.FitsOnColumnCard(card.Suit, card.Rank, target.Suit, target.Rank);
-        }
-
-        private static bool IsFoundation(int pileId) => Array.IndexOf(FOUNDATIONS, pileId) >= 0;
-
-        private (int pileId, int index) Find(int id)
-        {
-            foreach (KeyValuePair<int, List<(int id, bool open)>> pile in piles)
-            {
-                for (int i = 0; i < pile.Value.Count; i++)
-                {
-                    if (pile.Value[i].id == id)
-                    {
-                        return (pile.Key, i);
-                    }
-                }
-            }
-            throw new InvalidOperationException("card " + id + " is on no pile");
+            return uncovered == Data.NULL_CARD ? "" : table.Turn(uncovered);
         }
 
         public List<DataCardResumeGroup> ToGroups()
         {
             var groups = new List<DataCardResumeGroup>();
-            foreach (int pileId in PILE_ORDER)
+            for (int p = 0; p < KlondikeTable.PILES; p++)
             {
-                var g = new DataCardResumeGroup { id = pileId };
-                foreach ((int id, bool open) c in piles[pileId])
+                var g = new DataCardResumeGroup { id = KlondikeTable.PILE_IDS[p] };
+                foreach (TableCard c in table.Pile(p))
                 {
-                    g.dataCardResumes.Add(new DataCardResume(c.id, 0, 0, c.open));
+                    g.dataCardResumes.Add(new DataCardResume(c.Id, 0, 0, c.FaceUp));
                 }
                 groups.Add(g);
             }

@@ -165,6 +165,40 @@ public class RelaunchTests
         Assert.Empty(next.Errors);
     }
 
+    /// <summary>
+    /// The store of a game closed in the middle of a draw-three match (a card to its foundation, three clicks of
+    /// the stock, a tap on the waste), as an earlier build of the game wrote it.
+    /// </summary>
+    private static Dictionary<string, object> RecordsOfAnEarlierBuild()
+    {
+        string folder = Path.GetDirectoryName(Solitaire.Tests.Host.RepositoryContent.Folder)!;
+        string path = Path.Combine(folder, "tests", "Solitaire.Tests", "Persistence", "SavedMatchRecords.json");
+        var records = new Dictionary<string, object>();
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        foreach (var entry in json.RootElement.EnumerateObject())
+            records[entry.Name] = entry.Value.ValueKind == System.Text.Json.JsonValueKind.Number ? entry.Value.GetInt32() : entry.Value.GetString()!;
+        return records;
+    }
+
+    [Fact]
+    public void AMatchSavedByAnEarlierBuildResumes()
+    {
+        Dictionary<string, object> records = RecordsOfAnEarlierBuild();
+        var stored = JsonHelper.FromJson<DataCardResumeGroup>((string)records[PrefKeys.DATA_IN_MATCH]);
+
+        using var next = Resumed(records);
+        foreach (DataCardResumeGroup pile in stored)
+        {
+            Assert.Equal(pile.dataCardResumes.Select(c => (c.id, c.isOpen)),
+                next.View.getCardById(pile.id).getChildCardsList().Select(c => (c.Id, c.isOppened)));
+        }
+        Assert.Equal((4, 10), (next.Logic.moves, next.Logic.score));
+        Assert.Equal(0, next.SelfCheck());
+        next.TapStock();
+        Assert.Equal(5, next.Logic.moves);
+        Assert.Empty(next.Errors);
+    }
+
     private static int Waste(StageTestBed bed) => bed.View.containerStack!.getChildCardsList().Count;
 
     /// <summary>
