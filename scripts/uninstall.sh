@@ -38,6 +38,7 @@ printf '%s\n' "$made" | awk 'length { print length($0) " " $0 }' | sort -rn | cu
   case "$d" in "$prefix"/*) rmdir -- "$d" 2>/dev/null || true ;; esac
 done
 
-[ -d "$prefix/share/applications" ] && command -v update-desktop-database >/dev/null 2>&1 \
+# A desktop cache that was there before the installation is refreshed; none is made where the installation's was removed.
+[ -e "$prefix/share/applications/mimeinfo.cache" ] && command -v update-desktop-database >/dev/null 2>&1 \
   && update-desktop-database -q "$prefix/share/applications" 2>/dev/null || true
 echo "Removed the game from $prefix."
