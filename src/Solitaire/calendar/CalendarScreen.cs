@@ -371,7 +371,10 @@ public partial class CalendarScreen : Component
         OnChalengePlay();
     }
 
-    /// <summary>Deals the pending challenge, with standard scoring and the day's draw mode.</summary>
+    /// <summary>
+    /// Deals the pending challenge, with standard scoring and the day's draw mode; the player's own draw setting
+    /// stays as it is, for the deals after the challenge.
+    /// </summary>
     public void OnChalengePlay()
     {
         played = true;
@@ -382,7 +385,6 @@ public partial class CalendarScreen : Component
         gs.isStandardSet = true;
         gs.isVegasSet = false;
         gs.isCumulativeVegasSet = false;
-        gs.isOneCardSet = gs.calendarIsOneCardSet;
         // The new challenge is not won yet, whatever the game before it was.
         gs.isGameWon = false;
         GameFlowDispatcher? flow = GameFlowDispatcher.Instance;

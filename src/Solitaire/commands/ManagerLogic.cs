@@ -317,7 +317,7 @@ public class ManagerLogic
     public bool IsOneCardGame => dealOneCard ?? Settings.isOneCardSet;
 
     /// <summary>0..5: draw one / draw three under standard, Vegas and cumulative Vegas scoring; 0 otherwise.</summary>
-    public static int GameTypeIndex(GameSettings s) => GameTypeIndex(s, s.isOneCardSet);
+    public static int GameTypeIndex(GameSettings s) => GameTypeIndex(s, s.NextDealIsOneCard);
 
     private static int GameTypeIndex(GameSettings s, bool one)
     {

@@ -80,6 +80,12 @@ public class GameSettings
     /// </summary>
     public bool? resumedDealIsOneCard;
 
+    /// <summary>
+    /// The draw the next deal is dealt in: a daily challenge's own draw during a challenge, else the player's
+    /// choice, which a challenge never changes.
+    /// </summary>
+    public bool NextDealIsOneCard => isCalendarGame ? calendarIsOneCardSet : isOneCardSet;
+
     /// <summary>The game's identifier in the store, for the review prompt's link; authored in the asset.</summary>
     public string storeAppId = "";
 

@@ -170,14 +170,14 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
     public void InitSolitaire()
     {
         GameSettings s = Settings;
-        (string?[] data, bool drawn) = Deals.Choose(s.calendarData, s.isOneCardSet);
+        (string?[] data, bool drawn) = Deals.Choose(s.calendarData, s.NextDealIsOneCard);
         if (drawn)
         {
             s.calendarData = data;
         }
         // A saved match's deal brought back at start-up plays in the draw it was dealt in; every other deal in
-        // the draw of the settings.
-        bool oneCard = !drawn && s.resumedDealIsOneCard is bool resumed ? resumed : s.isOneCardSet;
+        // the draw of the settings (a challenge's in the day's draw).
+        bool oneCard = !drawn && s.resumedDealIsOneCard is bool resumed ? resumed : s.NextDealIsOneCard;
         s.resumedDealIsOneCard = null;
         PlayerPrefAPI.Set();
         CalendarMatchRecord.Keep(s);

@@ -19,8 +19,6 @@ public class SettingsScreen : Component, IWindowBack
     public const string RESET_TEXT = "Delete current cumulative scores.\nAre you sure?";
     public const string CALENDAR_WARNING_TITLE = "Can not be changed!";
     public const string CALENDAR_WARNING_TEXT = "You cannot change the score\nor draw method\nin the meddle of Daily Challenge.";
-    public const string CALENDAR_BLOCK_TITLE = "CAN NOT BE CHANGED!";
-    public const string CALENDAR_BLOCK_TEXT = "You cannot change game mode of Daily Challenge.";
 
     public const float SCORING_HEIGHT_CUMULATIVE = 600f;
     public const float SCORING_HEIGHT = 450f;
@@ -116,7 +114,7 @@ public class SettingsScreen : Component, IWindowBack
         viewScoreTimeSwitch?.Init(s.isMoveTimeSet);
         CongratsScreenSwitch?.Init(s.isCongratsScreenSet);
         liveSolverSwitch?.Init(s.isLiveSolverSet);
-        ShowDrawCardSet(s.isOneCardSet);
+        ShowDrawCardSet(s.NextDealIsOneCard);
         ShowScoringSet();
         prevScoringMode = ScoringMode;
     }
@@ -355,12 +353,6 @@ public class SettingsScreen : Component, IWindowBack
 
     public void OnBack()
     {
-        GameSettings s = Settings;
-        if (s.isCalendarGame && s.isOneCardSet != s.calendarIsOneCardSet)
-        {
-            PopUpCalendarBlockChange();
-            return;
-        }
         // A scoring chosen and then neither confirmed nor cancelled (its dialog closed by the back key) does not
         // change the game under way.
         if (ScoringMode != prevScoringMode)
@@ -382,9 +374,6 @@ public class SettingsScreen : Component, IWindowBack
 
     public void PopUpCalendarWarning() => Windows.ShowDialog(CALENDAR_WARNING_TITLE, CALENDAR_WARNING_TEXT,
         new List<ResultButtonData> { new("Close", 2, OnCloseCalendarWarning) });
-
-    public void PopUpCalendarBlockChange() => Windows.ShowDialog(CALENDAR_BLOCK_TITLE, CALENDAR_BLOCK_TEXT,
-        new List<ResultButtonData> { new("Close", 2, OnClose) });
 
     public void OnOkChange()
     {
@@ -425,10 +414,4 @@ public class SettingsScreen : Component, IWindowBack
     public void OnCancel() => Windows.Close();
 
     public void OnCloseCalendarWarning() => Windows.Close();
-
-    public void OnClose()
-    {
-        Settings.isOneCardSet = Settings.calendarIsOneCardSet;
-        Windows.Close();
-    }
 }

@@ -333,6 +333,99 @@ public class RelaunchTests
         }
     }
 
+    /// <summary>
+    /// A player who draws three plays a day tied to draw one: the challenge deals one card at a time; once it is
+    /// left for a new deal or won, in the same run or after it was resumed at the next launch, the player's deals
+    /// draw three again and the stored settings say so throughout.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AChallengeInTheDaysDrawGivesThePlayersDrawBackAfterIt(bool resumed, bool won)
+    {
+        Clock.Set(new DateTime(2019, 3, 15, 10, 0, 0));
+        try
+        {
+            var first = new StageTestBed(oneCard: false, setup: s =>
+            {
+                (s.startDay, s.startMonth, s.startYear) = (15, 2, 2019);
+                s.calendarRankLevelUp = new[] { 9, 18, 28 };
+                Prefs.SetString(Klondike.Calendar.CalendarIOManager.GetDayDeckKey(10, 3, 2019), EasyDeal.DeckLine());
+                Prefs.SetString(Klondike.Calendar.CalendarIOManager.GetDaySolutionKey(10, 3, 2019), EasyDeal.SolutionLine(true));
+                Prefs.SetInt(Klondike.Calendar.CalendarIOManager.GetDayDrawKey(10, 3, 2019), 1);
+            });
+            StageTestBed bed = first;
+            try
+            {
+                first.Menu("Daily Challenge");
+                SceneObject calendar = PopUpManager.Instance.calendarScreen!;
+                SceneObject layout = calendar.Part("Landscape");
+                first.Host.Click(UiHost.Center(layout.GetComponentsInChildren<Klondike.Calendar.CellView>().First(c => c.dateNumb == 10).Owner));
+                first.Settle();
+                first.ClickWindowButton(calendar, "Play");
+                first.Settle();
+                first.TapStock();
+                Assert.Equal(1, Waste(first));
+                Assert.False(first.Settings.isOneCardSet);
+                Assert.Contains("\"isOneCardSet\":false", Prefs.GetString(PrefKeys.SETTING));
+
+                if (resumed)
+                {
+                    Dictionary<string, object> records = AllRecords();
+                    first.Dispose();
+                    bed = Resumed(records);
+                    Assert.True(bed.Settings.isCalendarGame);
+                    bed.TapStock();
+                    Assert.Equal(2, Waste(bed));
+                    Assert.False(bed.Settings.isOneCardSet);
+                }
+
+                if (won)
+                {
+                    for (int taps = resumed ? 2 : 1; taps > 0; taps--)
+                        bed.Press("UndoButton");
+                    Assert.Equal(0, Waste(bed));
+                    bed.Manager.CompleteWithSolution(0);
+                    bed.Settle();
+                    SceneObject result = PopUpManager.Instance.winDailyScreen!;
+                    for (int i = 0; i < 400 && !PopUpManager.Instance.IsOpen(result); i++)
+                        bed.Step();
+                    Assert.Equal(52, bed.View.foundationStacks.Sum(f => f.getChildCardsList().Count));
+                    Assert.True(PopUpManager.Instance.IsOpen(result));
+                    bed.Settle();
+                    bed.Host.Click(UiHost.Center(result.GetComponentsInChildren<ResultButtonIniter>()
+                        .First(b => b.data?.Name == "Continue" && b.Owner.ActiveInHierarchy).Owner));
+                    bed.Settle();
+                    Assert.True(PopUpManager.Instance.IsOpen(PopUpManager.Instance.calendarScreen!));
+                    bed.Host.Click(UiHost.Center(PopUpManager.Instance.calendarScreen!.Part("Close")));
+                    bed.Settle();
+                }
+                else
+                {
+                    bed.Menu("Random Shuffle");
+                }
+
+                Assert.False(bed.Settings.isCalendarGame);
+                Assert.False(PopUpManager.Instance.HasOpenWindow);
+                bed.TapStock();
+                Assert.Equal(3, Waste(bed));
+                Assert.False(bed.Settings.isOneCardSet);
+                Assert.Contains("\"isOneCardSet\":false", Prefs.GetString(PrefKeys.SETTING));
+                Assert.Empty(bed.Errors);
+            }
+            finally
+            {
+                bed.Dispose();
+            }
+        }
+        finally
+        {
+            Clock.Reset();
+        }
+    }
+
     [Fact]
     public void ADealRestartedAtTheEndOfItsSolutionComesBackAtTheNextLaunch()
     {

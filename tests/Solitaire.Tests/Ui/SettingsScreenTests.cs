@@ -213,7 +213,7 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void A_daily_challenge_refuses_another_draw_and_cannot_be_left_with_one()
+    public void A_daily_challenge_shows_its_own_draw_refuses_another_and_leaves_the_players_draw_alone()
     {
         using var bed = new StageTestBed(setup: s =>
         {
@@ -221,18 +221,16 @@ public class SettingsScreenTests
             s.calendarIsOneCardSet = false;
         });
         SceneObject window = bed.OpenSettings();
-        bed.ClickPart(window, "Draw3");
+        Assert.False(window.Part("Draw3Cover").ActiveSelf);
+        Assert.True(window.Part("Draw1Cover").ActiveSelf);
+        bed.ClickPart(window, "Draw1");
         bed.ClickWindowButton(bed.Dialog(SettingsScreen.CALENDAR_WARNING_TITLE), "Close");
+        Assert.False(window.Part("Draw3Cover").ActiveSelf);
         Assert.True(bed.Settings.isOneCardSet);
 
         bed.ClickPart(window, "Close");
-        SceneObject dialog = bed.Dialog(SettingsScreen.CALENDAR_BLOCK_TITLE);
-        Assert.True(PopUpManager.Instance.IsOpen(window));
-        bed.ClickWindowButton(dialog, "Close");
-        Assert.False(bed.Settings.isOneCardSet);
-        Assert.True(PopUpManager.Instance.IsOpen(window));
-        bed.ClickPart(window, "Close");
         Assert.False(PopUpManager.Instance.HasOpenWindow);
+        Assert.True(bed.Settings.isOneCardSet);
         Assert.Empty(bed.Errors);
     }
 
