@@ -15,6 +15,8 @@ public sealed class DesktopOptions
         "  --dance N            play win-dance choreography N (0-30) over the table, again and again\n" +
         "  --dance-time S       with --dance: show the first dance from S seconds into it\n" +
         "  --bench              print start-up and per-frame timings when quitting\n" +
+        "  --bench-idle S       measure the CPU time of S seconds of an untouched table, shown and hidden,\n" +
+        "                       and of a started game, print it and quit\n" +
         "  --script FILE        play the pointer and game actions of FILE at given frames (debugging aid)\n" +
         "  --developer          show the developer controls (calendar start date, clearing the stored records,\n" +
         "                       the advertising panel)\n" +
@@ -29,6 +31,7 @@ public sealed class DesktopOptions
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
     public bool Bench { get; private set; }
+    public double? BenchIdle { get; private set; }
     public int? Dance { get; private set; }
     public float DanceTime { get; private set; }
     public string? Script { get; private set; }
@@ -98,6 +101,12 @@ public sealed class DesktopOptions
                     break;
                 case "--bench":
                     o.Bench = true;
+                    break;
+                case "--bench-idle":
+                    string b = Value();
+                    if (!double.TryParse(b, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double idle) || !(idle >= 1 && idle <= 600))
+                        throw new ArgumentException($"--bench-idle needs seconds from 1 to 600, not '{b}'");
+                    o.BenchIdle = idle;
                     break;
                 case "--ads":
                     o.Ads = Value().Trim().ToLowerInvariant();

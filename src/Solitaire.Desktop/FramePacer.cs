@@ -3,9 +3,11 @@ using System.Diagnostics;
 namespace Solitaire.Desktop;
 
 /// <summary>
-/// Keeps the loop at most at a frame rate: frames are due one period apart. A frame that ran late by more than a
-/// period is not made up by hurrying the next ones (no bursts of catch-up frames): the schedule starts again from
-/// it, and the next frame's time step is simply longer.
+/// Keeps the loop at most at a frame rate and lets it sleep between frames. While something moves, frames are due
+/// one period apart; a frame that ran late by more than a period is not made up by hurrying the next ones (no bursts
+/// of catch-up frames): the schedule starts again from it, and the next frame's time step is simply longer. When
+/// nothing moves the loop sleeps until the next due time, or until an event arrives, but never runs two frames
+/// closer than one period.
 /// </summary>
 public sealed class FramePacer
 {
@@ -24,21 +26,64 @@ public sealed class FramePacer
         return dt;
     }
 
-    /// <summary>Waits until the next frame is due (sleeping most of the time, spinning the last moment).</summary>
-    public void WaitForNextFrame()
+    /// <summary>Waits until the next frame is due at the full rate (sleeping most of the time, spinning the last moment).</summary>
+    public void WaitForNextFrame() => WaitForNextFrame(0, null, null);
+
+    /// <summary>
+    /// Waits for the next frame: one period after the last start when <paramref name="idleSeconds"/> is 0, else that
+    /// many seconds after it. <paramref name="waitForEvent"/> sleeps up to the given milliseconds and says whether an
+    /// event came; once one came, or <paramref name="wanted"/> holds, the wait ends one period after the last start.
+    /// </summary>
+    public void WaitForNextFrame(double idleSeconds, Func<int, bool>? waitForEvent, Func<bool>? wanted)
     {
-        if (FrameRate <= 0 || lastStart == 0) return;
-        long period = (long)(Stopwatch.Frequency / (double)Math.Clamp(FrameRate, 1, 1000));
-        due = due == 0 ? lastStart + period : due + period;
+        if (lastStart == 0) return;
+        long period = FrameRate > 0 ? (long)(Stopwatch.Frequency / (double)Math.Clamp(FrameRate, 1, 1000)) : 0;
         long now = Stopwatch.GetTimestamp();
-        if (now - due > period) due = now;
+        long earliest, end;
+        if (idleSeconds <= 0)
+        {
+            if (period == 0) return;
+            due = due == 0 ? lastStart + period : due + period;
+            if (now - due > period) due = now;
+            earliest = end = due;
+        }
+        else
+        {
+            // The steady cadence starts again from the frame after the sleep.
+            due = 0;
+            earliest = lastStart + period;
+            end = lastStart + Math.Max(period, (long)(idleSeconds * Stopwatch.Frequency));
+        }
+        bool woken = false;
         while (true)
         {
-            long left = due - Stopwatch.GetTimestamp();
+            now = Stopwatch.GetTimestamp();
+            if (!woken && end > earliest && wanted != null && wanted()) woken = true;
+            long until = woken ? earliest : end;
+            long left = until - now;
             if (left <= 0) return;
             double ms = left * 1000.0 / Stopwatch.Frequency;
-            if (ms > 1.5) Thread.Sleep(TimeSpan.FromMilliseconds(ms - 1.0));
-            else Thread.Yield();
+            if (ms > 1.5)
+            {
+                int sleep = (int)(ms - 1.0);
+                if (!woken && waitForEvent != null)
+                {
+                    if (waitForEvent(sleep)) woken = true;
+                }
+                else
+                {
+                    Thread.Sleep(sleep);
+                }
+            }
+            else if (until == end && end > earliest)
+            {
+                // A sleep's end needs no precision: the frame after it may start a moment early.
+                return;
+            }
+            else
+            {
+                Thread.Yield();
+            }
         }
     }
 }

@@ -73,7 +73,7 @@ public sealed class FrameStats
         string rate = frames > 1 && seconds > 0
             ? string.Create(c, $", {(frames - 1) / seconds:F1} per second after the first")
             : "";
-        s.AppendLine($"frames drawn: {frames}{rate}");
+        s.AppendLine($"frames drawn: {frames}{rate}; host frames run: {update.Count}");
         s.AppendLine(Line("host frame (input, logic, draw list)", update));
         s.AppendLine(Line("draw list to GPU commands", render));
         s.AppendLine(Line("present (incl. software rasterizing)", present));

@@ -29,20 +29,20 @@ public sealed class PointerFeed
         FeedWheel(host, mouse, width, height);
         if (useEvents)
         {
-            while (SdlMouseEvents.TryDequeue(out var e))
+            while (SdlEvents.TryDequeue(out var e))
             {
                 var p = ToWorld(e.X, e.Y, height);
                 switch (e.Kind)
                 {
-                    case SdlMouseEvents.Kind.Move:
+                    case SdlEvents.Kind.Move:
                         Move(host, p);
                         break;
-                    case SdlMouseEvents.Kind.Down when !held:
+                    case SdlEvents.Kind.Down when !held:
                         Move(host, p);
                         host.PointerDown(p);
                         held = true;
                         break;
-                    case SdlMouseEvents.Kind.Up when held:
+                    case SdlEvents.Kind.Up when held:
                         Move(host, p);
                         host.PointerUp(p);
                         held = false;

@@ -104,4 +104,65 @@ public static unsafe class SdlLibrary
         }
         return x11 != IntPtr.Zero && NativeLibrary.TryGetExport(x11, "XGetGeometry", out f);
     }
+
+    private const uint WindowHidden = 0x8, WindowMinimized = 0x40;
+
+    /// <summary>True when the window is hidden (unmapped) or minimised: nothing drawn there can be seen.</summary>
+    public static bool IsHidden(IntPtr window)
+    {
+        if (window == IntPtr.Zero || Handle == IntPtr.Zero || !NativeLibrary.TryGetExport(Handle, "SDL_GetWindowFlags", out IntPtr f)) return false;
+        uint flags = ((delegate* unmanaged[Cdecl]<IntPtr, uint>)f)(window);
+        return (flags & (WindowHidden | WindowMinimized)) != 0;
+    }
+
+    /// <summary>Sleeps until an event is queued (true) or <paramref name="milliseconds"/> passed (false); the event
+    /// stays queued for the window's own loop. Without SDL it simply sleeps.</summary>
+    public static bool WaitForEvent(int milliseconds)
+    {
+        if (milliseconds <= 0) return false;
+        if (Handle == IntPtr.Zero || !NativeLibrary.TryGetExport(Handle, "SDL_WaitEventTimeout", out IntPtr f))
+        {
+            Thread.Sleep(milliseconds);
+            return false;
+        }
+        return ((delegate* unmanaged[Cdecl]<IntPtr, int, int>)f)(IntPtr.Zero, milliseconds) == 1;
+    }
+
+    private static uint wakeEvent;
+
+    /// <summary>From any thread: wakes a <see cref="WaitForEvent"/> with an event of the game's own (the window's
+    /// loop ignores it).</summary>
+    public static void Wake()
+    {
+        if (Handle == IntPtr.Zero || !NativeLibrary.TryGetExport(Handle, "SDL_PushEvent", out IntPtr push)) return;
+        if (wakeEvent == 0)
+        {
+            if (!NativeLibrary.TryGetExport(Handle, "SDL_RegisterEvents", out IntPtr register)) return;
+            uint type = ((delegate* unmanaged[Cdecl]<int, uint>)register)(1);
+            if (type == uint.MaxValue) return;
+            wakeEvent = type;
+        }
+        byte* e = stackalloc byte[64];
+        new Span<byte>(e, 64).Clear();
+        *(uint*)e = wakeEvent;
+        ((delegate* unmanaged[Cdecl]<byte*, int>)push)(e);
+    }
+
+    /// <summary>Hides (unmaps) or shows the window again.</summary>
+    public static void SetWindowShown(IntPtr window, bool shown)
+    {
+        if (window == IntPtr.Zero || Handle == IntPtr.Zero
+            || !NativeLibrary.TryGetExport(Handle, shown ? "SDL_ShowWindow" : "SDL_HideWindow", out IntPtr f)) return;
+        ((delegate* unmanaged[Cdecl]<IntPtr, void>)f)(window);
+    }
+
+    /// <summary>Brings the window to the front and asks for the keyboard focus.</summary>
+    public static void RaiseWindow(IntPtr window)
+    {
+        if (window == IntPtr.Zero || Handle == IntPtr.Zero) return;
+        if (NativeLibrary.TryGetExport(Handle, "SDL_RestoreWindow", out IntPtr restore))
+            ((delegate* unmanaged[Cdecl]<IntPtr, void>)restore)(window);
+        if (NativeLibrary.TryGetExport(Handle, "SDL_RaiseWindow", out IntPtr raise))
+            ((delegate* unmanaged[Cdecl]<IntPtr, void>)raise)(window);
+    }
 }

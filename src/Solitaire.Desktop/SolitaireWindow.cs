@@ -11,11 +11,14 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Solitaire.Desktop;
 
 /// <summary>
-/// The game window. Each turn of the loop reads the input, runs one host frame (game logic, draw list), draws it and
-/// waits until the next frame is due at <see cref="Time.TargetFrameRate"/> (45 for the game). Exactly one host
-/// frame per drawn frame, with the real time step: a slow frame is not followed by a burst of catch-up updates, and
-/// input is read right after the wait, just before the frame that answers it. The monitor's refresh is not
-/// waited for, so the pace does not beat against a 60 Hz display.
+/// The game window. Each turn of the loop reads the input, runs one host frame (game logic, draw list), draws it when
+/// its picture changed (the host's <see cref="FrameSchedule"/>) and waits for the next frame: one period of
+/// <see cref="Time.TargetFrameRate"/> (45 for the game) while something moves, else until the next due time or the
+/// next event. A hidden or minimised window draws nothing and runs a frame a few times a second, so the game's
+/// clock and timers go on. Frames use the real time step: a slow frame is not followed by a burst of catch-up
+/// updates, and input is read right after the wait, just before the frame that answers it. The monitor's refresh
+/// is not waited for, so the pace does not beat against a 60 Hz display. With <c>--frames</c> or <c>--script</c>
+/// every frame is drawn at the full rate, so frame numbers keep their meaning.
 /// </summary>
 public sealed class SolitaireWindow : Game
 {
@@ -52,6 +55,9 @@ public sealed class SolitaireWindow : Game
     private readonly string dataDir;
     private readonly WindowPlacement? placement;
     private Point windowedPosition;
+    private readonly bool scheduled;
+    private IdleBench? idleBench;
+    private bool hidden;
 
     public int ExitCode { get; private set; }
 
@@ -95,6 +101,9 @@ public sealed class SolitaireWindow : Game
             PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = false;
+        // The loop does its own waiting (an unfocused window is not slowed down on top of it).
+        InactiveSleepTime = TimeSpan.Zero;
+        scheduled = options.Frames == null && options.Script == null;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Solitaire";
@@ -110,6 +119,7 @@ public sealed class SolitaireWindow : Game
             {
                 ctx.Cancel = true;
                 signalled = true;
+                SdlLibrary.Wake();
             }));
         }
     }
@@ -154,7 +164,7 @@ public sealed class SolitaireWindow : Game
         stats.Mark("services and fonts");
         textLayout = new TextLayout(fonts);
         renderer = new DrawListRenderer(GraphicsDevice, fonts, textLayout);
-        pointer = new PointerFeed(SdlMouseEvents.Install());
+        pointer = new PointerFeed(SdlEvents.Install());
         SdlLibrary.SetMinimumWindowSize(Window.Handle, Math.Min(MinimumWindowSize, options.Width),
             Math.Min(MinimumWindowSize, options.Height));
 
@@ -164,6 +174,8 @@ public sealed class SolitaireWindow : Game
         var (w, h) = BackBufferSize();
         host = new HostLoop(w, h);
         host.Interactive += NoteDealtTable;
+        host.Schedule.WakeRequested += SdlLibrary.Wake;
+        if (options.BenchIdle is double idleSeconds) idleBench = new IdleBench(idleSeconds, Window.Handle);
         MemoryPressure.BurstEnded += MemoryPolicy.AfterAllocationBurst;
         TextMeasure.Measurer = textLayout;
         Time.TargetFrameRate = DefaultFrameRate;
@@ -278,20 +290,23 @@ public sealed class SolitaireWindow : Game
     {
         if (host == null) return;
         long start = Stopwatch.GetTimestamp();
+        hidden = scheduled && SdlLibrary.IsHidden(Window.Handle);
+        if (SdlEvents.TakeExposed()) host.Schedule.Invalidate();
         if (graphics.IsFullScreen) FollowClientSize();
         var (w, h) = BackBufferSize();
         if (w != Screen.Width || h != Screen.Height) host.Resize(w, h);
         pointer!.Feed(host, Mouse.GetState(), w, h, IsActive);
         script?.Apply(host, hostFrames, h);
+        idleBench?.Step(host, drawnFrames);
         hostFrames++;
 
-        host.Frame(pacer.BeginFrame());
+        host.Frame(pacer.BeginFrame(), drawList: !hidden);
         platform!.Apply();
         if (script?.TakeResize() is var (rw, rh)) ResizeClient(rw, rh);
 
         pacer.FrameRate = Time.TargetFrameRate > 0 ? Math.Clamp(Time.TargetFrameRate, 10, 240) : 240;
 
-        if (host.QuitRequested || platform.QuitRequested || Application.QuitRequested || signalled) Exit();
+        if (host.QuitRequested || platform.QuitRequested || Application.QuitRequested || signalled || idleBench is { Done: true }) Exit();
         stats.AddUpdate(Stopwatch.GetElapsedTime(start));
         // The sound device opens once the first frame is on screen: it takes a while and must not delay it.
         if (firstPresentSeen && !audioTried) OpenAudio();
@@ -302,6 +317,27 @@ public sealed class SolitaireWindow : Game
             MemoryPolicy.AfterStartUp();
         }
         base.Update(gameTime);
+        if (scheduled && (hidden || !host.Schedule.DrawDue))
+        {
+            SuppressDraw();
+            WaitForNextFrame();
+        }
+    }
+
+    /// <summary>Sleeps until the next frame is wanted: at once when something moves, else at the next due time
+    /// (a clock's second, a timer) or the next event.</summary>
+    private void WaitForNextFrame()
+    {
+        if (!scheduled || host == null)
+        {
+            pacer.WaitForNextFrame();
+            return;
+        }
+        var schedule = host.Schedule;
+        double idle = hidden ? FrameSchedule.HiddenPollSeconds
+            : schedule.Busy ? 0
+            : Math.Min(schedule.IdleSeconds, FrameSchedule.IdlePollSeconds);
+        pacer.WaitForNextFrame(idle, SdlLibrary.WaitForEvent, () => SdlEvents.TakeArrived() || schedule.FrameWanted || signalled);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -309,6 +345,7 @@ public sealed class SolitaireWindow : Game
         if (host == null || renderer == null) return;
         long start = Stopwatch.GetTimestamp();
         renderer.Render(host.DrawList);
+        host.Schedule.Drawn();
         stats.AddRender(Stopwatch.GetElapsedTime(start));
         drawnFrames++;
         while (script?.TakeShot() is string shot) SaveScreenshot(shot);
@@ -330,7 +367,7 @@ public sealed class SolitaireWindow : Game
             firstPresentSeen = true;
             stats.FirstPresent();
         }
-        pacer.WaitForNextFrame();
+        WaitForNextFrame();
     }
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
@@ -457,6 +494,8 @@ public sealed class SolitaireWindow : Game
                 Console.Error.WriteLine($"Solitaire: the screenshot could not be taken: {e.Message}");
             }
         }
+        if (idleBench != null)
+            foreach (string line in idleBench.Lines) Console.WriteLine(line);
         if (options.Bench)
         {
             string textures = renderer == null ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -475,7 +514,7 @@ public sealed class SolitaireWindow : Game
         {
             foreach (var r in signals) r.Dispose();
             signals.Clear();
-            SdlMouseEvents.Uninstall();
+            SdlEvents.Uninstall();
             if (fonts == null && preparing.IsCompletedSuccessfully) fonts = preparing.Result;
             if (ReferenceEquals(Audio.Output, audio)) Audio.Output = null!;
             audio?.Dispose();

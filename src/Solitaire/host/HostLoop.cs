@@ -66,6 +66,14 @@ public sealed class HostLoop : IDisposable
 
     public DrawList DrawList { get; } = new();
 
+    /// <summary>Whether the last frame must be drawn and when the next one is wanted.</summary>
+    public FrameSchedule Schedule { get; } = new();
+
+    /// <summary>A tween advanced this frame and goes on in the next.</summary>
+    internal void NoteAnimating() => animating = true;
+
+    private bool animating;
+
     /// <summary>Exceptions thrown by handlers so far (they were reported and the frame went on).</summary>
     public IReadOnlyList<Exception> Errors => errors;
 
@@ -111,22 +119,39 @@ public sealed class HostLoop : IDisposable
 
     // ---------------------------------------------------------------- platform input
 
-    public void Resize(int width, int height) => Screen.SetSize(width, height);
+    public void Resize(int width, int height)
+    {
+        if (width != Screen.Width || height != Screen.Height)
+            Schedule.Invalidate();
+        Screen.SetSize(width, height);
+    }
 
-    public void KeyDown(Key k) => keyEvents.Add((k, true));
+    public void KeyDown(Key k) => AddKey(k, true);
 
-    public void KeyUp(Key k) => keyEvents.Add((k, false));
+    public void KeyUp(Key k) => AddKey(k, false);
+
+    private void AddKey(Key k, bool down)
+    {
+        keyEvents.Add((k, down));
+        Schedule.NoteInput();
+    }
 
     private readonly List<(Key key, bool down)> keyEvents = new(8);
 
-    public void PointerMove(Vector2 p) => Pointer.Enqueue(PointerSystem.Kind.Move, p);
+    public void PointerMove(Vector2 p) => AddPointer(PointerSystem.Kind.Move, p);
 
-    public void PointerDown(Vector2 p) => Pointer.Enqueue(PointerSystem.Kind.Down, p);
+    public void PointerDown(Vector2 p) => AddPointer(PointerSystem.Kind.Down, p);
 
-    public void PointerUp(Vector2 p) => Pointer.Enqueue(PointerSystem.Kind.Up, p);
+    public void PointerUp(Vector2 p) => AddPointer(PointerSystem.Kind.Up, p);
 
     /// <summary>A wheel turn at the pointer: y notches up (away from the player) positive, x to the right.</summary>
-    public void PointerScroll(Vector2 delta) => Pointer.Enqueue(PointerSystem.Kind.Scroll, delta);
+    public void PointerScroll(Vector2 delta) => AddPointer(PointerSystem.Kind.Scroll, delta);
+
+    private void AddPointer(PointerSystem.Kind kind, Vector2 p)
+    {
+        Pointer.Enqueue(kind, p);
+        Schedule.NoteInput();
+    }
 
     /// <summary>Characters typed on the keyboard (after the keyboard layout and dead keys); control characters are
     /// dropped, editing keys come as keys.</summary>
@@ -137,6 +162,7 @@ public sealed class HostLoop : IDisposable
         foreach (var c in text)
             if (!char.IsControl(c))
                 typed.Append(c);
+        Schedule.NoteInput();
     }
 
     private readonly System.Text.StringBuilder typed = new();
@@ -201,8 +227,10 @@ public sealed class HostLoop : IDisposable
 
     // ---------------------------------------------------------------- the frame
 
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds and builds the draw list.</summary>
-    public void Frame(float dt)
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds and builds the draw list (unless
+    /// <paramref name="drawList"/> is false: a hidden window draws nothing). <see cref="Schedule"/> then tells whether
+    /// the frame must be drawn and when the next one is wanted.</summary>
+    public void Frame(float dt, bool drawList = true)
     {
         if (disposed)
             throw new ObjectDisposedException(nameof(HostLoop));
@@ -275,8 +303,13 @@ public sealed class HostLoop : IDisposable
         }
 
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        BuildDrawList();
+        if (drawList)
+            BuildDrawList();
         LastDrawListTime = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart);
+
+        var nextDue = Routines.Outlook(out var everyFrame);
+        Schedule.AfterFrame(drawList ? DrawList : null, everyFrame || animating || Pointer.Pressed, nextDue);
+        animating = false;
     }
 
     /// <summary>Time the last frame spent building its draw list (layout included).</summary>

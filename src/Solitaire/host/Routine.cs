@@ -214,6 +214,32 @@ internal sealed class RoutineScheduler
             list.RemoveRange(w, list.Count - w);
     }
 
+    /// <summary>When the routines want the next frame: <paramref name="everyFrame"/> when one resumes in the next
+    /// frame whatever the time; the result is the game time at which the first one waiting for seconds resumes
+    /// (infinity when none waits). Routines waiting for a condition are looked at whenever a frame runs.</summary>
+    public double Outlook(out bool everyFrame)
+    {
+        everyFrame = false;
+        var due = double.PositiveInfinity;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsRunning)
+                continue;
+            switch (r.waitKind)
+            {
+                case Routine.WaitKind.Frame:
+                case Routine.WaitKind.EndOfFrame:
+                    everyFrame = true;
+                    break;
+                case Routine.WaitKind.Seconds:
+                    due = Math.Min(due, r.resumeTime);
+                    break;
+            }
+        }
+        return due;
+    }
+
     public void Clear()
     {
         for (var i = list.Count - 1; i >= 0; i--)

@@ -152,6 +152,8 @@ public sealed class TweenRunner : Component
                 tweens.Remove(tw);
         }
         running.Clear();
+        if (tweens.Count > 0)
+            HostLoop.Current?.NoteAnimating();
     }
 
     public override void OnDestroy() => CancelAll();

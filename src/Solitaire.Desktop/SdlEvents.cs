@@ -5,11 +5,12 @@ using System.Runtime.InteropServices;
 namespace Solitaire.Desktop;
 
 /// <summary>
-/// The mouse's own events, taken from the window system as they arrive (an SDL event watch), so a click shorter
-/// than a frame is not lost between two looks at the mouse state. Falls back to nothing (the caller polls) when
-/// the SDL library cannot be reached.
+/// The window system's events as they arrive (an SDL event watch): the mouse's own events, so a click shorter than
+/// a frame is not lost between two looks at the mouse state; and, for the frame schedule, whether any event came
+/// at all and whether the window's picture was lost (shown, exposed, resized, restored). Falls back to nothing (the
+/// caller polls) when the SDL library cannot be reached.
 /// </summary>
-public static unsafe class SdlMouseEvents
+public static unsafe class SdlEvents
 {
     public enum Kind : byte { Move, Down, Up }
 
@@ -19,6 +20,11 @@ public static unsafe class SdlMouseEvents
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
+    private const uint WindowEvent = 0x200;
+    private const uint PollSentinel = 0x7F00;
+
+    private static volatile bool arrived;
+    private static volatile bool exposed;
 
     private static readonly ConcurrentQueue<Event> Queue = new();
     private static delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void> addWatch;
@@ -48,9 +54,30 @@ public static unsafe class SdlMouseEvents
         delWatch(&Watch, IntPtr.Zero);
         Installed = false;
         Queue.Clear();
+        arrived = exposed = false;
     }
 
     public static bool TryDequeue(out Event e) => Queue.TryDequeue(out e);
+
+    /// <summary>True once when any event came since the last call.</summary>
+    public static bool TakeArrived()
+    {
+        bool a = arrived;
+        arrived = false;
+        return a;
+    }
+
+    /// <summary>True once when the window's picture was lost or reshaped since the last call.</summary>
+    public static bool TakeExposed()
+    {
+        bool e = exposed;
+        exposed = false;
+        return e;
+    }
+
+    /// <summary>Whether an SDL window event (its sub-type) leaves the window without a current picture.</summary>
+    public static bool LosesPicture(byte windowEvent) => windowEvent is
+        1 /* shown */ or 3 /* exposed */ or 5 /* resized */ or 6 /* size changed */ or 8 /* maximized */ or 9 /* restored */;
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Watch(IntPtr userData, IntPtr sdlEvent)
@@ -59,8 +86,12 @@ public static unsafe class SdlMouseEvents
         {
             byte* e = (byte*)sdlEvent;
             uint type = *(uint*)e;
+            if (type != PollSentinel) arrived = true;
             switch (type)
             {
+                case WindowEvent when LosesPicture(e[12]):
+                    exposed = true;
+                    break;
                 case MouseMotion:
                     Queue.Enqueue(new Event(Kind.Move, *(int*)(e + 20), *(int*)(e + 24)));
                     break;
