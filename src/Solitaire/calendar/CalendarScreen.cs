@@ -387,6 +387,8 @@ public partial class CalendarScreen : Component
         gs.isCumulativeVegasSet = false;
         // The new challenge is not won yet, whatever the game before it was.
         gs.isGameWon = false;
+        gs.isCalendarGame = true;
+        StageManager.Existing?.KeepChallengeToResume();
         GameFlowDispatcher? flow = GameFlowDispatcher.Instance;
         if (flow != null)
         {

@@ -179,15 +179,30 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         // the draw of the settings (a challenge's in the day's draw).
         bool oneCard = !drawn && s.resumedDealIsOneCard is bool resumed ? resumed : s.NextDealIsOneCard;
         s.resumedDealIsOneCard = null;
-        PlayerPrefAPI.Set();
-        CalendarMatchRecord.Keep(s);
-        // The deal's label and draw come back with a resumed match.
-        Prefs.SetInt(PrefKeys.RANDOM_DEAL_IN_MATCH, s.randomDeal ? 1 : 0);
-        MatchDrawRecord.Keep(oneCard);
+        KeepDealRecords(s, oneCard);
         List<Card> deck = CalendarParser.DeckParse(data[0]!);
         List<ContractCommand> steps = CalendarParser.SolutionCommandsParse(data.Length > 1 ? data[1] ?? "" : "");
         solitaire = new Solitaire(deck, steps);
         Logic.dealOneCard = oneCard;
+    }
+
+    /// <summary>The records that bring the deal back with a resumed match: the deal, its challenge day, its label and draw.</summary>
+    private static void KeepDealRecords(GameSettings s, bool oneCard)
+    {
+        PlayerPrefAPI.Set();
+        CalendarMatchRecord.Keep(s);
+        Prefs.SetInt(PrefKeys.RANDOM_DEAL_IN_MATCH, s.randomDeal ? 1 : 0);
+        MatchDrawRecord.Keep(oneCard);
+    }
+
+    /// <summary>
+    /// Makes the chosen day's deal the saved match, as its opening, at the moment it is chosen and before it is
+    /// dealt: a program ended during the deal resumes the challenge at the next launch.
+    /// </summary>
+    public void KeepChallengeToResume()
+    {
+        KeepDealRecords(Settings, Settings.NextDealIsOneCard);
+        ContinueModeGame.instance?.KeepOpeningOfDeal();
     }
 
     private DealSource? deals;

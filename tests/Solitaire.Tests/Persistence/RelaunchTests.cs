@@ -426,6 +426,56 @@ public class RelaunchTests
         }
     }
 
+    /// <summary>
+    /// The game ends at once after Play on a day, or while the day's deal is dealt, or a second later before any
+    /// move: the next launch resumes that day's challenge at its opening.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(20)]
+    public void AChallengeEndedRightAfterPlayComesBackAtTheNextLaunch(int framesAfterPlay)
+    {
+        Clock.Set(new DateTime(2019, 3, 15, 10, 0, 0));
+        try
+        {
+            Dictionary<string, object> records;
+            string deal;
+            using (var first = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true),
+                       setup: s => (s.startDay, s.startMonth, s.startYear) = (15, 2, 2019)))
+            {
+                first.TapStock();
+                first.Menu("Daily Challenge");
+                SceneObject calendar = PopUpManager.Instance.calendarScreen!;
+                SceneObject layout = calendar.Part("Landscape");
+                first.Host.Click(UiHost.Center(layout.GetComponentsInChildren<Klondike.Calendar.CellView>().First(c => c.dateNumb == 10).Owner));
+                first.Settle();
+                deal = Prefs.GetString(Klondike.Calendar.CalendarIOManager.GetDayDeckKey(10, 3, 2019));
+                first.Host.Click(UiHost.Center(calendar.GetComponentsInChildren<ResultButtonIniter>()
+                    .First(b => b.data?.Name == "Play" && b.Owner.ActiveInHierarchy).Owner));
+                first.Step(framesAfterPlay);
+                records = AllRecords();
+            }
+
+            using var next = Resumed(records);
+            Assert.True(next.Settings.isCalendarGame);
+            Assert.Equal((10, 3, 2019), (next.Settings.calendarGameDay, next.Settings.calendarGameMonth, next.Settings.calendarGameYear));
+            Assert.Equal(deal, next.Settings.calendarData[0]);
+            Assert.Equal("MAR 10", next.Hud.playModes[0].Content);
+            Assert.Equal(0, next.Logic.moves);
+            Assert.Empty(StageTestBed.Pile(next.View.containerStack!));
+            Assert.Equal(28, next.View.tableuStacks.Sum(t => t.getChildCardsList().Count));
+            Assert.Equal(0, next.SelfCheck());
+            next.TapStock();
+            Assert.Equal(1, next.Logic.moves);
+            Assert.Empty(next.Errors);
+        }
+        finally
+        {
+            Clock.Reset();
+        }
+    }
+
     [Fact]
     public void ADealRestartedAtTheEndOfItsSolutionComesBackAtTheNextLaunch()
     {
