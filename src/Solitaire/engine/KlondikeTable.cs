@@ -430,4 +430,83 @@ public sealed class KlondikeTable
         }
         return "";
     }
+
+    // ---- writing a line of play as steps ---------------------------------------------------------
+
+    /// <summary>Plays onto the card's foundation.</summary>
+    public const int ONTO_FOUNDATION = -1;
+
+    /// <summary>Plays onto the leftmost empty column.</summary>
+    public const int ONTO_EMPTY_COLUMN = -2;
+
+    /// <summary>
+    /// Plays a card onto its foundation (<see cref="ONTO_FOUNDATION"/>), the leftmost empty column
+    /// (<see cref="ONTO_EMPTY_COLUMN"/>) or a card, as a player's clicks would: a card of the stock or the waste is
+    /// first brought to the waste's top by deals (one card or three a click) and turn-overs; the card a move
+    /// uncovers is turned. The steps are added to <paramref name="steps"/>; the empty string, or why the play does
+    /// not fit the table (then the table and the steps may hold part of it).
+    /// </summary>
+    public string Play(int id, int onto, bool drawOne, List<ContractCommand> steps)
+    {
+        if (!Locate(id, out int pile, out int index) || index < 0)
+        {
+            return "plays " + id + ", which is no card of the table";
+        }
+        int suit = piles[pile][index].Suit;
+        if (pile == STOCK || pile == WASTE)
+        {
+            int limit = 3 * (StockCount + WasteCount) + 3;
+            for (int guard = 0; Top(WASTE)?.Id != id; guard++)
+            {
+                if (guard > limit)
+                {
+                    return "card " + id + " cannot be brought to the waste's top";
+                }
+                if (StockCount == 0)
+                {
+                    TurnWaste();
+                    steps.Add(new ContractCommand(ContractCommand.State.ReverseDeck, Data.NULL_CARD));
+                    continue;
+                }
+                int n = drawOne ? 1 : Math.Min(MAX_DRAW, StockCount);
+                Draw(n);
+                steps.Add(new ContractCommand(ContractCommand.State.ShiftDeckOnece + (n - 1), Data.NULL_CARD));
+            }
+        }
+        int target = onto;
+        if (onto == ONTO_FOUNDATION)
+        {
+            int foundation = FoundationOfSuit(suit);
+            if (foundation < 0)
+            {
+                return "card " + id + " has no foundation";
+            }
+            target = TopId(foundation);
+        }
+        else if (onto == ONTO_EMPTY_COLUMN)
+        {
+            int column = FIRST_COLUMN;
+            while (column < FIRST_COLUMN + COLUMNS && piles[column].Count > 0)
+            {
+                column++;
+            }
+            if (column == FIRST_COLUMN + COLUMNS)
+            {
+                return "no column is empty";
+            }
+            target = PILE_IDS[column];
+        }
+        string fault = Move(id, target, out int uncovered);
+        if (fault.Length > 0)
+        {
+            return fault;
+        }
+        steps.Add(new ContractCommand(ContractCommand.State.Move, id, target));
+        if (uncovered != Data.NULL_CARD)
+        {
+            Turn(uncovered);
+            steps.Add(new ContractCommand(ContractCommand.State.TurnCard, uncovered));
+        }
+        return "";
+    }
 }
