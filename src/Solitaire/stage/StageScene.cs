@@ -22,25 +22,41 @@ public static class StageScene
 
     /// <summary>
     /// Why the game cannot start, or null: its settings asset (the game's flags, deal files and themes) is
-    /// missing or cannot be read, which fails with "Asset can't found" and the asset's name.
+    /// missing or cannot be read, or its picture asset is there but cannot be read (without one the table is drawn
+    /// in plain colours; a damaged one would leave it without cards). Fails with "Asset can't found" and the
+    /// asset's name.
     /// </summary>
     public static string? MissingSettings()
     {
         try
         {
             _ = GameSettings.Instance;
-            return null;
         }
         catch (AssetNotFoundException e)
         {
             return AssetNotFoundException.Text + ": " + e.AssetName;
         }
-        catch (Exception e) when (e is ArgumentException or FormatException or IOException or InvalidDataException or InvalidOperationException
-            or UnauthorizedAccessException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             return AssetNotFoundException.Text + ": " + GameSettings.ASSET_NAME + " (" + LogText.Short(e.Message) + ")";
         }
+        try
+        {
+            _ = ImageSettings.Instance;
+        }
+        catch (AssetNotFoundException)
+        {
+            // No pictures: the table is drawn in plain colours.
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            return AssetNotFoundException.Text + ": " + ImageSettings.ASSET_NAME + " (" + LogText.Short(e.Message) + ")";
+        }
+        return null;
     }
+
+    private static bool IsUnreadable(Exception e) => e is ArgumentException or FormatException or IOException
+        or InvalidDataException or InvalidOperationException or UnauthorizedAccessException or System.Text.Json.JsonException;
 
     public static void Register()
     {

@@ -51,17 +51,30 @@ public sealed class ContentSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "Asset can't found: GameSettings")]
-    [InlineData("{broken", "Asset can't found: GameSettings (")]
-    public void AMissingOrBrokenSettingsAssetStopsTheStartWithItsName(string? text, string expected)
+    [InlineData("GameSettings", null, "Asset can't found: GameSettings")]
+    [InlineData("GameSettings", "{broken", "Asset can't found: GameSettings (")]
+    [InlineData("ImageSettings", "{\"x\":", "Asset can't found: ImageSettings (")]
+    [InlineData("ImageSettings", "[1, 2]", "Asset can't found: ImageSettings (")]
+    [InlineData("ImageSettings", null, null)]
+    public void AMissingOrBrokenSettingsAssetStopsTheStartWithItsName(string asset, string? text, string? expected)
     {
         Assert.Null(StageScene.MissingSettings());
         GameSettings.SetInstance(null);
+        ImageSettings.SetInstance(null);
         AppPaths.ContentRoot = dir.File("content");
         Directory.CreateDirectory(AppPaths.ContentRoot);
-        if (text != null) File.WriteAllText(dir.File("content/GameSettings.json"), text);
+        // The other asset stays as shipped.
+        foreach (string shipped in new[] { "GameSettings", "ImageSettings" }.Where(a => a != asset))
+            File.Copy(Path.Combine(RepositoryContent.Folder, shipped + ".json"), dir.File("content/" + shipped + ".json"));
+        if (text != null) File.WriteAllText(dir.File("content/" + asset + ".json"), text);
         Assets.Refresh();
         string? problem = StageScene.MissingSettings();
+        ImageSettings.SetInstance(null);
+        if (expected == null)
+        {
+            Assert.Null(problem);
+            return;
+        }
         Assert.NotNull(problem);
         Assert.StartsWith(expected, problem);
     }
