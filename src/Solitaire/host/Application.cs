@@ -178,9 +178,9 @@ public static class Application
         {
             Directory.CreateDirectory(dir);
             path = Path.Combine(dir, DeviceIdFileName);
-            if (File.Exists(path))
+            string? stored = PlainFile.ReadText(path, 4096)?.Trim();
+            if (stored != null)
             {
-                string stored = File.ReadAllText(path).Trim();
                 if (IsValidId(stored)) return stored;
                 Log.Warning("Stored device id is malformed; a new one is made");
             }

@@ -118,7 +118,7 @@ public static class Log
                 var info = new FileInfo(path);
                 if (info.Exists && info.Length > MaxFileBytes)
                     File.Move(path, Path.Combine(dir, "log.old.txt"), overwrite: true);
-                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                FileStream stream = PlainFile.OpenAppend(path);
                 fileBytes = stream.Length;
                 writer = new StreamWriter(stream) { AutoFlush = true };
                 writerDir = dir;

@@ -36,13 +36,12 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     public static WindowPlacement? Load(string dataDir)
     {
         string file = PathIn(dataDir);
-        if (!File.Exists(file)) return null;
         try
         {
-            var info = new FileInfo(file);
             // A window placement is a few dozen bytes; anything large is not ours.
-            if (info.Length > 4096) throw new InvalidDataException($"{info.Length} bytes");
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(file), Json);
+            string? text = PlainFile.ReadText(file, 4096);
+            if (text == null) return null;
+            var p = JsonSerializer.Deserialize<WindowPlacement>(text, Json);
             if (p == null || !p.IsPlausible) throw new InvalidDataException("values out of range");
             return p;
         }
