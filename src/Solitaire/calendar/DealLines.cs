@@ -22,6 +22,9 @@ public static class DealLines
         {
             if (card.Rank < 1 || card.Rank > 13 || card.Suit < 0 || card.Suit > 3)
                 throw new FormatException($"card {card.Id} has rank {card.Rank} and suit {card.Suit}.");
+            // A pile's identifier (negative) given to a card would make the table take the card for the pile.
+            if (!CardIds.IsCardId(card.Id))
+                throw new FormatException($"card identifier {card.Id} is not one of 1 to {CardIds.MAX_ID}.");
             if (!ids.Add(card.Id))
                 throw new FormatException($"card identifier {card.Id} appears twice.");
             if (!faces.Add(card.Suit * 13 + card.Rank))

@@ -45,6 +45,9 @@ public sealed class ContinueMatchPlan
     /// <summary>Whether the stored table is exactly the one the steps lead to.</summary>
     public bool storedTableMatches;
 
+    /// <summary>What was damaged and made again from the rest, in the player's words; empty when nothing was.</summary>
+    public List<string> repairs = new List<string>();
+
     private ContinueMatchPlan()
     {
     }
@@ -98,6 +101,10 @@ public sealed class ContinueMatchPlan
         var cards = new Dictionary<int, Card>();
         foreach (Card c in deck)
         {
+            if (!CardIds.IsCardId(c.Id))
+            {
+                return "the stored deal holds card " + c.Id + ", which is not a card's identifier";
+            }
             if (!cards.TryAdd(c.Id, c))
             {
                 return "the stored deal holds card " + c.Id + " twice";
@@ -108,21 +115,21 @@ public sealed class ContinueMatchPlan
             return "the stored deal has only " + deck.Count + " cards";
         }
 
-        DataCardResumeGroup[] groups;
+        // A damaged table is made again from the steps further down, when they can be played on the deal.
+        string tableFault;
         try
         {
-            groups = JsonHelper.FromJson<DataCardResumeGroup>(tableJson);
+            DataCardResumeGroup[] groups = JsonHelper.FromJson<DataCardResumeGroup>(tableJson);
+            tableFault = CheckTable(groups, cards);
+            if (tableFault.Length == 0)
+            {
+                storedTable.AddRange(groups);
+            }
         }
         catch (Exception e)
         {
-            return "the stored table is not readable: " + e.Message;
+            tableFault = "the stored table is not readable: " + e.Message;
         }
-        string tableFault = CheckTable(groups, cards);
-        if (tableFault.Length > 0)
-        {
-            return tableFault;
-        }
-        storedTable.AddRange(groups);
 
         if (!string.IsNullOrEmpty(clicksJson))
         {
@@ -145,31 +152,6 @@ public sealed class ContinueMatchPlan
             }
         }
 
-        if (string.IsNullOrEmpty(statusJson))
-        {
-            Log.Warning("The saved match has no stored score, time and moves; they start from 0");
-        }
-        else
-        {
-            try
-            {
-                status = JsonRecords.FromJson<ContinueModeGame.StatusInMatch>(statusJson) ?? new ContinueModeGame.StatusInMatch();
-            }
-            catch (Exception e)
-            {
-                return "the stored score, time and moves are not readable: " + e.Message;
-            }
-            if (status.timer < 0 || status.move < 0)
-            {
-                return "the stored time or move count is negative";
-            }
-            if (status.move > MAX_MOVES || Math.Abs((long)status.score) > MAX_SCORE)
-            {
-                return "the stored score or move count (" + status.score + ", " + status.move + ") is beyond any game";
-            }
-            status.timer = Math.Min(status.timer, MAX_TIMER);
-        }
-
         var model = new PileModel(deck);
         for (int i = 0; i < steps.Count; i++)
         {
@@ -180,6 +162,19 @@ public sealed class ContinueMatchPlan
             }
         }
         replayedTable = model.ToGroups();
+        if (tableFault.Length > 0)
+        {
+            // Without a step nothing tells the table of the match; with steps that all play on the deal, they do.
+            if (steps.Count == 0)
+            {
+                return tableFault;
+            }
+            Log.Warning("The stored table cannot be used (" + LogText.Short(tableFault) + "); it is made again from the " + steps.Count + " recorded steps");
+            repairs.Add("the table was made again from your moves");
+            storedTable.AddRange(replayedTable);
+        }
+
+        ReadStatus(statusJson);
         if (steps.Count == 0 && !SameTable(storedTable, replayedTable))
         {
             return "the stored table has moves but no recorded step";
@@ -208,6 +203,55 @@ public sealed class ContinueMatchPlan
             return "the stored table differs from its recorded steps in " + different + " piles; it does not belong to the stored deal";
         }
         return "";
+    }
+
+    /// <summary>
+    /// Score, time and moves: a damaged record, or a value no game reaches, is set back (score and time to 0, the
+    /// moves to the number of recorded steps) and noted among the repairs; the rest of the match is kept.
+    /// </summary>
+    private void ReadStatus(string? statusJson)
+    {
+        if (string.IsNullOrEmpty(statusJson))
+        {
+            Log.Warning("The saved match has no stored score, time and moves; they start from 0");
+            status = new ContinueModeGame.StatusInMatch { move = steps.Count };
+            return;
+        }
+        var reset = new List<string>();
+        try
+        {
+            status = JsonRecords.FromJson<ContinueModeGame.StatusInMatch>(statusJson) ?? throw new FormatException("no record");
+        }
+        catch (Exception e)
+        {
+            Log.Warning("The stored score, time and moves are not readable (" + LogText.Short(e.Message) + "); they are set back");
+            status = new ContinueModeGame.StatusInMatch { move = steps.Count };
+            repairs.Add("the score, time and moves were set back");
+            return;
+        }
+        if (Math.Abs((long)status.score) > MAX_SCORE)
+        {
+            reset.Add("score " + status.score);
+            status.score = 0;
+        }
+        if (status.timer < 0)
+        {
+            reset.Add("time " + status.timer);
+            status.timer = 0;
+        }
+        if (status.move < 0 || status.move > MAX_MOVES)
+        {
+            reset.Add("moves " + status.move);
+            status.move = steps.Count;
+        }
+        status.timer = Math.Min(status.timer, MAX_TIMER);
+        if (reset.Count > 0)
+        {
+            Log.Warning("The stored " + string.Join(", ", reset) + " of the saved match is beyond any game; set back");
+            List<string> parts = reset.Select(r => r[..r.IndexOf(' ')]).ToList();
+            bool one = parts.Count == 1 && parts[0] != "moves";
+            repairs.Add("the " + string.Join(" and ", parts) + (one ? " was" : " were") + " set back");
+        }
     }
 
     /// <summary>

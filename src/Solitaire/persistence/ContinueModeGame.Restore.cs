@@ -50,6 +50,7 @@ public partial class ContinueModeGame
             return false;
         }
         plan = read!;
+        GameSettings.Instance.savedMatchRepairs.AddRange(plan.repairs);
         dataInMatch.Clear();
         dataInMatch.AddRange(plan.storedTable);
         dataUserClickCard = new DataCardResumeGroup();
@@ -63,6 +64,7 @@ public partial class ContinueModeGame
     {
         Log.Warning("The saved match is dropped and a new game is dealt: " + LogText.Short(reason));
         plan = null;
+        GameSettings.Instance.savedMatchRepairs.Clear();
         ClearAllDataCard(true);
     }
 
@@ -225,7 +227,22 @@ public partial class ContinueModeGame
         ManagerLogic? logic = manager.GetManagerLogic;
         CardItemsDeck.instance?.SetDeckImage(settings.isStandardSet || (logic != null && logic.HasDeckTurn));
         plan = null;
+        TellRepairs(settings.savedMatchRepairs);
         SolitaireStageViewHelperClass.NoteFirstTableReady();
+    }
+
+    /// <summary>The text that tells the player, once, which damaged parts of the saved game were made again.</summary>
+    public static string RepairText(IReadOnlyList<string> repairs) =>
+        "Part of your saved game was damaged: " + string.Join("; ", repairs) + ". The game goes on from where you left it.";
+
+    private static void TellRepairs(List<string> repairs)
+    {
+        if (repairs.Count == 0)
+        {
+            return;
+        }
+        PopUpManager.Existing?.ShowNotice(RepairText(repairs));
+        repairs.Clear();
     }
 
     /// <summary>A restore that went wrong half-way: the saved match is forgotten and a new game is dealt.</summary>

@@ -89,6 +89,13 @@ public partial class ContinueModeGame : Component
         }
         // Nothing to lay out: the table is live at once, so no action of the player is dropped.
         loadSuccess = true;
+        if (string.IsNullOrEmpty(table) && dataUserClickCard.dataCardResumes.Count > 0)
+        {
+            // Steps without a table belong to no match: they are not kept for the next one.
+            Log.Warning("A stored move list without a stored table is dropped");
+            dataUserClickCard.dataCardResumes.Clear();
+            PlayerPrefAPI.SaveDataUserClickCard(JsonRecords.ToJson(dataUserClickCard));
+        }
         dataUserClickCard.dataCardResumes.Clear();
     }
 

@@ -25,6 +25,7 @@ public class GameProgress
     /// <summary>Loads the settings, takes the device identifier and resets the per-run fields.</summary>
     public void InitPlayerPref()
     {
+        GameSettings.Instance.savedMatchRepairs.Clear();
         PlayerPrefAPI.Get();
         GameSettings gs = GameSettings.Instance;
         gs.deviceUniqueIdentifier = Application.DeviceUniqueIdentifier;
@@ -33,7 +34,7 @@ public class GameProgress
         // The deal of an interrupted match stays: the match is resumed over its own deal.
         gs.calendarData = string.IsNullOrEmpty(PlayerPrefAPI.LoadDataInMatch())
             ? new string?[2]
-            : new string?[] { DealLine(gs.calendarData, 0), DealLine(gs.calendarData, 1) };
+            : new string?[] { DealLine(gs.calendarData, 0), SolutionOfSavedDeal(gs, DealLine(gs.calendarData, 0), DealLine(gs.calendarData, 1)) };
         gs.calendarGameDay = 0;
         gs.calendarGameMonth = 0;
         gs.calendarGameYear = 0;
@@ -53,6 +54,38 @@ public class GameProgress
                 gs.calendarIsOneCardSet = oneCard;
             }
         }
+    }
+
+    /// <summary>
+    /// The solution line of the saved match's deal: the stored one, or when that is damaged the deal's line in the
+    /// deal files (empty when the deal is in neither: its match plays on without a stored solution). A deal line
+    /// that is itself damaged is left to the deal's own check.
+    /// </summary>
+    private static string SolutionOfSavedDeal(GameSettings gs, string deck, string solution)
+    {
+        if (deck.Length == 0 || DealLines.Fault(deck, "") != null || DealLines.Fault(deck, solution) is not { } fault)
+            return solution;
+        string found = "";
+        foreach (bool oneCard in new[] { true, false })
+        {
+            try
+            {
+                string[] lines = new SolutionAsset(oneCard).txtLines;
+                for (int i = 0; i + 1 < lines.Length && found.Length == 0; i += 2)
+                {
+                    if (lines[i].TrimEnd('\r') == deck && DealLines.Fault(deck, lines[i + 1].TrimEnd('\r')) == null)
+                        found = lines[i + 1].TrimEnd('\r');
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // No deal file of that draw.
+            }
+        }
+        Log.Warning("The stored solution of the saved deal cannot be read (" + LogText.Short(fault) + "); " +
+                    (found.Length > 0 ? "it is taken from the deal file again" : "the deal plays on without one"));
+        gs.savedMatchRepairs.Add(found.Length > 0 ? "the deal's solution was read again from the deal file" : "the deal's solution was lost");
+        return found;
     }
 
     private static string DealLine(string?[]? deal, int index) =>

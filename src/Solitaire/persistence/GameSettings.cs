@@ -86,6 +86,12 @@ public class GameSettings
     /// </summary>
     public bool NextDealIsOneCard => isCalendarGame ? calendarIsOneCardSet : isOneCardSet;
 
+    /// <summary>
+    /// Damaged parts of the saved match made again at start-up (in the player's words), told to the player once
+    /// when the match is back on the table.
+    /// </summary>
+    public List<string> savedMatchRepairs = new List<string>();
+
     /// <summary>The game's identifier in the store, for the review prompt's link; authored in the asset.</summary>
     public string storeAppId = "";
 

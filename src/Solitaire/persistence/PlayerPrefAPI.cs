@@ -76,6 +76,15 @@ public static class PlayerPrefAPI
                         PrefKeys.SETTING_UNREADABLE + "\".");
             Prefs.SetString(PrefKeys.SETTING_UNREADABLE, raw);
             ApplyDefaultGameSettings();
+            // The deal of a saved match is kept when its lines can still be found in the text.
+            string deck = DealMember(raw, "data1") ?? "";
+            if (deck.Length > 0)
+            {
+                // A solution line cut short may still read as a shorter one: it is given as damaged, to be read again.
+                GameSettings.Instance.calendarData = new string?[] { deck, DealMember(raw, "data2") ?? CUT_SOLUTION };
+                GameSettings.Instance.savedMatchRepairs.Add("the settings were set back to their defaults");
+                Log.Warning("The deal of the saved match is kept from the unreadable settings");
+            }
             return;
         }
 
@@ -225,9 +234,45 @@ public static class PlayerPrefAPI
     public static string LoadDataUserClickCard() =>
         Prefs.HasKey(PrefKeys.CLICK_CARD) ? Prefs.GetString(PrefKeys.CLICK_CARD) : "";
 
-    /// <summary>The stored table, or "" when there is none.</summary>
-    public static string LoadDataInMatch() =>
-        Prefs.HasKey(PrefKeys.DATA_IN_MATCH) ? Prefs.GetString(PrefKeys.DATA_IN_MATCH) : "";
+    /// <summary>What <see cref="LoadDataInMatch"/> gives for a table stored as a number: a text that is not a table.</summary>
+    public const string TABLE_OF_OTHER_KIND = "(the table is stored as a number)";
+
+    /// <summary>The stored table, or "" when there is none. A table stored as another kind of value is damaged, not
+    /// absent: it gives <see cref="TABLE_OF_OTHER_KIND"/>, so that the saved match is made again from its steps or
+    /// dropped with all its records.</summary>
+    public static string LoadDataInMatch()
+    {
+        if (!Prefs.HasKey(PrefKeys.DATA_IN_MATCH))
+            return "";
+        return Prefs.GetString(PrefKeys.DATA_IN_MATCH, TABLE_OF_OTHER_KIND);
+    }
+
+    /// <summary>A solution line that is not one: what a line cut short in a damaged settings record is read as.</summary>
+    public const string CUT_SOLUTION = "(cut short)";
+
+    /// <summary>
+    /// The text of member <paramref name="name"/> of a damaged settings record, found by its quoted name, when it is
+    /// a whole JSON string of deal characters (digits, ':', '*', '-'); "" when it is not there, null when it is cut
+    /// short or holds other characters.
+    /// </summary>
+    private static string? DealMember(string raw, string name)
+    {
+        string key = "\"" + name + "\"";
+        int at = raw.IndexOf(key, StringComparison.Ordinal);
+        if (at < 0)
+            return "";
+        int i = at + key.Length;
+        while (i < raw.Length && char.IsWhiteSpace(raw[i])) i++;
+        if (i >= raw.Length || raw[i] != ':')
+            return "";
+        i++;
+        while (i < raw.Length && char.IsWhiteSpace(raw[i])) i++;
+        if (i >= raw.Length || raw[i] != '"')
+            return "";
+        int start = ++i;
+        while (i < raw.Length && (char.IsAsciiDigit(raw[i]) || raw[i] is ':' or '*' or '-')) i++;
+        return i < raw.Length && raw[i] == '"' ? raw[start..i] : null;
+    }
 
     private static string DealEntry(string?[]? calendarData, int index) =>
         calendarData != null && index < calendarData.Length ? calendarData[index] ?? "" : "";

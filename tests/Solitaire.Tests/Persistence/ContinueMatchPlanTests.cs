@@ -57,20 +57,17 @@ public class ContinueMatchPlanTests
         string clicks = Clicks(Steps);
         string table = RecordFixtures.Table(Deck, clicks);
         string status = RecordFixtures.Status(15, 30, 4);
-        yield return new object[] { "{\"private_ad\":[", clicks, status, Deck, "not readable" };
-        yield return new object[] { "[]", clicks, status, Deck, "not readable" };
-        yield return new object[] { "{\"private_ad\":[]}", clicks, status, Deck, "has 0 piles" };
-        yield return new object[] { table.Replace("\"id\":-111,", "\"id\":-99,"), clicks, status, Deck, "pile -99, which does not exist" };
-        yield return new object[] { table.Replace("\"id\":-111,", "\"id\":-105,"), clicks, status, Deck, "pile -105 twice" };
-        yield return new object[] { table.Replace("\"id\":" + Id(S, 13) + ",", "\"id\":53,"), clicks, status, Deck, "card 53, which the deal does not have" };
-        yield return new object[] { table.Replace("\"id\":" + Id(S, 13) + ",", "\"id\":" + Id(S, 12) + ","), clicks, status, Deck, "twice" };
-        yield return new object[] { table.Replace("{\"id\":" + Id(S, 13) + ",\"bestPlaceId\":0,\"parentID\":0,\"isOpen\":false},", ""), clicks, status, Deck, "51 of the deal's 52" };
+        // A damaged table without a step to make it again from.
+        foreach ((string damaged, string because) in DamagedTables(table))
+            yield return new object[] { damaged, Clicks(), status, Deck, because };
         yield return new object[] { table, "{\"id\":0,\"dataCardResumes\":[null]}", status, Deck, "" };
         yield return new object[] { table, "nope", status, Deck, "move list is not readable" };
-        yield return new object[] { table, clicks, "{\"score\":", Deck, "score, time and moves are not readable" };
-        yield return new object[] { table, clicks, RecordFixtures.Status(0, -5, 3), Deck, "negative" };
         yield return new object[] { table, clicks, status, "", "no deal" };
         yield return new object[] { table, clicks, status, "1:1:0", "cannot be read" };
+        // A deal and table that agree, but one card has a pile's identifier.
+        string pileCard = "-105:" + Deck.Split('*')[0].Split(':', 2)[1];
+        yield return new object[] { table.Replace("{\"id\":" + Deck.Split('*')[0].Split(':')[0] + ",", "{\"id\":-105,"), Clicks(), status,
+            pileCard + Deck[Deck.IndexOf('*')..], "not a card's identifier" };
         // Steps that cannot be made on the table they reach.
         yield return new object[] { table, Clicks((Id(S, 13), -105, Id(S, 12), false)), status, Deck, "face-down card" };
         yield return new object[] { table, Clicks((Id(C, 7), Id(S, 13), Id(C, 8), false)), status, Deck, "not an open top card" };
@@ -83,6 +80,55 @@ public class ContinueMatchPlanTests
         yield return new object[] { table, Clicks((0, 0, 0, false)), status, Deck, "stock still holds cards" };
         // Records of another deal: the columns do not agree with the steps.
         yield return new object[] { table, Clicks((-99, -99, 1, false)), status, DeckLines.With(new[] { (D, 5), (H, 9), (C, 4), (S, 2), (D, 11), (H, 3), (C, 12) }), "" };
+    }
+
+    /// <summary>Stored tables that cannot be used, with what the reason says.</summary>
+    private static IEnumerable<(string, string)> DamagedTables(string table)
+    {
+        yield return ("{\"private_ad\":[", "not readable");
+        yield return ("[]", "not readable");
+        yield return ("{\"private_ad\":[]}", "has 0 piles");
+        yield return (PlayerPrefAPI.TABLE_OF_OTHER_KIND, "not readable");
+        yield return (table.Replace("\"id\":-111,", "\"id\":-99,"), "pile -99, which does not exist");
+        yield return (table.Replace("\"id\":-111,", "\"id\":-105,"), "pile -105 twice");
+        yield return (table.Replace("\"id\":" + Id(S, 13) + ",", "\"id\":53,"), "card 53, which the deal does not have");
+        yield return (table.Replace("\"id\":" + Id(S, 13) + ",", "\"id\":" + Id(S, 12) + ","), "twice");
+        yield return (table.Replace("{\"id\":" + Id(S, 13) + ",\"bestPlaceId\":0,\"parentID\":0,\"isOpen\":false},", ""), "51 of the deal's 52");
+    }
+
+    public static TheoryData<string, string> DamagedTablesOfTheSteps()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach ((string table, string because) in DamagedTables(RecordFixtures.Table(Deck, Clicks(Steps))))
+            cases.Add(table, because);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedTablesOfTheSteps))]
+    public void ADamagedTableIsMadeAgainFromTheSteps(string table, string because)
+    {
+        Assert.True(Read(table, Clicks(Steps), out ContinueMatchPlan? plan, out string reason), because + ": " + reason);
+        Assert.Equal(plan!.replayedTable.Select(Ids), plan.storedTable.Select(Ids));
+        Assert.Equal(4, plan.steps.Count);
+        Assert.Equal(new[] { "the table was made again from your moves" }, plan.repairs);
+    }
+
+    private static string Ids(DataCardResumeGroup g) => g.id + ":" + string.Join(",", g.dataCardResumes.Select(c => c.id + (c.isOpen ? "+" : "-")));
+
+    [Theory]
+    [InlineData("{\"score\":15,\"timer\":30,\"move\":4}", 15, 30, 4, "")]
+    [InlineData("{\"score\":", 0, 0, 4, "the score, time and moves were set back")]
+    [InlineData("\"text\"", 0, 0, 4, "the score, time and moves were set back")]
+    [InlineData("{\"score\":15,\"timer\":-5,\"move\":4}", 15, 0, 4, "the time was set back")]
+    [InlineData("{\"score\":2147483647,\"timer\":30,\"move\":-1}", 0, 30, 4, "the score and moves were set back")]
+    [InlineData("{\"score\":15,\"timer\":999999999,\"move\":1000000}", 15, ContinueMatchPlan.MAX_TIMER, 4, "the moves were set back")]
+    public void DamagedScoreTimeOrMovesAreSetBackAndTheMatchKept(string status, int score, int timer, int moves, string repair)
+    {
+        string clicks = Clicks(Steps);
+        Assert.True(ContinueMatchPlan.TryRead(RecordFixtures.Table(Deck, clicks), clicks, status, Deck, out ContinueMatchPlan? plan, out string reason), reason);
+        Assert.Equal((score, timer, moves), (plan!.status.score, plan.status.timer, plan.status.move));
+        Assert.Equal(repair, string.Join("; ", plan.repairs));
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Solitaire.Tests.Stage;
 using Klondike.Stage;
 using Klondike.View;
 using Klondike.Persistence;
+using Klondike.Ui;
 
 namespace Solitaire.Tests.Persistence;
 
@@ -180,12 +181,9 @@ public class ResumeTests
             return new SavedRecords(plan.table, plan.clicks, plan.status, deck, "");
         }
         SavedRecords g = Good();
-        yield return new object[] { "not JSON", g with { Table = "{not json" } };
-        yield return new object[] { "missing card", g with { Table = g.Table.Replace("\"id\":" + Id(S, 13) + ",", "\"id\":77,") } };
-        yield return new object[] { "pile out of range", g with { Table = g.Table.Replace("\"id\":-111,", "\"id\":-112,") } };
+        yield return new object[] { "not JSON, no step", g with { Table = "{not json", Clicks = RecordFixtures.Clicks() } };
         yield return new object[] { "move that does not apply", g with { Clicks = RecordFixtures.Clicks((Id(S, 13), Id(H, 1), -108, false)) } };
         yield return new object[] { "move list not JSON", g with { Clicks = "[1,2" } };
-        yield return new object[] { "status not JSON", g with { Status = "score=3" } };
         yield return new object[] { "no deal kept", g with { Deck = "" } };
         yield return new object[] { "another deal", g with { Deck = DeckLines.With(new[] { (D, 5), (H, 9), (C, 4), (S, 2), (D, 11), (H, 3), (C, 12) }) } };
     }
@@ -208,6 +206,106 @@ public class ResumeTests
         Assert.Empty(bed.Manager.executor.executedCommands);
         Assert.Equal(0, bed.SelfCheck());
         bed.TapStock();
+        Assert.Equal(0, bed.SelfCheck());
+        Assert.Empty(bed.Errors);
+    }
+
+    /// <summary>The records of a two-move match (a draw, A♦ up) with one part damaged, and the repair told.</summary>
+    public static TheoryData<string, string> DamagedParts() => new()
+    {
+        { "table not JSON", "the table was made again from your moves" },
+        { "table with a card the deal lacks", "the table was made again from your moves" },
+        { "table with a pile that does not exist", "the table was made again from your moves" },
+        { "table of 10 MB", "the table was made again from your moves" },
+        { "table stored as a number", "the table was made again from your moves" },
+        { "status not JSON", "the score, time and moves were set back" },
+        { "score of 2147483647", "the score was set back" },
+        { "solution line that does not parse", "the deal's solution was read again from the deal file" },
+        { "settings record cut after the deal", "the settings were set back to their defaults" },
+        { "settings record cut inside the solution", "the settings were set back to their defaults; the deal's solution was read again from the deal file" },
+    };
+
+    private static StageTestBed LaunchDamaged(string what)
+    {
+        string deck = EasyDeal.DeckLine(), solution = EasyDeal.SolutionLine(true);
+        var (table, clicks, status) = RecordFixtures.Played(deck);
+        var good = new SavedRecords(table, clicks, status, deck, solution);
+        switch (what)
+        {
+            case "table not JSON": return (good with { Table = "{not json" }).Launch();
+            case "table with a card the deal lacks": return (good with { Table = table.Replace("\"id\":" + Id(S, 13) + ",", "\"id\":77,") }).Launch();
+            case "table with a pile that does not exist": return (good with { Table = table.Replace("\"id\":-111,", "\"id\":-112,") }).Launch();
+            case "table of 10 MB": return (good with { Table = "{\"private_ad\":\"" + new string('z', 10 * 1024 * 1024) + "\"}" }).Launch();
+            case "table stored as a number":
+                return new StageTestBed(deck, solution, setup: _ =>
+                {
+                    good.Store();
+                    Prefs.SetInt(PrefKeys.DATA_IN_MATCH, 7);
+                });
+            case "status not JSON": return (good with { Status = "score=3" }).Launch();
+            case "score of 2147483647": return (good with { Status = RecordFixtures.Status(int.MaxValue, 12, 2) }).Launch();
+        }
+        // The deal of the match comes from a damaged settings record, read as a launch reads it.
+        return new StageTestBed(setup: s =>
+        {
+            GameSettings.SetInstance(s);
+            s.calendarData = new string?[] { deck, solution };
+            PlayerPrefAPI.Set();
+            string raw = Prefs.GetString(PrefKeys.SETTING);
+            int end = raw.IndexOf(solution, StringComparison.Ordinal) + solution.Length + 1;
+            raw = what switch
+            {
+                "solution line that does not parse" => raw.Replace(solution, "3:-1:-1*oops*1:x"),
+                "settings record cut after the deal" => raw[..end],
+                _ => raw[..(end - 9)],
+            };
+            Prefs.SetString(PrefKeys.SETTING, raw);
+            good.Store();
+            new GameProgress().InitPlayerPref();
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedParts))]
+    public void ADamagedPartIsMadeAgainAndTheMatchGoesOnSayingSoOnce(string what, string repair)
+    {
+        using StageTestBed bed = LaunchDamaged(what);
+        RunFor(bed, 1.5f);
+        bed.Settle();
+        ContinueModeGame resume = ContinueModeGame.instance!;
+        Assert.True(resume.LoadSuccess, what);
+        Assert.DoesNotContain(bed.LogLines, l => l.Message.Contains("saved match is dropped"));
+        // The match of two moves is back: A♦ on its foundation, the drawn card's place empty, engine and view alike.
+        Assert.True(bed.Card(Id(D, 1)).getRootCard().isFoundation, what);
+        Assert.Equal(2, bed.Manager.executor.executedCommands.Count);
+        Assert.Equal(2, bed.Logic.moves);
+        Assert.Equal(EasyDeal.SolutionLine(true), bed.Settings.calendarData[1]);
+        Assert.Equal(0, bed.SelfCheck());
+        PopUpManager popups = PopUpManager.Instance;
+        Assert.Equal(ContinueModeGame.RepairText(repair.Split("; ")), popups.ShownNotice?.GetComponentInChildren<Text>()?.Content);
+        Assert.Empty(bed.Settings.savedMatchRepairs);
+        // The match plays on and is saved whole again.
+        bed.TapStock();
+        Assert.Equal(3, bed.Logic.moves);
+        Assert.Equal(0, bed.SelfCheck());
+        Assert.True(ContinueMatchPlan.TryRead(Prefs.GetString(PrefKeys.DATA_IN_MATCH), Prefs.GetString(PrefKeys.CLICK_CARD),
+            Prefs.GetString(PrefKeys.STATUS_IN_MATCH), bed.Settings.calendarData[0], out ContinueMatchPlan? saved, out string reason), reason);
+        Assert.Empty(saved!.repairs);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void ATableStoredAsANumberWithoutStepsTakesTheMoveListWithIt()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), setup: _ =>
+        {
+            Prefs.SetInt(PrefKeys.DATA_IN_MATCH, 7);
+            Prefs.SetString(PrefKeys.CLICK_CARD, RecordFixtures.Clicks());
+        });
+        RunFor(bed, 1.5f);
+        bed.Settle();
+        Assert.Contains(bed.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("saved match is dropped"));
+        Assert.Equal("{\"id\":0,\"dataCardResumes\":[]}", Prefs.GetString(PrefKeys.CLICK_CARD));
         Assert.Equal(0, bed.SelfCheck());
         Assert.Empty(bed.Errors);
     }

@@ -49,7 +49,6 @@ public class BadRecordTests
 
     public static TheoryData<string> Cases => new()
     {
-        "solution line that does not parse, with a saved match",
         "card of suit 7, with a saved match",
         "card of rank 0",
         "card of rank 14",
@@ -57,10 +56,7 @@ public class BadRecordTests
         "Setting of wrong member types",
         "Setting with theme indexes outside the pictures",
         "Setting of 10 MB",
-        "table that is not JSON",
-        "table of 10 MB",
         "move list that is not JSON",
-        "score of 2147483647",
         "empty move list under a table with moves",
     };
 
@@ -68,8 +64,6 @@ public class BadRecordTests
     {
         switch (name)
         {
-            case "solution line that does not parse, with a saved match":
-                return new StageTestBed(Deck, "3:-1:-1*oops*1:x", setup: _ => StorePlayedMatch());
             case "card of suit 7, with a saved match":
                 return new StageTestBed(DeckWithFirstCard(1, 7), Solution, setup: _ => StorePlayedMatch());
             case "card of rank 0":
@@ -84,14 +78,8 @@ public class BadRecordTests
                 return new StageTestBed(setup: Setting("{\"settings\":{\"visualCardFacesSet\":99,\"visualCardBacksSet\":2147483647,\"visualPlayBackgroundSet\":-5,\"isOneCardSet\":true}}"));
             case "Setting of 10 MB":
                 return new StageTestBed(setup: Setting(Huge));
-            case "table that is not JSON":
-                return MatchWith(PrefKeys.DATA_IN_MATCH, "[{\"id\":-105,");
-            case "table of 10 MB":
-                return MatchWith(PrefKeys.DATA_IN_MATCH, Huge);
             case "move list that is not JSON":
                 return MatchWith(PrefKeys.CLICK_CARD, "{\"dataCardResumes\":[{\"id\":");
-            case "score of 2147483647":
-                return MatchWith(PrefKeys.STATUS_IN_MATCH, RecordFixtures.Status(int.MaxValue, 12, 2));
             case "empty move list under a table with moves":
                 return MatchWith(PrefKeys.CLICK_CARD, RecordFixtures.Clicks());
             default:
