@@ -28,6 +28,9 @@ public static class SolvePolicy
     /// <summary>Most positions the shortening of a deal with a time budget alone may expand (it bounds the memory).</summary>
     public const long RestCap = 1_500_000;
 
+    /// <summary>Most positions the shortening keeps in memory (some 2.5 GB), whatever its budget.</summary>
+    public const int MaxStored = 16_000_000;
+
     private const int DrawOne = 1, DrawThree = 2, Both = DrawOne | DrawThree;
 
     /// <summary>A schedule entry of this weight is a stretch of the depth-first search (continued later).</summary>
@@ -61,9 +64,13 @@ public static class SolvePolicy
         var status = SolveStatus.OutOfBudget;
         int Remaining() => budgetMs > 0 ? Math.Max(1, budgetMs - (int)clock.ElapsedMilliseconds) : 0;
         bool OutOfTime() => (budgetMs > 0 && clock.ElapsedMilliseconds >= budgetMs) || cancel.IsCancellationRequested;
+        bool dry = false;
         foreach (var (weight, expansions, merge, modes) in Schedule)
         {
             if ((modes & (drawOne ? DrawOne : DrawThree)) == 0) continue;
+            // A best-first search that ran dry leaves the others nothing to find: only the depth-first one,
+            // with every move a proof needs, can still win or prove the deal lost.
+            if (dry && weight != DepthFirst) continue;
             long limit = expansions;
             if (maxExpansions > 0) limit = Math.Min(limit, maxExpansions - used);
             if (limit <= 0 || OutOfTime()) break;
@@ -73,6 +80,7 @@ public static class SolvePolicy
             used += r.Expanded;
             if (r.Solved) { found = r; break; }
             if (r.Status == SolveStatus.Unsolvable) { status = SolveStatus.Unsolvable; break; }
+            dry |= r.RanDry;
         }
         // The rest of the budget goes to the depth-first search (going on where its stretch stopped), which
         // never visits a position twice: it solves or proves what the best-first searches left.
@@ -112,7 +120,7 @@ public static class SolvePolicy
             var shortest = solver.Solve(new SolverOptions
             {
                 Polish = true, Weight = 1.5, Anytime = true, Bound = found.Entries, MaxExpansions = rest,
-                MaxStored = (int)Math.Min(int.MaxValue, Math.Max(2_500_000, 3 * rest)), BudgetMs = Remaining(), Cancel = cancel,
+                MaxStored = (int)Math.Min(MaxStored, Math.Max(2_500_000, 3 * rest)), BudgetMs = Remaining(), Cancel = cancel,
             });
             used += shortest.Expanded;
             if (shortest.Solved && shortest.Entries < found.Entries) found = shortest;

@@ -80,6 +80,9 @@ public sealed class SolveResult
     public bool Shortest { get; init; }
     public long Expanded { get; init; }
     public double Milliseconds { get; init; }
+
+    /// <summary>The search tried every position its moves reach (a proof of a lost position only when <see cref="Status"/> says so).</summary>
+    public bool RanDry { get; init; }
     public bool Solved => Status == SolveStatus.Solved;
 }
 
@@ -375,6 +378,7 @@ public sealed class Solver
     internal List<SolverPosition> Line(IReadOnlyList<(int Card, int Onto)> plays)
     {
         talonAuto = allMoves = false;
+        sound = true;
         var b = Start();
         var made = new List<(int Card, int Onto)>();
         AutoPlay(b, made);
@@ -419,6 +423,7 @@ public sealed class Solver
         public byte Pos;          // position in the column's face-up cards
         public byte Target;       // target column (for column targets)
         public short Cost;        // deals and turn-overs before the move
+        public bool Extra;        // a move the shortcuts would leave out (see Generate): tried last, never cut from a proof
     }
 
     private readonly int[] talonCards = new int[Cards.TalonCards];
@@ -437,16 +442,20 @@ public sealed class Solver
             if (t >= 0) foreach (int y in FitsOnto[t]) ontoColumns[y] |= (byte)(1 << j);
         }
 
-        // An empty column only ever takes a king: emptying one pays only while a king waits elsewhere.
-        bool kingWaits = allMoves;
-        for (int s = 0; s < 4 && !kingWaits; s++)
+        // An empty column only ever takes a king: emptying one pays only while a king waits elsewhere (one at
+        // the foot of a column with nothing under it never needs to move). With every move a proof needs, a
+        // king on its foundation waits too, as it may come back down; the shortcuts leave it there.
+        bool kingWaitsShortcut = allMoves, kingOnFoundation = false;
+        for (int s = 0; s < 4; s++)
         {
+            if (b.F[s] == 13) { kingOnFoundation = true; continue; }
+            if (kingWaitsShortcut) continue;
             int king = Cards.Make(s, 13);
-            if (b.F[s] == 13) continue;
-            kingWaits = true;
+            kingWaitsShortcut = true;
             for (int c = 0; c < 7; c++)
-                if (b.Len[c] > 0 && b.Up[c * Stride] == king && b.Down[c] == 0) { kingWaits = false; break; }
+                if (b.Len[c] > 0 && b.Up[c * Stride] == king && b.Down[c] == 0) { kingWaitsShortcut = false; break; }
         }
+        bool kingWaits = kingWaitsShortcut || (sound && kingOnFoundation);
 
         // Column tops to foundations, and runs between columns.
         for (int c = 0; c < 7; c++)
@@ -460,21 +469,29 @@ public sealed class Solver
             for (int pos = 0; pos < len; pos++)
             {
                 int x = b.Up[baseIdx + pos];
+                bool extra = false;
                 if (allMoves) { if (pos == 0 && b.Down[c] == 0 && Cards.Rank(x) == 13) continue; }
                 else if (pos > 0)
                 {
-                    // Splitting a run only pays when the card it uncovers can go up.
+                    // Splitting a run pays only when the card it uncovers is used at once: it goes up, or the
+                    // other card that fits on it comes there (a split can always wait until then). The
+                    // shortcuts keep only the first.
                     int under = b.Up[baseIdx + pos - 1];
-                    if (!KlondikeRules.FollowsOnFoundation(Cards.Rank(under), b.F[Cards.Suit(under)])) continue;
+                    if (!KlondikeRules.FollowsOnFoundation(Cards.Rank(under), b.F[Cards.Suit(under)]))
+                    {
+                        if (!sound || !CanCome(b, Twin(x))) continue;
+                        extra = true;
+                    }
                 }
                 else if (b.Down[c] == 0 && !kingWaits) continue;
+                else if (b.Down[c] == 0 && !kingWaitsShortcut) extra = true;
                 for (int to = ontoColumns[x] & ~(1 << c); to != 0; to &= to - 1)
                 {
                     int j = BitOperations.TrailingZeroCount(to);
-                    moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)b.Top(j), Source = 1, From = (byte)c, Pos = (byte)pos, Target = (byte)j });
+                    moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)b.Top(j), Source = 1, From = (byte)c, Pos = (byte)pos, Target = (byte)j, Extra = extra });
                 }
                 if (firstEmpty >= 0 && KlondikeRules.StartsColumn(Cards.Rank(x)) && (pos > 0 || b.Down[c] > 0))
-                    moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoEmpty, Source = 1, From = (byte)c, Pos = (byte)pos, Target = (byte)firstEmpty });
+                    moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoEmpty, Source = 1, From = (byte)c, Pos = (byte)pos, Target = (byte)firstEmpty, Extra = extra });
             }
         }
 
@@ -531,22 +548,27 @@ public sealed class Solver
             int r = b.F[s];
             if (r == 0) continue;
             int x = Cards.Make(s, r);
-            if (allMoves)
+            bool extra = false;
+            if (!allMoves)
             {
-                if (r == 13 && firstEmpty >= 0)
-                    moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoEmpty, Source = 2, From = (byte)s, Target = (byte)firstEmpty });
-            }
-            else
-            {
-                if (r < 3 || r == 13 || IsSafe(b, x)) continue;
-                // Worth it only when a card of the other colour, one lower, could then rest on it.
+                // A safe card would go straight back up (see AutoPlay), so it never needs to come down.
+                if (r < 3 || IsSafe(b, x)) continue;
+                // The shortcuts take it down only when a card of the other colour, one lower, could then rest on
+                // it at once, and never a king; a line may need either, so with every move a proof needs they
+                // come last.
                 int o = s < 2 ? 2 : 0;
-                if (!(CanComeOut(b, Cards.Make(o, r - 1)) || CanComeOut(b, Cards.Make(o + 1, r - 1)))) continue;
+                if (r == 13 || !(CanComeOut(b, Cards.Make(o, r - 1)) || CanComeOut(b, Cards.Make(o + 1, r - 1))))
+                {
+                    if (!sound) continue;
+                    extra = true;
+                }
             }
+            if (r == 13 && firstEmpty >= 0)
+                moves.Add(new MoveInfo { Card = (byte)x, Onto = OntoEmpty, Source = 2, From = (byte)s, Target = (byte)firstEmpty, Extra = extra });
             for (int to = ontoColumns[x]; to != 0; to &= to - 1)
             {
                 int j = BitOperations.TrailingZeroCount(to);
-                moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)b.Top(j), Source = 2, From = (byte)s, Target = (byte)j });
+                moves.Add(new MoveInfo { Card = (byte)x, Onto = (sbyte)b.Top(j), Source = 2, From = (byte)s, Target = (byte)j, Extra = extra });
             }
         }
         for (int j = 0; j < 7; j++)
@@ -554,6 +576,23 @@ public sealed class Solver
             int t = b.Top(j);
             if (t >= 0) foreach (int y in FitsOnto[t]) ontoColumns[y] = 0;
         }
+    }
+
+    /// <summary>The other card of the same colour and rank.</summary>
+    private static int Twin(int card) => Cards.Make(Cards.Suit(card) ^ 1, Cards.Rank(card));
+
+    /// <summary>The card can be moved now or after some deals: it is not face down, nor under another card on its foundation.</summary>
+    private bool CanCome(Board b, int card)
+    {
+        int f = b.F[Cards.Suit(card)], r = Cards.Rank(card);
+        if (f > r) return false;
+        if (f == r) return true;
+        for (int c = 0; c < 7; c++)
+        {
+            int[] h = hidden[c];
+            for (int k = 0; k < b.Down[c]; k++) if (h[k] == card) return false;
+        }
+        return true;
     }
 
     /// <summary>The card is neither on its foundation nor face down in a column.</summary>
@@ -645,6 +684,12 @@ public sealed class Solver
     /// <summary>The search in progress considers every legal move (see <see cref="SolverOptions.AllMoves"/>).</summary>
     private bool allMoves;
 
+    /// <summary>
+    /// The search in progress may prove a position lost, so its moves leave out only what no win needs: the moves
+    /// the shortcuts leave out are made too (marked <see cref="MoveInfo.Extra"/>, tried last).
+    /// </summary>
+    private bool sound;
+
     private int AutoPlay(Board b, List<(int Card, int Onto)>? record)
     {
         int cost = 0;
@@ -723,10 +768,11 @@ public sealed class Solver
         talonAuto = drawOne && options.MergeDealtPositions;
         lowerBound = options.LowerBound;
         allMoves = options.AllMoves;
+        sound = false;
         var pool = new List<byte[]>();
         const int chunkBits = 20, chunkSize = 1 << chunkBits;
         int poolUsed = chunkSize;
-        var offset = new List<int>();
+        var offset = new List<long>();     // chunk × chunk size + place in the chunk (past 2 GB of positions too)
         var parent = new List<int>();
         var cost = new List<int>();
         var hashOf = new List<ulong>();
@@ -744,7 +790,7 @@ public sealed class Solver
             int len = b.PackedLength();
             if (poolUsed + len + Board.PackSlack > chunkSize) { pool.Add(new byte[chunkSize]); poolUsed = 0; }
             b.Pack(pool[^1], poolUsed);
-            offset.Add(((pool.Count - 1) << chunkBits) | poolUsed);
+            offset.Add(((long)(pool.Count - 1) << chunkBits) | (long)poolUsed);
             poolUsed += len;
             parent.Add(par);
             cost.Add(g);
@@ -780,8 +826,8 @@ public sealed class Solver
             int g = cost[node];
             if (best.Get(hashOf[node]) < g) continue;
             if (anytime && bound > 0 && g + floorOf[node] >= bound) continue;
-            int at = offset[node];
-            cur.Unpack(pool[at >> chunkBits], at & (chunkSize - 1));
+            long at = offset[node];
+            cur.Unpack(pool[(int)(at >> chunkBits)], (int)(at & (chunkSize - 1)));
             if (exact && IsOpen(cur)) { goal = node; break; }
             Refresh(cur);
             expanded++;
@@ -812,9 +858,13 @@ public sealed class Solver
             }
         }
 
-        bool proved = (exact || anytime) && status == SolveStatus.Unsolvable;
+        bool dry = status == SolveStatus.Unsolvable;
+        bool proved = (exact || anytime) && dry;
+        // The best-first searches leave out what the shortcuts leave out: running dry proves nothing lost
+        // unless every move was made.
         if (goal < 0)
-            return new SolveResult { Status = status, Shortest = proved, Expanded = expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
+            return new SolveResult { Status = dry && !allMoves ? SolveStatus.OutOfBudget : status, RanDry = dry, Shortest = proved,
+                Expanded = expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
 
         var path = new List<MoveInfo>();
         for (int v = goal; v != root; v = parent[v]) path.Add(moveOf[v]);
@@ -863,54 +913,74 @@ public sealed class Solver
         long expanded = 0;
         if (run == null || run.Merge != merge || run.AllMoves != allMoves)
         {
-            run = depthFirst = new DepthFirstRun { Merge = merge, AllMoves = allMoves };
-            var start = Start();
-            int g0 = AutoPlay(start, null);
-            if (IsOpen(start)) return Found();
-            run.Seen.Add(Key(start, merge));
-            MarkDominated(start);
-            Enter(start, g0);
+            // First with the shortcuts' moves alone, which find most wins soonest; when they run dry, once more
+            // from the start with every move a proof needs (all moves are sound from the start).
+            run = depthFirst = new DepthFirstRun { Merge = merge, AllMoves = allMoves, Sound = allMoves };
+            if (Begin()) return Found();
         }
-        else if (run.Pending >= 0)
+        else
         {
-            // The child whose turn came when the last search stopped.
-            var child = run.Levels[run.Depth].Children[run.Pending];
-            int g = run.Levels[run.Depth].Costs[run.Pending];
-            run.Pending = -1;
-            run.Depth++;
-            MarkDominated(child);
-            Enter(child, g);
+            sound = run.Sound && !allMoves;
+            if (run.Pending >= 0)
+            {
+                // The child whose turn came when the last search stopped.
+                var child = run.Levels[run.Depth].Children[run.Pending];
+                int g = run.Levels[run.Depth].Costs[run.Pending];
+                run.Pending = -1;
+                run.Depth++;
+                MarkDominated(child);
+                Enter(child, g);
+            }
         }
         var status = SolveStatus.Unsolvable;
-        var seen = run.Seen;
-        var path = run.Path;
-        while (run.Depth >= 0)
+        while (true)
         {
-            var level = run.Levels[run.Depth];
-            if (level.Next >= level.Count)
+            var seen = run.Seen;
+            var path = run.Path;
+            while (run.Depth >= 0)
             {
-                run.Depth--;
-                if (run.Depth >= 0) path.RemoveAt(path.Count - 1);
-                continue;
+                var level = run.Levels[run.Depth];
+                if (level.Next >= level.Count)
+                {
+                    run.Depth--;
+                    if (run.Depth >= 0) path.RemoveAt(path.Count - 1);
+                    continue;
+                }
+                int i = level.Order[level.Next++];
+                if (!seen.Add(level.Keys[i])) continue;
+                path.Add(level.Moves[i]);
+                if (level.Estimates[i] < 0) return Found();
+                expanded++;
+                if ((options.MaxExpansions > 0 && expanded > options.MaxExpansions) ||
+                    ((expanded & 255) == 0 && ((options.BudgetMs > 0 && clock.ElapsedMilliseconds > options.BudgetMs) || options.Cancel.IsCancellationRequested)))
+                {
+                    status = SolveStatus.OutOfBudget;
+                    run.Pending = i;
+                    break;
+                }
+                run.Depth++;
+                MarkDominated(level.Children[i]);
+                Enter(level.Children[i], level.Costs[i]);
             }
-            int i = level.Order[level.Next++];
-            if (!seen.Add(level.Keys[i])) continue;
-            path.Add(level.Moves[i]);
-            if (level.Estimates[i] < 0) return Found();
-            expanded++;
-            if ((options.MaxExpansions > 0 && expanded > options.MaxExpansions) ||
-                ((expanded & 255) == 0 && ((options.BudgetMs > 0 && clock.ElapsedMilliseconds > options.BudgetMs) || options.Cancel.IsCancellationRequested)))
-            {
-                status = SolveStatus.OutOfBudget;
-                run.Pending = i;
-                break;
-            }
-            run.Depth++;
-            MarkDominated(level.Children[i]);
-            Enter(level.Children[i], level.Costs[i]);
+            if (status == SolveStatus.OutOfBudget || run.Sound) break;
+            run = depthFirst = new DepthFirstRun { Merge = merge, AllMoves = allMoves, Sound = true };
+            if (Begin()) return Found();
         }
         if (status != SolveStatus.OutOfBudget) depthFirst = null;
         return new SolveResult { Status = status, Expanded = expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
+
+        // Starts the run from the start position; true when that is won already.
+        bool Begin()
+        {
+            sound = run.Sound && !allMoves;
+            var start = Start();
+            int g0 = AutoPlay(start, null);
+            if (IsOpen(start)) return true;
+            run.Seen.Add(Key(start, merge));
+            MarkDominated(start);
+            Enter(start, g0);
+            return false;
+        }
 
         // Fills the level at the current depth with the children of the position, best first.
         void Enter(Board b, int g)
@@ -931,7 +1001,7 @@ public sealed class Solver
                 // more than sorting it with the others.
                 level.Keys[i] = Key(child, merge);
                 level.Costs[i] = g + cost;
-                level.Estimates[i] = IsOpen(child) ? -1 : Estimate(child) * 64 + Math.Min(cost, 63);
+                level.Estimates[i] = IsOpen(child) ? -1 : Estimate(child) * 64 + Math.Min(cost, 63) + (level.Moves[i].Extra ? ExtraLast : 0);
                 level.Order[n++] = i;
             }
             // Insertion sort: few children, lowest estimate first, generation order among equals.
@@ -986,12 +1056,18 @@ public sealed class Solver
         }
     }
 
+    /// <summary>Added to the order of a move the shortcuts leave out: after every other child.</summary>
+    private const int ExtraLast = 1 << 24;
+
     /// <summary>The depth-first search that stopped on its budget, to be continued.</summary>
     private DepthFirstRun? depthFirst;
 
     private sealed class DepthFirstRun
     {
         public bool Merge, AllMoves;
+
+        /// <summary>Every move a proof needs is made (a run that ends dry proves the position lost).</summary>
+        public bool Sound;
         public readonly KeySet Seen = new();
         public readonly List<Level> Levels = new();
         public readonly List<MoveInfo> Path = new();

@@ -43,6 +43,30 @@ public class KnownPositionTests
     private const string FoundationCardBack =
         "F d9 h6 c8 s9 | 9c 7h / 8h | / td | / ks qh js th | / kh qs jh ts | / kc qd jc | / kd qc jd tc | / 9h";
 
+    // The 6c must leave the 5c it covers, and both red sevens are up: the 8s comes down onto the 9h, then a red
+    // seven onto the 8s, before the 6c has a place.
+    private const string FoundationCardsBackInARow =
+        "F d7 h7 c4 s8 | 8c 5c / 6c | / ks qh js th 9s 8h 7c | / kh qs jh ts 9h | / kc qd jc td 9c 8d | / kd qc jd tc 9d | / | /";
+
+    /// <summary>The searches that may prove a position lost find the win that needs foundation cards back in a row.</summary>
+    [Theory, InlineData(true), InlineData(false)]
+    public void NoProofCutsAWinThatBringsFoundationCardsDown(bool drawOne)
+    {
+        var position = Parse(FoundationCardsBackInARow);
+        var solver = new Solver(position, drawOne);
+        foreach (var r in new[]
+        {
+            SolvePolicy.Solve(position, drawOne, 0, 100_000),
+            solver.Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true }),
+            solver.Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true, AllMoves = true }),
+            solver.Solve(new SolverOptions { Weight = 2, MaxExpansions = 100_000, AllMoves = true }),
+        })
+        {
+            Assert.Equal(SolveStatus.Solved, r.Status);
+            Assert.Contains(r.Plays, p => p.Card == Cards("8s")[0] && p.Onto == Cards("9h")[0]);
+        }
+    }
+
     public static TheoryData<string, bool, SolveStatus, int> Positions() => new()
     {
         { Won, true, SolveStatus.Solved, 6 + 13 },
@@ -59,18 +83,26 @@ public class KnownPositionTests
     {
         var position = Parse(text);
         var solver = new Solver(position, drawOne);
+        // The best-first searches leave out moves a win may need: running dry, they only say so.
         var results = new[]
         {
-            SolvePolicy.Solve(position, drawOne, 0, 100_000),
-            solver.Solve(new SolverOptions { Weight = 1.5, MaxExpansions = 100_000 }),
-            solver.Solve(new SolverOptions { Weight = 5, MaxExpansions = 100_000, MergeDealtPositions = true }),
-            solver.Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true }),
-            solver.Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true, AllMoves = true }),
-            solver.Solve(new SolverOptions { Weight = 1, LowerBound = true, MaxExpansions = 100_000 }),
-            solver.Solve(new SolverOptions { Weight = 1.5, Anytime = true, MaxExpansions = 100_000 }),
+            (SolvePolicy.Solve(position, drawOne, 0, 100_000), true),
+            (solver.Solve(new SolverOptions { Weight = 1.5, MaxExpansions = 100_000 }), false),
+            (solver.Solve(new SolverOptions { Weight = 5, MaxExpansions = 100_000, MergeDealtPositions = true }), false),
+            (solver.Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true }), true),
+            (solver.Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true, AllMoves = true }), true),
+            (solver.Solve(new SolverOptions { Weight = 1, LowerBound = true, MaxExpansions = 100_000 }), false),
+            (solver.Solve(new SolverOptions { Weight = 1.5, Anytime = true, MaxExpansions = 100_000 }), false),
+            (solver.Solve(new SolverOptions { Weight = 2, MaxExpansions = 100_000, AllMoves = true }), true),
         };
-        foreach (var r in results)
+        foreach (var (r, proves) in results)
         {
+            if (status == SolveStatus.Unsolvable && !proves)
+            {
+                Assert.Equal(SolveStatus.OutOfBudget, r.Status);
+                Assert.True(r.RanDry);
+                continue;
+            }
             Assert.Equal(status, r.Status);
             if (status != SolveStatus.Solved) continue;
             if (entries > 0) Assert.Equal(entries, r.Entries);

@@ -97,6 +97,26 @@ public class SolverMoveTests
     }
 }
 
+public class DeepSearchTests
+{
+    /// <summary>
+    /// Deals that went wrong deep in a search: a draw-three deal the depth-first search once proved lost (a win
+    /// needs three foundation cards back onto one column in a row), and a draw-one deal whose shortening once
+    /// stored more than 2 GB of positions and failed. Both are won, and the written solution plays by the game's rules.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, 20_000_000L,
+        "50:11:3:0*32:6:2:0*22:9:1:0*6:6:0:0*2:2:0:0*31:5:2:0*12:12:0:0*5:5:0:0*45:6:3:0*48:9:3:0*24:11:1:0*49:10:3:0*41:2:3:0*14:1:1:0*19:6:1:0*7:7:0:0*29:3:2:0*28:2:2:0*18:5:1:0*11:11:0:0*38:12:2:0*37:11:2:0*1:1:0:0*4:4:0:0*20:7:1:0*25:12:1:0*21:8:1:0*33:7:2:0*27:1:2:0*34:8:2:0*30:4:2:0*39:13:2:0*8:8:0:0*3:3:0:0*43:4:3:0*47:8:3:0*15:2:1:0*40:1:3:0*44:5:3:0*51:12:3:0*26:13:1:0*23:10:1:0*16:3:1:0*52:13:3:0*35:9:2:0*42:3:3:0*36:10:2:0*17:4:1:0*46:7:3:0*10:10:0:0*9:9:0:0*13:13:0:0")]
+    [InlineData(true, true, 30_000_000L,
+        "9:9:0:0*22:9:1:0*34:8:2:0*16:3:1:0*8:8:0:0*33:7:2:0*39:13:2:0*13:13:0:0*18:5:1:0*11:11:0:0*10:10:0:0*47:8:3:0*14:1:1:0*6:6:0:0*37:11:2:0*52:13:3:0*40:1:3:0*24:11:1:0*32:6:2:0*48:9:3:0*20:7:1:0*27:1:2:0*35:9:2:0*44:5:3:0*51:12:3:0*1:1:0:0*50:11:3:0*25:12:1:0*36:10:2:0*5:5:0:0*17:4:1:0*42:3:3:0*21:8:1:0*28:2:2:0*38:12:2:0*31:5:2:0*46:7:3:0*12:12:0:0*2:2:0:0*23:10:1:0*19:6:1:0*29:3:2:0*4:4:0:0*43:4:3:0*49:10:3:0*30:4:2:0*15:2:1:0*41:2:3:0*26:13:1:0*45:6:3:0*7:7:0:0*3:3:0:0")]
+    public void ADeepSearchWins(bool drawOne, bool policy, long budget, string deck)
+    {
+        var deal = Deal.Parse(deck);
+        var result = policy ? DealSolver.Solve(deal, drawOne, 0, budget) : DealSolver.Alone("depth", deal, drawOne, 0, budget);
+        Assert.Equal(SolveStatus.Solved, result.Status);
+    }
+}
+
 public class ShortestSolutionTests
 {
     /// <summary>
