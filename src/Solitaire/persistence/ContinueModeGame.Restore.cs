@@ -21,8 +21,8 @@ public partial class ContinueModeGame
     public const float RESTORE_START_WAIT = 0.1f;
     public const float RESTORE_END_WAIT = 1f;
 
-    /// <summary>Asked at the end of a restore whether the rating prompt should show itself; absent means no prompt.</summary>
-    public static Action? CheckRatePopUp;
+    /// <summary>Runs when a saved match has been laid out and the table is live (the rating prompt may show itself).</summary>
+    public event Action? Restored;
 
     /// <summary>The checked saved match waiting to be laid out.</summary>
     private ContinueMatchPlan? plan;
@@ -211,7 +211,7 @@ public partial class ContinueModeGame
         loadSuccess = true;
         // Nothing waits any more: the next deal of this scene is dealt as usual.
         isDataInMatch = false;
-        CheckRatePopUp?.Invoke();
+        Restored?.Invoke();
         HUDController hud = HUDController.instance;
         hud.SetMove(status.move);
         hud.SetTime(status.timer);

@@ -38,7 +38,6 @@ public partial class ContinueModeGame : Component
     public override void Awake()
     {
         instance = this;
-        WinWindowsScreen.ClearSavedMatch = () => instance?.ClearAllDataCard(true);
     }
 
     public override void CopyFrom(Component source, System.Func<object, object?> remap)
@@ -62,7 +61,6 @@ public partial class ContinueModeGame : Component
         if (ReferenceEquals(instance, this))
         {
             instance = null;
-            WinWindowsScreen.ClearSavedMatch = null;
         }
     }
 

@@ -12,15 +12,18 @@ public sealed class ResultWindows
     private readonly Func<ManagerLogic> logic;
     private readonly Func<StatsSettings> stats;
     private readonly Func<PopUpManager> popups;
+    private readonly Func<bool> bestTime;
 
     /// <param name="logic">The score, time and moves of the game.</param>
     /// <param name="stats">The best figures of the game type.</param>
     /// <param name="popups">The window host that shows them.</param>
-    public ResultWindows(Func<ManagerLogic> logic, Func<StatsSettings> stats, Func<PopUpManager> popups)
+    /// <param name="bestTime">Whether the game just won set a new best time.</param>
+    public ResultWindows(Func<ManagerLogic> logic, Func<StatsSettings> stats, Func<PopUpManager> popups, Func<bool> bestTime)
     {
         this.logic = logic;
         this.stats = stats;
         this.popups = popups;
+        this.bestTime = bestTime;
     }
 
     /// <summary>This game's score, time and moves beside the best ones, with a New Game button.</summary>
@@ -37,7 +40,7 @@ public sealed class ResultWindows
             new ResultTextLineData(game.moves.ToString(), Color.White, false, best.moves[i].ToString(), Color.White),
         };
         var buttons = new List<ResultButtonData> { new ResultButtonData("New Game", 2, onNewGame) };
-        popups().ShowResult(null, lines, game.isGameWin, buttons);
+        popups().ShowResult(null, lines, game.isGameWin, buttons, bestTime());
     }
 
     /// <summary>A won challenge's total score, with a Continue button (nothing for a challenge not won).</summary>

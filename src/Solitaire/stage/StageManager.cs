@@ -38,6 +38,9 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
     public CommandBuilder? commandBuilder;
     public ManagerLogic? managerLogic;
     public bool isBestTime;
+
+    /// <summary>The saved match of this scene (handed over by the stage builder).</summary>
+    public ContinueModeGame? savedMatch;
     public string[,] dealContract = new string[7, 7];
 
     private Routine? initRoutine;
@@ -94,8 +97,6 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
     public override void Awake()
     {
         _instance = this;
-        HUDController.StageLocator = () => Existing;
-        ResultWindowScreen.BestTimeSource = () => Existing?.GetBestTime() ?? false;
     }
 
     public override void Start()
@@ -210,7 +211,8 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
     private SolutionPlayer? solution;
 
     /// <summary>The windows at the end of a game.</summary>
-    private ResultWindows Results => results ??= new ResultWindows(() => Logic, () => StatsSettings.Instance, () => PopUpManager.Instance);
+    private ResultWindows Results => results ??= new ResultWindows(() => Logic, () => StatsSettings.Instance, () => PopUpManager.Instance,
+        () => isBestTime);
 
     /// <summary>Plays the deal's stored solution.</summary>
     private SolutionPlayer Solution => solution ??= new SolutionPlayer(() => commandBuilder, () => solitaire, () => Logic, () => Updater,
@@ -223,6 +225,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
     public void InitHUD()
     {
         hud = HUDController.instance;
+        hud.Connect(this);
         hud.ResetStatusBars();
         Logic.display = hud;
     }
@@ -474,6 +477,8 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         Sound.Instance.Win();
         h.VisibleLayout(false);
         h.SetSolutionLayout(false);
+        // A won game is over: nothing of it is resumed.
+        savedMatch?.ClearAllDataCard(true);
         PopUpManager.Instance.ShowWin(OnCardDance);
     }
 

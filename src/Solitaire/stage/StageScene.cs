@@ -99,10 +99,12 @@ public static class StageScene
             },
         }.Build();
         new UiNode("GameFlowDispatcher") { Components = { new GameFlowDispatcher { stageManager = manager } } }.Build();
-        new UiNode("ContinueModeGame") { Components = { new ContinueModeGame() } }.Build();
+        var savedMatch = new ContinueModeGame();
+        new UiNode("ContinueModeGame") { Components = { savedMatch } }.Build();
+        manager.savedMatch = savedMatch;
         // The review prompt counts this launch when it starts and may show itself after a resumed match.
-        _ = RateUsController.instance;
-        ContinueModeGame.CheckRatePopUp = () => RateUsController.instance.CheckRatePopUp();
+        RateUsController rating = RateUsController.instance;
+        savedMatch.Restored += rating.CheckRatePopUp;
         new UiNode("DebugGame") { Components = { new DebugGame() } }.Build();
 
         // The table.

@@ -49,9 +49,6 @@ public partial class HUDController : Component, IStatusDisplay
     /// <summary>The stage controller's further parts (hints, auto-complete, playback speed, saved match).</summary>
     public IHUDStage? stage;
 
-    /// <summary>Finds the stage controller when the HUD starts (set by the stage controller).</summary>
-    public static Func<IHUDStage?>? StageLocator;
-
     private static HUDController? cached;
 
     /// <summary>The HUD of the loaded scene: the resource "HUD" instantiated on first use.</summary>
@@ -100,14 +97,16 @@ public partial class HUDController : Component, IStatusDisplay
             cached = this;
     }
 
+    /// <summary>Hands the HUD the stage controller its buttons report to (unless other receivers were set).</summary>
+    public void Connect(IHUDStage controller)
+    {
+        stage = controller;
+        managerHUD ??= controller;
+        managerCardActions ??= controller;
+    }
+
     public override void Start()
     {
-        stage ??= StageLocator?.Invoke();
-        if (stage != null)
-        {
-            managerHUD ??= stage;
-            managerCardActions ??= stage;
-        }
         Owner.SetAsFirstSibling();
         AdsScript.Ensure();
     }

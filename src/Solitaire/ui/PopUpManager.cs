@@ -157,7 +157,9 @@ public partial class PopUpManager : Component
         Open(winEffectScreen, PopUpAnimator.Direction.Central, action);
     }
 
-    public void ShowResult(ResultTextLineData? title, List<ResultTextLineData>? list, bool isAwarded, List<ResultButtonData> buttons)
+    /// <summary>The result window; <paramref name="isBestTime"/> marks a won game's new best time with the record effect.</summary>
+    public void ShowResult(ResultTextLineData? title, List<ResultTextLineData>? list, bool isAwarded, List<ResultButtonData> buttons,
+        bool isBestTime = false)
     {
         if (winNormalScreen == null || Guarded(winNormalScreen))
             return;
@@ -166,6 +168,7 @@ public partial class PopUpManager : Component
         if (body != null)
         {
             body.Init(title, list, isAwarded, buttons);
+            body.isBestTime = isBestTime;
             body.StartRoutine(body.Build());
         }
         Animator.Show(winNormalScreen, PopUpAnimator.Direction.FromLeft, null);

@@ -35,6 +35,9 @@ public partial class ResultWindowScreen : Component
     public bool isWin;
     public List<SceneObject> buttons = new();
 
+    /// <summary>Whether the game just won set a new best time (the record effect then shows).</summary>
+    public bool isBestTime;
+
     public void Init(ResultTextLineData? title, List<ResultTextLineData>? list, bool isAwarded, List<ResultButtonData>? buttons)
     {
         titleData = title;
@@ -59,7 +62,7 @@ public partial class ResultWindowScreen : Component
         }
         isVertical = !DeviceOrientationHandler.instance.isVertical;
         eff_HighScrore?.SetActive(false);
-        if (IsBestTime() && isWin)
+        if (isBestTime && isWin)
         {
             if (eff_HighScrore == null)
                 yield break;
@@ -97,10 +100,4 @@ public partial class ResultWindowScreen : Component
         Rect.LocalScale = new Vector3(s, s, 1f);
         isVertical = vertical;
     }
-
-    /// <summary>Whether the stage controller reports a new best time for the game just won.</summary>
-    private static bool IsBestTime() => BestTimeSource?.Invoke() ?? false;
-
-    /// <summary>Where the record is read from (the stage controller).</summary>
-    public static Func<bool>? BestTimeSource;
 }

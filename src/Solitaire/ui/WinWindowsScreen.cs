@@ -14,12 +14,8 @@ public partial class WinWindowsScreen : Component
 
     private Routine? closing;
 
-    /// <summary>Forgets the saved match when the win shows (set by the saved-match keeper).</summary>
-    public static Action? ClearSavedMatch;
-
     public override void OnEnable()
     {
-        ClearSavedMatch?.Invoke();
         isAnimating = true;
         timer = 0f;
         winEffect?.Play();

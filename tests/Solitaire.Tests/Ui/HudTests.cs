@@ -52,8 +52,8 @@ internal sealed class HudHost : IDisposable
     public HudHost(int width = 1280, int height = 720)
     {
         Ui = new UiHost(width, height);
-        HUDController.StageLocator = () => Stage;
         Hud = HUDController.instance;
+        Hud.Connect(Stage);
         Ui.Host.Steps(2);
         Ads = AdsScript.instance!;
     }
@@ -69,7 +69,6 @@ internal sealed class HudHost : IDisposable
 
     public void Dispose()
     {
-        HUDController.StageLocator = null;
         AdsScript.ResetShared();
         Ui.Dispose();
     }

@@ -214,23 +214,15 @@ public class PopUpManagerTests
     {
         using var ui = new UiHost();
         GameSettings.Instance.isGameWon = true;
-        ResultWindowScreen.BestTimeSource = () => true;
-        try
-        {
-            var pm = PopUpManager.Instance;
-            var white = Color.White;
-            var lines = Enumerable.Range(0, 3).Select(_ => new ResultTextLineData("1", white, false, "2", white)).ToList();
-            pm.ShowResult(null, lines, true, new List<ResultButtonData>());
-            var body = pm.winNormalScreen!.GetComponent<ResultWindowScreen>()!;
-            ui.Host.RunFor(0.3f);
-            Assert.False(body.eff_HighScrore!.ActiveSelf);
-            ui.Host.RunFor(0.4f);
-            Assert.True(body.eff_HighScrore.ActiveSelf);
-        }
-        finally
-        {
-            ResultWindowScreen.BestTimeSource = null;
-        }
+        var pm = PopUpManager.Instance;
+        var white = Color.White;
+        var lines = Enumerable.Range(0, 3).Select(_ => new ResultTextLineData("1", white, false, "2", white)).ToList();
+        pm.ShowResult(null, lines, true, new List<ResultButtonData>(), isBestTime: true);
+        var body = pm.winNormalScreen!.GetComponent<ResultWindowScreen>()!;
+        ui.Host.RunFor(0.3f);
+        Assert.False(body.eff_HighScrore!.ActiveSelf);
+        ui.Host.RunFor(0.4f);
+        Assert.True(body.eff_HighScrore.ActiveSelf);
     }
 
     [Fact]
