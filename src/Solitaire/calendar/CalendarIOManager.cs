@@ -131,8 +131,23 @@ public class CalendarIOManager
         var ranking = new int[MONTH_RECORD_LENGTH];
         int days = DateTime.DaysInMonth(year, month);
         for (int d = 0; d < days; d++)
-            ranking[d] = Prefs.GetInt(GetDayKey(d, month, year), 0);
+            ranking[d] = DayResult(d, month, year);
         return ranking;
+    }
+
+    /// <summary>
+    /// The stored result of a day (<paramref name="dayNumber"/> 0-based): 1 won, 0 not. A stored number outside that
+    /// (an edited or damaged store) is clamped to it, so a month never counts more won days than it has, nor fewer
+    /// than none.
+    /// </summary>
+    private static int DayResult(int dayNumber, int month, int year)
+    {
+        string key = GetDayKey(dayNumber, month, year);
+        int stored = Prefs.GetInt(key, 0);
+        int result = Math.Clamp(stored, 0, 1);
+        if (result != stored)
+            Log.Warning("The stored result " + stored + " of day key " + key + " is read as " + result);
+        return result;
     }
 
     /// <summary>Writes one result record per day of the month from the first entries of the array.</summary>

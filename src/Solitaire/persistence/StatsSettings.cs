@@ -101,6 +101,30 @@ public class StatsSettings : Component
     {
         Load();
         history.Load();
+        if (LoadNotice != null)
+        {
+            StartRoutine(TellLoadNotice());
+        }
+    }
+
+    /// <summary>What the player is told about statistics that could not be read at the last <see cref="Load"/>, or null.</summary>
+    public string? LoadNotice { get; private set; }
+
+    /// <summary>The statistics in the player's words, in the order of the stored members.</summary>
+    private static readonly string[] ArrayNames =
+    {
+        "fewest moves", "high score", "games played", "games won", "win rate", "best time", "current winning streak",
+        "current losing streak", "longest winning streak",
+    };
+
+    private System.Collections.IEnumerator TellLoadNotice()
+    {
+        // The windows of the scene are made during its first frame.
+        yield return null;
+        if (LoadNotice != null)
+        {
+            Klondike.Ui.PopUpManager.Existing?.ShowNotice(LoadNotice);
+        }
     }
 
     public override void CopyFrom(Component source, Func<object, object?> remap)
@@ -174,11 +198,13 @@ public class StatsSettings : Component
 
     /// <summary>
     /// Reads the stored statistics. Nothing stored starts from the reset state. A stored text that cannot be read
-    /// does not stop the game either: it is kept under <see cref="UNREADABLE_STATS_KEY"/>, logged, and the reset
-    /// state is used.
+    /// does not stop the game either: it is kept under <see cref="UNREADABLE_STATS_KEY"/> and logged; an array that
+    /// cannot be read starts from its reset state while the others are kept, and a record that cannot be read at
+    /// all starts from the reset state. The player is told (<see cref="LoadNotice"/>).
     /// </summary>
     public void Load()
     {
+        LoadNotice = null;
         string text = Prefs.GetString(STATS_KEY, string.Empty);
         if (string.IsNullOrEmpty(text))
         {
@@ -187,31 +213,44 @@ public class StatsSettings : Component
         }
 
         StatsData data;
-        int[][] arrays;
         try
         {
             data = JsonRecords.FromJson<StatsData>(text)
                 ?? throw new FormatException("no statistics record");
-            arrays = new[]
-            {
-                ReadArray(data.movesData),
-                ReadArray(data.topScoreData),
-                ReadArray(data.gamesPlayedData),
-                ReadArray(data.gamesWonData),
-                ReadArray(data.winRateData),
-                ReadArray(data.shortestTimeData),
-                ReadArray(data.currentWinningStreakData),
-                ReadArray(data.currentLosingStreakData),
-                ReadArray(data.maxWinningStreakData),
-            };
         }
         catch (Exception e)
         {
             Log.Error("Unreadable statistics under \"" + STATS_KEY + "\", kept under \"" + UNREADABLE_STATS_KEY
-                + "\" and reset: " + e.Message + " Text: " + text);
+                + "\" and reset: " + e.Message + " Text: " + LogText.Short(text));
             Prefs.SetString(UNREADABLE_STATS_KEY, text);
             ResetAllStats();
+            LoadNotice = "Your statistics could not be read, so they start again from zero.";
             return;
+        }
+
+        string[] members =
+        {
+            data.movesData, data.topScoreData, data.gamesPlayedData, data.gamesWonData, data.winRateData,
+            data.shortestTimeData, data.currentWinningStreakData, data.currentLosingStreakData, data.maxWinningStreakData,
+        };
+        var arrays = new int[members.Length][];
+        var damaged = new List<string>();
+        for (int i = 0; i < members.Length; i++)
+        {
+            try
+            {
+                arrays[i] = ReadArray(members[i]);
+            }
+            catch (Exception e) when (e is FormatException or ArgumentException or InvalidOperationException or System.Text.Json.JsonException)
+            {
+                Log.Error("The statistic \"" + ArrayNames[i] + "\" under \"" + STATS_KEY + "\" cannot be read (" + LogText.Short(e.Message) + ") and starts again");
+                arrays[i] = NewArray();
+                if (i == 0)
+                {
+                    Array.Fill(arrays[i], NO_MOVES_RECORD);
+                }
+                damaged.Add(ArrayNames[i]);
+            }
         }
 
         statsData = data;
@@ -224,6 +263,16 @@ public class StatsSettings : Component
         currentWinningStreak = arrays[6];
         currentLosingStreak = arrays[7];
         maxWinningStreak = arrays[8];
+        if (damaged.Count == 0)
+        {
+            return;
+        }
+        Log.Error("The statistics as stored are kept under \"" + UNREADABLE_STATS_KEY + "\"");
+        Prefs.SetString(UNREADABLE_STATS_KEY, text);
+        Save();
+        LoadNotice = damaged.Count == members.Length
+            ? "Your statistics could not be read, so they start again from zero."
+            : "Part of your statistics could not be read (" + string.Join(", ", damaged) + "): that part starts again from zero, the rest is kept.";
     }
 
     /// <summary>Writes every array into its <see cref="statsData"/> member and stores the record.</summary>

@@ -54,6 +54,23 @@ public sealed class CalendarIOManagerTests : IDisposable
         Assert.Equal(toNext, io.MedalToNextType(earn, 1));
     }
 
+    [Theory]
+    [InlineData(5, 1)]
+    [InlineData(-1, 0)]
+    [InlineData(int.MaxValue, 1)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(1, 1)]
+    public void AStoredDayResultOutsideWonOrNotIsClamped(int stored, int read)
+    {
+        // Every day of March 2026 stored with the same value.
+        for (int d = 0; d < 31; d++)
+            Prefs.SetInt(CalendarIOManager.GetDayKey(d, 3, 2026), stored);
+        Assert.All(io.LoadMonthRanking(3, 2026), r => Assert.Equal(read, r));
+        CalendarMonthData month = io.CreateTournamentData(3, 2026);
+        Assert.Equal(31 * read, month.Earn);
+        Assert.Equal(31, month.Total);
+    }
+
     [Fact]
     public void TheAuthoredThresholdsCanBeReachedInEveryMonth()
     {
@@ -95,8 +112,9 @@ public sealed class CalendarIOManagerTests : IDisposable
         Assert.False(Prefs.HasKey(CalendarIOManager.GetDayKey(28, 2, 2019)));
         int[] loaded = io.LoadMonthRanking(2, 2019);
         Assert.Equal(31, loaded.Length);
-        Assert.Equal(Enumerable.Range(1, 28).Concat(new int[3]), loaded);
-        Assert.Equal(3, io.GetDayMedal(3, 2, 2019));
+        // Results past 1 are read as won days.
+        Assert.Equal(Enumerable.Repeat(1, 28).Concat(new int[3]), loaded);
+        Assert.Equal(1, io.GetDayMedal(3, 2, 2019));
         Assert.Equal(0, io.GetDayMedal(40, 2, 2019)); // clamped to the last entry
         Assert.Equal(1, io.GetDayMedal(0, 2, 2019));
         Assert.Equal(3, Prefs.GetInt(CalendarIOManager.GetDayResultKey(3, 2, 2019)));

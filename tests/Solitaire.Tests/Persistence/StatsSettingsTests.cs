@@ -137,21 +137,40 @@ public sealed class StatsSettingsTests : StatsTestStore
         Assert.Equal(stored, Prefs.GetString(StatsSettings.UNREADABLE_STATS_KEY));
         Assert.Equal(ResetRecord, Prefs.GetString("StatsGame"));
         Assert.Contains(LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("StatsGame"));
+        Assert.Equal("Your statistics could not be read, so they start again from zero.", stats.LoadNotice);
     }
 
-    [Fact]
-    public void OneBadArrayAmongGoodOnesCountsAsUnreadable()
+    [Theory]
+    [InlineData("winRateData", "\"\"", "win rate")]
+    [InlineData("movesData", "\"oops\"", "fewest moves")]
+    [InlineData("gamesWonData", "\"{\\\"private_ad\\\":[1,2]}\"", "games won")]
+    [InlineData("shortestTimeData", "17", "best time")]
+    public void OneBadArrayAmongGoodOnesStartsAgainAloneAndThePlayerIsTold(string member, string damaged, string name)
     {
-        NewLoadedStats().UpdateStats(0, StatsType.gamesPlayed, 3);
+        var first = NewLoadedStats();
+        first.UpdateStats(0, StatsType.gamesPlayed, 3);
+        first.UpdateStats(0, StatsType.gamesWon, 2);
+        first.UpdateStats(0, StatsType.moves, 90);
+        first.UpdateStats(0, StatsType.shortestTime, 95);
+        first.UpdateStats(0, StatsType.winRate, 66);
         string good = Prefs.GetString("StatsGame");
-        string bad = good.Replace("\"winRateData\":\"{\\\"private_ad\\\":[0,0,0,0,0,0]}\"", "\"winRateData\":\"\"");
-        Assert.NotEqual(good, bad);
+        int at = good.IndexOf("\"" + member + "\":", StringComparison.Ordinal) + member.Length + 3;
+        int end = good.IndexOf("]}\"", at, StringComparison.Ordinal) + 3;
+        string bad = good[..at] + damaged + good[end..];
         Prefs.SetString("StatsGame", bad);
 
         var stats = NewLoadedStats();
 
-        AssertResetState(stats);
+        foreach (StatsType type in Enum.GetValues<StatsType>())
+        {
+            int[] expected = type.ToString() + "Data" == member
+                ? type == StatsType.moves ? Enumerable.Repeat(9999, 6).ToArray() : new int[6]
+                : first.ArrayOf(type)!;
+            Assert.Equal(expected, stats.ArrayOf(type));
+        }
         Assert.Equal(bad, Prefs.GetString(StatsSettings.UNREADABLE_STATS_KEY));
+        Assert.Equal("Part of your statistics could not be read (" + name + "): that part starts again from zero, the rest is kept.", stats.LoadNotice);
+        Assert.Null(NewLoadedStats().LoadNotice);
     }
 
     [Fact]

@@ -95,4 +95,24 @@ public class StoreNoticeTests
         Assert.Null(popups.ShownNotice);
         Assert.Empty(bed.Errors);
     }
+
+    [Fact]
+    public void ADamagedStatisticIsToldOnceAndTheOthersShowInTheStatistics()
+    {
+        using var bed = new StageTestBed(setup: _ =>
+        {
+            var stats = new SceneObject("Earlier").AddComponent<Klondike.Persistence.StatsSettings>();
+            stats.Load();
+            stats.UpdateStats(1, Klondike.Persistence.StatsType.gamesPlayed, 7);
+            string good = Prefs.GetString(Klondike.Persistence.PrefKeys.STATS_GAME);
+            Prefs.SetString(Klondike.Persistence.PrefKeys.STATS_GAME, good.Replace("\"topScoreData\":\"{", "\"topScoreData\":\"{x"));
+            SceneObject.Destroy(stats.Owner);
+        });
+        bed.Step(3);
+        PopUpManager popups = PopUpManager.Instance;
+        Assert.Equal("Part of your statistics could not be read (high score): that part starts again from zero, the rest is kept.",
+            popups.ShownNotice?.GetComponentInChildren<Text>()?.Content);
+        Assert.Equal(7, Klondike.Persistence.StatsSettings.Instance.gamesPlayed[1]);
+        Assert.DoesNotContain(bed.Errors, e => !e.Contains("statistic"));
+    }
 }
