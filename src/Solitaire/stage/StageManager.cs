@@ -147,6 +147,9 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
         executor.Reset();
         CountLossOfLeftGame();
         Viewer.UnblinkAll();
+        // The self-check compares the view with the game it was started for; from here until the new deal starts
+        // it again the view has no cards and that game is gone.
+        DebugGame.instance?.StopTesting();
         View.RemoveCards();
         if (initRoutine != null)
         {
@@ -559,6 +562,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
     {
         // A random deal follows: it is no day's challenge, even after a challenge's solution.
         Settings.isCalendarGame = false;
+        Settings.isSolutionMode = false;
         ContinueModeGame.instance?.ClearAllDataCard(true);
         PopUpManager.Instance.Close();
         Logic.SetStopStatsAndSetting();
@@ -568,6 +572,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
     /// <summary>The deal played again from its opening, as the restart does: it stays stored and comes back at the next launch.</summary>
     public void OnSolutionRestart()
     {
+        Settings.isSolutionMode = false;
         PopUpManager.Instance.Close();
         OnRestartPressed();
     }

@@ -2,6 +2,7 @@ using GameHost;
 using Klondike.Commands;
 using Klondike.Stage;
 using Klondike.Ui;
+using Klondike.View;
 using Solitaire.Tests.Ui;
 
 namespace Solitaire.Tests.Stage;
@@ -194,6 +195,37 @@ public class LiveSolverTests
         bed.Settle();
         Assert.Equal(52, FoundationCount(bed));
         Assert.Equal(0, bed.SelfCheck());
+        Assert.Empty(bed.Errors);
+    }
+
+    /// <summary>
+    /// New Game or Restart in the dialog after a played solution deals a table that is asked about at once, as
+    /// every deal is; the self-check, which runs once a second, never finds the table without its cards.
+    /// </summary>
+    [Theory]
+    [InlineData("New Game")]
+    [InlineData("Restart")]
+    public void AfterAPlayedSolutionTheNextTableShowsItsChipWithoutAMove(string caption)
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        bed.Press("SolveButton");
+        bed.Step(bed.Engine.GetSolution().Count * CommandListUpdater.FRAME_STEP + 80);
+        bed.Settle();
+        ResultButtonIniter button = bed.Dialog("DONE").GetComponentsInChildren<ResultButtonIniter>().First(b => b.data?.Name == caption);
+        DebugGame check = DebugGame.instance!;
+        Assert.True(check.init);
+        bed.Host.PointerDown(bed.ScreenOf(button.Owner));
+        // The once-a-second self-check falls due in the very frame the button is released.
+        check.t = 1f;
+        bed.Host.PointerUp(bed.ScreenOf(button.Owner));
+        bed.Step(60);
+        Answered(bed);
+        Assert.DoesNotContain(bed.Errors, e => e.StartsWith("Error count cards"));
+        Assert.Equal(0, bed.Logic.moves);
+        Assert.Equal(LiveVerdict.Winnable, Live(bed).Verdict);
+        Assert.True(Shown(bed, WinnableBadge.TextOf(LiveVerdict.Winnable, Live(bed).Answer!.Moves)));
+        Assert.True(check.CheckCount > 0);
+        Assert.Equal(0, check.ErrorCount);
         Assert.Empty(bed.Errors);
     }
 
