@@ -1,36 +1,54 @@
 #!/usr/bin/env bash
-# Installs the game for the current user: a self-contained build in PREFIX/lib/klondike-solitaire, a launcher in
-# PREFIX/bin, the desktop entry (Game, CardGame), the icons in the hicolor theme and the AppStream metadata under
-# PREFIX/share. PREFIX is ~/.local unless --prefix names another folder. Every file written is listed in
-# PREFIX/lib/klondike-solitaire/installed-files.txt, which scripts/uninstall.sh reads.
+# Installs the game: a self-contained build in PREFIX/lib/klondike-solitaire, a launcher in PREFIX/bin, the desktop
+# entry (Game, CardGame), the icons in the hicolor theme, the AppStream metadata, the manual page (section 6) and the
+# licence under PREFIX/share. PREFIX is ~/.local unless --prefix names another folder. Every file written is listed
+# in PREFIX/lib/klondike-solitaire/installed-files.txt, which scripts/uninstall.sh reads.
 #
-#   bash scripts/install.sh [--prefix DIR] [--from BUILD_DIR]
+#   bash scripts/install.sh [--prefix DIR] [--destdir DIR] [--from BUILD_DIR]
 #
-# --from installs an already built program folder (the one holding Solitaire.Desktop and content/) instead of
-# building one.
+# --destdir (or DESTDIR in the environment) stages the installation for a package: the files land under
+# DESTDIR/PREFIX, while the launcher, the desktop entry and the file list name the PREFIX paths they will have once
+# installed; no desktop cache is refreshed then. --from installs an already built program folder (the one holding
+# Solitaire.Desktop and content/) instead of building one.
 set -euo pipefail
+here=$(pwd)
 cd "$(dirname "$0")/.."
 repo=$(pwd)
 
+absolute() { case "$1" in /*) printf '%s' "$1" ;; *) printf '%s' "$here/$1" ;; esac; }
+
 prefix="${HOME}/.local"
+destdir="${DESTDIR:-}"
 from=""
 while [ $# -gt 0 ]; do
   case "$1" in
     --prefix) prefix="${2:?--prefix needs a folder}"; shift 2 ;;
     --prefix=*) prefix="${1#--prefix=}"; shift ;;
+    --destdir) destdir="${2:?--destdir needs a folder}"; shift 2 ;;
+    --destdir=*) destdir="${1#--destdir=}"; shift ;;
     --from) from="${2:?--from needs a folder}"; shift 2 ;;
     --from=*) from="${1#--from=}"; shift ;;
-    -h|--help) sed -n '2,10p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) sed -n '2,13p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) echo "install.sh: unknown option '$1'" >&2; exit 2 ;;
   esac
 done
-case "$prefix" in /*) ;; *) prefix="$(pwd)/$prefix" ;; esac
+[ -n "$prefix" ] || { echo "install.sh: --prefix needs a folder" >&2; exit 2; }
+prefix=$(absolute "$prefix")
+prefix="${prefix%/}"
+[ -n "$destdir" ] && { destdir=$(absolute "$destdir"); destdir="${destdir%/}"; }
+[ -n "$from" ] && from=$(absolute "$from")
 
 app_id=org.klondikesolitaire.Solitaire
+# Paths as installed (they go into the launcher, the entry and the file list) ...
 lib="$prefix/lib/klondike-solitaire"
-bin="$prefix/bin"
+launcher="$prefix/bin/klondike-solitaire"
 share="$prefix/share"
-manifest="$lib/installed-files.txt"
+# ... and where the files are written.
+root="$destdir$prefix"
+manifest="$destdir$lib/installed-files.txt"
+
+scratch=$(mktemp -d)
+trap 'rm -rf "$scratch"' EXIT
 
 if [ -z "$from" ]; then
   case "$(uname -m)" in
@@ -38,63 +56,72 @@ if [ -z "$from" ]; then
     aarch64|arm64) rid=linux-arm64 ;;
     *) echo "install.sh: no build for $(uname -m)" >&2; exit 1 ;;
   esac
-  from=$(mktemp -d)
-  trap 'rm -rf "$from"' EXIT
+  from="$scratch/game"
   echo "Building the game for $rid ..."
-  dotnet publish src/Solitaire.Desktop -c Release -r "$rid" --self-contained \
-    -p:ReadyToRunAfterBuild=false -p:PublishReadyToRun=true -o "$from" >/dev/null
+  if ! dotnet publish src/Solitaire.Desktop -c Release -r "$rid" --self-contained \
+      -p:ReadyToRunAfterBuild=false -p:PublishReadyToRun=true -o "$from" >"$scratch/build.log" 2>&1; then
+    cat "$scratch/build.log" >&2
+    echo "install.sh: the build failed (its output is above); nothing was installed" >&2
+    exit 1
+  fi
 fi
 [ -e "$from/Solitaire.Desktop" ] && [ -d "$from/content" ] \
   || { echo "install.sh: $from holds no built game (Solitaire.Desktop and content/)" >&2; exit 1; }
 
 # A former installation goes first, so nothing of an older build stays behind.
-if [ -f "$manifest" ]; then bash "$repo/scripts/uninstall.sh" --prefix "$prefix" >/dev/null; fi
+if [ -f "$manifest" ]; then
+  DESTDIR="$destdir" bash "$repo/scripts/uninstall.sh" --prefix "$prefix" >/dev/null
+fi
 
-# Folders made here are listed too, so that the uninstall removes them again (and only them).
+# Folders made here are listed too (as installed), so that the uninstall removes them again (and only them).
 made=()
 mkd() {
   local d p
   for d in "$@"; do
     p="$d"
-    while [ ! -d "$p" ]; do made+=("$p"); p=$(dirname "$p"); done
-    mkdir -p "$d"
+    while [ "$p" != / ] && [ ! -d "$destdir$p" ]; do made+=("$p"); p=$(dirname "$p"); done
+    mkdir -p "$destdir$d"
   done
 }
-mkd "$lib" "$bin" "$share/applications" "$share/metainfo"
-cp -R "$from/." "$lib/"
-chmod +x "$lib/Solitaire.Desktop"
+# put SOURCE PATH [MODE]: copies one file to its installed PATH and lists it.
+put() {
+  mkd "$(dirname "$2")"
+  install -m "${3:-644}" "$1" "$destdir$2"
+  echo "$2" >> "$manifest"
+}
+
+mkd "$lib"
+cp -R "$from/." "$destdir$lib/"
+chmod 755 "$destdir$lib/Solitaire.Desktop"
 : > "$manifest"
-(cd "$lib" && find . -type f ! -name installed-files.txt | sed "s|^\.|$lib|") >> "$manifest"
+(cd "$destdir$lib" && find . -type f ! -name installed-files.txt | sed "s|^\.|$lib|") >> "$manifest"
 
-launcher="$bin/klondike-solitaire"
-cat > "$launcher" <<EOF
-#!/bin/sh
-exec "$lib/Solitaire.Desktop" "\$@"
-EOF
-chmod +x "$launcher"
-echo "$launcher" >> "$manifest"
+printf '#!/bin/sh\nexec "%s/Solitaire.Desktop" "$@"\n' "$lib" > "$scratch/launcher"
+put "$scratch/launcher" "$launcher" 755
 
-desktop="$share/applications/$app_id.desktop"
-sed "s|@LAUNCHER@|\"$launcher\"|" packaging/linux/$app_id.desktop > "$desktop"
-echo "$desktop" >> "$manifest"
-
-metainfo="$share/metainfo/$app_id.metainfo.xml"
-cp packaging/linux/$app_id.metainfo.xml "$metainfo"
-echo "$metainfo" >> "$manifest"
-
+sed "s|@LAUNCHER@|\"$launcher\"|" "packaging/linux/$app_id.desktop" > "$scratch/entry"
+put "$scratch/entry" "$share/applications/$app_id.desktop"
+put "packaging/linux/$app_id.metainfo.xml" "$share/metainfo/$app_id.metainfo.xml"
+put packaging/linux/klondike-solitaire.6 "$share/man/man6/klondike-solitaire.6"
+put LICENSE "$share/doc/klondike-solitaire/LICENSE"
 while read -r icon; do
-  mkd "$share/icons/$(dirname "$icon")"
-  cp "packaging/linux/icons/$icon" "$share/icons/$icon"
-  echo "$share/icons/$icon" >> "$manifest"
-done < <(cd packaging/linux/icons && find hicolor -name "$app_id.png")
-printf '%s\n' "${made[@]}" > "$lib/installed-dirs.txt"
+  put "packaging/linux/icons/$icon" "$share/icons/$icon"
+done < <(cd packaging/linux/icons && find hicolor -name "$app_id.png" | sort)
+printf '%s\n' "${made[@]}" > "$destdir$lib/installed-dirs.txt"
 
-# Desktops pick the new entry and icons up sooner when their caches are refreshed; none of this is required.
-cache="$share/applications/mimeinfo.cache"
-had_cache=no
-[ -e "$cache" ] && had_cache=yes
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$share/applications" 2>/dev/null || true
-# A cache that only this installation made is this installation's to remove.
-[ "$had_cache" = no ] && [ -e "$cache" ] && echo "$cache" >> "$manifest"
+# Desktops pick the new entry up sooner when the folder's cache is refreshed; none of this is required, and a staged
+# installation leaves it to the package's own triggers. A cache that only this installation made is listed, so that
+# the uninstall removes it again.
+if [ -z "$destdir" ] && command -v update-desktop-database >/dev/null 2>&1; then
+  cache="$share/applications/mimeinfo.cache"
+  had_cache=no
+  [ -e "$cache" ] && had_cache=yes
+  update-desktop-database -q "$share/applications" 2>/dev/null || true
+  [ "$had_cache" = no ] && [ -e "$cache" ] && echo "$cache" >> "$manifest"
+fi
 
-echo "Installed: $launcher (menu entry \"Solitaire\" under Games). Remove it with: bash scripts/uninstall.sh --prefix \"$prefix\""
+if [ -n "$destdir" ]; then
+  echo "Staged under $destdir: $launcher (menu entry \"Solitaire\" under Games)."
+else
+  echo "Installed: $launcher (menu entry \"Solitaire\" under Games). Remove it with: bash scripts/uninstall.sh --prefix \"$prefix\""
+fi

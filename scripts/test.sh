@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test. On a Debian machine (as root) it first installs what the window smoke test needs when it is
-# missing: a virtual X server (Xvfb, xauth), Mesa's OpenGL/EGL with its software renderer, and OpenAL.
+# missing: a virtual X server (Xvfb, xauth), Mesa's OpenGL/EGL with its software renderer, OpenAL, and the desktop's
+# tools that the installation test runs (desktop-file-utils, appstream).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -16,6 +17,8 @@ have_lib 'libEGL_mesa.so.0' || missing+=(libegl-mesa0)
 compgen -G '/usr/lib/*/dri/*swrast*' >/dev/null || compgen -G '/usr/lib/*/libgallium*' >/dev/null \
   || missing+=(libgl1-mesa-dri)
 have_lib 'libopenal.so.1' || missing+=(libopenal1)
+command -v update-desktop-database >/dev/null 2>&1 || missing+=(desktop-file-utils)
+command -v appstreamcli >/dev/null 2>&1 || missing+=(appstream)
 
 if [ ${#missing[@]} -gt 0 ]; then
   if command -v apt-get >/dev/null 2>&1 && [ "$(id -u)" = 0 ]; then

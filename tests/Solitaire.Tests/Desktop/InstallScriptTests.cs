@@ -3,61 +3,165 @@ using Solitaire.Tests.Host;
 
 namespace Solitaire.Tests.Desktop;
 
-/// <summary>The user installation: install into a scratch prefix, start the installed entry, remove it again.</summary>
+/// <summary>
+/// The installation: install into a scratch prefix, start the installed entry, install again, remove it, and find the
+/// prefix as it was; staged for a package under DESTDIR.
+/// </summary>
 public sealed class InstallScriptTests
 {
     private const string AppId = "org.klondikesolitaire.Solitaire";
+    private const string CacheTool = "update-desktop-database";
 
     private static string Repo => Path.GetDirectoryName(RepositoryContent.Folder)!;
+    private static string Build => Path.GetDirectoryName(DesktopProcess.Program())!;
+    private static bool OnCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    [Fact]
-    public void InstallsAMenuEntryThatStartsTheGameAndUninstallRemovesEverything()
+    /// <summary>Which desktop-database tool the scripts find on PATH.</summary>
+    public enum CacheToolOnPath
+    {
+        /// <summary>Whatever this machine has (CI installs desktop-file-utils).</summary>
+        System,
+        /// <summary>A stand-in that writes the folder's cache, as the real one does.</summary>
+        StandIn,
+        /// <summary>None at all.</summary>
+        Absent,
+    }
+
+    [Theory]
+    [InlineData(CacheToolOnPath.System, false)]
+    [InlineData(CacheToolOnPath.StandIn, false)]
+    [InlineData(CacheToolOnPath.StandIn, true)]
+    [InlineData(CacheToolOnPath.Absent, false)]
+    public void InstallsAMenuEntryThatStartsTheGameAndUninstallLeavesWhatItFound(CacheToolOnPath tool, bool playerHasCache)
     {
         using var prefix = new TempDir();
-        string build = Path.GetDirectoryName(DesktopProcess.Program())!;
-        // Something of the player's own in the same folders, which neither script may touch.
+        using var tools = new TempDir();
+        string? path = ToolPath(tool, tools);
+        // Something of the player's own in the same folders, which neither script may take away.
         string own = prefix.File("share/applications/other.desktop");
         Directory.CreateDirectory(Path.GetDirectoryName(own)!);
-        File.WriteAllText(own, "[Desktop Entry]\n");
+        File.WriteAllText(own, "[Desktop Entry]\nType=Application\nName=Other\nExec=other\nMimeType=text/x-other;\n");
+        string cache = prefix.File("share/applications/mimeinfo.cache");
+        if (playerHasCache) File.WriteAllText(cache, "[MIME Cache]\n");
+        var filesBefore = Directory.GetFiles(prefix.Path, "*", SearchOption.AllDirectories).Order().ToArray();
 
-        var (code, log) = Bash("scripts/install.sh", "--prefix", prefix.Path, "--from", build);
+        var (code, log) = Bash(path, "scripts/install.sh", "--prefix", prefix.Path, "--from", Build);
         Assert.True(code == 0, log);
 
-        string entry = prefix.File($"share/applications/{AppId}.desktop");
-        var keys = File.ReadAllLines(entry).Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
+        var keys = EntryKeys(prefix.File($"share/applications/{AppId}.desktop"));
         Assert.Equal("Application", keys["Type"]);
         Assert.Equal("Game;CardGame;", keys["Categories"]);
         Assert.Equal(AppId, keys["Icon"]);
         foreach (int size in new[] { 16, 32, 48, 64, 128, 256, 512 })
             Assert.True(File.Exists(prefix.File($"share/icons/hicolor/{size}x{size}/apps/{AppId}.png")), $"no {size} px icon");
         Assert.Contains($"<id>{AppId}</id>", File.ReadAllText(prefix.File($"share/metainfo/{AppId}.metainfo.xml")));
+        Assert.Contains(".TH KLONDIKE-SOLITAIRE 6", File.ReadAllText(prefix.File("share/man/man6/klondike-solitaire.6")));
+        Assert.Contains("MIT License", File.ReadAllText(prefix.File("share/doc/klondike-solitaire/LICENSE")));
+        if (tool == CacheToolOnPath.StandIn) Assert.True(File.Exists(cache), "the desktop cache was not refreshed");
 
         // The entry's command starts the installed game.
         string launcher = keys["Exec"].Trim('"');
-        Assert.StartsWith(prefix.Path, launcher);
-        var (runCode, runLog) = Run(launcher, "--help");
+        Assert.Equal(prefix.File("bin/klondike-solitaire"), launcher);
+        var (runCode, runLog) = Run(path, launcher, "--help");
         Assert.True(runCode == 0, runLog);
         Assert.Contains("--data-dir", runLog);
 
         // Installing again replaces the installation instead of failing on it.
-        (code, log) = Bash("scripts/install.sh", "--prefix", prefix.Path, "--from", build);
+        (code, log) = Bash(path, "scripts/install.sh", "--prefix", prefix.Path, "--from", Build);
         Assert.True(code == 0, log);
 
-        (code, log) = Bash("scripts/uninstall.sh", "--prefix", prefix.Path);
+        (code, log) = Bash(path, "scripts/uninstall.sh", "--prefix", prefix.Path);
         Assert.True(code == 0, log);
-        var left = Directory.GetFiles(prefix.Path, "*", SearchOption.AllDirectories);
-        Assert.Equal([own], left);
-        // The folders the install made are gone; the player's own stays.
+        Assert.Equal(filesBefore, Directory.GetFiles(prefix.Path, "*", SearchOption.AllDirectories).Order());
+        // The folders the install made are gone; the player's own stay.
         var folders = Directory.GetDirectories(prefix.Path, "*", SearchOption.AllDirectories).Order();
         Assert.Equal([prefix.File("share"), prefix.File("share/applications")], folders);
     }
 
-    private static (int, string) Bash(string script, params string[] args) => Run("bash", [Path.Combine(Repo, script), .. args]);
+    [Fact]
+    public void AStagedInstallationLandsUnderDestdirAndNamesThePathsOfThePrefix()
+    {
+        using var stage = new TempDir();
+        const string prefix = "/usr";
+        var (code, log) = Bash(null, "scripts/install.sh", "--prefix", prefix, "--destdir", stage.Path, "--from", Build);
+        Assert.True(code == 0, log);
 
-    private static (int, string) Run(string program, params string[] args)
+        string Staged(string installed) => stage.Path + installed;
+        var listed = File.ReadAllLines(Staged("/usr/lib/klondike-solitaire/installed-files.txt"));
+        Assert.All(listed, f => Assert.StartsWith("/usr/", f));
+        Assert.All(listed, f => Assert.True(File.Exists(Staged(f)), $"{f} is listed but not staged"));
+        // Every staged file is listed (the two lists themselves aside), and nothing else was written: no desktop cache.
+        var staged = Directory.GetFiles(stage.Path, "*", SearchOption.AllDirectories).Select(f => f[stage.Path.Length..])
+            .Where(f => !f.StartsWith("/usr/lib/klondike-solitaire/installed-", StringComparison.Ordinal));
+        Assert.Equal(listed.Order(), staged.Order());
+
+        var keys = EntryKeys(Staged($"/usr/share/applications/{AppId}.desktop"));
+        Assert.Equal("/usr/bin/klondike-solitaire", keys["Exec"].Trim('"'));
+        Assert.Contains("exec \"/usr/lib/klondike-solitaire/Solitaire.Desktop\"", File.ReadAllText(Staged("/usr/bin/klondike-solitaire")));
+        Assert.DoesNotContain(stage.Path, File.ReadAllText(Staged($"/usr/share/applications/{AppId}.desktop")));
+
+        // The entry and the metadata pass the desktop's own validators (CI installs them).
+        foreach (var (validator, args) in new[]
+                 {
+                     ("desktop-file-validate", new[] { Staged($"/usr/share/applications/{AppId}.desktop") }),
+                     ("appstreamcli", new[] { "validate", "--no-net", Staged($"/usr/share/metainfo/{AppId}.metainfo.xml") }),
+                 })
+        {
+            if (FindOnPath(validator) is not string program)
+            {
+                Assert.False(OnCi, $"{validator} is not installed");
+                continue;
+            }
+            var (vCode, vLog) = Run(null, program, args);
+            Assert.True(vCode == 0, $"{validator}: {vLog}");
+        }
+
+        (code, log) = Bash(null, "scripts/uninstall.sh", "--prefix", prefix, "--destdir", stage.Path);
+        Assert.True(code == 0, log);
+        Assert.Empty(Directory.GetFileSystemEntries(stage.Path));
+    }
+
+    private static Dictionary<string, string> EntryKeys(string entry) =>
+        File.ReadAllLines(entry).Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
+
+    /// <summary>The PATH the scripts run with for <paramref name="tool"/>; null keeps this process's own.</summary>
+    private static string? ToolPath(CacheToolOnPath tool, TempDir tools)
+    {
+        string path = Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin";
+        switch (tool)
+        {
+            case CacheToolOnPath.StandIn:
+                string standIn = tools.File(CacheTool);
+                File.WriteAllText(standIn, "#!/bin/sh\n# update-desktop-database [-q] DIR\nfor d; do :; done\nprintf '[MIME Cache]\\n' > \"$d/mimeinfo.cache\"\n");
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(standIn, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                return tools.Path + ":" + path;
+            case CacheToolOnPath.Absent:
+                // Every program of PATH but the one, linked into one folder.
+                foreach (string dir in path.Split(':', StringSplitOptions.RemoveEmptyEntries).Where(Directory.Exists))
+                    foreach (string program in Directory.GetFiles(dir))
+                    {
+                        string link = tools.File(Path.GetFileName(program));
+                        if (Path.GetFileName(program) != CacheTool && !File.Exists(link)) File.CreateSymbolicLink(link, program);
+                    }
+                return tools.Path;
+            default:
+                return null;
+        }
+    }
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
+
+    private static (int, string) Bash(string? path, string script, params string[] args) =>
+        Run(path, "bash", [Path.Combine(Repo, script), .. args]);
+
+    private static (int, string) Run(string? path, string program, params string[] args)
     {
         var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in args) psi.ArgumentList.Add(a);
+        if (path != null) psi.Environment["PATH"] = path;
+        psi.Environment.Remove("DESTDIR");
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
