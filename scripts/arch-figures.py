@@ -4,7 +4,8 @@ declares, a plain-text approximation of type references), two-way folder pairs a
 mutable static fields, the largest classes and the test files that run one at a time. Rerun it after a change."""
 import os, re, sys, collections
 
-root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
+# The repository to measure: this one, or the folder given with --root (an exported older revision).
+root = sys.argv[sys.argv.index("--root") + 1] if "--root" in sys.argv else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
 srcs = [os.path.join(root, "src", d) for d in ("Solitaire", "Solitaire.Host", "Solitaire.Core", "Solitaire.Game")]
 srcs = [s for s in srcs if os.path.isdir(s)]
 tests = os.path.join(root, "tests", "Solitaire.Tests")
@@ -40,7 +41,7 @@ for f, (folder, text) in files.items():
         if before.count("{") - before.count("}") <= top:
             declared[m.group(1)].add(folder)
 owner = {n: next(iter(fs)) for n, fs in declared.items() if len(fs) == 1}
-ident = re.compile(r"\b[A-Z]\w*\b")
+ident = re.compile(r"(?<![.\w])[A-Z]\w*\b")   # a qualified name (System.Threading.Timer) is not ours
 refs = collections.Counter()
 for f, (folder, text) in files.items():
     for name in ident.findall(text):
