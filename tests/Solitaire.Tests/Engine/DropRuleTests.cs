@@ -1,6 +1,5 @@
 namespace Solitaire.Tests.Engine
 {
-    [Collection("Host")]
     public class DropRuleTests
     {
         // One table for every drop case:

@@ -2,7 +2,6 @@ using SolitaireEngine.Model;
 
 namespace Solitaire.Tests.Engine
 {
-    [Collection("Host")]
     public class HintTests
     {
         [Theory]

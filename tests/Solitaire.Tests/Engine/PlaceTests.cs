@@ -1,6 +1,5 @@
 namespace Solitaire.Tests.Engine
 {
-    [Collection("Host")]
     public class PlaceTests
     {
         private static List<int> Ids(string places) =>
@@ -58,7 +57,6 @@ namespace Solitaire.Tests.Engine
             t.Data.Move(TableFixture.Id("6D"), -111);
             t.Data.Move(TableFixture.Id("9D"), -102);
             t.Data.Holder[0].Element.Add(SolitaireEngine.Model.CardIds.NewCard(3, 13, true));
-            t.Sync();
             for (int i = 0; i < 50; i++)
             {
                 Assert.Equal(-105, t.Logic.GetBetterPlace(TableFixture.Id("KS")));

@@ -8,9 +8,9 @@ namespace Solitaire.Tests.Engine
     /// <summary>
     /// A table of card objects laid out from a <see cref="Data"/>, without animation: 13 pile holders under a
     /// "Stage Vew Helper" view, each pile a chain of nested <see cref="CardItem"/> objects, all registered
-    /// in the view's <c>cardsOnStage</c>. The engine's rules read <see cref="Data"/>; the objects show what the
-    /// view makes of it. While the fixture lives it is the table view
-    /// (<see cref="SolitaireStageViewHelperClass.instance"/>), so tests using it belong in [Collection("Host")].
+    /// in the view's <c>cardsOnStage</c>. The engine's rules read <see cref="Data"/> alone; the card objects are made
+    /// when a test first asks for them, and from then on, while the fixture lives, they are the table view
+    /// (<see cref="SolitaireStageViewHelperClass.instance"/>), so tests using them belong in [Collection("Host")].
     ///
     /// Build it from a real deal (<see cref="FromData"/>, <see cref="FromGame"/>) or from a short text
     /// (<see cref="Lay"/>), e.g. <c>TableFixture.Lay("t1: #9C 7S; w: 6D")</c>: a red 6 on the waste and a
@@ -20,55 +20,71 @@ namespace Solitaire.Tests.Engine
     {
         public const int WASTE_ID = -300;
 
-        private readonly SceneObject stageObject;
         private readonly Dictionary<int, CardItem> cards = new Dictionary<int, CardItem>();
+        private SceneObject? stageObject;
+        private SolitaireStageViewHelperClass? view;
+        private CardItem? stock, waste;
+        private List<CardItem>? foundations, tableau;
 
-        public SolitaireStageViewHelperClass View { get; }
+        /// <summary>The table view with the card objects (made on first use).</summary>
+        public SolitaireStageViewHelperClass View => MadeView();
         public Data Data { get; }
         /// <summary>Rules over <see cref="Data"/>, reading this table.</summary>
         public Logic Logic { get; }
         /// <summary>The game when built with <see cref="FromGame"/> or <see cref="LayGame"/>, else null.</summary>
         public SolitaireEngine.Solitaire? Game { get; }
 
-        public CardItem Stock { get; }
-        public CardItem Waste { get; }
-        public IReadOnlyList<CardItem> Foundations { get; }
-        public IReadOnlyList<CardItem> Tableau { get; }
+        public CardItem Stock => Made(() => stock);
+        public CardItem Waste => Made(() => waste);
+        public IReadOnlyList<CardItem> Foundations => Made(() => foundations);
+        public IReadOnlyList<CardItem> Tableau => Made(() => tableau);
 
         private TableFixture(Data data, SolitaireEngine.Solitaire? game)
         {
             Data = data;
             Game = game;
             Logic = game != null ? game.GameLogic : new Logic(data);
+        }
 
+        private T Made<T>(Func<T?> part) where T : class
+        {
+            MadeView();
+            return part()!;
+        }
+
+        private SolitaireStageViewHelperClass MadeView()
+        {
+            if (view != null)
+            {
+                return view;
+            }
             stageObject = new SceneObject(SolitaireStageViewHelperClass.OBJECT_NAME);
-            View = stageObject.AddComponent<SolitaireStageViewHelperClass>();
-            SolitaireStageViewHelperClass.SetInstance(View);
+            view = stageObject.AddComponent<SolitaireStageViewHelperClass>();
+            SolitaireStageViewHelperClass.SetInstance(view);
+            Data data = Data;
 
             ConstantContainer ids = data.GetStackHolderId();
-            Stock = MakeHolder("Stock", ids.DECK_STACK_HOLDER, h => { h.isDeck = true; h.debugZoneIndex = 0; });
-            Waste = MakeHolder("Waste", WASTE_ID, h => { h.isDeck = true; h.debugZoneIndex = 1; });
-            var foundations = new List<CardItem>();
+            stock = MakeHolder("Stock", ids.DECK_STACK_HOLDER, h => { h.isDeck = true; h.debugZoneIndex = 0; });
+            waste = MakeHolder("Waste", WASTE_ID, h => { h.isDeck = true; h.debugZoneIndex = 1; });
+            foundations = new List<CardItem>();
             for (int i = 0; i < ids.FOUNDATION_STACK_HOLDER.Length; i++)
             {
                 int index = i;
                 foundations.Add(MakeHolder("Foundation " + i, ids.FOUNDATION_STACK_HOLDER[i], h => { h.isFoundation = true; h.debugZoneIndex = index; }));
             }
-            var tableau = new List<CardItem>();
+            tableau = new List<CardItem>();
             for (int i = 0; i < ids.TABLEAU_STACK_HOLDER.Length; i++)
             {
                 int index = i;
                 tableau.Add(MakeHolder("Tableu " + i, ids.TABLEAU_STACK_HOLDER[i], h => { h.isTableu = true; h.debugZoneIndex = index; }));
             }
-            Foundations = foundations;
-            Tableau = tableau;
-
-            View.stockStack = Stock;
-            View.containerStack = Waste;
-            View.foundationStacks = foundations;
-            View.tableuStacks = tableau;
+            view.stockStack = stock;
+            view.containerStack = waste;
+            view.foundationStacks = foundations;
+            view.tableuStacks = tableau;
 
             Sync();
+            return view;
         }
 
         /// <summary>The card objects of a deal's table.</summary>
@@ -166,6 +182,10 @@ namespace Solitaire.Tests.Engine
 
         public void Dispose()
         {
+            if (stageObject == null)
+            {
+                return;
+            }
             SolitaireStageViewHelperClass.SetInstance(null);
             SceneObject.Destroy(stageObject);
             foreach (CardItem card in cards.Values)

@@ -1,6 +1,5 @@
 namespace Solitaire.Tests.Engine
 {
-    [Collection("Host")]
     public class TableStateTests
     {
         private static string Suit(char suit, int upTo) =>
