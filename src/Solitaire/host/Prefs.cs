@@ -117,6 +117,102 @@ public static class Prefs
     /// <summary>What the last failed open had read before it failed.</summary>
     private static Dictionary<string, Entry>? readBeforeFailure;
 
+    /// <summary>
+    /// After a failed <see cref="Open"/>: opens a store in memory with the values the failed open read, or else with
+    /// those of a copy of <paramref name="file"/> (see <see cref="ReadCopy"/>). The number of values taken, or null
+    /// with the reason when the file could not be read.
+    /// </summary>
+    public static int? OpenInMemoryFromFile(string file, out string? unreadable)
+    {
+        unreadable = null;
+        Dictionary<string, Entry>? values;
+        lock (Gate) values = readBeforeFailure;
+        if (values == null)
+        {
+            try
+            {
+                values = ReadCopy(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or StoreDamagedException)
+            {
+                unreadable = e is UnauthorizedAccessException ? "no permission to read it" : LogText.Short(e.Message);
+            }
+        }
+        lock (Gate)
+        {
+            readBeforeFailure = values;
+            OpenInMemory(keepReadValues: values != null);
+        }
+        return values?.Count;
+    }
+
+    /// <summary>
+    /// The values of a store file read without SQLite's locks and journal files, for a store that cannot be opened
+    /// (a read-only or full folder, another program's exclusive lock, something else where the journal belongs):
+    /// the file and its write-ahead log are copied into memory, the log's committed frames are laid over the
+    /// file's pages, and the copy is read in memory. Empty when there is no file.
+    /// </summary>
+    private static Dictionary<string, Entry> ReadCopy(string file)
+    {
+        var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (!File.Exists(file)) return values;
+        byte[] image = ReadShared(file);
+        string wal = file + "-wal";
+        if (File.Exists(wal))
+        {
+            try
+            {
+                image = StoreLog.Apply(image, ReadShared(wal));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The store's journal cannot be read ({e.Message}); the store is read without it");
+            }
+        }
+        if (image.Length == 0) return values;
+        if (image.Length < 100) throw new StoreDamagedException($"the file holds {image.Length} bytes, less than a store's header");
+        // The copy has no journal of its own: it is read as a store of the plain journal mode.
+        image[18] = image[19] = 1;
+
+        using var conn = new SqliteConnection("Data Source=:memory:;Pooling=False");
+        conn.Open();
+        IntPtr memory = SQLitePCL.raw.sqlite3_malloc64(image.Length);
+        if (memory == IntPtr.Zero) throw new IOException("no memory for a copy of the store");
+        System.Runtime.InteropServices.Marshal.Copy(image, 0, memory, image.Length);
+        const int FreeOnClose = 1, ReadOnly = 4;
+        int rc = SQLitePCL.raw.sqlite3_deserialize(conn.Handle, "main", memory, image.Length, image.Length, FreeOnClose | ReadOnly);
+        if (rc != SQLitePCL.raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, conn.Handle);
+        CheckShape(conn);
+        using (var exists = conn.CreateCommand())
+        {
+            exists.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';";
+            if (Convert.ToInt64(exists.ExecuteScalar()) == 0) return values;
+        }
+        using var read = conn.CreateCommand();
+        read.CommandText = "SELECT key, kind, value FROM prefs;";
+        using SqliteDataReader r = read.ExecuteReader();
+        while (r.Read())
+        {
+            Entry? e = ReadRow(r);
+            if (e != null) values[r.GetString(0)] = e.Value;
+        }
+        return values;
+    }
+
+    /// <summary>The whole file, read while other programs may hold it open or locked.</summary>
+    private static byte[] ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (!stream.CanSeek) throw new IOException($"{path} is not a regular file");
+        if (stream.Length > MaxCopyBytes) throw new IOException($"{path} is larger than {MaxCopyBytes} bytes");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>The largest store file or journal copied into memory (the game's store is a few hundred kilobytes).</summary>
+    private const long MaxCopyBytes = 256L << 20;
+
     private static void OpenLocked(string dataSource, string? dir)
     {
         var builder = new SqliteConnectionStringBuilder

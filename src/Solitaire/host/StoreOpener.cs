@@ -5,6 +5,9 @@ namespace GameHost;
 /// <summary>How the preference store was opened at start, and what the player should be told about it.</summary>
 public sealed record StoreReport(StoreReport.State Outcome, string? KeptAs = null, string? Reason = null)
 {
+    /// <summary>On a store in memory: the saved data could be read and the game goes on from it.</summary>
+    public bool ReadSaved { get; init; }
+
     public enum State
     {
         /// <summary>The store on disk, read and writable.</summary>
@@ -15,6 +18,9 @@ public sealed record StoreReport(StoreReport.State Outcome, string? KeptAs = nul
 
         /// <summary>Nothing can be written in the data folder: the game runs on a store in memory.</summary>
         InMemory,
+
+        /// <summary>The store's file was there but empty (no byte): the game starts afresh on it.</summary>
+        Empty,
     }
 }
 
@@ -45,10 +51,13 @@ public static class StoreOpener
         string file = Path.Combine(dir, Prefs.FileName);
         if (Directory.Exists(file))
             return MoveAsideAndOpen(dir, file, now, "a folder stands where the store's file belongs");
+        // A file of no byte (a store cut off before its first page reached the disk) holds nothing to resume.
+        bool empty = IsEmptyStore(file);
         try
         {
             Prefs.Open(dir);
-            return new StoreReport(StoreReport.State.OnDisk);
+            if (empty) Log.Warning($"The saved data ({file}) was empty; the game starts afresh");
+            return new StoreReport(empty ? StoreReport.State.Empty : StoreReport.State.OnDisk);
         }
         catch (Exception e) when (IsDamage(e))
         {
@@ -56,10 +65,97 @@ public static class StoreOpener
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            // Readable but not writable: the game goes on with what could be read, without saving.
-            string reason = e is SqliteException sq ? Prefs.DescribeWriteFailure(sq) : "the data folder cannot be written";
-            return InMemory(reason, $"{file}: {e.Message}", keepReadValues: true);
+            // Not writable: the game goes on with what can be read (a copy of the store in memory), without saving.
+            string reason = Cause(dir, file, e);
+            string detail = $"{file}: {e.Message}";
+            Log.Error($"Progress will not be saved: {reason} ({Short(detail)}); the game keeps its data in memory");
+            int? read = Prefs.OpenInMemoryFromFile(file, out string? unreadable);
+            if (read == null)
+            {
+                Log.Error($"The saved data cannot be read either ({unreadable}); the game starts afresh");
+                if (!reason.StartsWith("the saved data cannot be read", StringComparison.Ordinal))
+                    reason += $", and the saved data cannot be read ({unreadable})";
+            }
+            else if (read > 0)
+            {
+                Log.Info($"{read} saved values were read from a copy of the store; the game goes on from them");
+            }
+            return new StoreReport(StoreReport.State.InMemory, null, reason) { ReadSaved = read > 0 };
         }
+    }
+
+    private static bool IsEmptyStore(string file)
+    {
+        try
+        {
+            var info = new FileInfo(file);
+            var log = new FileInfo(file + "-wal");
+            return info.Exists && info.Length == 0 && (!log.Exists || log.Length == 0);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// What keeps the store from being written, in the player's words: looked for in the folder itself (something
+    /// else where the store's journal belongs, a store the game may not read, a folder it may not write, a full or
+    /// read-only disk) before the store's own error is taken.
+    /// </summary>
+    private static string Cause(string dir, string file, Exception e)
+    {
+        foreach (string suffix in new[] { "-wal", "-shm", "-journal" })
+        {
+            if (Directory.Exists(file + suffix))
+                return $"a folder named {Prefs.FileName}{suffix} stands in the data folder where the saved data's journal belongs";
+        }
+        if (File.Exists(file))
+        {
+            try
+            {
+                using var probe = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return $"the saved data cannot be read (no permission to read {Prefs.FileName})";
+            }
+            catch (IOException)
+            {
+                // Said by the store's own error below.
+            }
+        }
+        string probeFile = Path.Combine(dir, $".write-probe-{Environment.ProcessId}");
+        try
+        {
+            using (var probe = new FileStream(probeFile, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+                probe.Write(new byte[64 * 1024]);
+                probe.Flush(flushToDisk: true);
+            }
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "the data folder cannot be written (no permission)";
+        }
+        catch (IOException io) when (io.HResult is 28 or 122 /* ENOSPC, EDQUOT */)
+        {
+            return "the disk is full";
+        }
+        catch (IOException io) when (io.HResult == 30 /* EROFS */)
+        {
+            return "the disk of the data folder is read-only";
+        }
+        catch (IOException)
+        {
+            // Said by the store's own error below.
+        }
+        finally
+        {
+            try { File.Delete(probeFile); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { /* never made */ }
+        }
+        return e is SqliteException sq ? Prefs.DescribeWriteFailure(sq) : "the data folder cannot be written";
     }
 
     private static bool IsDamage(Exception e) =>

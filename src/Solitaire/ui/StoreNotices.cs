@@ -36,7 +36,9 @@ public class StoreNotices : Component
     {
         StoreReport.State.MovedAside =>
             $"The saved data could not be read, so the game starts afresh. The old file was kept as {Path.GetFileName(report.KeptAs)} in the data folder.",
-        StoreReport.State.InMemory => $"Progress will not be saved: {report.Reason}.",
+        StoreReport.State.InMemory => $"Progress will not be saved: {report.Reason}." +
+                                      (report.ReadSaved ? " The game goes on from your saved data." : ""),
+        StoreReport.State.Empty => $"The saved data was empty ({Prefs.FileName} holds no byte), so the game starts afresh.",
         _ => null,
     };
 
@@ -49,7 +51,7 @@ public class StoreNotices : Component
         if (text == null)
             yield break;
         PopUpManager popups = PopUpManager.Instance;
-        string title = report!.Outcome == StoreReport.State.MovedAside ? DAMAGED_TITLE : UNSAVED_TITLE;
+        string title = report!.Outcome == StoreReport.State.InMemory ? UNSAVED_TITLE : DAMAGED_TITLE;
         popups.ShowDialog(title, text, new List<ResultButtonData> { new ResultButtonData("OK", 0, popups.Close) });
     }
 

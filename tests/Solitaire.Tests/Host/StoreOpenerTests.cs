@@ -155,6 +155,108 @@ public sealed class StoreOpenerTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("launchCount"));
     }
 
+    /// <summary>The store as a killed game leaves it: its last value only in the journal (WAL), beside the file.</summary>
+    private void MakeKilledStore()
+    {
+        MakeStore();
+        using var c = new SqliteConnection("Data Source=" + Store + ";Pooling=False");
+        c.Open();
+        using (var cmd = c.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0; " +
+                              "INSERT OR REPLACE INTO prefs VALUES ('Setting', 2, '{\"killed\":1}'), ('launchCount', 0, 4);";
+            cmd.ExecuteNonQuery();
+        }
+        // The files as they are while the connection is open: the process dies here.
+        string copy = dir.File("killed");
+        Directory.CreateDirectory(copy);
+        foreach (string suffix in new[] { "", "-wal", "-shm" })
+            File.Copy(Store + suffix, Path.Combine(copy, Prefs.FileName + suffix));
+        c.Close();
+        SqliteConnection.ClearAllPools();
+        foreach (string suffix in new[] { "", "-wal", "-shm" })
+        {
+            File.Delete(Store + suffix);
+            if (File.Exists(Path.Combine(copy, Prefs.FileName + suffix)))
+                File.Move(Path.Combine(copy, Prefs.FileName + suffix), Store + suffix);
+        }
+        Directory.Delete(copy);
+        Assert.True(new FileInfo(Store + "-wal").Length > 0, "the last writes are in the journal");
+    }
+
+    public static TheoryData<string, string, string> Unwritable() => new()
+    {
+        { "exclusive lock of another program", "{\"old\":1}", "locked by another program" },
+        { "a folder named prefs.db-wal", "{\"old\":1}", "a folder named prefs.db-wal" },
+    };
+
+    [SkippableFact]
+    public void AStoreInAReadOnlyFolderIsReadAndTheGameGoesOnFromItUnsaved() =>
+        AStoreThatCannotBeWrittenIsReadAndTheGameGoesOnFromItUnsaved("read-only folder", "{\"old\":1}", "the data folder cannot be written");
+
+    [SkippableFact]
+    public void AKilledGameInAReadOnlyFolderIsReadWithItsJournal() =>
+        AStoreThatCannotBeWrittenIsReadAndTheGameGoesOnFromItUnsaved("read-only folder over a killed game", "{\"killed\":1}", "the data folder cannot be written");
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void AStoreThatCannotBeWrittenIsReadAndTheGameGoesOnFromItUnsaved(string how, string setting, string reason)
+    {
+        SqliteConnection? other = null;
+        switch (how)
+        {
+            case "read-only folder":
+                MakeStore();
+                ReadOnlyFiles.Make(dir.Path);
+                break;
+            case "read-only folder over a killed game":
+                MakeKilledStore();
+                foreach (string suffix in new[] { "", "-wal", "-shm" }) ReadOnlyFiles.Make(Store + suffix);
+                ReadOnlyFiles.Make(dir.Path);
+                break;
+            case "exclusive lock of another program":
+                MakeStore();
+                other = new SqliteConnection("Data Source=" + Store + ";Pooling=False");
+                other.Open();
+                using (var cmd = other.CreateCommand())
+                {
+                    cmd.CommandText = "PRAGMA locking_mode=EXCLUSIVE; INSERT OR REPLACE INTO prefs VALUES ('other', 0, 1);";
+                    cmd.ExecuteNonQuery();
+                }
+                break;
+            default:
+                MakeStore();
+                Directory.CreateDirectory(Store + "-wal");
+                break;
+        }
+        using (other)
+        {
+            StoreReport report = StoreOpener.Open(dir.Path, Now);
+
+            Assert.Equal(StoreReport.State.InMemory, report.Outcome);
+            Assert.Contains(reason, report.Reason);
+            Assert.True(report.ReadSaved);
+            Assert.True(Prefs.IsInMemory);
+            Assert.Equal(setting, Prefs.GetString("Setting"));
+            // What the other program committed lies in the journal only, and is read from there.
+            if (other != null) Assert.Equal(1, Prefs.GetInt("other"));
+            Prefs.SetInt("launchCount", 9);
+            Assert.Equal(9, Prefs.GetInt("launchCount"));
+        }
+    }
+
+    [Fact]
+    public void AStoreOfNoByteStartsAfreshAndSaysSo()
+    {
+        File.WriteAllBytes(Store, Array.Empty<byte>());
+        StoreReport report = StoreOpener.Open(dir.Path, Now);
+        Assert.Equal(StoreReport.State.Empty, report.Outcome);
+        Assert.False(Prefs.IsInMemory);
+        Prefs.SetInt("launchCount", 1);
+        Prefs.Close();
+        Assert.Equal(StoreReport.State.OnDisk, StoreOpener.Open(dir.Path, Now).Outcome);
+    }
+
     /// <summary>Another program holds the write lock of the store.</summary>
     private SqliteConnection LockByOtherProgram()
     {

@@ -115,4 +115,32 @@ public class StoreNoticeTests
         Assert.Equal(7, Klondike.Persistence.StatsSettings.Instance.gamesPlayed[1]);
         Assert.DoesNotContain(bed.Errors, e => !e.Contains("statistic"));
     }
+
+    [Fact]
+    public void AStoreThatCannotBeWrittenStillResumesTheSavedMatchAndSaysItIsNotSaved()
+    {
+        string deck = EasyDeal.DeckLine();
+        using var bed = new StageTestBed(deck, EasyDeal.SolutionLine(true), dataDir: dir =>
+        {
+            Prefs.Open(dir);
+            (string table, string clicks, string status) = Solitaire.Tests.Persistence.RecordFixtures.Played(deck);
+            Prefs.SetString(Klondike.Persistence.PrefKeys.DATA_IN_MATCH, table);
+            Prefs.SetString(Klondike.Persistence.PrefKeys.CLICK_CARD, clicks);
+            Prefs.SetString(Klondike.Persistence.PrefKeys.STATUS_IN_MATCH, status);
+            Prefs.Close();
+            Directory.CreateDirectory(Path.Combine(dir, Prefs.FileName + "-wal"));
+            return dir;
+        });
+        bed.Step(90);
+        bed.Settle();
+        PopUpManager popups = PopUpManager.Instance;
+        Assert.True(popups.IsOpen(popups.dialogScreen));
+        Assert.Equal("Progress will not be saved: a folder named prefs.db-wal stands in the data folder where the saved data's journal " +
+                     "belongs. The game goes on from your saved data.", DialogText(bed));
+        bed.ClickWindowButton(popups.dialogScreen!, "OK");
+        Assert.True(Prefs.IsInMemory);
+        Assert.True(bed.Card(EasyDeal.Id(0, 1)).getRootCard().isFoundation, "the saved match is back");
+        Assert.Equal(2, bed.Logic.moves);
+        AssertTablePlays(bed);
+    }
 }
