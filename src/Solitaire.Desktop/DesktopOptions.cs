@@ -5,8 +5,15 @@ namespace Solitaire.Desktop;
 /// <summary>Command-line options of the desktop window.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage =
-        "Usage: Solitaire.Desktop [options]\n" +
+    /// <summary>The game's version, as the release notes give it.</summary>
+    public static string Version =>
+        typeof(DesktopOptions).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion.Split('+')[0] ?? "1.0";
+
+    /// <summary>The usage text, naming the program as it was called.</summary>
+    public static string Usage(string program) => $"Usage: {program} [options]\n" + Options;
+
+    private const string Options =
         "  --data-dir DIR       keep preferences, saved games and the log in DIR\n" +
         "  --size WxH           initial window size in pixels (default 1280x720)\n" +
         "  --frames N           quit after N drawn frames\n" +
@@ -21,6 +28,7 @@ public sealed class DesktopOptions
         "  --developer          show the developer controls (calendar start date, clearing the stored records,\n" +
         "                       the advertising panel)\n" +
         "  --ads PROVIDER       advertisements for this run: house (the game's own, the default) or none\n" +
+        "  --version            show the version\n" +
         "  --help               show this text";
 
     public string? DataDir { get; private set; }
@@ -35,7 +43,11 @@ public sealed class DesktopOptions
     public int? Dance { get; private set; }
     public float DanceTime { get; private set; }
     public string? Script { get; private set; }
+
+    /// <summary>The actions of <see cref="Script"/>, read while the options are parsed.</summary>
+    public DesktopScript? LoadedScript { get; private set; }
     public bool Help { get; private set; }
+    public bool ShowVersion { get; private set; }
     public bool Developer { get; private set; }
     public string? Ads { get; private set; }
 
@@ -86,6 +98,7 @@ public sealed class DesktopOptions
                 case "--script":
                     o.Script = Value();
                     if (o.Script.Length == 0) throw new ArgumentException("--script needs a file name");
+                    o.LoadedScript = LoadScript(o.Script);
                     break;
                 case "--dance":
                     string d = Value();
@@ -95,7 +108,7 @@ public sealed class DesktopOptions
                     break;
                 case "--dance-time":
                     string dt = Value();
-                    if (!float.TryParse(dt, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds) || seconds > 20f)
+                    if (!float.TryParse(dt, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds) || !(seconds is >= 0f and <= 20f))
                         throw new ArgumentException($"--dance-time needs seconds from 0 to 20, not '{dt}'");
                     o.DanceTime = seconds;
                     break;
@@ -115,6 +128,9 @@ public sealed class DesktopOptions
                 case "--developer":
                     o.Developer = true;
                     break;
+                case "--version":
+                    o.ShowVersion = true;
+                    break;
                 case "--help":
                 case "-h":
                     o.Help = true;
@@ -126,6 +142,27 @@ public sealed class DesktopOptions
         return o;
     }
 
+    /// <summary>Reads a script file; a missing, unreadable or malformed one is a bad option.</summary>
+    private static DesktopScript LoadScript(string path)
+    {
+        if (Directory.Exists(path)) throw new ArgumentException($"--script needs a file, and '{path}' is a folder");
+        if (!File.Exists(path)) throw new ArgumentException($"--script: there is no file '{path}'");
+        try
+        {
+            // A script is a few lines; anything large is not one.
+            if (new FileInfo(path).Length > 1 << 20) throw new ArgumentException("larger than 1 MB");
+            return DesktopScript.Load(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"--script: '{path}' cannot be read ({e.Message})");
+        }
+        catch (ArgumentException e)
+        {
+            throw new ArgumentException($"--script: '{path}' is not a script ({e.Message})");
+        }
+    }
+
     private static (int, int) ParseSize(string s)
     {
         int x = s.IndexOfAny(['x', 'X']);
@@ -135,5 +172,24 @@ public sealed class DesktopOptions
             && w >= 64 && h >= 64 && w <= 16384 && h <= 16384)
             return (w, h);
         throw new ArgumentException($"--size needs WIDTHxHEIGHT between 64 and 16384 pixels, not '{s}'");
+    }
+
+    /// <summary>
+    /// The name the program was started by: the first word of its command line (a launcher that sets it, such as
+    /// <c>exec -a</c>, is followed), or the program's own name when it runs under <c>dotnet</c>.
+    /// </summary>
+    public static string ProgramName(string? commandLine = null)
+    {
+        try
+        {
+            commandLine ??= File.Exists("/proc/self/cmdline") ? File.ReadAllText("/proc/self/cmdline") : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            commandLine = null;
+        }
+        string first = commandLine?.Split('\0')[0] ?? "";
+        string name = Path.GetFileName(first);
+        return name.Length == 0 || name.Equals("dotnet", StringComparison.Ordinal) ? "Solitaire.Desktop" : name;
     }
 }

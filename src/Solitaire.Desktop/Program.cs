@@ -25,18 +25,32 @@ public static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine($"Solitaire: {e.Message}");
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Console.Error.WriteLine($"{DesktopOptions.ProgramName()}: {e.Message}");
+            Console.Error.WriteLine(DesktopOptions.Usage(DesktopOptions.ProgramName()));
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine(DesktopOptions.Usage(DesktopOptions.ProgramName()));
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{DesktopOptions.ProgramName()} {DesktopOptions.Version}");
             return 0;
         }
 
         // One game per data folder, decided before any window opens.
-        string dataDir = options.DataDir ?? AppPaths.ResolveDataDir(args);
+        string dataDir;
+        try
+        {
+            dataDir = options.DataDir ?? AppPaths.ResolveDataDir(args);
+        }
+        catch (NoHomeFolderException e)
+        {
+            Console.Error.WriteLine($"Solitaire: {e.Message}");
+            return 2;
+        }
         if (!DataFolderLock.TryAcquire(dataDir))
         {
             Console.Error.WriteLine($"Solitaire: {new DataFolderInUseException(dataDir).Message}");

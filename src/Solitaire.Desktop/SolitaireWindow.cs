@@ -76,7 +76,7 @@ public sealed class SolitaireWindow : Game
         this.options = options;
         DeveloperMode.Enabled = options.Developer;
         Klondike.Services.AdsSettings.ProviderOverride = options.Ads;
-        if (options.Script != null) script = DesktopScript.Load(options.Script);
+        script = options.LoadedScript;
         dataDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : AppPaths.ResolveDataDir(null);
         // The window comes back where the player left it, unless the command line names a size.
         placement = options.SizeGiven ? null : WindowPlacement.Load(dataDir);

@@ -58,11 +58,15 @@ public static class AppPaths
     /// <summary>
     /// The data folder for the given arguments: <c>--data-dir DIR</c> (or <c>--data-dir=DIR</c>), else the
     /// <c>SOLITAIRE_DATA_DIR</c> environment variable, else <c>$XDG_DATA_HOME/solitaire</c>, else
-    /// <c>~/.local/share/solitaire</c>.
+    /// <c>~/.local/share/solitaire</c>, the home folder being <c>$HOME</c> or, when that is not set (or not an
+    /// absolute path), the account's home in the system's user database (<paramref name="accountHome"/>).
+    /// Throws <see cref="NoHomeFolderException"/> when there is no home folder either.
     /// </summary>
-    public static string ResolveDataDir(IReadOnlyList<string>? args, Func<string, string?>? environment = null)
+    public static string ResolveDataDir(IReadOnlyList<string>? args, Func<string, string?>? environment = null,
+        Func<string?>? accountHome = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
+        accountHome ??= UserAccount.Home;
         string? fromArgs = FindOption(args, DataDirOption);
         if (!string.IsNullOrWhiteSpace(fromArgs)) return Path.GetFullPath(fromArgs);
 
@@ -73,9 +77,9 @@ public static class AppPaths
         // The XDG rules ignore a relative XDG_DATA_HOME.
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "solitaire");
 
-        string home = environment("HOME") is { Length: > 0 } h
-            ? h
-            : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string home = environment("HOME") is { Length: > 0 } h && Path.IsPathRooted(h) ? h
+            : accountHome() is { Length: > 0 } a && Path.IsPathRooted(a) ? a
+            : throw new NoHomeFolderException();
         return Path.Combine(home, ".local", "share", "solitaire");
     }
 
@@ -112,3 +116,7 @@ public static class AppPaths
         return null;
     }
 }
+
+/// <summary>Neither HOME nor the user database names a home folder, and no data folder was given.</summary>
+public sealed class NoHomeFolderException()
+    : Exception("no home folder: HOME is not set and the account has no home in the user database; give the data folder with --data-dir DIR or SOLITAIRE_DATA_DIR");

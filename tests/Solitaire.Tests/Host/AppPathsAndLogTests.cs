@@ -37,6 +37,38 @@ public sealed class AppPathsAndLogTests : IDisposable
         Assert.Equal(expected, AppPaths.ResolveDataDir(args, v => vars.GetValueOrDefault(v)));
     }
 
+    public static TheoryData<string?, string?, string?> HomeCases => new()
+    {
+        // HOME, the account's home in the user database, the data folder (null: refused)
+        { "/home/u", "/home/account", "/home/u/.local/share/solitaire" },
+        { null, "/home/account", "/home/account/.local/share/solitaire" },
+        { "", "/home/account", "/home/account/.local/share/solitaire" },
+        { "relative", "/home/account", "/home/account/.local/share/solitaire" },
+        { null, null, null },
+        { null, "", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(HomeCases))]
+    public void WithoutHomeTheAccountsHomeIsUsedElseTheDataFolderIsRefused(string? home, string? account, string? expected)
+    {
+        string? Env(string v) => v == "HOME" ? home : null;
+        if (expected == null)
+            Assert.Throws<NoHomeFolderException>(() => AppPaths.ResolveDataDir([], Env, () => account));
+        else
+            Assert.Equal(expected, AppPaths.ResolveDataDir([], Env, () => account));
+        // A data folder given outright needs no home.
+        Assert.Equal("/tmp/given", AppPaths.ResolveDataDir(["--data-dir", "/tmp/given"], Env, () => account));
+    }
+
+    [Fact]
+    public void TheAccountsHomeComesFromTheUserDatabase()
+    {
+        string? home = UserAccount.Home();
+        Assert.False(string.IsNullOrEmpty(home));
+        Assert.True(Directory.Exists(home), home);
+    }
+
     [Fact]
     public void ContentRootDefaultsBesideTheProgram()
     {
