@@ -28,6 +28,7 @@ public sealed class DesktopOptions
         "  --developer          show the developer controls (calendar start date, clearing the stored records,\n" +
         "                       the advertising panel)\n" +
         "  --ads PROVIDER       advertisements for this run: house (the game's own, the default) or none\n" +
+        "  --verbose            show every line of the log on the terminal, not only warnings and errors\n" +
         "  --version            show the version\n" +
         "  --help               show this text";
 
@@ -48,6 +49,7 @@ public sealed class DesktopOptions
     public DesktopScript? LoadedScript { get; private set; }
     public bool Help { get; private set; }
     public bool ShowVersion { get; private set; }
+    public bool Verbose { get; private set; }
     public bool Developer { get; private set; }
     public string? Ads { get; private set; }
 
@@ -127,6 +129,9 @@ public sealed class DesktopOptions
                     break;
                 case "--developer":
                     o.Developer = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--version":
                     o.ShowVersion = true;

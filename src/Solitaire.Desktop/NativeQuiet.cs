@@ -28,8 +28,9 @@ public static unsafe class NativeQuiet
                 unsetenv("XDG_RUNTIME_DIR");
                 Environment.SetEnvironmentVariable("XDG_RUNTIME_DIR", null);
             }
-            // OpenAL Soft's messages (0: none); a value the user set is kept.
+            // OpenAL Soft's and PipeWire's messages (0: none); a value the user set is kept.
             setenv("ALSOFT_LOGLEVEL", "0", 0);
+            setenv("PIPEWIRE_DEBUG", "0", 0);
             SilenceAlsa();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

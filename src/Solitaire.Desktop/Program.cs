@@ -40,6 +40,8 @@ public static class Program
             return 0;
         }
 
+        if (options.Verbose) Log.ConsoleLevel = LogLevel.Debug;
+
         // One game per data folder, decided before any window opens.
         string dataDir;
         try

@@ -2,14 +2,15 @@ namespace GameHost;
 
 public enum LogLevel
 {
+    Debug,
     Info,
     Warning,
     Error,
 }
 
 /// <summary>
-/// The host log: every line goes to stderr and to <c>log.txt</c> in the data folder, once a host has chosen that
-/// folder (<see cref="AppPaths.IsDataDirChosen"/>; tests that never choose one write no files). Logging never
+/// The host log: every line goes to <c>log.txt</c> in the data folder, once a host has chosen that folder (<see cref="AppPaths.IsDataDirChosen"/>; tests that never choose one write no files), and the lines from
+/// <see cref="ConsoleLevel"/> up (warnings and errors unless asked otherwise) also to stderr. Logging never
 /// throws; a log file that cannot be written is given up silently. A line is cut to <see cref="MaxLineChars"/>
 /// characters, and the file is moved to <c>log.old.txt</c> whenever it passes its size limit, at start and
 /// during a run, so it never grows past about twice that limit.
@@ -32,6 +33,12 @@ public static class Log
     /// <summary>Lines also go to stderr (on by default).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
+    /// <summary>The least level of the lines that go to stderr (the file has every line).</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
+
+    /// <summary>Chatter for whoever reads the log file: what happened, not anything to act on.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     /// <summary>Lines are also written to <c>log.txt</c> (on by default).</summary>
     public static bool WriteToFile { get; set; } = true;
 
@@ -53,7 +60,7 @@ public static class Log
         string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Tag(level)}] {message}";
         lock (Gate)
         {
-            if (EchoToConsole)
+            if (EchoToConsole && level >= ConsoleLevel)
             {
                 try { Console.Error.WriteLine(line); }
                 catch { /* a closed stderr must not stop the game */ }
@@ -83,11 +90,13 @@ public static class Log
         Close();
         Logged = null;
         EchoToConsole = true;
+        ConsoleLevel = LogLevel.Warning;
         WriteToFile = true;
     }
 
     private static string Tag(LogLevel level) => level switch
     {
+        LogLevel.Debug => "DEBUG",
         LogLevel.Warning => "WARN",
         LogLevel.Error => "ERROR",
         _ => "INFO",

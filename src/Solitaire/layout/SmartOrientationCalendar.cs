@@ -24,7 +24,7 @@ public class SmartOrientationCalendar : OrientationListener
         if (portrait)
             return;
         float r = RatioResolution.GetResolution();
-        Log.Info("Calendar aspect = " + r.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Debug("Calendar aspect = " + r.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (r < TABLET_RATIO)
             landscapeLayoutiPad?.SetActive(true);
         else

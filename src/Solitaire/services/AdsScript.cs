@@ -121,11 +121,11 @@ public class AdsScript : Component
         var banner = Provider.CreateBanner(Or(Ads_Banner_ANDROID_ID, TEST_BANNER_ID));
         banner.Loaded += () =>
         {
-            Log.Info("HandleAdLoaded event received");
+            Log.Debug("HandleAdLoaded event received");
             bannerLoaded = true;
         };
-        banner.Opening += () => Log.Info("HandleAdOpened event received");
-        banner.Closed += () => Log.Info("HandleAdClosed event received");
+        banner.Opening += () => Log.Debug("HandleAdOpened event received");
+        banner.Closed += () => Log.Debug("HandleAdClosed event received");
         banner.FailedToLoad += () => bannerLoaded = false;
         bannerView = banner;
         tempBannerView = banner;
@@ -135,9 +135,9 @@ public class AdsScript : Component
     public void RequestInterstitial()
     {
         var ad = Provider.CreateInterstitial(Or(Ads_Interstitial_ANDROID_ID, TEST_INTERSTITIAL_ID));
-        ad.Loaded += () => Log.Info("HandleInterstitialLoaded event received");
-        ad.Opening += () => Log.Info("HandleInterstitialOpened event received");
-        ad.Closed += () => Log.Info("HandleInterstitialClosed event received");
+        ad.Loaded += () => Log.Debug("HandleInterstitialLoaded event received");
+        ad.Opening += () => Log.Debug("HandleInterstitialOpened event received");
+        ad.Closed += () => Log.Debug("HandleInterstitialClosed event received");
         ad.FailedToLoad += () => { };
         interstitial = ad;
         Safe(ad.Load);
@@ -149,7 +149,7 @@ public class AdsScript : Component
         {
             var ad = Provider.CreateRewarded(Or(Ads_Reward_ANDROID_ID, TEST_REWARDED_ID));
             ad.Closed += RequestRewardBasedVideo;
-            ad.Rewarded += () => Log.Info("Handle Reward Based Video Rewarded");
+            ad.Rewarded += () => Log.Debug("Handle Reward Based Video Rewarded");
             rewardBasedVideo = ad;
         }
         Safe(rewardBasedVideo.Load);
@@ -171,7 +171,7 @@ public class AdsScript : Component
         }
         else
         {
-            Log.Info("Interstitial is not ready yet");
+            Log.Debug("Interstitial is not ready yet");
         }
     }
 

@@ -97,6 +97,35 @@ public sealed class AppPathsAndLogTests : IDisposable
         Assert.Equal(new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error }, seen.Select(s => s.Item1));
     }
 
+    [Theory]
+    [InlineData(null, "WARN ERROR")]
+    [InlineData(LogLevel.Debug, "DEBUG INFO WARN ERROR")]
+    public void TheTerminalShowsWarningsAndErrorsAndTheFileEverything(LogLevel? consoleLevel, string onTerminal)
+    {
+        AppPaths.DataDir = dir.File("data");
+        if (consoleLevel is LogLevel level) Log.ConsoleLevel = level;
+        var terminal = new StringWriter();
+        TextWriter before = Console.Error;
+        Console.SetError(terminal);
+        try
+        {
+            Log.Debug("chatter");
+            Log.Info("news");
+            Log.Warning("careful");
+            Log.Error("broken");
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Log.Close();
+
+        string Tags(string text) => string.Join(' ', text.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l[(l.IndexOf('[') + 1)..l.IndexOf(']')]));
+        Assert.Equal(onTerminal, Tags(terminal.ToString()));
+        Assert.Equal("DEBUG INFO WARN ERROR", Tags(File.ReadAllText(dir.File("data/log.txt"))));
+    }
+
     [Fact]
     public void LongLinesAreCutAndTheFileKeepsUnderItsLimitDuringARun()
     {
