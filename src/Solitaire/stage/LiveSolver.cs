@@ -89,7 +89,11 @@ public sealed class LiveSolver : Component
         asked = true;
         Answer = null;
         Verdict = LiveVerdict.Thinking;
-        pending.Add(Task.Run(() => solve(snapshot, token), token));
+        Task<LiveAnswer> question = Task.Run(() => solve(snapshot, token), token);
+        // A sleeping window wakes for the answer.
+        FrameSchedule? schedule = HostLoop.Current?.Schedule;
+        question.ContinueWith(_ => schedule?.RequestFrame(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        pending.Add(question);
     }
 
     /// <summary>Takes over the answer for the table as it stands; answers for any other table are dropped.</summary>
