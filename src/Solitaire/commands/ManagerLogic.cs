@@ -42,6 +42,9 @@ public class ManagerLogic
     // The current deal has already been counted as a loss.
     private bool lossCounted;
 
+    // The player's statistics resets (StatsSettings.PlayerResets) made before the deal was counted as played.
+    private int playedCountedAfterResets;
+
     public ManagerLogic()
         : this(null, null)
     {
@@ -60,6 +63,9 @@ public class ManagerLogic
     private GameSettings Settings => settings ?? GameSettings.Instance;
 
     private StatsSettings Stats => stats ?? StatsSettings.Instance;
+
+    /// <summary>The player's statistics resets so far; none while there are no statistics.</summary>
+    private int PlayerResets => (stats ?? StatsSettings.Existing)?.PlayerResets ?? 0;
 
     /// <summary>Points of one time-penalty tick under standard scoring.</summary>
     public int DecreaseTimeScore => SCORE_TIME_DECREASE;
@@ -111,6 +117,7 @@ public class ManagerLogic
         isAllowAutoComplete = true;
         isAllowFinish = true;
         lossCounted = false;
+        playedCountedAfterResets = PlayerResets;
     }
 
     /// <summary>Adds points; under standard scoring the score never falls below 0.</summary>
@@ -154,6 +161,20 @@ public class ManagerLogic
         if (!s.isGameStarted)
         {
             s.isGameStarted = true;
+            Stats.UpdateStats(GetGameTypeIndex(), StatsType.gamesPlayed, 1);
+            playedCountedAfterResets = PlayerResets;
+        }
+    }
+
+    /// <summary>
+    /// A game that ends after the player reset the statistics during it is counted as played in the statistics it
+    /// ends in (the count made when it began was cleared), so that its result has its played game.
+    /// </summary>
+    private void CountPlayedAgainAfterReset()
+    {
+        if (Settings.isGameStarted && playedCountedAfterResets != PlayerResets)
+        {
+            playedCountedAfterResets = PlayerResets;
             Stats.UpdateStats(GetGameTypeIndex(), StatsType.gamesPlayed, 1);
         }
     }
@@ -201,6 +222,7 @@ public class ManagerLogic
     public void SetGameWon()
     {
         isGameWin = true;
+        CountPlayedAgainAfterReset();
         AddScoreTimeBonus();
         SetStopStatsAndSetting();
         SetStatsStreak();
@@ -271,6 +293,7 @@ public class ManagerLogic
         }
 
         lossCounted = true;
+        CountPlayedAgainAfterReset();
         SetStatsStreak();
         RecordResult();
         return true;

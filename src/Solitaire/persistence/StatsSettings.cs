@@ -176,6 +176,20 @@ public class StatsSettings : Component
         Save();
     }
 
+    /// <summary>
+    /// How often the player reset the statistics during this run. A game under way at a reset was counted as played
+    /// in the statistics that were cleared: it is counted as played again when it ends.
+    /// </summary>
+    public int PlayerResets { get; private set; }
+
+    /// <summary>The player's reset: every statistic and the results history back to the start, stored.</summary>
+    public void ResetByPlayer()
+    {
+        PlayerResets++;
+        ResetAllStats();
+        history.Clear();
+    }
+
     /// <summary>All statistics back to zero, fewest moves to 9999, and stored.</summary>
     public void ResetAllStats()
     {

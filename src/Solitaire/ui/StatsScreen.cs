@@ -224,12 +224,7 @@ public partial class StatsScreen : Component
     /// come from the calendar and stay.</summary>
     public void OnResetOk()
     {
-        StatsSettings? st = Stats;
-        if (st != null)
-        {
-            st.ResetAllStats();
-            st.history.Clear();
-        }
+        Stats?.ResetByPlayer();
 
         Init();
         PopUpManager.Instance.Close();

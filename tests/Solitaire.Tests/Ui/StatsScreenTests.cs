@@ -222,6 +222,55 @@ public sealed class StatsScreenTests : IDisposable
         Assert.Empty(bed.Errors);
     }
 
+    /// <summary>
+    /// Reset Stats during a game: that game, counted as played when it began, counts as played again in the new
+    /// statistics once it ends, won (at the table) or lost (left for a new deal), so the panel and the charts agree.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "1", "1", "100%", 100f)]
+    [InlineData(false, "1", "0", "0%", 0f)]
+    public void AGameUnderWayAtAResetCountsAsPlayedWhenItEnds(bool win, string played, string won, string rate, float chart)
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        bed.TapStock();
+        bed.Press("UndoButton");
+        Assert.Equal(1, StatsSettings.Instance.gamesPlayed[0]);
+        SceneObject window = OpenFromHud(bed);
+        bed.Host.Click(UiHost.Center(window.Part("Reset")));
+        bed.Step(10);
+        bed.ClickWindowButton(PopUpManager.Instance.dialogScreen!, "Ok");
+        Assert.Equal(FirstStart, PanelTexts(window, 0));
+        Close(bed);
+
+        if (win)
+        {
+            GameFlowTests.PlayEasyDealByTaps(bed);
+            bed.Press("AutoComplete");
+            bed.Step(80);
+            Assert.True(bed.Logic.isGameWin);
+            bed.Host.RunFor(WinWindowsScreen.SHOW_SECONDS + 1f, StageTestBed.DT);
+            bed.ClickWindowButton(PopUpManager.Instance.winNormalScreen!, "New Game");
+            bed.Settle();
+        }
+        else
+        {
+            bed.Menu("Random Shuffle");
+        }
+
+        window = OpenFromHud(bed);
+        Assert.Equal(new[] { played, won, rate }, PanelTexts(window, 0).Skip(1).Take(3));
+        Assert.Equal(new[] { chart }, Screen.winRateChart!.points);
+        Assert.Equal(1, Stored(s => s.gamesPlayedData)[0]);
+        Close(bed);
+
+        // The next game is counted once, as every game is.
+        bed.TapStock();
+        bed.Menu("Random Shuffle");
+        window = OpenFromHud(bed);
+        Assert.Equal("2", PanelTexts(window, 0)[1]);
+        Assert.Empty(bed.Errors);
+    }
+
     [Fact]
     public void TheKeySAndTheNewGameMenuOpenTheWindowToo()
     {
