@@ -16,6 +16,16 @@ public sealed record Language(string Code, string NativeName, string RegularFont
     [
         English,
         new("de", "Deutsch", LatinRegular, LatinBold),
+        new("fr", "Français", LatinRegular, LatinBold),
+        new("es", "Español", LatinRegular, LatinBold),
+        new("it", "Italiano", LatinRegular, LatinBold),
+        new("pt_BR", "Português (Brasil)", LatinRegular, LatinBold),
+        new("pl", "Polski", LatinRegular, LatinBold),
+        new("nl", "Nederlands", LatinRegular, LatinBold),
+        new("ru", "Русский", LatinRegular, LatinBold),
+        new("tr", "Türkçe", LatinRegular, LatinBold),
+        new("ja", "日本語", "NotoSansCJKjp-Regular", "NotoSansCJKjp-Bold"),
+        new("zh_CN", "简体中文", "NotoSansCJKsc-Regular", "NotoSansCJKsc-Bold"),
     ];
 
     /// <summary>

@@ -92,7 +92,9 @@ public class CatalogueContentTests
         foreach (string font in new[] { language.RegularFont, language.BoldFont })
         {
             string path = Path.Combine(RepositoryContent.File("fonts"), font + ".ttf");
-            var mapped = CharacterMap(File.ReadAllBytes(path));
+            byte[] file = File.ReadAllBytes(path);
+            Assert.Null(GameHost.FontFileCheck.Problem(file));
+            var mapped = CharacterMap(file);
             var missing = needed.Where(c => !mapped.Contains(c)).Order().Select(c => $"U+{c:X4} {char.ConvertFromUtf32(c)}");
             Assert.True(!missing.Any(), $"{font} lacks {string.Join(", ", missing)}");
         }

@@ -1,0 +1,45 @@
+"""Turns an OpenType font with CFF outlines into a TrueType font (quadratic 'glyf' outlines), which every
+rasterizer the game may use reads and the game's font check can verify glyph by glyph.
+
+    python3 cff-to-glyf.py IN.otf OUT.ttf
+"""
+import sys
+
+from fontTools.pens.cu2quPen import Cu2QuPen
+from fontTools.pens.ttGlyphPen import TTGlyphPen
+from fontTools.ttLib import TTFont, newTable
+
+
+def convert(source, target):
+    # The timestamps stay those of the source, so that the same input gives the same file.
+    font = TTFont(source, recalcTimestamp=False)
+    order = font.getGlyphOrder()
+    glyphs = font.getGlyphSet()
+    glyf = newTable("glyf")
+    glyf.glyphOrder = order
+    glyf.glyphs = {}
+    for name in order:
+        pen = TTGlyphPen(glyphs)
+        # Cubic curves become quadratic ones within one font unit; TrueType winds outer contours clockwise.
+        glyphs[name].draw(Cu2QuPen(pen, max_err=1.0, reverse_direction=True))
+        glyf.glyphs[name] = pen.glyph()
+    font["glyf"] = glyf
+    font["loca"] = newTable("loca")
+    for tag in ("CFF ", "VORG"):
+        if tag in font:
+            del font[tag]
+    maxp = font["maxp"]
+    maxp.tableVersion = 0x00010000
+    for field in ("maxZones", "maxTwilightPoints", "maxStorage", "maxFunctionDefs", "maxInstructionDefs",
+                  "maxStackElements", "maxSizeOfInstructions", "maxComponentElements", "maxComponentDepth",
+                  "maxPoints", "maxContours", "maxCompositePoints", "maxCompositeContours"):
+        setattr(maxp, field, 0)
+    maxp.maxZones = 1
+    font["head"].glyphDataFormat = 0
+    font["post"].formatType = 3.0
+    font.sfntVersion = "\x00\x01\x00\x00"
+    font.save(target)
+
+
+if __name__ == "__main__":
+    convert(sys.argv[1], sys.argv[2])
