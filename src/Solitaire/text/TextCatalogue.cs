@@ -134,7 +134,7 @@ public sealed class TextCatalogue
         dates.MonthGenitiveNames = inDates;
         dates.AbbreviatedMonthNames = shortMonths;
         dates.AbbreviatedMonthGenitiveNames = shortMonths;
-        return culture;
+        return CultureInfo.ReadOnly(culture);
 
         string Convention(string key, string english) =>
             entries.TryGetValue((CultureContext, key), out PoEntry? e) ? e.Translations[0] : english;
