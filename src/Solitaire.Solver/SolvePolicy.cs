@@ -55,10 +55,19 @@ public static class SolvePolicy
     /// </summary>
     public static SolveResult Solve(SolverPosition position, bool drawOne, int budgetMs, long maxExpansions,
         long shortenExpansions = ShortenExpansions, CancellationToken cancel = default, long exactExpansions = 0,
-        long restCap = RestCap)
+        long restCap = RestCap, int threads = 1)
     {
+        if (threads > 1) return Portfolio(position, drawOne, budgetMs, maxExpansions, shortenExpansions, cancel, exactExpansions, restCap, threads);
         var clock = Stopwatch.StartNew();
         var solver = new Solver(position, drawOne);
+        var first = Find(solver, drawOne, budgetMs, maxExpansions, cancel, clock);
+        if (!first.Solved) return first;
+        return Shorten(solver, first, drawOne, budgetMs, maxExpansions, shortenExpansions, cancel, exactExpansions, restCap, clock);
+    }
+
+    /// <summary>The searches of the schedule, then the depth-first one with the rest of the budget, until one wins or proves.</summary>
+    private static SolveResult Find(Solver solver, bool drawOne, int budgetMs, long maxExpansions, CancellationToken cancel, Stopwatch clock)
+    {
         long used = 0;
         SolveResult? found = null;
         var status = SolveStatus.OutOfBudget;
@@ -97,6 +106,86 @@ public static class SolvePolicy
         }
         if (found == null)
             return new SolveResult { Status = status, Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };
+        return new SolveResult { Status = SolveStatus.Solved, Plays = found.Plays, Entries = found.Entries, Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };
+    }
+
+    /// <summary>Milliseconds the policy's searches run alone before the other threads join them.</summary>
+    public const int HelperDelayMs = 10;
+
+    /// <summary>Threads a solve uses by default: every core but one (the one that draws the game), at most eight.</summary>
+    public static int DefaultThreads => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+
+    /// <summary>
+    /// The policy's searches on one thread and other searches beside it on the others (the depth-first search with
+    /// every move a proof needs from the start, best-first searches of other weights, depth-first searches in
+    /// another order), each within the whole budget; the first to win or prove the position lost stops them all.
+    /// A win is then shortened as on one thread.
+    /// </summary>
+    private static SolveResult Portfolio(SolverPosition position, bool drawOne, int budgetMs, long maxExpansions,
+        long shortenExpansions, CancellationToken cancel, long exactExpansions, long restCap, int threads)
+    {
+        var clock = Stopwatch.StartNew();
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        var policySolver = new Solver(position, drawOne);
+        var results = new SolveResult?[threads];
+        var workers = new Thread[threads];
+        for (int t = 0; t < threads; t++)
+        {
+            int member = t;
+            workers[t] = new Thread(() =>
+            {
+                // Most deals are settled by the policy's first searches in a few milliseconds: the others join only after.
+                if (member > 0 && stop.Token.WaitHandle.WaitOne(HelperDelayMs))
+                {
+                    results[member] = new SolveResult { Status = SolveStatus.OutOfBudget };
+                    return;
+                }
+                var r = member == 0 ? Find(policySolver, drawOne, budgetMs, maxExpansions, stop.Token, clock)
+                    : Helper(member, new Solver(position, drawOne), drawOne, budgetMs > 0 ? Math.Max(1, budgetMs - (int)clock.ElapsedMilliseconds) : 0,
+                        maxExpansions, stop.Token);
+                results[member] = r;
+                if (r.Solved || r.Status == SolveStatus.Unsolvable) stop.Cancel();
+            }, 64 * 1024 * 1024) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "solver " + member };
+            workers[t].Start();
+        }
+        foreach (var w in workers) w.Join();
+        long used = results.Sum(r => r?.Expanded ?? 0);
+        // A win is the answer even if a proof came too (that would be a fault of the proof).
+        var won = results.Where(r => r != null && r.Solved).OrderBy(r => r!.Entries).FirstOrDefault();
+        if (won == null)
+        {
+            var status = results.Any(r => r?.Status == SolveStatus.Unsolvable) ? SolveStatus.Unsolvable : SolveStatus.OutOfBudget;
+            return new SolveResult { Status = status, Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };
+        }
+        var found = new SolveResult { Status = SolveStatus.Solved, Plays = won.Plays, Entries = won.Entries, Expanded = won.Expanded };
+        var shortened = Shorten(policySolver, found, drawOne, budgetMs, maxExpansions, shortenExpansions, cancel, exactExpansions, restCap, clock);
+        return new SolveResult { Status = SolveStatus.Solved, Plays = shortened.Plays, Entries = shortened.Entries, Shortest = shortened.Shortest,
+            Expanded = used + shortened.Expanded - found.Expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
+    }
+
+    /// <summary>The search of a thread beside the policy's.</summary>
+    private static SolveResult Helper(int member, Solver solver, bool drawOne, int budgetMs, long maxExpansions, CancellationToken cancel)
+    {
+        var options = new SolverOptions { Polish = true, MaxExpansions = maxExpansions, BudgetMs = budgetMs, Cancel = cancel, MergeDealtPositions = true };
+        return (member % 7) switch
+        {
+            1 => solver.Exhaust(options with { Thorough = true }),
+            2 => solver.Solve(options with { Weight = 3, MergeDealtPositions = drawOne, MaxStored = 8_000_000 }),
+            3 => solver.Exhaust(options with { Order = member }),
+            4 => solver.Solve(options with { Weight = 8, MergeDealtPositions = false, MaxStored = 8_000_000 }),
+            5 => solver.Exhaust(options with { Thorough = true, Order = member }),
+            6 => solver.Solve(options with { Weight = 1.5, MergeDealtPositions = false, MaxStored = 8_000_000 }),
+            _ => solver.Exhaust(options with { Order = member }),
+        };
+    }
+
+    /// <summary>Searches for a shorter solution than the one found, with what is left of the budget.</summary>
+    private static SolveResult Shorten(Solver solver, SolveResult found, bool drawOne, int budgetMs, long maxExpansions,
+        long shortenExpansions, CancellationToken cancel, long exactExpansions, long restCap, Stopwatch clock)
+    {
+        long used = found.Expanded;
+        int Remaining() => budgetMs > 0 ? Math.Max(1, budgetMs - (int)clock.ElapsedMilliseconds) : 0;
+        bool OutOfTime() => (budgetMs > 0 && clock.ElapsedMilliseconds >= budgetMs) || cancel.IsCancellationRequested;
         if (shortenExpansions <= 0)
             return new SolveResult { Status = SolveStatus.Solved, Plays = found.Plays, Entries = found.Entries, Expanded = used, Milliseconds = clock.Elapsed.TotalMilliseconds };
         if (!OutOfTime())

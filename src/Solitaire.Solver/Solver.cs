@@ -57,6 +57,12 @@ public sealed record SolverOptions
     /// </summary>
     public bool Polish { get; init; }
 
+    /// <summary>The depth-first search makes every move a proof needs from the start (not the shortcuts' moves first).</summary>
+    public bool Thorough { get; init; }
+
+    /// <summary>Another order among the depth-first search's children of equal estimate (0 = the fewest entries first).</summary>
+    public int Order { get; init; }
+
     /// <summary>Stops the search (as out of budget) when set.</summary>
     public CancellationToken Cancel { get; init; }
 }
@@ -909,13 +915,14 @@ public sealed class Solver
         lowerBound = false;
         allMoves = options.AllMoves;
         bool merge = options.MergeDealtPositions;
+        int tieOrder = options.Order;
         var run = options.Continue ? depthFirst : null;
         long expanded = 0;
         if (run == null || run.Merge != merge || run.AllMoves != allMoves)
         {
             // First with the shortcuts' moves alone, which find most wins soonest; when they run dry, once more
             // from the start with every move a proof needs (all moves are sound from the start).
-            run = depthFirst = new DepthFirstRun { Merge = merge, AllMoves = allMoves, Sound = allMoves };
+            run = depthFirst = new DepthFirstRun { Merge = merge, AllMoves = allMoves, Sound = allMoves || options.Thorough };
             if (Begin()) return Found();
         }
         else
@@ -1001,7 +1008,8 @@ public sealed class Solver
                 // more than sorting it with the others.
                 level.Keys[i] = Key(child, merge);
                 level.Costs[i] = g + cost;
-                level.Estimates[i] = IsOpen(child) ? -1 : Estimate(child) * 64 + Math.Min(cost, 63) + (level.Moves[i].Extra ? ExtraLast : 0);
+                int tie = tieOrder == 0 ? Math.Min(cost, 63) : (int)(Mix(level.Keys[i] + (ulong)tieOrder) >> 58);
+                level.Estimates[i] = IsOpen(child) ? -1 : Estimate(child) * 64 + tie + (level.Moves[i].Extra ? ExtraLast : 0);
                 level.Order[n++] = i;
             }
             // Insertion sort: few children, lowest estimate first, generation order among equals.

@@ -9,10 +9,11 @@ public static class Program
     private const string Usage =
         "usage:\n" +
         "  Solitaire.Deals generate --draw 1|3 --count N --seed S --out FILE [--budget-nodes K] [--threads T]\n" +
-        "  Solitaire.Deals solve --draw 1|3 --deck LINE [--budget-ms B] [--budget-nodes K]\n" +
+        "  Solitaire.Deals solve --draw 1|3 --deck LINE [--budget-ms B] [--budget-nodes K] [--threads T]\n" +
         "  Solitaire.Deals verify --draw 1|3 FILE\n" +
-        "  Solitaire.Deals bench --draw 1|3 --deals N --seed S (--budget-ms B | --budget-nodes K) [--exact-nodes E] [--from I] [--verbose 1]\n" +
-        "        [--search depth|all-moves|best:W|merged:W]   (one search alone instead of the policy)";
+        "  Solitaire.Deals bench --draw 1|3 --deals N --seed S (--budget-ms B | --budget-nodes K) [--threads T] [--exact-nodes E] [--from I] [--verbose 1]\n" +
+        "        [--search depth|all-moves|best:W|merged:W]   (one search alone instead of the policy) [--truth FILE]\n" +
+        "  Solitaire.Deals truth --draw 1|3 --deals N --seed S --budget-nodes K [--check-nodes C] [--from I] [--threads T] [--settled FILE] --out FILE";
 
     public static int Main(string[] args)
     {
@@ -48,6 +49,8 @@ public static class Program
                 return Bench(options, output);
             case "generate":
                 return Generate(options, output, errors);
+            case "truth":
+                return Truth(args, options, output, errors);
             default:
                 throw new UsageException($"unknown command \"{args[0]}\"");
         }
@@ -89,6 +92,14 @@ public static class Program
         return v;
     }
 
+    /// <summary>Threads one solve uses: --threads, by default every core but one, at most eight.</summary>
+    private static int Threads(Dictionary<string, string> options)
+    {
+        long t = Number(options, "threads", SolvePolicy.DefaultThreads);
+        if (t < 1 || t > 64) throw new UsageException($"--threads must be 1 … 64, not {t}");
+        return (int)t;
+    }
+
     // ------------------------------------------------------------ solve
 
     private static int Solve(Dictionary<string, string> options, TextWriter output, TextWriter errors)
@@ -107,7 +118,7 @@ public static class Program
         }
         long nodes = Number(options, "budget-nodes", 0);
         int budget = (int)Number(options, "budget-ms", nodes > 0 ? 0 : 10_000);
-        var result = DealSolver.Solve(deal, drawOne, budget, nodes);
+        var result = DealSolver.Solve(deal, drawOne, budget, nodes, threads: Threads(options));
         if (!result.Solved)
         {
             errors.WriteLine(result.Status == SolveStatus.Unsolvable
@@ -162,6 +173,20 @@ public static class Program
         long first = Number(options, "from", 0);
         string? search = options.GetValueOrDefault("search");
         if (search != null) DealSolver.Alone(search);
+        int threads = search != null ? 1 : Threads(options);
+        Dictionary<long, Known>? truth = null;
+        if (options.TryGetValue("truth", out var truthPath))
+        {
+            try
+            {
+                truth = GroundTruth.Parse(File.ReadAllText(truthPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                throw new UsageException($"--truth {truthPath}: {e.Message}");
+            }
+        }
+        var score = new GroundTruth.Score();
 
         var times = new List<double>();
         var positions = new List<double>();
@@ -173,7 +198,7 @@ public static class Program
             var deal = Deal.Random(seed, first + i);
             var sw = Stopwatch.StartNew();
             var result = search != null ? DealSolver.Alone(search, deal, drawOne, budget, nodes)
-                : DealSolver.Solve(deal, drawOne, budget, nodes, exactExpansions: exact);
+                : DealSolver.Solve(deal, drawOne, budget, nodes, exactExpansions: exact, threads: threads);
             sw.Stop();
             times.Add(sw.Elapsed.TotalMilliseconds);
             positions.Add(result.Expanded);
@@ -185,14 +210,16 @@ public static class Program
                 if (result.Shortest) { shortest++; shortestEntries += result.Entries; }
             }
             else if (result.Status == SolveStatus.Unsolvable) proved++;
+            if (truth != null) score.Add(truth.GetValueOrDefault(first + i), result.Status);
             if (verbose) output.WriteLine($"  deal {first + i}: {result.Status} {result.Entries} entries{(result.Shortest ? " (shortest)" : "")}, {result.Expanded} expanded, {sw.Elapsed.TotalMilliseconds:F0} ms");
             if ((i + 1) % 50 == 0 || i + 1 == count)
                 output.WriteLine($"  {i + 1}/{count}: solved {solved}, mean entries {(solved > 0 ? (double)entries / solved : 0):F1}");
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {expanded} positions expanded in {times.Sum() / 1000:F1} s ({expanded / Math.Max(1e-9, times.Sum() / 1000):F0} a second)"));
+            $"  {expanded} positions expanded in {times.Sum() / 1000:F1} s ({expanded / Math.Max(1e-9, times.Sum() / 1000):F0} a second), {threads} thread{(threads == 1 ? "" : "s")} a deal"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  proved shortest {shortest}/{solved} solved, mean entries of those {(shortest > 0 ? (double)shortestEntries / shortest : 0):F1}"));
+        if (truth != null) output.WriteLine("  " + score);
         int failed = count - solved;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"proved unwinnable {proved}/{failed} unsolved, out of budget {failed - proved}, median {Median(positions):F0} positions, p95 {P95(positions):F0} positions"));
@@ -211,6 +238,44 @@ public static class Program
     {
         var v = values.OrderBy(x => x).ToList();
         return v[Math.Min(v.Count - 1, (int)Math.Ceiling(v.Count * 0.95) - 1)];
+    }
+
+    // ------------------------------------------------------------ truth
+
+    private static int Truth(string[] args, Dictionary<string, string> options, TextWriter output, TextWriter errors)
+    {
+        bool drawOne = DrawOne(options);
+        int count = (int)Number(options, "deals");
+        ulong seed = (ulong)Number(options, "seed");
+        long nodes = Number(options, "budget-nodes");
+        long check = Number(options, "check-nodes", 0);
+        long first = Number(options, "from", 0);
+        int threads = (int)Math.Max(1, Number(options, "threads", Math.Max(1, Environment.ProcessorCount - 1)));
+        if (!options.TryGetValue("out", out var path)) throw new UsageException("--out FILE is required");
+        if (count <= 0 || nodes <= 0) throw new UsageException("--deals and --budget-nodes must be positive");
+        var clock = Stopwatch.StartNew();
+        var commands = new List<string>();
+        Dictionary<long, Known>? settled = null;
+        if (options.TryGetValue("settled", out var earlier))
+        {
+            try
+            {
+                var earlierText = File.ReadAllText(earlier);
+                settled = GroundTruth.Parse(earlierText);
+                commands.AddRange(GroundTruth.Commands(earlierText));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                throw new UsageException($"--settled {earlier}: {e.Message}");
+            }
+        }
+        commands.Add("Solitaire.Deals " + string.Join(" ", args));
+        string text = GroundTruth.Build(drawOne, seed, first, count, nodes, check, threads, commands, errors, settled);
+        File.WriteAllText(path, text, new UTF8Encoding(false));
+        var known = GroundTruth.Parse(text);
+        var counts = string.Join(", ", Enum.GetValues<Known>().Select(k => $"{k} {known.Values.Count(v => v == k)}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wrote {path}: {counts}, {clock.Elapsed.TotalSeconds:F0} s"));
+        return known.Values.Any(v => v == Known.Contradiction) ? 1 : 0;
     }
 
     // ------------------------------------------------------------ generate
@@ -337,9 +402,9 @@ public static class DealSolver
     /// on the deal alone.
     /// </summary>
     public static DealResult Solve(Deal deal, bool drawOne, int budgetMs, long maxExpansions, long shortenExpansions = SolvePolicy.ShortenExpansions,
-        long exactExpansions = 0)
+        long exactExpansions = 0, int threads = 1)
     {
-        var r = SolvePolicy.Solve(SolverPosition.Deal(deal.Order), drawOne, budgetMs, maxExpansions, shortenExpansions, exactExpansions: exactExpansions);
+        var r = SolvePolicy.Solve(SolverPosition.Deal(deal.Order), drawOne, budgetMs, maxExpansions, shortenExpansions, exactExpansions: exactExpansions, threads: threads);
         return Written(deal, drawOne, r);
     }
 

@@ -57,7 +57,9 @@ public class KnownPositionTests
         foreach (var r in new[]
         {
             SolvePolicy.Solve(position, drawOne, 0, 100_000),
+            SolvePolicy.Solve(position, drawOne, 0, 100_000, threads: 4),
             solver.Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true }),
+            solver.Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true, Thorough = true }),
             solver.Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true, AllMoves = true }),
             solver.Solve(new SolverOptions { Weight = 2, MaxExpansions = 100_000, AllMoves = true }),
         })
@@ -87,6 +89,8 @@ public class KnownPositionTests
         var results = new[]
         {
             (SolvePolicy.Solve(position, drawOne, 0, 100_000), true),
+            (SolvePolicy.Solve(position, drawOne, 0, 100_000, threads: 4), true),
+            (solver.Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true, Thorough = true, Order = 3 }), true),
             (solver.Solve(new SolverOptions { Weight = 1.5, MaxExpansions = 100_000 }), false),
             (solver.Solve(new SolverOptions { Weight = 5, MaxExpansions = 100_000, MergeDealtPositions = true }), false),
             (solver.Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true }), true),

@@ -202,3 +202,52 @@ public class PolishTests
         Assert.Equal(SolutionText.Entries(steps, drawOne), polished.Entries);
     }
 }
+
+public class ProofCrossCheckTests
+{
+    /// <summary>
+    /// Deals of seed 2026 the solver proves lost, on one thread and on several, and the search with every legal move
+    /// and no automatic plays proves lost as well: no rule the proofs rest on cuts a win.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 27)]
+    [InlineData(true, 227)]
+    [InlineData(true, 327)]
+    [InlineData(true, 350)]
+    [InlineData(false, 27)]
+    public void ADealProvedLostIsLostWithEveryMove(bool drawOne, long index)
+    {
+        var deal = Deal.Random(2026, index);
+        Assert.Equal(SolveStatus.Unsolvable, DealSolver.Solve(deal, drawOne, 0, 1_000_000).Status);
+        Assert.Equal(SolveStatus.Unsolvable, DealSolver.Solve(deal, drawOne, 0, 1_000_000, threads: 4).Status);
+        Assert.Equal(SolveStatus.Unsolvable, DealSolver.Alone("all-moves", deal, drawOne, 0, 1_000_000).Status);
+    }
+}
+
+public class PortfolioTests
+{
+    /// <summary>
+    /// On several threads a deal gets the answer it gets on one (a win, written by the game's rules, or a proof),
+    /// and a solve cancelled from outside stops every thread at once.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 5)]
+    [InlineData(false, 0)]
+    [InlineData(false, 9)]
+    public void SeveralThreadsAnswerAsOne(bool drawOne, long index)
+    {
+        var deal = Deal.Random(17, index);
+        var one = DealSolver.Solve(deal, drawOne, 0, 300_000);
+        var four = DealSolver.Solve(deal, drawOne, 0, 300_000, threads: 4);
+        if (one.Status != SolveStatus.OutOfBudget) Assert.Equal(one.Status, four.Status);
+        if (four.Solved) Assert.NotEmpty(four.Steps);
+
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var stopped = SolvePolicy.Solve(SolverPosition.Deal(deal.Order), drawOne, 60_000, 0, cancel: cancel.Token, threads: 4);
+        Assert.Equal(SolveStatus.OutOfBudget, stopped.Status);
+        Assert.InRange(clock.ElapsedMilliseconds, 0, 5_000);
+    }
+}
