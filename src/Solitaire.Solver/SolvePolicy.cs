@@ -167,15 +167,18 @@ public static class SolvePolicy
     private static SolveResult Helper(int member, Solver solver, bool drawOne, int budgetMs, long maxExpansions, CancellationToken cancel)
     {
         var options = new SolverOptions { Polish = true, MaxExpansions = maxExpansions, BudgetMs = budgetMs, Cancel = cancel, MergeDealtPositions = true };
-        return (member % 7) switch
+        // Measured on an untuned seed, the depth-first searches (with every move from the start, or in another order)
+        // and the best-first one of weight 3 answer most often; the best-first searches also allocate the most
+        // (their collections pause every thread, the window's too), so two of seven threads at most run one.
+        return ((member - 1) % 7 + 1) switch
         {
             1 => solver.Exhaust(options with { Thorough = true }),
-            2 => solver.Solve(options with { Weight = 3, MergeDealtPositions = drawOne, MaxStored = 8_000_000 }),
+            2 => solver.Solve(options with { Weight = 3, MergeDealtPositions = drawOne, MaxStored = 4_000_000 }),
             3 => solver.Exhaust(options with { Order = member }),
-            4 => solver.Solve(options with { Weight = 8, MergeDealtPositions = false, MaxStored = 8_000_000 }),
-            5 => solver.Exhaust(options with { Thorough = true, Order = member }),
-            6 => solver.Solve(options with { Weight = 1.5, MergeDealtPositions = false, MaxStored = 8_000_000 }),
-            _ => solver.Exhaust(options with { Order = member }),
+            4 => solver.Exhaust(options with { Thorough = true, Order = member }),
+            5 => solver.Exhaust(options with { Order = member }),
+            6 => solver.Solve(options with { Weight = 8, MergeDealtPositions = false, MaxStored = 4_000_000 }),
+            _ => solver.Exhaust(options with { Thorough = true, Order = member }),
         };
     }
 

@@ -51,7 +51,7 @@ public static class LiveSolverBench
         for (int seed = 1; ; seed++)
         {
             var (line, position) = Shuffle(seed);
-            SolveResult r = SolvePolicy.Solve(position, drawOne, LiveSolver.BUDGET_MS, 0, restCap: LiveSolver.SHORTEN_CAP);
+            SolveResult r = SolvePolicy.Solve(position, drawOne, LiveSolver.BUDGET_MS, 0, restCap: LiveSolver.SHORTEN_CAP, threads: SolvePolicy.DefaultThreads);
             if (r.Status == SolveStatus.OutOfBudget)
                 return (line, seed, r.Milliseconds);
         }

@@ -157,15 +157,15 @@ public sealed class LiveSolver : Component
             return new LiveAnswer(table.Key, LiveVerdict.Unknown, none, 0, 0);
         }
         SolveResult r;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetTotalAllocatedBytes();
         try
         {
-            r = SolvePolicy.Solve(position, table.DrawOne, BUDGET_MS, 0, cancel: cancel, restCap: SHORTEN_CAP);
+            r = SolvePolicy.Solve(position, table.DrawOne, BUDGET_MS, 0, cancel: cancel, restCap: SHORTEN_CAP, threads: SolvePolicy.DefaultThreads);
         }
         finally
         {
-            // The program decides whether the search's memory goes back now (the window compacts after a large one).
-            MemoryPressure.ReportBurst(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            // The program decides whether the search's memory (on all its threads) goes back now (the window compacts after a large one).
+            MemoryPressure.ReportBurst(GC.GetTotalAllocatedBytes() - allocated);
         }
         cancel.ThrowIfCancellationRequested();
         if (r.Status == SolveStatus.Unsolvable)
