@@ -83,6 +83,12 @@ namespace SolitaireEngine
             return r.isInCommunityBase || r.isInCommunity;
         }
 
+        /// <summary>Whether the card lies face up (false for a pile or an identifier that names nothing).</summary>
+        public bool IsCardFaceUp(int id) => data.Table.CardOf(id) is { FaceUp: true };
+
+        /// <summary>The table as it stands, for reading (see <see cref="Data.Table"/>).</summary>
+        public KlondikeTable Table => data.Table;
+
         public bool GetThronCardMove(int id) => data.IdAnalizator(id).card.IsPayedForThron;
 
         public bool GetCommunityCardMove(int id) => data.IdAnalizator(id).card.IsPayedForCommunity;

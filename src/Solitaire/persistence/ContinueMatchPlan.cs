@@ -272,6 +272,22 @@ public sealed class ContinueMatchPlan
         return model.ToGroups();
     }
 
+    /// <summary>A table as it is stored: its thirteen piles in the stored order, each card with its face.</summary>
+    public static List<DataCardResumeGroup> Groups(KlondikeTable table)
+    {
+        var groups = new List<DataCardResumeGroup>();
+        for (int p = 0; p < KlondikeTable.PILES; p++)
+        {
+            var g = new DataCardResumeGroup { id = KlondikeTable.PILE_IDS[p] };
+            foreach (TableCard c in table.Pile(p))
+            {
+                g.dataCardResumes.Add(new DataCardResume(c.Id, 0, 0, c.FaceUp));
+            }
+            groups.Add(g);
+        }
+        return groups;
+    }
+
     private static string Describe(DataCardResume s) => s.id + ", " + s.bestPlaceId + ", " + s.parentID + ", " + s.isOpen;
 
     /// <summary>Thirteen piles, each known once, and every card of the deal on exactly one of them.</summary>
@@ -401,19 +417,6 @@ public sealed class ContinueMatchPlan
             return uncovered == Data.NULL_CARD ? "" : table.Turn(uncovered);
         }
 
-        public List<DataCardResumeGroup> ToGroups()
-        {
-            var groups = new List<DataCardResumeGroup>();
-            for (int p = 0; p < KlondikeTable.PILES; p++)
-            {
-                var g = new DataCardResumeGroup { id = KlondikeTable.PILE_IDS[p] };
-                foreach (TableCard c in table.Pile(p))
-                {
-                    g.dataCardResumes.Add(new DataCardResume(c.Id, 0, 0, c.FaceUp));
-                }
-                groups.Add(g);
-            }
-            return groups;
-        }
+        public List<DataCardResumeGroup> ToGroups() => Groups(table);
     }
 }

@@ -1,7 +1,7 @@
 using System.Collections;
 using GameHost;
+using SolitaireEngine;
 using Klondike.View;
-using Klondike.Ui;
 
 namespace Klondike.Persistence;
 
@@ -25,6 +25,9 @@ public partial class ContinueModeGame : Component
     public DataCardResumeGroup dataUserClickCard = new DataCardResumeGroup();
     public bool loadSuccess;
     public bool isDataInMatch;
+
+    /// <summary>The table of the game under way, which the saved table is written from (handed over by the stage builder).</summary>
+    public Func<KlondikeTable?>? tableSource;
 
     private bool startUpBegun;
 
@@ -118,10 +121,19 @@ public partial class ContinueModeGame : Component
     {
         if (!stringEmpty)
         {
-            SolitaireStageViewHelperClass.instance.SaveAllCardInMatch(cardFrom, cardTo);
+            KeepTable();
         }
         PlayerPrefAPI.SaveDataUserClickCard(JsonRecords.ToJson(dataUserClickCard));
         PlayerPrefAPI.SaveDataInMatch(stringEmpty ? "" : JsonHelper.ToJson(dataInMatch.ToArray()));
+    }
+
+    /// <summary>Takes the table of the game under way as the saved table (memory only).</summary>
+    public void KeepTable()
+    {
+        if (tableSource?.Invoke() is KlondikeTable table)
+        {
+            dataInMatch = ContinueMatchPlan.Groups(table);
+        }
     }
 
     /// <summary>

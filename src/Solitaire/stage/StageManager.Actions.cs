@@ -17,13 +17,13 @@ public partial class StageManager : ICardActions, IHUDActions
 
     public bool HasHint => GetHints().Count > 0;
 
-    private ContinueModeGame? Saved => ContinueModeGame.instance;
+    private MovePipeline? moves;
 
-    private bool IsViewCardOpen(int id)
-    {
-        CardItem? item = View.FindCardItem(id);
-        return item != null && item.isOppened;
-    }
+    /// <summary>How a player's move is played (recorded, run, counted).</summary>
+    private MovePipeline Moves => moves ??= new MovePipeline(executor, () => savedMatch, () => Logic);
+
+    /// <summary>Whether the card is face up on the table (false for a pile or nothing).</summary>
+    private bool IsCardOpen(int id) => solitaire != null && solitaire.IsCardFaceUp(id);
 
     // ---- card actions ------------------------------------------------------------------------
 
@@ -36,13 +36,11 @@ public partial class StageManager : ICardActions, IHUDActions
         }
         if (solitaire.HasBetterPlace(id))
         {
-            SmoothMovementManager.Set(SmoothMovementManager.Speed.Move);
+            var builder = commandBuilder;
             int place = solitaire.GetBetterPlace(id);
-            bool parentOpen = IsViewCardOpen(parent_id);
-            ICommand command = commandBuilder.CreateMoveCardAndTryOpenParentCommand(id, place, parent_id, parentOpen, true);
-            Saved?.AddDataStep(id, place, parent_id, parentOpen);
-            executor.Execute(command, true);
-            Logic.AddMoves();
+            bool parentOpen = IsCardOpen(parent_id);
+            Moves.Play(SmoothMovementManager.Speed.Move,
+                () => builder.CreateMoveCardAndTryOpenParentCommand(id, place, parent_id, parentOpen, true), id, place, parent_id, parentOpen);
         }
         else
         {
@@ -74,12 +72,10 @@ public partial class StageManager : ICardActions, IHUDActions
             {
                 continue;
             }
-            bool parentOpen = IsViewCardOpen(parent_id);
-            Saved?.AddDataStep(id, target, parent_id, parentOpen);
-            SmoothMovementManager.Set(SmoothMovementManager.Speed.Move);
-            ICommand command = commandBuilder.CreateMoveCardAndTryOpenParentCommand(id, target, parent_id, parentOpen, true);
-            executor.Execute(command, true);
-            Logic.AddMoves();
+            bool parentOpen = IsCardOpen(parent_id);
+            var builder = commandBuilder;
+            Moves.Play(SmoothMovementManager.Speed.Move,
+                () => builder.CreateMoveCardAndTryOpenParentCommand(id, target, parent_id, parentOpen, true), id, target, parent_id, parentOpen);
             return;
         }
         RefuseDrop(id, parent_id);
@@ -99,14 +95,12 @@ public partial class StageManager : ICardActions, IHUDActions
             return;
         }
         Logic.StartCountGame();
-        SmoothMovementManager.Set(SmoothMovementManager.Speed.Deck);
         bool one = Logic.IsOneCardGame;
-        ICommand command = one
-            ? commandBuilder.CreateShiftDeckCommand()
-            : commandBuilder.CreateShiftDeckCommand(Math.Min(3, solitaire.DeckRestCardsCount()));
-        Saved?.AddDataStep(DECK_CLICK_ID, DECK_CLICK_ID, one ? 1 : 3, false);
-        executor.Execute(command, true);
-        Logic.AddMoves();
+        var builder = commandBuilder;
+        int left = solitaire.DeckRestCardsCount();
+        Moves.Play(SmoothMovementManager.Speed.Deck,
+            () => one ? builder.CreateShiftDeckCommand() : builder.CreateShiftDeckCommand(Math.Min(3, left)),
+            DECK_CLICK_ID, DECK_CLICK_ID, one ? 1 : 3, false);
     }
 
     public void OnTurnDeck()
@@ -124,11 +118,8 @@ public partial class StageManager : ICardActions, IHUDActions
         }
         if (Settings.isStandardSet || Logic.HasDeckTurn)
         {
-            ICommand command = commandBuilder.CreateTurnDeckCommand();
-            Saved?.AddDataStep(0, 0, 0, false);
-            SmoothMovementManager.Set(SmoothMovementManager.Speed.Deck);
-            executor.Execute(command, true);
-            Logic.AddMoves();
+            var builder = commandBuilder;
+            Moves.Play(SmoothMovementManager.Speed.Deck, builder.CreateTurnDeckCommand, 0, 0, 0, false);
         }
         else
         {
@@ -205,7 +196,7 @@ public partial class StageManager : ICardActions, IHUDActions
         }
         SmoothMovementManager.Set(SmoothMovementManager.Speed.Undo);
         executor.Unexecute();
-        Saved?.UndoCardInMatch();
+        savedMatch?.UndoCardInMatch();
         Logic.AddMoves();
     }
 
@@ -245,8 +236,8 @@ public partial class StageManager : ICardActions, IHUDActions
 
     public void OnRestartPressed()
     {
-        Saved?.ClearAllDataCard(false);
-        Saved?.KeepOpeningOfDeal();
+        savedMatch?.ClearAllDataCard(false);
+        savedMatch?.KeepOpeningOfDeal();
         GeneralRestartGame();
     }
 

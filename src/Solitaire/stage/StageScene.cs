@@ -102,6 +102,7 @@ public static class StageScene
         var savedMatch = new ContinueModeGame();
         new UiNode("ContinueModeGame") { Components = { savedMatch } }.Build();
         manager.savedMatch = savedMatch;
+        savedMatch.tableSource = () => manager.GetSolitaire?.Table;
         // The review prompt counts this launch when it starts and may show itself after a resumed match.
         RateUsController rating = RateUsController.instance;
         savedMatch.Restored += rating.CheckRatePopUp;

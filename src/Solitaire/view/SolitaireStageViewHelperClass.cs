@@ -63,7 +63,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     private ColumnSpacing? spacing;
 
     /// <summary>The saved match's side of the table.</summary>
-    private MatchRecorder Recorder => recorder ??= new MatchRecorder(Holders, () => StageManager.instance.GetManagerLogic);
+    private MatchRecorder Recorder => recorder ??= new MatchRecorder(() => StageManager.instance.GetManagerLogic);
 
     /// <summary>Card offsets and the spacing of the columns.</summary>
     private ColumnSpacing Spacing => spacing ??= new ColumnSpacing(() => tableuStacks, Recorder);
@@ -535,7 +535,8 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     // ---- saved match -------------------------------------------------------------------------
 
     /// <summary>Stores every pile of the table in the saved match.</summary>
-    public void SaveAllCardInMatch(CardItem? cardFrom, CardItem? cardTo) => Recorder.SaveTable();
+    /// <summary>Takes the whole table as the saved table (it is read from the game's table model).</summary>
+    public void SaveAllCardInMatch(CardItem? cardFrom, CardItem? cardTo) => ContinueModeGame.instance?.KeepTable();
 
     /// <summary>Records the pending challenge's date as won, under its day key.</summary>
     public void SaveMedalCurrentMonth() => ScrollWindowScreen.SaveMedalCurrentMonth();

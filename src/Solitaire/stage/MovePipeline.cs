@@ -1,0 +1,40 @@
+using Klondike.Commands;
+using Klondike.Persistence;
+using Klondike.View;
+
+namespace Klondike.Stage;
+
+/// <summary>
+/// A player's move, played the one way every move is played: the step is recorded for the saved match, the
+/// command is run and kept for undo, and the move is counted (the score comes with the command). The saved table
+/// itself is stored when the move's card has landed.
+/// </summary>
+public sealed class MovePipeline
+{
+    private readonly CommandExecutor executor;
+    private readonly Func<ContinueModeGame?> savedMatch;
+    private readonly Func<ManagerLogic> logic;
+
+    /// <param name="executor">Runs the commands and keeps them for undo.</param>
+    /// <param name="savedMatch">The saved match the steps are recorded in, when the scene has one.</param>
+    /// <param name="logic">Counts the moves of the game under way.</param>
+    public MovePipeline(CommandExecutor executor, Func<ContinueModeGame?> savedMatch, Func<ManagerLogic> logic)
+    {
+        this.executor = executor;
+        this.savedMatch = savedMatch;
+        this.logic = logic;
+    }
+
+    /// <summary>
+    /// Plays a move at the given animation speed: <paramref name="build"/> makes its command, and the step is
+    /// recorded as (<paramref name="id"/>, <paramref name="to"/>, <paramref name="parent"/>, <paramref name="parentOpen"/>).
+    /// </summary>
+    public void Play(SmoothMovementManager.Speed speed, Func<ICommand> build, int id, int to, int parent, bool parentOpen)
+    {
+        SmoothMovementManager.Set(speed);
+        ICommand command = build();
+        savedMatch()?.AddDataStep(id, to, parent, parentOpen);
+        executor.Execute(command, true);
+        logic().AddMoves();
+    }
+}
