@@ -33,7 +33,7 @@ public sealed class FontLibrary : IDisposable
                 // sizes (4 MB less than the 1024x1024 default for each), and a full page is followed by another.
                 byte[] bytes = File.ReadAllBytes(file);
                 // A damaged font would crash the rasterizer: it is left out, the other font stands in for it.
-                if (FontFileCheck.Problem(bytes) is { } problem)
+                if ((FontFileCheck.Problem(bytes) ?? DrawingProblem(bytes)) is { } problem)
                 {
                     Log.Error($"Font {Path.GetFileName(file)} cannot be used ({problem}); another font is used instead");
                     continue;
@@ -49,6 +49,38 @@ public sealed class FontLibrary : IDisposable
         }
         fallback = systems.GetValueOrDefault(DefaultFont) ?? systems.Values.FirstOrDefault()
             ?? throw new FileNotFoundException($"no usable font in {fontFolder}: the game cannot draw its texts");
+    }
+
+    /// <summary>The largest text size the game draws, in pixels, at which every glyph it needs is tried.</summary>
+    private const int ProbeSize = 160;
+
+    /// <summary>
+    /// Draws every glyph the game needs once, on its own, before the font is used: a glyph the rasterizer cannot
+    /// draw, or one too large for an atlas page, makes the font unusable here rather than in the middle of a frame.
+    /// Null when all of them draw.
+    /// </summary>
+    private static string? DrawingProblem(byte[] bytes)
+    {
+        try
+        {
+            var source = new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new()).Load(bytes);
+            var buffer = new byte[AtlasSize * AtlasSize];
+            foreach (char ch in FontFileCheck.GameCharacters)
+            {
+                int? glyph = source.GetGlyphId(ch);
+                if (glyph == null) continue;
+                source.GetGlyphMetrics(glyph.Value, ProbeSize, out _, out int x0, out int y0, out int x1, out int y1);
+                long w = (long)x1 - x0, h = (long)y1 - y0;
+                if (w < 0 || h < 0 || w > AtlasSize || h > AtlasSize)
+                    return $"the glyph of '{ch}' is {w}x{h} pixels at {ProbeSize} px, more than an atlas page";
+                if (w > 0 && h > 0) source.RasterizeGlyphBitmap(glyph.Value, ProbeSize, buffer, 0, (int)w, (int)h, (int)w);
+            }
+            return null;
+        }
+        catch (Exception e)
+        {
+            return $"its glyphs cannot be drawn ({e.GetType().Name}: {e.Message})";
+        }
     }
 
     /// <summary>The font for a name at a pixel size (at least 1).</summary>
