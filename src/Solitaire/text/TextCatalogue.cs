@@ -107,6 +107,10 @@ public sealed class TextCatalogue
     /// <summary>A whole number with the language's digit grouping ("1,234", "1.234", "1 234").</summary>
     public string Number(long value) => value.ToString("N0", Culture);
 
+    /// <summary>A text in capitals as the language writes them (Turkish capitalises "i" as "İ" and "ı" as "I").</summary>
+    public string Upper(string text) =>
+        (Language.Code == "tr" ? text.Replace('i', 'İ').Replace('ı', 'I') : text).ToUpperInvariant();
+
     /// <summary>The name of a month (1 … 12) as it stands alone (a calendar's title).</summary>
     public string MonthName(int month) => Get(MonthKeys[Math.Clamp(month, 1, 12) - 1]);
 

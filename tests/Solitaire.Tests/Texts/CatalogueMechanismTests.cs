@@ -95,6 +95,18 @@ public class CatalogueMechanismTests
     }
 
     [Theory]
+    [InlineData("en", "March 2017", "MARCH 2017")]
+    [InlineData("de", "März", "MÄRZ")]
+    [InlineData("pl", "październik", "PAŹDZIERNIK")]
+    [InlineData("ru", "март", "МАРТ")]
+    [InlineData("tr", "Nisan", "NİSAN")]
+    [InlineData("tr", "Kasım · Ağustos", "KASIM · AĞUSTOS")]
+    public void Capitals_are_the_languages_own(string code, string text, string expected)
+    {
+        Assert.Equal(expected, new TextCatalogue(Language.Find(code)!, [], null).Upper(text));
+    }
+
+    [Theory]
     [InlineData("msgid \"a\"\nmsgstr \"b\" trailing", "line 2")]
     [InlineData("\"orphan\"", "line 1")]
     [InlineData("msgid \"a\"\nmsgstr \"bad \\q escape\"", "line 2")]
