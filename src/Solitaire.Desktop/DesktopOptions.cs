@@ -15,7 +15,10 @@ public sealed class DesktopOptions
 
     private const string Options =
         "  --data-dir DIR       keep preferences, saved games and the log in DIR\n" +
-        "  --size WxH           initial window size in pixels (default 1280x720)\n" +
+        "  --size WxH           initial window size in pixels (default 1280x720 times the desktop's scale,\n" +
+        "                       always fitted to the display)\n" +
+        "  --scale S            the desktop's scale factor, 0.5 to 4 (default: GDK_SCALE, QT_SCALE_FACTOR,\n" +
+        "                       the X resource Xft.dpi or the display's DPI)\n" +
         "  --frames N           quit after N drawn frames\n" +
         "  --screenshot PATH    write the last drawn frame to PATH as a PNG before quitting\n" +
         "  --scene NAME         start with the registered scene NAME\n" +
@@ -36,6 +39,7 @@ public sealed class DesktopOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool SizeGiven { get; private set; }
+    public float? Scale { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
@@ -82,6 +86,12 @@ public sealed class DesktopOptions
                 case "--size":
                     (o.Width, o.Height) = ParseSize(Value());
                     o.SizeGiven = true;
+                    break;
+                case "--scale":
+                    string sc = Value();
+                    if (!float.TryParse(sc, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0.5f and <= 4f))
+                        throw new ArgumentException($"--scale needs a factor from 0.5 to 4, not '{sc}'");
+                    o.Scale = scale;
                     break;
                 case "--frames":
                     string f = Value();

@@ -194,6 +194,8 @@ public sealed class DrawListRenderer : IDisposable
         if (string.IsNullOrEmpty(item.Text) || !(item.FontSize >= 0.5f)) return;
         var block = layout.Layout(item.Text, item.Font, item.FontSize, item.Wrap ? item.WrapWidth : 0f);
         DynamicSpriteFont font = fonts.Get(item.Font, item.FontSize);
+        float k = FontLibrary.Magnification(MathF.Round(item.FontSize));
+        var magnified = new XVector2(k, k);
         var color = Premultiplied(item.Color);
         var center = ScreenCenter(item, height);
         float rotation = ScreenRotation(item);
@@ -222,11 +224,13 @@ public sealed class DrawListRenderer : IDisposable
             {
                 // Whole pixels keep the glyphs sharp.
                 var at = new XVector2(MathF.Round(center.X + left), MathF.Round(center.Y + y));
-                font.DrawText(batch, line.Text, at, color);
+                if (k == 1f) font.DrawText(batch, line.Text, at, color);
+                else font.DrawText(batch, line.Text, at, color, 0f, XVector2.Zero, magnified);
                 continue;
             }
-            // Origin is the point of the text drawn at the position; turning happens around it (the rect's centre).
-            font.DrawText(batch, line.Text, center, color, rotation, new XVector2(-left, -y), XVector2.One);
+            // Origin is the point of the text drawn at the position, in glyph units; turning happens around it (the
+            // rect's centre).
+            font.DrawText(batch, line.Text, center, color, rotation, new XVector2(-left / k, -y / k), magnified);
         }
     }
 

@@ -83,11 +83,20 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    /// <summary>The font for a name at a pixel size (at least 1).</summary>
+
+    /// <summary>The largest size glyphs are made at: every glyph fits an atlas page. Larger texts are drawn from
+    /// glyphs of this size (every one of them tried at start), magnified (<see cref="Magnification"/>).</summary>
+    public const int MaxGlyphPixels = ProbeSize;
+
+    /// <summary>How much a text of this pixel size is magnified from the glyphs it is made of (1 up to
+    /// <see cref="MaxGlyphPixels"/>).</summary>
+    public static float Magnification(float pixelSize) => pixelSize > MaxGlyphPixels ? pixelSize / MaxGlyphPixels : 1f;
+
+    /// <summary>The font for a name at a pixel size (at least 1, at most <see cref="MaxGlyphPixels"/>).</summary>
     public DynamicSpriteFont Get(string? name, float pixelSize)
     {
         var system = Resolve(name);
-        int size = Math.Clamp((int)MathF.Round(pixelSize), 1, 1000);
+        int size = Math.Clamp((int)MathF.Round(pixelSize), 1, MaxGlyphPixels);
         if (!sized.TryGetValue((system, size), out var font))
         {
             font = system.GetFont(size);

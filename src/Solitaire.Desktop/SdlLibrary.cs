@@ -165,4 +165,63 @@ public static unsafe class SdlLibrary
         if (NativeLibrary.TryGetExport(Handle, "SDL_RaiseWindow", out IntPtr raise))
             ((delegate* unmanaged[Cdecl]<IntPtr, void>)raise)(window);
     }
+
+    /// <summary>The displays with their usable areas (empty when SDL cannot say).</summary>
+    public static List<GameHost.DisplayArea> Displays()
+    {
+        var list = new List<GameHost.DisplayArea>();
+        if (Handle == IntPtr.Zero
+            || !NativeLibrary.TryGetExport(Handle, "SDL_GetNumVideoDisplays", out IntPtr count)
+            || !NativeLibrary.TryGetExport(Handle, "SDL_GetDisplayBounds", out IntPtr bounds)) return list;
+        NativeLibrary.TryGetExport(Handle, "SDL_GetDisplayUsableBounds", out IntPtr usable);
+        int n = ((delegate* unmanaged[Cdecl]<int>)count)();
+        int* r = stackalloc int[4];
+        int* u = stackalloc int[4];
+        for (int i = 0; i < n; i++)
+        {
+            if (((delegate* unmanaged[Cdecl]<int, int*, int>)bounds)(i, r) != 0 || r[2] <= 0 || r[3] <= 0) continue;
+            bool hasUsable = usable != IntPtr.Zero && ((delegate* unmanaged[Cdecl]<int, int*, int>)usable)(i, u) == 0 && u[2] > 0 && u[3] > 0;
+            list.Add(hasUsable
+                ? new GameHost.DisplayArea(r[0], r[1], r[2], r[3], u[0], u[1], u[2], u[3])
+                : GameHost.DisplayArea.Whole(r[2], r[3]) with { X = r[0], Y = r[1], UsableX = r[0], UsableY = r[1] });
+        }
+        return list;
+    }
+
+    /// <summary>The diagonal DPI SDL reports for the window's display, or null.</summary>
+    public static float? DisplayDpi(IntPtr window)
+    {
+        if (Handle == IntPtr.Zero
+            || !NativeLibrary.TryGetExport(Handle, "SDL_GetDisplayDPI", out IntPtr dpi)) return null;
+        int index = 0;
+        if (window != IntPtr.Zero && NativeLibrary.TryGetExport(Handle, "SDL_GetWindowDisplayIndex", out IntPtr of))
+            index = Math.Max(0, ((delegate* unmanaged[Cdecl]<IntPtr, int>)of)(window));
+        float d, h, v;
+        return ((delegate* unmanaged[Cdecl]<int, float*, float*, float*, int>)dpi)(index, &d, &h, &v) == 0 && d > 0 ? d : null;
+    }
+
+    /// <summary>The X server's resource string (what xrdb loaded: "Xft.dpi: 192" and the like), or null.</summary>
+    public static string? XResources()
+    {
+        if (!x11Looked)
+        {
+            x11Looked = true;
+            NativeLibrary.TryLoad("libX11.so.6", out x11);
+        }
+        if (x11 == IntPtr.Zero
+            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open)
+            || !NativeLibrary.TryGetExport(x11, "XResourceManagerString", out IntPtr resources)
+            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close)) return null;
+        IntPtr display = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (display == IntPtr.Zero) return null;
+        try
+        {
+            IntPtr text = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)resources)(display);
+            return text == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(text);
+        }
+        finally
+        {
+            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(display);
+        }
+    }
 }

@@ -61,6 +61,9 @@ public sealed class SolitaireWindow : Game
 
     public int ExitCode { get; private set; }
 
+    /// <summary>The desktop's scale factor: the first window's size and the smallest one follow it.</summary>
+    public float Scale { get; }
+
     /// <summary>True once a frame has reached the screen.</summary>
     public bool FirstFrameDrawn => firstPresentSeen;
 
@@ -78,8 +81,19 @@ public sealed class SolitaireWindow : Game
         Klondike.Services.AdsSettings.ProviderOverride = options.Ads;
         script = options.LoadedScript;
         dataDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : AppPaths.ResolveDataDir(null);
-        // The window comes back where the player left it, unless the command line names a size.
-        placement = options.SizeGiven ? null : WindowPlacement.Load(dataDir);
+        // The window comes back where the player left it, unless the command line names a size; whatever the size,
+        // it fits the display it opens on.
+        var displays = SdlLibrary.Displays();
+        var saved = options.SizeGiven ? null : WindowPlacement.Load(dataDir);
+        placement = saved == null ? null
+            : WindowFit.Restore(saved, WindowFit.DisplayFor(displays, saved.X, saved.Y, saved.Width, saved.Height));
+        DisplayArea? display = displays.Count > 0 ? displays[0] : null;
+        (Scale, string scaleSource) = DesktopScale.Resolve(options.Scale, Environment.GetEnvironmentVariable,
+            SdlLibrary.XResources(), SdlLibrary.DisplayDpi(Window.Handle));
+        Log.Info($"Desktop scale {Scale.ToString(System.Globalization.CultureInfo.InvariantCulture)} ({scaleSource})");
+        var (firstWidth, firstHeight) = placement != null ? (placement.Width, placement.Height)
+            : options.SizeGiven ? WindowFit.Size(options.Width, options.Height, display)
+            : WindowFit.FirstSize(Scale, display);
         // Opening the preference store and reading the fonts take a while; they run while the window and the
         // graphics device are being made.
         preparing = Task.Run(() =>
@@ -92,8 +106,8 @@ public sealed class SolitaireWindow : Game
         });
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = placement?.Width ?? options.Width,
-            PreferredBackBufferHeight = placement?.Height ?? options.Height,
+            PreferredBackBufferWidth = firstWidth,
+            PreferredBackBufferHeight = firstHeight,
             SynchronizeWithVerticalRetrace = false,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -165,8 +179,9 @@ public sealed class SolitaireWindow : Game
         textLayout = new TextLayout(fonts);
         renderer = new DrawListRenderer(GraphicsDevice, fonts, textLayout);
         pointer = new PointerFeed(SdlEvents.Install());
-        SdlLibrary.SetMinimumWindowSize(Window.Handle, Math.Min(MinimumWindowSize, options.Width),
-            Math.Min(MinimumWindowSize, options.Height));
+        var (bw, bh) = BackBufferSize();
+        int minimum = (int)(MinimumWindowSize * Scale);
+        SdlLibrary.SetMinimumWindowSize(Window.Handle, Math.Min(minimum, bw), Math.Min(minimum, bh));
 
         if (icon != null) SdlLibrary.SetWindowIcon(Window.Handle, icon.Width, icon.Height, icon.Data);
         RestorePlacement();
@@ -217,19 +232,12 @@ public sealed class SolitaireWindow : Game
         stats.Mark("scene");
     }
 
-    /// <summary>Puts the window where the saved placement says, kept on the current display.</summary>
+    /// <summary>Puts the window where the saved placement says, fitted to the display it comes back on.</summary>
     private void RestorePlacement()
     {
         if (placement == null) return;
-        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        int x = placement.X, y = placement.Y;
-        if (mode.Width > 0 && mode.Height > 0)
-        {
-            // At least a good part of the title bar stays reachable on a smaller or rearranged desktop.
-            x = Math.Clamp(x, 0, Math.Max(0, mode.Width - 120));
-            y = Math.Clamp(y, 0, Math.Max(0, mode.Height - 80));
-        }
-        Window.Position = new Point(x, y);
+        // Already fitted to its display: wholly on its usable area.
+        Window.Position = new Point(placement.X, placement.Y);
         if (placement.FullScreen) SetFullScreen(true);
     }
 

@@ -43,13 +43,17 @@ public sealed class TextLayout : ITextMeasurer
         if (cache.TryGetValue(key, out var block)) return block;
 
         var f = fonts.Get(font, size);
+        // Texts larger than the largest glyphs are measured in glyph units and magnified.
+        float k = FontLibrary.Magnification(size);
         var lines = new List<Line>();
         foreach (string paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (wrap == 0) lines.Add(new Line(paragraph, Width(f, paragraph)));
-            else WrapParagraph(f, paragraph, wrap, lines);
+            else WrapParagraph(f, paragraph, wrap / k, lines);
         }
-        block = new Block { Lines = [.. lines], LineHeight = f.LineHeight };
+        if (k != 1f)
+            for (int i = 0; i < lines.Count; i++) lines[i] = lines[i] with { Width = lines[i].Width * k };
+        block = new Block { Lines = [.. lines], LineHeight = f.LineHeight * k };
         block.Width = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
 
         if (cache.Count >= CacheLimit) cache.Clear();

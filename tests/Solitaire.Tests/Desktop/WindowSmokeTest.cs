@@ -84,6 +84,39 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
     }
 
     [SkippableFact]
+    public void OversizedWindowsAskedForOrRememberedStillOpenFittedToTheDisplay()
+    {
+        string program = DesktopProcess.Program();
+        using var display = VirtualDisplay.Open();
+        if (display.Display == null) CannotShowWindow(display.Problem!);
+        using var temp = new Solitaire.Tests.Host.TempDir();
+        string data = temp.File("data");
+        Directory.CreateDirectory(data);
+        (int, int) ShotSize(params string[] extra)
+        {
+            string shot = temp.File("shot.png");
+            File.Delete(shot);
+            var (code, log) = DesktopProcess.Run(program, display.Display!, Path.GetTempPath(),
+                ["--frames", "3", "--screenshot", shot, "--data-dir", data, .. extra]);
+            output.WriteLine(log);
+            if (code == NoWindowExitCode) CannotShowWindow("the program could not open a window:\n" + log);
+            Assert.True(code == 0, $"the program exited with {code}:\n{log}");
+            var png = PngFile.Read(shot);
+            return (png.Width, png.Height);
+        }
+
+        // Each keeps its shape within the display (and within what the renderer draws).
+        var (w, h) = ShotSize("--size", "8192x8192");
+        Assert.True(w == h && w < 8192, $"{w}x{h}");
+        (w, h) = ShotSize("--size", "1024x16384");
+        Assert.True(h < 16384 && Math.Abs(h / 16.0 - w) <= 1, $"{w}x{h}");
+        File.WriteAllText(Path.Combine(data, GameHost.WindowPlacement.FileName),
+            "{\"x\":5000,\"y\":3000,\"width\":16384,\"height\":8192,\"fullScreen\":false}");
+        (w, h) = ShotSize();
+        Assert.True(w < 16384 && Math.Abs(w / 2.0 - h) <= 1, $"{w}x{h}");
+    }
+
+    [SkippableFact]
     public void HelpAndBadOptionsNeedNoWindow()
     {
         string program = DesktopProcess.Program();
