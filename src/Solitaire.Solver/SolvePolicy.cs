@@ -125,33 +125,34 @@ public static class SolvePolicy
         long shortenExpansions, CancellationToken cancel, long exactExpansions, long restCap, int threads)
     {
         var clock = Stopwatch.StartNew();
-        using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        var policySolver = new Solver(position, drawOne);
+        // Not disposed: a helper that has not yet noticed the end may still look at it.
+        var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         var results = new SolveResult?[threads];
         var workers = new Thread[threads];
-        for (int t = 0; t < threads; t++)
+        for (int t = 1; t < threads; t++)
         {
             int member = t;
             workers[t] = new Thread(() =>
             {
                 // Most deals are settled by the policy's first searches in a few milliseconds: the others join only after.
-                if (member > 0 && stop.Token.WaitHandle.WaitOne(HelperDelayMs))
-                {
-                    results[member] = new SolveResult { Status = SolveStatus.OutOfBudget };
-                    return;
-                }
-                var r = member == 0 ? Find(policySolver, drawOne, budgetMs, maxExpansions, stop.Token, clock)
-                    : Helper(member, new Solver(position, drawOne), drawOne, budgetMs > 0 ? Math.Max(1, budgetMs - (int)clock.ElapsedMilliseconds) : 0,
-                        maxExpansions, stop.Token);
+                if (stop.Token.WaitHandle.WaitOne(HelperDelayMs)) return;
+                var r = Helper(member, new Solver(position, drawOne), drawOne, budgetMs > 0 ? Math.Max(1, budgetMs - (int)clock.ElapsedMilliseconds) : 0,
+                    maxExpansions, stop.Token);
                 results[member] = r;
                 if (r.Solved || r.Status == SolveStatus.Unsolvable) stop.Cancel();
-            }, 64 * 1024 * 1024) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "solver " + member };
+            }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "solver " + member };
             workers[t].Start();
         }
-        foreach (var w in workers) w.Join();
-        long used = results.Sum(r => r?.Expanded ?? 0);
+        // The policy's searches on the calling thread; when they answer, the others are only told to stop.
+        var policySolver = new Solver(position, drawOne);
+        var first = Find(policySolver, drawOne, budgetMs, maxExpansions, stop.Token, clock);
+        results[0] = first;
+        bool answered = first.Solved || first.Status == SolveStatus.Unsolvable;
+        stop.Cancel();
+        if (!answered) for (int t = 1; t < threads; t++) workers[t].Join();
+        long used = answered ? first.Expanded : results.Sum(r => r?.Expanded ?? 0);
         // A win is the answer even if a proof came too (that would be a fault of the proof).
-        var won = results.Where(r => r != null && r.Solved).OrderBy(r => r!.Entries).FirstOrDefault();
+        var won = answered ? (first.Solved ? first : null) : results.Where(r => r != null && r.Solved).OrderBy(r => r!.Entries).FirstOrDefault();
         if (won == null)
         {
             var status = results.Any(r => r?.Status == SolveStatus.Unsolvable) ? SolveStatus.Unsolvable : SolveStatus.OutOfBudget;

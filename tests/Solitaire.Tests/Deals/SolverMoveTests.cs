@@ -251,3 +251,43 @@ public class PortfolioTests
         Assert.InRange(clock.ElapsedMilliseconds, 0, 5_000);
     }
 }
+
+public class GroundTruthTests
+{
+    private static string TruthFile(string name) =>
+        Path.Combine(Path.GetDirectoryName(Solitaire.Tests.Host.RepositoryContent.Folder)!, "tools", "Solitaire.Deals", "truth", name);
+
+    /// <summary>
+    /// The kept ground truth holds 1000 deals without a contradiction, and what the solving policy settles quickly,
+    /// on one thread and on several, agrees with it (a proof of a deal known to be won, or a win of one known lost,
+    /// would be a fault of the solver).
+    /// </summary>
+    [Theory]
+    [InlineData("seed2026-draw1.txt", true)]
+    [InlineData("seed2026-draw3.txt", false)]
+    public void QuickAnswersAgreeWithTheGroundTruth(string file, bool drawOne)
+    {
+        var known = GroundTruth.Parse(File.ReadAllText(TruthFile(file)));
+        Assert.Equal(Enumerable.Range(0, 1000).Select(i => (long)i), known.Keys.Order());
+        Assert.DoesNotContain(Known.Contradiction, known.Values);
+        var score = new GroundTruth.Score();
+        for (long i = 0; i < 40; i++)
+        {
+            var deal = Deal.Random(2026, i);
+            score.Add(known[i], DealSolver.Solve(deal, drawOne, 0, 100_000, 0).Status);
+            score.Add(known[i], DealSolver.Solve(deal, drawOne, 0, 100_000, 0, threads: 3).Status);
+        }
+        Assert.Equal(0, score.Contradictions);
+        Assert.True(score.Solved > 0 && score.Proved > 0, score.ToString());
+    }
+
+    [Theory]
+    [InlineData("0 W\n1 Q\n")]
+    [InlineData("0\n")]
+    [InlineData("x W\n")]
+    public void ADamagedLineIsNamed(string text)
+    {
+        var e = Assert.Throws<FormatException>(() => GroundTruth.Parse(text));
+        Assert.Contains("line", e.Message);
+    }
+}
