@@ -125,9 +125,9 @@ public sealed class SolitaireWindow : Game
         Window.KeyUp += OnKeyUp;
         Window.TextInput += OnTextInput;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        // Ctrl+C in the terminal and a polite kill close the window the normal way (the store is closed, the
-        // screenshot is written).
-        foreach (var sig in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        // Ctrl+C in the terminal, a polite kill and the terminal closing close the window the normal way (the
+        // store is closed, the placement saved, the screenshot written).
+        foreach (var sig in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
             signals.Add(PosixSignalRegistration.Create(sig, ctx =>
             {

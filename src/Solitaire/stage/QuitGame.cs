@@ -3,11 +3,17 @@ using Klondike.Ui;
 
 namespace Klondike.Stage;
 
-/// <summary>The back key (Escape) of a scene without the window host's counter: closes what is open, otherwise quits.</summary>
+/// <summary>Ctrl+Q quits from anywhere; the back key (Escape) of a scene without the window host's counter closes
+/// what is open, otherwise quits.</summary>
 public class QuitGame : Component
 {
     public override void Update()
     {
+        if (Input.Ctrl && Input.GetKeyDown(Key.Q))
+        {
+            Application.Quit();
+            return;
+        }
         // The window host's back-key counter handles the key when it is in the scene.
         if (BackScreen.instance != null || !Input.GetKeyUp(Key.Escape))
         {

@@ -391,7 +391,7 @@ public partial class HUDController
     };
 }
 
-/// <summary>Keyboard shortcuts for the HUD's buttons: Ctrl+Z undo, H hint, N new-game menu, Ctrl+R restart, S statistics,
+/// <summary>Keyboard shortcuts for the HUD's buttons: Ctrl+Z undo, H hint, N or Ctrl+N new-game menu, Ctrl+R restart, S statistics, F1 the rules,
 /// F a solution found from the table as it stands.</summary>
 public class HUDShortcuts : Component
 {
@@ -403,10 +403,20 @@ public class HUDShortcuts : Component
         if (h == null || h.WinGame || PopUpManager.Exists && PopUpManager.Instance.HasOpenWindow)
             return;
         var solution = GameSettings.Instance.isSolutionMode;
-        if (Input.Ctrl && Input.GetKeyDown(Key.Z))
+        if (Input.GetKeyDown(Key.F1))
+        {
+            h.OnManualPressed();
+        }
+        else if (Input.Ctrl && Input.GetKeyDown(Key.Z))
+        {
+            // Ctrl+Shift+Z is the desktop's redo, not an undo.
+            if (!solution && !Input.Shift && ActionsAllowed(h))
+                h.OnUndoPressed();
+        }
+        else if (Input.Ctrl && Input.GetKeyDown(Key.N))
         {
             if (!solution && ActionsAllowed(h))
-                h.OnUndoPressed();
+                h.OnNewPressed();
         }
         else if (Input.Ctrl && Input.GetKeyDown(Key.R))
         {

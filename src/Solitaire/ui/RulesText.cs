@@ -31,7 +31,7 @@ public static class RulesText
         ("Ctrl+Z", "undo"),
         ("Ctrl+R", "restart the deal"),
         ("H", "hint"),
-        ("N", "new game menu"),
+        ("N, Ctrl+N", "new game menu"),
         ("S", "statistics"),
         ("D", "deal from the stock"),
         ("F", "play a solution found from the table as it stands"),
@@ -39,6 +39,8 @@ public static class RulesText
         ("Space, Enter", "pick up the focused card, then drop it on a pile; Escape puts it back"),
         ("Tab, Shift+Tab", "move over the buttons, and over a window's controls"),
         ("Escape", "close the top window; at the bare table, quit"),
+        ("F1", "these rules"),
         ("F11", "full screen"),
+        ("Ctrl+Q", "quit (the game is kept for the next launch)"),
     };
 }

@@ -117,6 +117,43 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
     }
 
     [SkippableFact]
+    public void ASignalToQuitClosesTheWindowTheNormalWay()
+    {
+        string program = DesktopProcess.Program();
+        using var display = VirtualDisplay.Open();
+        if (display.Display == null) CannotShowWindow(display.Problem!);
+        using var temp = new Solitaire.Tests.Host.TempDir();
+        // A polite kill, and the terminal that started the game closing.
+        foreach (string signal in new[] { "SIGTERM", "SIGHUP" })
+            QuitsSaving(program, display.Display!, temp.File(signal), signal);
+    }
+
+    private static void QuitsSaving(string program, string display, string data, string signal)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in new[] { "exec", program, "--data-dir", data, "--size", "640x480" }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["SDL_VIDEODRIVER"] = "x11";
+        psi.Environment.Remove("SOLITAIRE_DATA_DIR");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        string log = Path.Combine(data, "log.txt");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("first table is dealt")) && !p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60))
+            Thread.Sleep(100);
+        if (p.HasExited && p.ExitCode == NoWindowExitCode) CannotShowWindow("the program could not open a window:\n" + stderr.Result);
+        Assert.False(p.HasExited, stderr.IsCompleted ? stderr.Result : "");
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal[3..], p.Id.ToString()])) kill.WaitForExit();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill();
+            Assert.Fail($"the game did not quit on {signal}");
+        }
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains("\"width\":640", File.ReadAllText(Path.Combine(data, GameHost.WindowPlacement.FileName)));
+    }
+
+    [SkippableFact]
     public void HelpAndBadOptionsNeedNoWindow()
     {
         string program = DesktopProcess.Program();

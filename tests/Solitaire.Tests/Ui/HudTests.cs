@@ -330,6 +330,29 @@ public class HudTests
         Assert.Empty(h.Stage.Calls);
     }
 
+    [Theory]
+    [InlineData("Ctrl+N", "OnNewPressed")]
+    [InlineData("F1", "OnShowManualPressed")]
+    [InlineData("Ctrl+Z", "OnUndoPressed")]
+    // The desktop's redo keys: there is no redo, so they do nothing (no undo either).
+    [InlineData("Ctrl+Shift+Z", null)]
+    [InlineData("Ctrl+Y", null)]
+    public void Desktop_shortcuts_press_their_buttons_and_redo_keys_stay_free(string keys, string? call)
+    {
+        using var h = new HudHost();
+        var parts = keys.Split('+');
+        var held = parts[..^1].Select(m => m switch { "Ctrl" => Key.LeftCtrl, _ => Key.LeftShift }).ToList();
+        foreach (var k in held) h.Ui.Host.KeyDown(k);
+        h.Ui.Host.KeyPress(Enum.Parse<Key>(parts[^1]));
+        foreach (var k in held) h.Ui.Host.KeyUp(k);
+        if (call == "OnNewPressed")
+            Assert.True(h.Hud.playClicked);
+        else if (call != null)
+            Assert.Contains(call, h.Stage.Calls);
+        else
+            Assert.DoesNotContain(h.Stage.Calls, c => c.Contains("Undo") || c.Contains("Redo"));
+    }
+
     [Fact]
     public void The_tap_catchers_run_the_callers_action()
     {
