@@ -1,13 +1,15 @@
 using System.Numerics;
 using GameHost;
 using Klondike.Layout;
+using Klondike.Persistence;
 
 namespace Klondike.Ui;
 
 /// <summary>
 /// The window templates of the main menu, the settings screen, the theme pickers, the help and the rules windows,
 /// and the "PanelContent" entry of the pickers, declared with the UI kit. Buttons are bound to the screens' handlers
-/// (method groups of the screen, so that a window made from the template calls its own screen).
+/// (method groups of the screen, so that a window made from the template calls its own screen), switches and
+/// choices to their settings, and the parts a screen keeps are captured where they are declared.
 /// </summary>
 public static class MenuWindows
 {
@@ -29,7 +31,9 @@ public static class MenuWindows
     {
         var screen = new MainMenuScreen();
         var smart = new SmartOrientationMainMenu { portraitSize = MenuPortraitPanel, landscapeSize = MenuLandscapePanel };
-        var portrait = new Column("PortraitMenu") { Anchor = Anchors.Fill, Spacing = 16, Align = TextAlignment.MiddleCenter };
+        // The developer entries (and the landscape menu's row of them) show only for a developer.
+        void Developer(SceneObject o) => screen.developerControls.Add(o);
+        var portrait = new Column("PortraitMenu") { Anchor = Anchors.Fill, Spacing = 16, Align = TextAlignment.MiddleCenter, Bind = o => smart.portraitLayout = o };
         portrait.Children.AddRange(new UiNode[]
         {
             Entry("PlayEntry", "Play", "icon_play", Palette.Blue, screen.PlayGame),
@@ -37,14 +41,15 @@ public static class MenuWindows
             Entry("DailyEntry", "Daily Challenge", "icon_calendar", Palette.ButtonDark, screen.ShowCallendar),
             Entry("StatsEntry", "Statistics", "icon_stats", Palette.ButtonDark, screen.ShowStats),
             Entry("HelpEntry", "Help", "icon_info", Palette.ButtonDark, screen.ShowHelp),
-            DebugEntry("DebugEntry", "Calendar From 2016", screen.OnDebug),
-            DebugEntry("DebugClearEntry", "Clear Stored Records", screen.OnDebugSettingsClear),
+            DebugEntry("DebugEntry", "Calendar From 2016", screen.OnDebug, bind: Developer),
+            DebugEntry("DebugClearEntry", "Clear Stored Records", screen.OnDebugSettingsClear, bind: Developer),
         });
         var landscape = new Column("LandscapeMenu")
         {
             Anchor = Anchors.Fill,
             Spacing = 16,
             Align = TextAlignment.MiddleCenter,
+            Bind = o => smart.landscapeLayout = o,
             Children =
             {
                 Entry("PlayTile", "Play", "icon_play", Palette.Blue, screen.PlayGame, (812, 110), 34f),
@@ -66,6 +71,7 @@ public static class MenuWindows
                 {
                     Size = (812, 46),
                     Spacing = 16,
+                    Bind = Developer,
                     Children =
                     {
                         DebugEntry("DebugTile", "Calendar From 2016", screen.OnDebug, 398),
@@ -74,24 +80,20 @@ public static class MenuWindows
                 },
             },
         };
-        var root = new UiWindow("MainMenuScreen", "Menu")
+        var window = new UiWindow("MainMenuScreen", "Menu")
         {
             Size = (MenuPortraitPanel.X, MenuPortraitPanel.Y),
             Components = { screen, smart },
             Children = { portrait, landscape },
-        }.Build(parent);
-        smart.portraitLayout = root.Part("PortraitMenu");
-        smart.landscapeLayout = root.Part("LandscapeMenu");
-        smart.panel = root.Part("Panel");
-        smart.shadow = root.FindDescendant("Panel Shadow");
-        // The developer row of the landscape menu shows with its entries.
-        foreach (string name in new[] { "DebugEntry", "DebugClearEntry", "DebugTiles" })
-            screen.developerControls.Add(root.Part(name));
+        };
+        var root = window.Build(parent);
+        smart.panel = window.Frame.Panel;
+        smart.shadow = window.Frame.Shadow;
         return root;
     }
 
-    private static UiButton DebugEntry(string name, string caption, Action onClick, float width = 440) =>
-        new(name, caption) { Size = (width, 46), FontSize = 22, Color = Palette.Grey, OnClick = onClick };
+    private static UiButton DebugEntry(string name, string caption, Action onClick, float width = 440, Action<SceneObject>? bind = null) =>
+        new(name, caption) { Size = (width, 46), FontSize = 22, Color = Palette.Grey, OnClick = onClick, Bind = bind };
 
     /// <summary>A large tile of the landscape menu: its glyph above its caption.</summary>
     private static UiButton Tile(string name, string caption, string icon, Action onClick) => new(name, caption)
@@ -104,11 +106,11 @@ public static class MenuWindows
     };
 
     /// <summary>A window of wide entries, one under another, centred.</summary>
-    private static SceneObject EntryWindow(SceneObject parent, string name, string title, UiVec size, Component screen, params UiNode[] entries)
+    private static SceneObject EntryWindow(SceneObject parent, string name, string title, UiVec size, Component screen, Action back, params UiNode[] entries)
     {
         var column = new Column("Entries") { Anchor = Anchors.Fill, Spacing = 16, Align = TextAlignment.MiddleCenter };
         column.Children.AddRange(entries);
-        return new UiWindow(name, title) { Size = size, Components = { screen }, Children = { column } }.Build(parent);
+        return new UiWindow(name, title) { Size = size, Components = { screen }, OnClose = back, Children = { column } }.Build(parent);
     }
 
     /// <summary>A wide entry with its glyph on the left.</summary>
@@ -127,31 +129,34 @@ public static class MenuWindows
 
     // ---- settings ----
 
-    public static SceneObject Settings(SceneObject parent)
+    public static SceneObject Settings(SceneObject parent, SettingValues values)
     {
-        var screen = new SettingsScreen();
+        var screen = new SettingsScreen { values = values };
         string[] scoringNotes =
         {
             "+10 for a card on a foundation, +5 for a card into a column, -2 every 10 seconds; never below zero.",
             "+5 for a card on a foundation; the deck may be turned twice; the score can go below zero.",
             "Vegas points carried on to the next deal of the same draw; one pass through the deck.",
         };
-        var root = Scrolling(parent, "SettingScreen", "Settings", new Vector2(860f, 1100f), screen, screen.OnBack,
+        return Scrolling(parent, "SettingScreen", "Settings", new Vector2(860f, 1100f), screen, screen.OnBack,
             Heading("Game"),
-            Choices("Draw", "Draw", new[] { "Draw 1", "Draw 3" }, marks: false),
+            Choices("Draw", "Draw", new[] { ("Draw 1", true), ("Draw 3", false) }, marks: false, values.OneCard, screen.OnNumberOfSuits, screen.suitCardObjs),
             new Column("Scoring")
             {
                 Spacing = 10,
                 FillAcross = true,
+                Components = { new Binding<int> { value = values.Scoring, show = screen.ShowScoringSet } },
+                Bind = o => screen.layoutElementPlay = o.AddComponent(new LayoutElement { MinHeight = SettingsScreen.SCORING_HEIGHT }),
                 Children =
                 {
                     new Label("Scoring", RowTitle) { Size = (100, 44), Margin = new Padding(18, 0, 0, 0) },
-                    ScoringOption("Standard", scoringNotes[0]),
-                    ScoringOption("Vegas", scoringNotes[1]),
-                    ScoringOption("Cumulative Vegas", scoringNotes[2]),
+                    ScoringOption("Standard", scoringNotes[0], SettingValues.STANDARD, values, screen),
+                    ScoringOption("Vegas", scoringNotes[1], SettingValues.VEGAS, values, screen),
+                    ScoringOption("Cumulative Vegas", scoringNotes[2], SettingValues.CUMULATIVE_VEGAS, values, screen),
                     new UiNode("ResetScore")
                     {
                         Size = (100, 64),
+                        Bind = o => screen.resetScore = o,
                         Children =
                         {
                             new UiButton("ResetButton", "Reset Cumulative Score") { Size = (420, 58), Color = Palette.Red, Radius = 18, OnClick = screen.OnScoringReset },
@@ -160,16 +165,18 @@ public static class MenuWindows
                 },
             },
             Heading("Play"),
-            SwitchRow("TapMove", "Tap a card to move it", screen.OnPlayAutoTapMove),
-            SwitchRow("AutoHint", "Show hints when idle", screen.OnPlayAutoHint),
-            SwitchRow("AutoComplete", "Offer automatic completion", screen.OnAutoCompleteSet),
-            SwitchRow("ViewScore", "Show moves and time", screen.OnViewScore),
-            SwitchRow("Hand", "Left-handed layout", screen.OnHand),
-            SwitchRow("Effects", "Card effects", screen.OnEffectSet),
-            SwitchRow("Congrats", "Card dance after a win", screen.OnAnimationCongratsScreen),
-            SwitchRow("LiveSolver", "Tell whether the game can be won", screen.OnLiveSolver),
-            SwitchRow("Sound", "Sound", screen.OnSound),
-            Choices("Orientation", "Orientation", new[] { "Portrait", "Landscape", "Automatic" }, marks: true),
+            SwitchRow("TapMove", "Tap a card to move it", screen.OnPlayAutoTapMove, values.TapMove, sw => screen.playAutoTapMoveSwitch = sw),
+            SwitchRow("AutoHint", "Show hints when idle", screen.OnPlayAutoHint, values.AutoHint, sw => screen.playAutoHintSwitch = sw),
+            SwitchRow("AutoComplete", "Offer automatic completion", screen.OnAutoCompleteSet, values.AutoComplete, sw => screen.autoCompleteSwitch = sw),
+            SwitchRow("ViewScore", "Show moves and time", screen.OnViewScore, values.MovesAndTime, sw => screen.viewScoreTimeSwitch = sw),
+            SwitchRow("Hand", "Left-handed layout", screen.OnHand, values.LeftHand, sw => screen.handSwitch = sw),
+            SwitchRow("Effects", "Card effects", screen.OnEffectSet, values.Effects, sw => screen.effectsSwitch = sw),
+            SwitchRow("Congrats", "Card dance after a win", screen.OnAnimationCongratsScreen, values.Congrats, sw => screen.CongratsScreenSwitch = sw),
+            SwitchRow("LiveSolver", "Tell whether the game can be won", screen.OnLiveSolver, values.LiveSolver, sw => screen.liveSolverSwitch = sw),
+            SwitchRow("Sound", "Sound", screen.OnSound, values.Sound, sw => screen.soundSwitch = sw),
+            Choices("Orientation", "Orientation",
+                new[] { ("Portrait", GameSettings.OrientationType.Portrait), ("Landscape", GameSettings.OrientationType.LandSpace), ("Automatic", GameSettings.OrientationType.Auto) },
+                marks: true, values.Orientation, screen.OnOrientationChoice, screen.orientationObj),
             Heading("Themes"),
             new Row("Previews")
             {
@@ -179,9 +186,9 @@ public static class MenuWindows
                 Components = { new FitRowWidth() },
                 Children =
                 {
-                    Preview("Background", (230, 130), screen.OnVisualPlayBackground),
-                    Preview("CardBack", (100, 140), screen.OnVisualCardBacksSet),
-                    Preview("CardFaces", (175, 140), screen.OnVisualCardFacesSet),
+                    Preview("Background", (230, 130), screen.OnVisualPlayBackground, values.Background, screen.ShowBackgroundPreview, i => screen.visualPlayBackgroundImage = i),
+                    Preview("CardBack", (100, 140), screen.OnVisualCardBacksSet, values.CardBack, screen.ShowCardBackPreview, i => screen.visualCardBackImage = i),
+                    Preview("CardFaces", (175, 140), screen.OnVisualCardFacesSet, values.CardFaces, screen.ShowCardFacesPreview, i => screen.visualCardFaceImage = i),
                 },
             },
             new Row("More")
@@ -195,35 +202,7 @@ public static class MenuWindows
                     new UiButton("Statistics", "Statistics") { Size = (300, 62), Radius = 18, OnClick = screen.ShowStats },
                 },
             });
-
-        screen.suitCardObjs = Parts(root, "Draw1Cover", "Draw3Cover");
-        screen.drawButtons = Buttons(root, "Draw1", "Draw3");
-        screen.scroingObjs = Parts(root, "StandardCover", "VegasCover", "CumulativeVegasCover");
-        screen.scoringButtons = Buttons(root, "Standard", "Vegas", "CumulativeVegas");
-        screen.orientationObj = Parts(root, "PortraitCover", "LandscapeCover", "AutomaticCover");
-        screen.orientationButtons = Buttons(root, "Portrait", "Landscape", "Automatic");
-        var block = root.Part("Scoring");
-        screen.layoutElementPlay = block.GetComponent<LayoutElement>() ?? block.AddComponent<LayoutElement>();
-        screen.layoutElementPlay.MinHeight = SettingsScreen.SCORING_HEIGHT;
-        screen.resetScore = root.Part("ResetScore");
-        screen.playAutoTapMoveSwitch = root.Part<SwitchScript>("TapMoveSwitch");
-        screen.playAutoHintSwitch = root.Part<SwitchScript>("AutoHintSwitch");
-        screen.autoCompleteSwitch = root.Part<SwitchScript>("AutoCompleteSwitch");
-        screen.viewScoreTimeSwitch = root.Part<SwitchScript>("ViewScoreSwitch");
-        screen.handSwitch = root.Part<SwitchScript>("HandSwitch");
-        screen.effectsSwitch = root.Part<SwitchScript>("EffectsSwitch");
-        screen.CongratsScreenSwitch = root.Part<SwitchScript>("CongratsSwitch");
-        screen.liveSolverSwitch = root.Part<SwitchScript>("LiveSolverSwitch");
-        screen.soundSwitch = root.Part<SwitchScript>("SoundSwitch");
-        screen.visualPlayBackgroundImage = root.Part<Image>("BackgroundPicture");
-        screen.visualCardBackImage = root.Part<Image>("CardBackPicture");
-        screen.visualCardFaceImage = root.Part<Image>("CardFacesPicture");
-        return root;
     }
-
-    private static SceneObject?[] Parts(SceneObject root, params string[] names) => names.Select(n => (SceneObject?)root.Part(n)).ToArray();
-
-    private static Button?[] Buttons(SceneObject root, params string[] names) => names.Select(n => (Button?)root.Part<Button>(n)).ToArray();
 
     private static UiNode Heading(string title) => new Panel(title + "Heading")
     {
@@ -235,55 +214,75 @@ public static class MenuWindows
         },
     };
 
-    /// <summary>A row whose press flips a setting: its caption on the left, the switch on the right.</summary>
-    private static UiNode SwitchRow(string name, string caption, Action handler) => new UiButton(name + "Row")
+    /// <summary>A row whose press flips a setting: its caption on the left, the switch bound to the setting on the
+    /// right.</summary>
+    private static UiNode SwitchRow(string name, string caption, Action handler, Observable<bool> value, Action<SwitchScript> keep)
     {
-        Size = (100, 66),
-        Color = RowColor,
-        OnClick = handler,
-        Children =
+        var sw = new SwitchScript { pressed = handler };
+        keep(sw);
+        return new UiButton(name + "Row")
         {
-            new Label(caption, RowText) { Margin = new Padding(20, 140, 0, 0) },
-            new UiSwitch(name + "Switch")
+            Size = (100, 66),
+            Color = RowColor,
+            OnClick = handler,
+            Children =
             {
-                Anchor = Anchors.Right,
-                Size = (100, 50),
-                Position = (-18, 0),
-                Switch = new SwitchScript { pressed = handler },
-                Bind = BindSwitch,
+                new Label(caption, RowText) { Margin = new Padding(20, 140, 0, 0) },
+                new UiSwitch(name + "Switch")
+                {
+                    Anchor = Anchors.Right,
+                    Size = (100, 50),
+                    Position = (-18, 0),
+                    Switch = sw,
+                    Value = value,
+                    Bind = o => StyleSwitch(o, sw),
+                },
             },
-        },
-    };
+        };
+    }
 
     /// <summary>The switch swaps two track pictures, as the screen's switches do; the kit's fading "on" track is off.</summary>
-    private static void BindSwitch(SceneObject o)
+    private static void StyleSwitch(SceneObject o, SwitchScript sw)
     {
-        var sw = o.GetComponent<SwitchScript>()!;
         int radius = (int)(o.Rect.SizeDelta.Y * 0.5f);
-        sw.buttonBackImage = o.Part<Image>("OffBackground");
+        sw.buttonBackImage = (Image)sw.OffBackground!;
         sw.buttonBackImage.Color = Color.White;
         sw.backOnSprite = UiStyle.WithBorder(UiStyle.RoundedColored(radius, Palette.SwitchOn), radius);
         sw.backOffSprite = UiStyle.WithBorder(UiStyle.RoundedColored(radius, SwitchOffColor), radius);
         sw.buttonBackImage.Sprite = sw.backOffSprite;
-        o.Part("OnBackground").SetActive(false);
+        sw.OnBackground!.Owner.SetActive(false);
     }
 
     private static readonly Color SwitchOffColor = Color.FromHex("#B9BEC2");
 
-    /// <summary>A titled row of options: each a button with a cover over it while unselected (or a mark while
-    /// selected, with <paramref name="marks"/>).</summary>
-    private static UiNode Choices(string name, string caption, string[] options, bool marks)
+    /// <summary>A titled row of options bound to a choice: each a button with a cover over it while unselected (or
+    /// a mark while selected, with <paramref name="marks"/>); a press asks <paramref name="pick"/> for its option.
+    /// The covers (or marks) are kept in <paramref name="covers"/>, in the options' order.</summary>
+    private static UiNode Choices<T>(string name, string caption, (string Caption, T Option)[] options, bool marks, Observable<T> value, Action<T> pick, SceneObject?[] covers)
     {
         var row = new Row(name + "Options") { Anchor = Anchors.Fill, Margin = new Padding(0, 0, 50, 0), Spacing = 14, FillAcross = true };
-        foreach (string option in options)
+        for (int i = 0; i < options.Length; i++)
         {
+            var (option, optionValue) = options[i];
             string id = option.Replace(" ", "");
-            var button = new UiButton(id, option) { Size = (100, 64), Flexible = 1, Color = marks ? Palette.ButtonDark : Chosen, Radius = 16 };
+            int index = i;
+            var choice = new ChoiceOption<T> { value = value, option = optionValue, marks = marks, pick = pick };
+            var button = new UiButton(id, option)
+            {
+                Size = (100, 64),
+                Flexible = 1,
+                Color = marks ? Palette.ButtonDark : Chosen,
+                Radius = 16,
+                OnClick = choice.Click,
+                Components = { choice },
+            };
+            void Cover(SceneObject o) => choice.cover = covers[index] = o;
             button.Children.Add(marks
                 ? new Panel(id + "Cover")
                 {
                     Anchor = Anchors.Fill,
                     Raycast = false,
+                    Bind = Cover,
                     Children =
                     {
                         new Panel("Bar") { Anchor = Anchors.Bottom, Size = (90, 6), Position = (0, 6), Color = Palette.Accent, Radius = 3, Raycast = false },
@@ -296,6 +295,7 @@ public static class MenuWindows
                     Color = CoverColor,
                     Radius = 16,
                     Raycast = false,
+                    Bind = Cover,
                     Children = { new Label(option, TextStyles.Button.With(color: Palette.TextDark)) },
                 });
             row.Children.Add(button);
@@ -311,14 +311,15 @@ public static class MenuWindows
         };
     }
 
-    private static UiNode ScoringOption(string caption, string note)
+    private static UiNode ScoringOption(string caption, string note, int mode, SettingValues values, SettingsScreen screen)
     {
         string id = caption.Replace(" ", "");
         var texts = new UiNode("Texts") { Anchor = Anchors.Fill };
         texts.Children.AddRange(OptionTexts(caption, note, Palette.TextLight));
-        var cover = new Panel(id + "Cover") { Anchor = Anchors.Fill, Color = CoverColor, Radius = 16, Raycast = false };
+        var choice = new ChoiceOption<int> { value = values.Scoring, option = mode, pick = screen.OnScoring };
+        var cover = new Panel(id + "Cover") { Anchor = Anchors.Fill, Color = CoverColor, Radius = 16, Raycast = false, Bind = o => choice.cover = screen.scroingObjs[mode] = o };
         cover.Children.AddRange(OptionTexts(caption, note, Palette.TextDark));
-        return new UiButton(id) { Size = (100, 118), Color = Chosen, Radius = 16, Children = { texts, cover } };
+        return new UiButton(id) { Size = (100, 118), Color = Chosen, Radius = 16, OnClick = choice.Click, Components = { choice }, Children = { texts, cover } };
     }
 
     private static UiNode[] OptionTexts(string caption, string note, Color color) => new UiNode[]
@@ -327,7 +328,9 @@ public static class MenuWindows
         new Label(note, RowText.With(size: 19f, color: color, alignment: TextAlignment.UpperLeft)) { Margin = new Padding(20, 20, 50, 8), Wrap = true },
     };
 
-    private static UiNode Preview(string name, UiVec picture, Action handler) => new UiButton(name)
+    /// <summary>A theme preview: its picture follows the chosen entry (<paramref name="show"/>), a press opens its
+    /// picker.</summary>
+    private static UiNode Preview(string name, UiVec picture, Action handler, Observable<int> value, Action<int> show, Action<Image> keep) => new UiButton(name)
     {
         Size = (MathF.Max(picture.X, 170f) + 20f, 220),
         Color = RowColor,
@@ -342,7 +345,13 @@ public static class MenuWindows
                 Position = (0, -14 - (140 - picture.Y) / 2),
                 Color = Color.White,
                 Raycast = false,
-                Bind = o => o.GetComponent<Image>()!.PreserveAspect = true,
+                Components = { new Binding<int> { value = value, show = show } },
+                Bind = o =>
+                {
+                    var image = o.GetComponent<Image>()!;
+                    image.PreserveAspect = true;
+                    keep(image);
+                },
             },
             new Label(Spaced(name), RowTitle.With(size: 22f, alignment: TextAlignment.MiddleCenter)) { Anchor = Anchors.Bottom, Size = (200, 50), Position = (0, 10) },
         },
@@ -352,35 +361,56 @@ public static class MenuWindows
 
     // ---- theme pickers ----
 
-    public static SceneObject Picker<T>(SceneObject parent, string name, string title, Vector2 cell) where T : ThemePickerScreen, new()
+    public static SceneObject Picker<T>(SceneObject parent, string name, string title, Vector2 cell, SettingValues values) where T : ThemePickerScreen, new()
     {
-        var screen = new T();
-        var root = Scrolling(parent, name, title, new Vector2(900f, 760f), screen, screen.OnBack,
-            new UiNode("Entries") { Size = (100, 100), Components = { new FlowGrid { cell = cell, spacing = new Vector2(22f, 22f) } } });
-        screen.parentConteinerRT = root.Part("Entries");
-        return root;
+        var screen = new T { values = values };
+        return Scrolling(parent, name, title, new Vector2(900f, 760f), screen, screen.OnBack,
+            new UiNode("Entries")
+            {
+                Size = (100, 100),
+                Components = { new FlowGrid { cell = cell, spacing = new Vector2(22f, 22f) } },
+                Bind = o => screen.parentConteinerRT = o,
+            });
     }
 
     /// <summary>The entry of a theme picker: a framed picture with a check mark when chosen.</summary>
     public static SceneObject PanelContent(SceneObject parent)
     {
         var panel = new PanelControl();
-        var root = new UiNode(ThemePickerScreen.PANEL_CONTENT)
+        return new UiNode(ThemePickerScreen.PANEL_CONTENT)
         {
             Size = (200, 200),
             Components = { panel },
             Children =
             {
-                new Panel("Mark") { Anchor = Anchors.Fill, Margin = new Padding(-8, -8, -8, -8), Color = Palette.Accent, Radius = 20, Raycast = false },
+                new Panel("Mark") { Anchor = Anchors.Fill, Margin = new Padding(-8, -8, -8, -8), Color = Palette.Accent, Radius = 20, Raycast = false, Bind = o => panel.checkMarkPanelObj = o },
                 new UiButton("Back")
                 {
                     Anchor = Anchors.Fill,
                     Color = RowColor,
                     Radius = 16,
+                    Bind = o => panel.button = o.GetComponent<Button>(),
                     Children =
                     {
-                        new Panel("Picture") { Anchor = Anchors.Fill, Margin = new Padding(10, 10, 10, 42), Color = Color.White, Raycast = false, Bind = o => o.GetComponent<Image>()!.PreserveAspect = true },
-                        new Label("", RowTitle.With(size: 20f, alignment: TextAlignment.MiddleCenter)) { Anchor = Anchors.BottomBand, Size = (0, 36), Margin = new Padding(6, 6, 0, 4) },
+                        new Panel("Picture")
+                        {
+                            Anchor = Anchors.Fill,
+                            Margin = new Padding(10, 10, 10, 42),
+                            Color = Color.White,
+                            Raycast = false,
+                            Bind = o =>
+                            {
+                                panel.buttonImage = o.GetComponent<Image>()!;
+                                panel.buttonImage.PreserveAspect = true;
+                            },
+                        },
+                        new Label("", RowTitle.With(size: 20f, alignment: TextAlignment.MiddleCenter))
+                        {
+                            Anchor = Anchors.BottomBand,
+                            Size = (0, 36),
+                            Margin = new Padding(6, 6, 0, 4),
+                            Bind = o => panel.title = o.GetComponent<Text>(),
+                        },
                     },
                 },
                 new Panel("Check")
@@ -392,16 +422,11 @@ public static class MenuWindows
                     Color = Palette.Accent,
                     Radius = 24,
                     Raycast = false,
+                    Bind = o => panel.checkMarkObj = o,
                     Children = { new Icon("icon_check") { Anchor = Anchors.Fill, Margin = new Padding(8, 8, 8, 8), Color = Palette.TextDark } },
                 },
             },
         }.Build(parent);
-        panel.checkMarkPanelObj = root.Part("Mark");
-        panel.checkMarkObj = root.Part("Check");
-        panel.button = root.Part<Button>("Back");
-        panel.buttonImage = root.Part<Image>("Picture");
-        panel.title = root.Part("Back").GetComponentInChildren<Text>(true);
-        return root;
     }
 
     // ---- help and rules ----
@@ -409,11 +434,9 @@ public static class MenuWindows
     public static SceneObject Manual(SceneObject parent)
     {
         var screen = new ManualScreen();
-        var root = EntryWindow(parent, "ManualScreen", "Help", (540, 400), screen,
+        return EntryWindow(parent, "ManualScreen", "Help", (540, 400), screen, screen.OnBack,
             Entry("RulesEntry", "Rules", "icon_rules", Palette.ButtonDark, screen.OnRule),
             Entry("ReviewEntry", "Rate the Game", "icon_star", Palette.ButtonDark, screen.PopUpReviewApp));
-        Rebind(root, screen.OnBack);
-        return root;
     }
 
     public static SceneObject Rules(SceneObject parent)
@@ -449,25 +472,12 @@ public static class MenuWindows
     /// </summary>
     private static SceneObject Scrolling(SceneObject parent, string name, string title, Vector2 maxSize, Component screen, Action back, params UiNode[] rows)
     {
-        var body = new ScrollView("Body") { Spacing = 12, Padding = new Padding(4, 4, 4, 16) };
-        body.Children.AddRange(rows);
-        var root = new UiWindow(name, title) { Size = maxSize, Components = { screen }, Children = { body } }.Build(parent);
         // Rows take the body's whole width.
-        root.Part("Body").FindChild("Content")!.GetComponent<VerticalLayoutGroup>()!.ChildForceExpandWidth = true;
-        root.Part("Panel").AddComponent<PanelFit>().maxSize = maxSize;
-        Rebind(root, back);
+        var body = new ScrollView("Body") { Spacing = 12, Padding = new Padding(4, 4, 4, 16), FillAcross = true };
+        body.Children.AddRange(rows);
+        var window = new UiWindow(name, title) { Size = maxSize, Components = { screen }, OnClose = back, Children = { body } };
+        var root = window.Build(parent);
+        window.Frame.Panel.AddComponent<PanelFit>().maxSize = maxSize;
         return root;
-    }
-
-    /// <summary>Replaces the title bar's close action with the screen's own back handler.</summary>
-    private static void Rebind(SceneObject root, Action back)
-    {
-        var close = root.FindDescendant("Close")?.GetComponent<Button>();
-        if (close == null)
-        {
-            return;
-        }
-        close.RemoveAllListeners();
-        close.OnClick += back;
     }
 }

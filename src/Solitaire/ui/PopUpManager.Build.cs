@@ -19,6 +19,7 @@ public partial class PopUpManager
     {
         public required SceneObject Root;
         public required SceneObject Panel;
+        public required SceneObject? Shadow;
         public required SceneObject Content;
         public required Text Title;
     }
@@ -56,7 +57,9 @@ public partial class PopUpManager
         var button = MakeResultButtonTemplate(templates);
         var line = MakeLineTemplate(templates);
 
-        var windows = ProvideWindowTemplates(templates, button);
+        // One set of bound settings for the settings window and the theme pickers.
+        var values = new SettingValues(GameSettings.Instance);
+        var windows = ProvideWindowTemplates(templates, button, values);
         manager.settingScreen = FromTemplate(hold, windows.SettingsPref!);
         manager.cardBackScreen = FromTemplate(hold, windows.CardBackPref!);
         manager.cardFaceScreen = FromTemplate(hold, windows.CardFacePref!);
@@ -71,10 +74,40 @@ public partial class PopUpManager
     }
 
     /// <summary>A full-holder window: a dim backdrop that takes the pointer, and a centred panel with a shadow, a
-    /// rounded body and a title bar (with a close button when <paramref name="closable"/>).</summary>
-    public static WindowFrame MakeWindow(SceneObject parent, string name, string title, Vector2 panelSize, bool closable, float dim = 1f, bool dark = false)
+    /// rounded body and a title bar (with a close button when <paramref name="closable"/>, which runs
+    /// <paramref name="close"/> or else closes the top window).</summary>
+    public static WindowFrame MakeWindow(SceneObject parent, string name, string title, Vector2 panelSize, bool closable, float dim = 1f, bool dark = false,
+        Action? close = null)
     {
         const float barHeight = 76f;
+        SceneObject? content = null;
+        Text? titleText = null;
+        var panel = new RaisedPanel("Panel", dark ? Palette.PanelDarkSolid : Palette.WindowBody)
+        {
+            Size = panelSize,
+            Children =
+            {
+                new Panel("TitleBar")
+                {
+                    Anchor = Anchors.TopBand,
+                    Size = (0f, barHeight),
+                    Color = Palette.WindowTitle,
+                    Radius = 22,
+                    Raycast = false,
+                    Children =
+                    {
+                        // Square off the bar's lower corners.
+                        new Panel("Patch") { Anchor = Anchors.BottomBand, Size = (0f, 24f), Color = Palette.WindowTitle, Raycast = false },
+                        new Panel("Accent") { Anchor = Anchors.BottomEdge, Size = (0f, 4f), Color = Palette.Accent, Raycast = false },
+                        new Label(title, TextStyles.Title) { Name = "Title", Margin = new Padding(70f, 70f, 0f, 0f), Bind = o => titleText = o.GetComponent<Text>() },
+                        closable ? CloseButton(close) : null,
+                    },
+                },
+                new UiNode("Content") { Anchor = Anchors.Fill, Margin = new Padding(24f, 24f, barHeight + 16f, 24f), Bind = o => content = o },
+            },
+        };
+        SceneObject? panelObject = null;
+        panel.Bind = o => panelObject = o;
         var root = new UiNode(name)
         {
             Anchor = Anchors.Fill,
@@ -82,38 +115,15 @@ public partial class PopUpManager
             Children =
             {
                 new Panel("Backdrop") { Anchor = Anchors.Fill, Margin = new Padding(-1200f), Color = Palette.Dim.WithAlpha(Palette.Dim.A * dim) },
-                new RaisedPanel("Panel", dark ? Palette.PanelDarkSolid : Palette.WindowBody)
-                {
-                    Size = panelSize,
-                    Children =
-                    {
-                        new Panel("TitleBar")
-                        {
-                            Anchor = Anchors.TopBand,
-                            Size = (0f, barHeight),
-                            Color = Palette.WindowTitle,
-                            Radius = 22,
-                            Raycast = false,
-                            Children =
-                            {
-                                // Square off the bar's lower corners.
-                                new Panel("Patch") { Anchor = Anchors.BottomBand, Size = (0f, 24f), Color = Palette.WindowTitle, Raycast = false },
-                                new Panel("Accent") { Anchor = Anchors.BottomEdge, Size = (0f, 4f), Color = Palette.Accent, Raycast = false },
-                                new Label(title, TextStyles.Title) { Name = "Title", Margin = new Padding(70f, 70f, 0f, 0f) },
-                                closable ? CloseButton() : null,
-                            },
-                        },
-                        new UiNode("Content") { Anchor = Anchors.Fill, Margin = new Padding(24f, 24f, barHeight + 16f, 24f) },
-                    },
-                },
+                panel,
             },
         }.Build(parent);
-        var panel = root.Part("Panel");
-        return new WindowFrame { Root = root, Panel = panel, Content = panel.Part("Content"), Title = panel.Part<Text>("Title") };
+        return new WindowFrame { Root = root, Panel = panelObject!, Shadow = panel.BuiltShadow, Content = content!, Title = titleText! };
     }
 
-    /// <summary>The round close button at the right end of a window's title bar: closes the top window.</summary>
-    private static UiButton CloseButton() => new("Close", UiStyle.TryLoad("icon_close") != null ? "" : "X")
+    /// <summary>The round close button at the right end of a window's title bar: runs <paramref name="close"/>, or
+    /// closes the top window.</summary>
+    private static UiButton CloseButton(Action? close) => new("Close", UiStyle.TryLoad("icon_close") != null ? "" : "X")
     {
         Anchor = Anchors.Right,
         Size = (52f, 52f),
@@ -121,15 +131,17 @@ public partial class PopUpManager
         Icon = "icon_close",
         FontSize = 24f,
         Radius = 26,
-        OnClick = () => Instance.Close(),
+        OnClick = close ?? CloseTop,
     };
+
+    private static void CloseTop() => Instance.Close();
 
     /// <summary>
     /// The window templates of the scene: when no "WindowsSettings" asset was registered one is made, and every
     /// template it lacks is built under <paramref name="templates"/>; the pickers' entry is registered as
     /// "PanelContent".
     /// </summary>
-    private static WindowSettings ProvideWindowTemplates(SceneObject templates, SceneObject buttonPref)
+    private static WindowSettings ProvideWindowTemplates(SceneObject templates, SceneObject buttonPref, SettingValues values)
     {
         WindowSettings? settings;
         try
@@ -147,7 +159,7 @@ public partial class PopUpManager
         }
         static bool Missing(SceneObject? t) => t == null || t.IsDestroyed || t.IsDestroying;
         if (Missing(settings.SettingsPref))
-            settings.SettingsPref = MenuWindows.Settings(templates);
+            settings.SettingsPref = MenuWindows.Settings(templates, values);
         if (Missing(settings.MenuPref))
             settings.MenuPref = MenuWindows.MainMenu(templates);
         if (Missing(settings.ManualPref))
@@ -155,11 +167,11 @@ public partial class PopUpManager
         if (Missing(settings.RulePref))
             settings.RulePref = MenuWindows.Rules(templates);
         if (Missing(settings.CardBackPref))
-            settings.CardBackPref = MenuWindows.Picker<CardBackScreen>(templates, "CardBackScreen", "Card Backs", new Vector2(170f, 250f));
+            settings.CardBackPref = MenuWindows.Picker<CardBackScreen>(templates, "CardBackScreen", "Card Backs", new Vector2(170f, 250f), values);
         if (Missing(settings.CardFacePref))
-            settings.CardFacePref = MenuWindows.Picker<CardFaceScreen>(templates, "CardFaceScreen", "Card Faces", new Vector2(250f, 246f));
+            settings.CardFacePref = MenuWindows.Picker<CardFaceScreen>(templates, "CardFaceScreen", "Card Faces", new Vector2(250f, 246f), values);
         if (Missing(settings.PlayBackgroundPref))
-            settings.PlayBackgroundPref = MenuWindows.Picker<PlayBackgroundScreen>(templates, "PlayBackgroundScreen", "Backgrounds", new Vector2(250f, 186f));
+            settings.PlayBackgroundPref = MenuWindows.Picker<PlayBackgroundScreen>(templates, "PlayBackgroundScreen", "Backgrounds", new Vector2(250f, 186f), values);
         if (Missing(settings.DialogPref))
             settings.DialogPref = MakeDialog(templates, buttonPref);
         Assets.Register(ThemePickerScreen.PANEL_CONTENT, MenuWindows.PanelContent(templates));

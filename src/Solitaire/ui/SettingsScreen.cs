@@ -47,33 +47,12 @@ public class SettingsScreen : Component, IWindowBack
     /// <summary>Scoring in force when the screen opened: 0 standard, 1 Vegas, 2 cumulative Vegas.</summary>
     public int prevScoringMode;
 
-    /// <summary>The option buttons: draw one and three; standard, Vegas and cumulative Vegas; portrait,
-    /// landscape and automatic.</summary>
-    public Button?[] drawButtons = new Button?[2];
-    public Button?[] scoringButtons = new Button?[3];
-    public Button?[] orientationButtons = new Button?[3];
+    /// <summary>The settings the window's switches and choices are bound to (shared with the theme pickers).</summary>
+    public SettingValues? values;
+
+    private SettingValues Values => values ?? throw new InvalidOperationException("The settings screen has no setting values");
 
     private static GameSettings Settings => GameSettings.Instance;
-
-    /// <summary>The option buttons pass their value to the handlers.</summary>
-    public override void Awake()
-    {
-        Bind(drawButtons, i => OnNumberOfSuits(i == 0));
-        Bind(scoringButtons, OnScoring);
-        Bind(orientationButtons, i => OnOrientation(i switch { 0 => 1, 1 => 2, _ => 0 }));
-    }
-
-    private static void Bind(Button?[] buttons, Action<int> handler)
-    {
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            int value = i;
-            if (buttons[i] != null)
-            {
-                buttons[i]!.OnClick += () => handler(value);
-            }
-        }
-    }
 
     private static PopUpManager Windows => PopUpManager.Instance;
 
@@ -81,58 +60,67 @@ public class SettingsScreen : Component, IWindowBack
     private static SolitaireStageViewHelperClass? TableView =>
         SceneObject.Find(SolitaireStageViewHelperClass.OBJECT_NAME)?.GetComponent<SolitaireStageViewHelperClass>();
 
-    private bool created;
-
-    /// <summary>Created: the switches have woken, show the settings.</summary>
-    public override void Start()
+    /// <summary>Every change of a bound setting is stored as it is made, so that it outlives a game killed while
+    /// the window is still open.</summary>
+    public override void Awake()
     {
-        created = true;
-        Init();
-        InitVisualStyle();
-    }
-
-    /// <summary>The window is kept and shown again: each later opening shows the settings as they are then.</summary>
-    public override void OnEnable()
-    {
-        if (created)
+        if (values != null)
         {
-            Init();
-            InitVisualStyle();
+            values.Changed += Store;
         }
     }
 
-    public void Init()
+    public override void OnDestroy()
     {
-        GameSettings s = Settings;
-        soundSwitch?.Init(s.isSoundSet);
-        playAutoTapMoveSwitch?.Init(s.isAutoTapMoveSet);
-        playAutoHintSwitch?.Init(s.isAutoHintSet);
-        autoCompleteSwitch?.Init(s.isAutoCompleteSet);
-        ShowOrientationSet();
-        handSwitch?.Init(s.isHandSet);
-        effectsSwitch?.Init(s.isEffectSet);
-        viewScoreTimeSwitch?.Init(s.isMoveTimeSet);
-        CongratsScreenSwitch?.Init(s.isCongratsScreenSet);
-        liveSolverSwitch?.Init(s.isLiveSolverSet);
-        ShowDrawCardSet(s.NextDealIsOneCard);
-        ShowScoringSet();
-        prevScoringMode = ScoringMode;
+        if (values != null)
+        {
+            values.Changed -= Store;
+        }
+    }
+
+    /// <summary>Each showing starts from the scoring then in force (the controls show their settings by their
+    /// bindings).</summary>
+    public override void OnEnable()
+    {
+        if (values != null)
+        {
+            prevScoringMode = ScoringMode;
+        }
     }
 
     /// <summary>The scoring selected now: 0 standard, 1 Vegas, 2 cumulative Vegas.</summary>
-    private static int ScoringMode => Settings.isCumulativeVegasSet ? 2 : Settings.isVegasSet ? 1 : 0;
+    private int ScoringMode => Values.Scoring.Value;
 
+    /// <summary>The three previews show the chosen background, card back and card faces.</summary>
     public void InitVisualStyle()
     {
-        GameSettings s = Settings;
-        ImageSettings? images = ImageSettings.Loaded;
-        if (images == null)
+        ShowBackgroundPreview(Values.Background.Value);
+        ShowCardBackPreview(Values.CardBack.Value);
+        ShowCardFacesPreview(Values.CardFaces.Value);
+    }
+
+    public void ShowBackgroundPreview(int index)
+    {
+        if (ImageSettings.Loaded is ImageSettings images)
         {
-            return;
+            ShowPreview(visualPlayBackgroundImage, ImageSettings.Entry(images.background, index, nameof(images.background)));
         }
-        ShowPreview(visualPlayBackgroundImage, ImageSettings.Entry(images.background, s.visualPlayBackgroundSet, nameof(images.background)));
-        ShowPreview(visualCardBackImage, images.CardBack(s.visualCardBacksSet));
-        ShowPreview(visualCardFaceImage, ImageSettings.Entry(images.cardFacesIcon, s.visualCardFacesSet, nameof(images.cardFacesIcon)));
+    }
+
+    public void ShowCardBackPreview(int index)
+    {
+        if (ImageSettings.Loaded is ImageSettings images)
+        {
+            ShowPreview(visualCardBackImage, images.CardBack(index));
+        }
+    }
+
+    public void ShowCardFacesPreview(int index)
+    {
+        if (ImageSettings.Loaded is ImageSettings images)
+        {
+            ShowPreview(visualCardFaceImage, ImageSettings.Entry(images.cardFacesIcon, index, nameof(images.cardFacesIcon)));
+        }
     }
 
     private static void ShowPreview(Image? image, Sprite? sprite)
@@ -143,55 +131,29 @@ public class SettingsScreen : Component, IWindowBack
         }
     }
 
-    public void ShowOrientationSet()
+    /// <summary>The scoring block is taller with cumulative Vegas, which shows the reset button (the options'
+    /// covers follow the choice themselves).</summary>
+    public void ShowScoringSet(int mode)
     {
-        GameSettings.OrientationType o = Settings.orientationType;
-        orientationObj[0]?.SetActive(o == GameSettings.OrientationType.Portrait);
-        orientationObj[1]?.SetActive(o == GameSettings.OrientationType.LandSpace);
-        orientationObj[2]?.SetActive(o == GameSettings.OrientationType.Auto);
-    }
-
-    public void ShowDrawCardSet(bool oneCard)
-    {
-        suitCardObjs[0]?.SetActive(true);
-        suitCardObjs[1]?.SetActive(true);
-        suitCardObjs[oneCard ? 0 : 1]?.SetActive(false);
-    }
-
-    public void ShowScoringSet()
-    {
-        GameSettings s = Settings;
-        scroingObjs[0]?.SetActive(!s.isStandardSet);
-        scroingObjs[1]?.SetActive(!s.isVegasSet);
-        scroingObjs[2]?.SetActive(!s.isCumulativeVegasSet);
+        bool cumulative = mode != SettingValues.STANDARD && mode != SettingValues.VEGAS;
         if (layoutElementPlay != null)
         {
-            layoutElementPlay.MinHeight = s.isCumulativeVegasSet ? SCORING_HEIGHT_CUMULATIVE : SCORING_HEIGHT;
+            layoutElementPlay.MinHeight = cumulative ? SCORING_HEIGHT_CUMULATIVE : SCORING_HEIGHT;
         }
-        resetScore?.SetActive(s.isCumulativeVegasSet);
+        resetScore?.SetActive(cumulative);
     }
 
-    public void SetValueScoring(int mode)
-    {
-        GameSettings s = Settings;
-        s.isStandardSet = mode == 0;
-        s.isVegasSet = mode == 1;
-        s.isCumulativeVegasSet = mode != 0 && mode != 1;
-    }
+    /// <summary>Writes a scoring into the settings record, telling nobody.</summary>
+    public void SetValueScoring(int mode) => SettingValues.SetScoring(Settings, mode);
 
-    public void UpdateView()
-    {
-        TableView?.UpdateViewSettings();
-        Store();
-    }
+    public void UpdateView() => TableView?.UpdateViewSettings();
 
     /// <summary>
-    /// Stores the settings at once, so that a change made in the open window outlives a game killed before the
-    /// window closes. A scoring chosen and not yet confirmed is stored as the scoring of the game under way.
+    /// Stores the settings. A scoring chosen and not yet confirmed is stored as the scoring of the game under way.
     /// </summary>
     private void Store()
     {
-        int chosen = ScoringMode;
+        int chosen = SettingValues.ScoringOf(Settings);
         SetValueScoring(prevScoringMode);
         PlayerPrefAPI.Set();
         SetValueScoring(chosen);
@@ -225,82 +187,64 @@ public class SettingsScreen : Component, IWindowBack
 
     public void OnSound()
     {
-        GameSettings s = Settings;
-        s.isSoundSet = !s.isSoundSet;
-        soundSwitch?.SwitchTo(s.isSoundSet);
-        if (s.isSoundSet)
+        Observable<bool> sound = Values.Sound;
+        sound.Value = !sound.Value;
+        if (sound.Value)
         {
             Sound.Instance.Up();
         }
-        Store();
     }
 
-    /// <summary>Inverts a switch setting, slides its switch, sounds the new state and stores it.</summary>
-    private void Flip(ref bool setting, SwitchScript? control)
+    /// <summary>Inverts a switch setting (its switch slides by its binding) and sounds the new state.</summary>
+    private void Flip(Observable<bool> setting)
     {
-        setting = !setting;
-        control?.SwitchTo(setting);
-        TryToPlaySound(setting);
-        Store();
+        setting.Value = !setting.Value;
+        TryToPlaySound(setting.Value);
     }
 
     public void OnViewScore()
     {
-        Flip(ref Settings.isMoveTimeSet, viewScoreTimeSwitch);
+        Flip(Values.MovesAndTime);
         UpdateView();
     }
 
     public void OnHand()
     {
-        Flip(ref Settings.isHandSet, handSwitch);
+        Flip(Values.LeftHand);
         UpdateView();
     }
 
-    public void OnEffectSet()
-    {
-        Flip(ref Settings.isEffectSet, effectsSwitch);
-    }
+    public void OnEffectSet() => Flip(Values.Effects);
 
     public void OnAutoCompleteSet()
     {
-        Flip(ref Settings.isAutoCompleteSet, autoCompleteSwitch);
+        Flip(Values.AutoComplete);
         StageManager.Existing?.OfferAutoCompleteAgain();
     }
 
-    public void OnPlayAutoHint()
-    {
-        Flip(ref Settings.isAutoHintSet, playAutoHintSwitch);
-    }
+    public void OnPlayAutoHint() => Flip(Values.AutoHint);
 
-    public void OnPlayAutoTapMove()
-    {
-        Flip(ref Settings.isAutoTapMoveSet, playAutoTapMoveSwitch);
-    }
+    public void OnPlayAutoTapMove() => Flip(Values.TapMove);
 
-    public void OnAnimationCongratsScreen()
-    {
-        Flip(ref Settings.isCongratsScreenSet, CongratsScreenSwitch);
-    }
+    public void OnAnimationCongratsScreen() => Flip(Values.Congrats);
 
     /// <summary>The HUD's answer to whether the game can still be won, on or off.</summary>
-    public void OnLiveSolver()
-    {
-        Flip(ref Settings.isLiveSolverSet, liveSolverSwitch);
-    }
+    public void OnLiveSolver() => Flip(Values.LiveSolver);
 
     /// <summary>0 automatic, 1 portrait, anything else landscape.</summary>
     public void OnOrientation(int value)
     {
-        Settings.orientationType = value switch
+        Values.Orientation.Value = value switch
         {
             0 => GameSettings.OrientationType.Auto,
             1 => GameSettings.OrientationType.Portrait,
             _ => GameSettings.OrientationType.LandSpace,
         };
         TryToPlaySound(true);
-        ShowOrientationSet();
-        Store();
     }
+
+    /// <summary>An orientation option pressed.</summary>
+    public void OnOrientationChoice(GameSettings.OrientationType type) => OnOrientation((int)type);
 
     public void OnNumberOfSuits(bool oneCard)
     {
@@ -309,17 +253,14 @@ public class SettingsScreen : Component, IWindowBack
             PopUpCalendarWarning();
             return;
         }
-        Settings.isOneCardSet = oneCard;
-        ShowDrawCardSet(oneCard);
-        Store();
+        Values.OneCard.Value = oneCard;
     }
 
     /// <summary>0 standard, 1 Vegas, anything else cumulative Vegas.</summary>
     public void OnScoring(int mode)
     {
-        SetValueScoring(mode);
+        Values.Scoring.Value = mode;
         TryToPlaySound(true);
-        ShowScoringSet();
         PopUpStageChangeSettings();
     }
 
@@ -357,7 +298,7 @@ public class SettingsScreen : Component, IWindowBack
         // change the game under way.
         if (ScoringMode != prevScoringMode)
         {
-            SetValueScoring(prevScoringMode);
+            Values.Scoring.Value = prevScoringMode;
         }
         TableView?.UpdateViewSettings();
         PlayerPrefAPI.Set();
@@ -381,6 +322,7 @@ public class SettingsScreen : Component, IWindowBack
         Windows.Close();
         Windows.Close();
         s.isCriticalChanges = true;
+        prevScoringMode = ScoringMode;
         if (s.isCalendarGame)
         {
             // The challenge is dealt again over its own deal, as the restart does: the deal stays stored and its
@@ -397,8 +339,7 @@ public class SettingsScreen : Component, IWindowBack
 
     public void OnCancelChange()
     {
-        SetValueScoring(prevScoringMode);
-        ShowScoringSet();
+        Values.Scoring.Value = prevScoringMode;
         Windows.Close();
     }
 

@@ -50,13 +50,28 @@ public abstract class ThemePickerScreen : Component, IWindowBack
     public SceneObject? parentConteinerRT;
     public PanelControl[] panelControl = Array.Empty<PanelControl>();
 
+    /// <summary>The settings the picker chooses one of (shared with the settings window).</summary>
+    public SettingValues? values;
+
     protected static GameSettings Settings => GameSettings.Instance;
 
     /// <summary>The pictures of the list this picker chooses from.</summary>
     protected abstract Sprite[] Images(ImageSettings images);
 
-    /// <summary>The stored choice.</summary>
-    protected abstract int Current { get; set; }
+    /// <summary>The choice in the settings.</summary>
+    protected abstract Observable<int> Choice(SettingValues values);
+
+    private int Current
+    {
+        get => values != null ? Choice(values).Value : 0;
+        set
+        {
+            if (values != null)
+            {
+                Choice(values).Value = value;
+            }
+        }
+    }
 
     /// <summary>A name of the list for log lines.</summary>
     protected abstract string ListName { get; }
@@ -137,7 +152,7 @@ public class PlayBackgroundScreen : ThemePickerScreen
 {
     protected override Sprite[] Images(ImageSettings images) => images.background;
 
-    protected override int Current { get => Settings.visualPlayBackgroundSet; set => Settings.visualPlayBackgroundSet = value; }
+    protected override Observable<int> Choice(SettingValues values) => values.Background;
 
     protected override string ListName => nameof(ImageSettings.background);
 }
@@ -147,7 +162,7 @@ public class CardBackScreen : ThemePickerScreen
 {
     protected override Sprite[] Images(ImageSettings images) => images.cardbackHiResolurion;
 
-    protected override int Current { get => Settings.visualCardBacksSet; set => Settings.visualCardBacksSet = value; }
+    protected override Observable<int> Choice(SettingValues values) => values.CardBack;
 
     protected override string ListName => nameof(ImageSettings.cardbackHiResolurion);
 }
@@ -157,7 +172,7 @@ public class CardFaceScreen : ThemePickerScreen
 {
     protected override Sprite[] Images(ImageSettings images) => images.cardFacesIcon;
 
-    protected override int Current { get => Settings.visualCardFacesSet; set => Settings.visualCardFacesSet = value; }
+    protected override Observable<int> Choice(SettingValues values) => values.CardFaces;
 
     protected override string ListName => nameof(ImageSettings.cardFacesIcon);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Persistence;
 using Klondike.Services;
 
 namespace Klondike.Ui;
@@ -318,10 +319,13 @@ public class Panel : UiNode
             Fill(o, c, Radius, Raycast);
     }
 
+    /// <summary>The shadow made for the built panel (with <see cref="Shadow"/>).</summary>
+    public SceneObject? BuiltShadow { get; private set; }
+
     protected override void Finish(SceneObject o)
     {
         if (Shadow && o.Parent != null)
-            ShadowFor(o, ShadowSpread, ShadowDrop, ShadowAlpha);
+            BuiltShadow = ShadowFor(o, ShadowSpread, ShadowDrop, ShadowAlpha);
     }
 }
 
@@ -476,6 +480,9 @@ public class ScrollView : Panel
 
     public bool ScrollBar { get; set; } = true;
 
+    /// <summary>Children take the content's whole width.</summary>
+    public bool FillAcross { get; set; }
+
     public const float BarWidth = 10f;
 
     /// <summary>Room kept between the content and the bar.</summary>
@@ -491,6 +498,7 @@ public class ScrollView : Panel
         o.AddComponent(new RectMask());
         var right = ScrollBar ? BarWidth + BarGap : 0f;
         var content = Placed(o, "Content", Anchors.TopBand, new Vector2(-right, 0f), new Vector2(-right * 0.5f, 0f));
+        this.content = content;
         content.AddComponent(new VerticalLayoutGroup
         {
             Spacing = Spacing,
@@ -498,6 +506,7 @@ public class ScrollView : Panel
             ChildAlignment = Align,
             ChildControlWidth = true,
             ChildControlHeight = true,
+            ChildForceExpandWidth = FillAcross,
         });
         content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         var scroll = new ScrollRect { Content = content };
@@ -513,7 +522,9 @@ public class ScrollView : Panel
         o.AddComponent(scroll);
     }
 
-    protected override SceneObject ChildHost(SceneObject o) => o.FindChild("Content")!;
+    private SceneObject? content;
+
+    protected override SceneObject ChildHost(SceneObject o) => content!;
 }
 
 /// <summary>A button: a rounded coloured background, a caption and an optional icon; <see cref="OnClick"/> runs on
@@ -605,6 +616,10 @@ public class UiSwitch : UiNode
     /// <summary>The switch component to make (a subclass of <see cref="SwitchBase"/> may be given).</summary>
     public SwitchBase? Switch { get; set; }
 
+    /// <summary>The value the switch shows and, turned by a click, sets (a <see cref="SwitchScript"/> leaves the
+    /// setting to its press handler).</summary>
+    public Observable<bool>? Value { get; set; }
+
     protected override void Decorate(SceneObject o)
     {
         var size = Size is UiVec s ? (Vector2)s : new Vector2(92f, 48f);
@@ -627,6 +642,17 @@ public class UiSwitch : UiNode
         sw.Init(IsOn);
         if (OnChanged != null)
             sw.Toggled += OnChanged;
+        if (Value == null)
+            return;
+        if (sw is SwitchScript script)
+        {
+            o.AddComponent(new Binding<bool> { value = Value, show = script.Init, change = script.SwitchTo });
+        }
+        else
+        {
+            o.AddComponent(new Binding<bool> { value = Value, show = sw.Init, change = sw.SwitchTo });
+            sw.Toggled += Value.Set;
+        }
     }
 }
 
@@ -718,20 +744,94 @@ public class UiWindow : UiNode
     /// <summary>A dark body with light text instead of the light one.</summary>
     public bool Dark { get; set; }
 
+    /// <summary>What the close button does (the screen's own back handler); without one it closes the top window.</summary>
+    public Action? OnClose { get; set; }
+
     private PopUpManager.WindowFrame? frame;
+
+    /// <summary>The built window's parts: its panel, the panel's shadow, the content area and the title.</summary>
+    public PopUpManager.WindowFrame Frame => frame ?? throw new InvalidOperationException(Name + " is not built yet");
 
     protected override SceneObject Create(SceneObject? parent)
     {
         if (parent == null)
             throw new InvalidOperationException("A window is built under the window host's holder");
         var size = Size is UiVec s ? (Vector2)s : new Vector2(640f, 460f);
-        frame = PopUpManager.MakeWindow(parent, Name, Title, size, Closable, dark: Dark);
+        frame = PopUpManager.MakeWindow(parent, Name, Title, size, Closable, dark: Dark, close: OnClose);
         Anchor = Anchors.Fill;
         Size = null;
         return frame.Root;
     }
 
     protected override SceneObject ChildHost(SceneObject o) => frame!.Content;
+}
+
+/// <summary>
+/// Keeps a part in step with an observable value while the part is shown: the value is shown when the part is
+/// enabled (the value may have been written elsewhere while it was hidden), and then each change as it comes.
+/// The handlers are methods of components of the same tree, so that a copy of the tree shows on its own parts.
+/// </summary>
+public sealed class Binding<T> : Component
+{
+    public Observable<T>? value;
+
+    /// <summary>Shows a value at once.</summary>
+    public Action<T>? show;
+
+    /// <summary>Shows a change (a slide, say); <see cref="show"/> when not given.</summary>
+    public Action<T>? change;
+
+    public override void OnEnable()
+    {
+        if (value == null)
+            return;
+        show?.Invoke(value.Value);
+        value.Changed += OnChanged;
+    }
+
+    public override void OnDisable()
+    {
+        if (value != null)
+            value.Changed -= OnChanged;
+    }
+
+    private void OnChanged(T v) => (change ?? show)?.Invoke(v);
+}
+
+/// <summary>
+/// One option of a choice bound to an observable value, on the option's button: a click asks for the option through
+/// <see cref="pick"/> (which may refuse it or ask first), and the option's cover is shown while another option is
+/// the choice (or, with <see cref="marks"/>, its mark while it is the choice).
+/// </summary>
+public sealed class ChoiceOption<T> : Component
+{
+    public Observable<T>? value;
+    public T option = default!;
+    public SceneObject? cover;
+    public bool marks;
+    public Action<T>? pick;
+
+    public void Click() => pick?.Invoke(option);
+
+    public override void OnEnable()
+    {
+        if (value == null)
+            return;
+        Show(value.Value);
+        value.Changed += Show;
+    }
+
+    public override void OnDisable()
+    {
+        if (value != null)
+            value.Changed -= Show;
+    }
+
+    private void Show(T chosen)
+    {
+        bool isChosen = EqualityComparer<T>.Default.Equals(chosen, option);
+        cover?.SetActive(marks ? isChosen : !isChosen);
+    }
 }
 
 /// <summary>Finding the parts of a built tree by name.</summary>
