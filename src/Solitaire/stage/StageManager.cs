@@ -18,7 +18,7 @@ namespace Klondike.Stage;
 /// stored solutions back and answers the engine operations of the commands. Player actions are in the
 /// actions part of the class.
 /// </summary>
-public partial class StageManager : Component, IManagerBaseCommands, IHUDStage
+public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, IGameUnderWay
 {
     public const string OBJECT_NAME = "StageManager";
     public const float AUTO_COMPLETE_OFFER_DELAY = 0.5f;

@@ -109,7 +109,7 @@ public static class StageScene
         new UiNode("DebugGame") { Components = { new DebugGame() } }.Build();
 
         // The table.
-        var view = new SolitaireStageViewHelperClass { movementManager = movementManager };
+        var view = new SolitaireStageViewHelperClass { movementManager = movementManager, manager = manager, game = manager };
         UiNode tableCanvas = TableCanvas("Table Canvas", 0);
         tableCanvas.Children.Add(new Panel("Background")
         {
@@ -131,7 +131,7 @@ public static class StageScene
         tableCanvas.Children.Add(new UiNode(SolitaireStageViewHelperClass.OBJECT_NAME)
         {
             Anchor = Anchors.Fill,
-            Components = { view, new KeyboardPlay { view = view, allowed = HUDShortcuts.TableTakesKeys } },
+            Components = { view, new KeyboardPlay { view = view, actions = manager, game = manager, allowed = HUDShortcuts.TableTakesKeys } },
         });
         SceneObject canvas = tableCanvas.Build();
         SceneObject table = view.Owner;
@@ -165,6 +165,7 @@ public static class StageScene
         view.containerStack = waste;
 
         CardItemsDeck deck = stock.Owner.AddComponent<CardItemsDeck>();
+        deck.manager = manager;
         deck.deckHiddenContainer = stock;
         deck.deckOpenedContainer = waste;
         deck.image = new Panel("Stock Picture") { Anchor = Anchors.Fill, Color = Color.White }.Build(stock.Owner).GetComponent<Image>();

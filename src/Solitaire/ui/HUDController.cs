@@ -1,6 +1,7 @@
 using GameHost;
 using Klondike.Commands;
 using Klondike.Stage;
+using Klondike.View;
 using Klondike.Persistence;
 using Klondike.Services;
 using Klondike.Layout;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Klondike.Stage;
+using Klondike.View;
 
 namespace Klondike.Ui;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using GameHost;
 using SolitaireEngine;
-using Klondike.Stage;
 using Klondike.Persistence;
 
 namespace Klondike.View;
@@ -43,11 +42,6 @@ public class CardItemsDeck : Component, IPointerDownHandler
     public override void Awake()
     {
         _instance = this;
-    }
-
-    public override void Start()
-    {
-        manager = StageManager.instance;
     }
 
     public override void OnDestroy()
@@ -178,7 +172,7 @@ public class CardItemsDeck : Component, IPointerDownHandler
     public void Press()
     {
         View.pressByDeck();
-        ICardActions? actions = manager ?? StageManager.instance;
+        ICardActions actions = manager ?? throw new InvalidOperationException("The stock has no one to report to");
         if (deckHiddenContainer != null && deckHiddenContainer.hasChildCard)
         {
             actions.OnClickDeck();

@@ -3,7 +3,6 @@ using GameHost;
 using Klondike.Layout;
 using Klondike.Persistence;
 using Klondike.Services;
-using Klondike.Stage;
 using Klondike.Ui;
 using SolitaireEngine;
 
@@ -59,7 +58,13 @@ public sealed class KeyboardPlay : Component
 
     private SolitaireStageViewHelperClass View => view ??= SolitaireStageViewHelperClass.instance;
 
-    private static ICardActions Actions => StageManager.instance;
+    /// <summary>Where the player's moves go (handed over by the stage builder).</summary>
+    public ICardActions? actions;
+
+    /// <summary>The game under way, whose engine decides a drop (handed over by the stage builder).</summary>
+    public IGameUnderWay? game;
+
+    private ICardActions Actions => actions ?? throw new InvalidOperationException("The keyboard has no one to report moves to");
 
     /// <summary>The piles of the top row (stock, waste, foundations) or the columns, each from left to right on
     /// the screen, so the keys follow the table however it is arranged.</summary>
@@ -231,7 +236,7 @@ public sealed class KeyboardPlay : Component
         }
         SetLifted(card, false);
         Picked = null;
-        var engine = StageManager.instance.GetSolitaire;
+        var engine = game?.GetSolitaire;
         if (engine == null || !engine.CanAttach(card.Id, target.Id))
         {
             Sound.Instance.MissCard();

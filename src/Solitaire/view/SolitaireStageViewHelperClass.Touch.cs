@@ -1,6 +1,5 @@
 using System.Numerics;
 using GameHost;
-using Klondike.Stage;
 using Klondike.Persistence;
 using Klondike.Layout;
 
@@ -9,7 +8,7 @@ namespace Klondike.View;
 /// <summary>The table view's answers to presses, taps, drags and drops, and the choice of drop targets.</summary>
 public partial class SolitaireStageViewHelperClass : ICardItemActions
 {
-    private ICardActions Actions => manager ??= StageManager.instance;
+    private ICardActions Actions => manager ?? throw new InvalidOperationException("The table has no one to report moves to");
 
     /// <summary>Where the pointer went down for the drag that starts; the card keeps that point under the pointer.</summary>
     public Vector2 dragPressPosition;

@@ -4,7 +4,6 @@ using GameHost;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 using Klondike.Commands;
-using Klondike.Stage;
 using Klondike.Ui;
 using Klondike.Persistence;
 using Klondike.Calendar;
@@ -33,7 +32,11 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     public bool isNewGame;
     public float maxRadiusToAttach = 90f;
     public SceneObject? touchPoint;
+    /// <summary>Where the player's card actions go (handed over by the stage builder).</summary>
     public ICardActions? manager;
+
+    /// <summary>The game under way: its engine and its status (handed over by the stage builder).</summary>
+    public IGameUnderWay? game;
     public CardItemsBuilder? builder;
     public Image? bg;
     public string[,]? dealContract;
@@ -57,13 +60,13 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
 
     /// <summary>Automatic completion: taps the column tops that can go up.</summary>
     private AutoMover AutoMove => autoMover ??= new AutoMover(this, () => tableuStacks, () => foundationStacks,
-        () => StageManager.Existing?.GetSolitaire, clickByCard, () => HUD);
+        () => game?.GetSolitaire, clickByCard, () => HUD);
 
     private MatchRecorder? recorder;
     private ColumnSpacing? spacing;
 
     /// <summary>The saved match's side of the table.</summary>
-    private MatchRecorder Recorder => recorder ??= new MatchRecorder(() => StageManager.instance.GetManagerLogic);
+    private MatchRecorder Recorder => recorder ??= new MatchRecorder(() => game?.GetManagerLogic);
 
     /// <summary>Card offsets and the spacing of the columns.</summary>
     private ColumnSpacing Spacing => spacing ??= new ColumnSpacing(() => tableuStacks, Recorder);
@@ -85,7 +88,6 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
 
     public override void Start()
     {
-        manager = StageManager.instance;
         Time.TargetFrameRate = 45;
     }
 

@@ -1,4 +1,4 @@
-namespace Klondike.Stage;
+namespace Klondike.Ui;
 
 /// <summary>What the HUD's buttons ask of the stage controller.</summary>
 public interface IHUDActions

@@ -1,5 +1,7 @@
-using Klondike.View;
-namespace Klondike.Stage;
+using Klondike.Commands;
+using SolitaireEngine;
+
+namespace Klondike.View;
 
 /// <summary>What the table view reports about the player's cards.</summary>
 public interface ICardActions
@@ -16,4 +18,12 @@ public interface ICardActions
 
     /// <summary>Any touch that should clear hint effects.</summary>
     void OnClickAnywhere();
+}
+
+/// <summary>What the table view reads of the game under way: its engine and its score, moves and time.</summary>
+public interface IGameUnderWay
+{
+    Solitaire? GetSolitaire { get; }
+
+    ManagerLogic? GetManagerLogic { get; }
 }
