@@ -129,6 +129,15 @@ public static class SolvePolicy
         var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         var results = new SolveResult?[threads];
         var workers = new Thread[threads];
+        // The depth-first searches with every move a proof needs share the positions they take: each searches what
+        // the others did not, and the position is lost only when all of them ran dry.
+        int group = Enumerable.Range(1, threads - 1).Count(IsThorough), dry = 0;
+        SharedKeySet? shared = null;
+        if (group > 0)
+        {
+            long perThread = maxExpansions > 0 ? maxExpansions : budgetMs > 0 ? budgetMs * 1_000L : 4_000_000;
+            shared = new SharedKeySet(Math.Min(perThread, 64_000_000) * group);
+        }
         for (int t = 1; t < threads; t++)
         {
             int member = t;
@@ -137,7 +146,9 @@ public static class SolvePolicy
                 // Most deals are settled by the policy's first searches in a few milliseconds: the others join only after.
                 if (stop.Token.WaitHandle.WaitOne(HelperDelayMs)) return;
                 var r = Helper(member, new Solver(position, drawOne), drawOne, budgetMs > 0 ? Math.Max(1, budgetMs - (int)clock.ElapsedMilliseconds) : 0,
-                    maxExpansions, stop.Token);
+                    maxExpansions, stop.Token, shared);
+                if (IsThorough(member) && r.Status == SolveStatus.Unsolvable && Interlocked.Increment(ref dry) < group)
+                    r = new SolveResult { Status = SolveStatus.OutOfBudget, RanDry = true, Expanded = r.Expanded };
                 results[member] = r;
                 if (r.Solved || r.Status == SolveStatus.Unsolvable) stop.Cancel();
             }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "solver " + member };
@@ -164,10 +175,15 @@ public static class SolvePolicy
             Expanded = used + shortened.Expanded - found.Expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
     }
 
+    /// <summary>The helper runs a depth-first search with every move a proof needs (see <see cref="Helper"/>).</summary>
+    private static bool IsThorough(int member) => ((member - 1) % 7 + 1) is 1 or 4 or 7;
+
     /// <summary>The search of a thread beside the policy's.</summary>
-    private static SolveResult Helper(int member, Solver solver, bool drawOne, int budgetMs, long maxExpansions, CancellationToken cancel)
+    private static SolveResult Helper(int member, Solver solver, bool drawOne, int budgetMs, long maxExpansions, CancellationToken cancel,
+        SharedKeySet? shared)
     {
-        var options = new SolverOptions { Polish = true, MaxExpansions = maxExpansions, BudgetMs = budgetMs, Cancel = cancel, MergeDealtPositions = true };
+        var options = new SolverOptions { Polish = true, MaxExpansions = maxExpansions, BudgetMs = budgetMs, Cancel = cancel, MergeDealtPositions = true,
+            Shared = shared };
         // Measured on an untuned seed, the depth-first searches (with every move from the start, or in another order)
         // and the best-first one of weight 3 answer most often; the best-first searches also allocate the most
         // (their collections pause every thread, the window's too), so two of seven threads at most run one.

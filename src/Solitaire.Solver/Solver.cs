@@ -63,6 +63,12 @@ public sealed record SolverOptions
     /// <summary>Another order among the depth-first search's children of equal estimate (0 = the fewest entries first).</summary>
     public int Order { get; init; }
 
+    /// <summary>
+    /// The depth-first search passes over the positions other searches sharing this set took (a search that runs dry
+    /// then proves nothing alone: only when every search sharing it ran dry is the position lost). Only searches with every move a proof needs share one (<see cref="Thorough"/> or <see cref="AllMoves"/>).
+    /// </summary>
+    public SharedKeySet? Shared { get; init; }
+
     /// <summary>Stops the search (as out of budget) when set.</summary>
     public CancellationToken Cancel { get; init; }
 }
@@ -922,7 +928,8 @@ public sealed class Solver
         {
             // First with the shortcuts' moves alone, which find most wins soonest; when they run dry, once more
             // from the start with every move a proof needs (all moves are sound from the start).
-            run = depthFirst = new DepthFirstRun { Merge = merge, AllMoves = allMoves, Sound = allMoves || options.Thorough };
+            run = depthFirst = new DepthFirstRun { Merge = merge, AllMoves = allMoves, Sound = allMoves || options.Thorough,
+                Shared = allMoves || options.Thorough ? options.Shared : null };
             if (Begin()) return Found();
         }
         else
@@ -954,7 +961,18 @@ public sealed class Solver
                     continue;
                 }
                 int i = level.Order[level.Next++];
-                if (!seen.Add(level.Keys[i])) continue;
+                if (run.Shared != null)
+                {
+                    int added = run.Shared.TryAdd(level.Keys[i]);
+                    if (added == 0) continue;
+                    if (added < 0)
+                    {
+                        status = SolveStatus.OutOfBudget;
+                        level.Next--;
+                        break;
+                    }
+                }
+                else if (!seen.Add(level.Keys[i])) continue;
                 path.Add(level.Moves[i]);
                 if (level.Estimates[i] < 0) return Found();
                 expanded++;
@@ -983,7 +1001,7 @@ public sealed class Solver
             var start = Start();
             int g0 = AutoPlay(start, null);
             if (IsOpen(start)) return true;
-            run.Seen.Add(Key(start, merge));
+            Mark(Key(start, merge));
             MarkDominated(start);
             Enter(start, g0);
             return false;
@@ -1034,7 +1052,7 @@ public sealed class Solver
             int p = b.WasteCount, n = b.TalonCount;
             if (p % 3 == 0 || p == n) return;
             int q = b.Q;
-            run.Seen.Add(Hash(b, false));
+            Mark(Hash(b, false));
             uint rest = b.Mask & ~((q >= 32 ? 0u : 1u << q) - 1);
             for (int k = p + 1; rest != 0; k++)
             {
@@ -1042,9 +1060,16 @@ public sealed class Solver
                 rest &= rest - 1;
                 if (k % 3 != p % 3 || k == n) continue;
                 b.Q = t + 1;
-                run.Seen.Add(Hash(b, true));
+                Mark(Hash(b, true));
             }
             b.Q = q;
+        }
+
+        // A position taken (or passed over as dominated); a full shared set takes no more, which only costs work.
+        void Mark(ulong key)
+        {
+            if (run.Shared != null) run.Shared.TryAdd(key);
+            else run.Seen.Add(key);
         }
 
         SolveResult Found()
@@ -1076,6 +1101,7 @@ public sealed class Solver
 
         /// <summary>Every move a proof needs is made (a run that ends dry proves the position lost).</summary>
         public bool Sound;
+        public SharedKeySet? Shared;
         public readonly KeySet Seen = new();
         public readonly List<Level> Levels = new();
         public readonly List<MoveInfo> Path = new();

@@ -186,3 +186,49 @@ internal sealed class KeySet
         }
     }
 }
+
+/// <summary>
+/// A set of position hashes several threads add to at once, of a fixed size (0 is kept apart as "empty"): the
+/// depth-first searches that share it each search only what none of them took before.
+/// </summary>
+public sealed class SharedKeySet
+{
+    private readonly ulong[] keys;
+    private readonly int mask;
+    private readonly int limit;
+    private int count;
+
+    /// <summary>A set for about <paramref name="positions"/> positions (at most 2^28 places).</summary>
+    public SharedKeySet(long positions)
+    {
+        int bits = 16;
+        while (bits < 28 && (1L << bits) < positions * 2) bits++;
+        keys = new ulong[1 << bits];
+        mask = keys.Length - 1;
+        limit = keys.Length / 4 * 3;
+    }
+
+    /// <summary>1 when the key is added, 0 when it was there already, −1 when the set is full.</summary>
+    public int TryAdd(ulong key)
+    {
+        key |= 1;
+        int i = (int)(key >> 32) & mask;
+        while (true)
+        {
+            ulong k = Volatile.Read(ref keys[i]);
+            if (k == key) return 0;
+            if (k == 0)
+            {
+                if (Volatile.Read(ref count) >= limit) return -1;
+                ulong was = Interlocked.CompareExchange(ref keys[i], key, 0);
+                if (was == 0)
+                {
+                    Interlocked.Increment(ref count);
+                    return 1;
+                }
+                if (was == key) return 0;
+            }
+            i = (i + 1) & mask;
+        }
+    }
+}

@@ -206,8 +206,8 @@ public class PolishTests
 public class ProofCrossCheckTests
 {
     /// <summary>
-    /// Deals of seed 2026 the solver proves lost, on one thread and on several, and the search with every legal move
-    /// and no automatic plays proves lost as well: no rule the proofs rest on cuts a win.
+    /// Deals of seed 2026 the solver proves lost, on one thread and on eight (three of them sharing one proof), and the
+    /// search with every legal move and no automatic plays proves lost as well: no rule the proofs rest on cuts a win.
     /// </summary>
     [Theory]
     [InlineData(true, 27)]
@@ -219,7 +219,7 @@ public class ProofCrossCheckTests
     {
         var deal = Deal.Random(2026, index);
         Assert.Equal(SolveStatus.Unsolvable, DealSolver.Solve(deal, drawOne, 0, 1_000_000).Status);
-        Assert.Equal(SolveStatus.Unsolvable, DealSolver.Solve(deal, drawOne, 0, 1_000_000, threads: 4).Status);
+        Assert.Equal(SolveStatus.Unsolvable, DealSolver.Solve(deal, drawOne, 0, 1_000_000, threads: 8).Status);
         Assert.Equal(SolveStatus.Unsolvable, DealSolver.Alone("all-moves", deal, drawOne, 0, 1_000_000).Status);
     }
 }
