@@ -45,6 +45,10 @@ public sealed class ContinueMatchPlan
     /// <summary>Whether the stored table is exactly the one the steps lead to.</summary>
     public bool storedTableMatches;
 
+    /// <summary>The recorded steps could not be used and the stored table stands alone: it is laid out as it is,
+    /// without an undo history.</summary>
+    public bool tableOnly;
+
     /// <summary>What was damaged and made again from the rest, in the player's words; empty when nothing was.</summary>
     public List<string> repairs = new List<string>();
 
@@ -57,13 +61,21 @@ public sealed class ContinueMatchPlan
     /// resumed; nothing here throws for bad input.
     /// </summary>
     public static bool TryRead(string? tableJson, string? clicksJson, string? statusJson, string? deckLine,
+        out ContinueMatchPlan? plan, out string reason) =>
+        TryRead(tableJson, clicksJson, statusJson, deckLine, false, out plan, out reason);
+
+    /// <summary>
+    /// The same; with <paramref name="tableStands"/> (a match laid out from its table alone before, whose steps start
+    /// from that table and not from the deal) a table that is a position of the game is taken as it is.
+    /// </summary>
+    public static bool TryRead(string? tableJson, string? clicksJson, string? statusJson, string? deckLine, bool tableStands,
         out ContinueMatchPlan? plan, out string reason)
     {
         plan = null;
         try
         {
             var p = new ContinueMatchPlan();
-            reason = p.Read(tableJson, clicksJson, statusJson, deckLine);
+            reason = p.Read(tableJson, clicksJson, statusJson, deckLine, tableStands);
             if (reason.Length > 0)
             {
                 return false;
@@ -78,7 +90,7 @@ public sealed class ContinueMatchPlan
         }
     }
 
-    private string Read(string? tableJson, string? clicksJson, string? statusJson, string? deckLine)
+    private string Read(string? tableJson, string? clicksJson, string? statusJson, string? deckLine, bool tableStands)
     {
         if (string.IsNullOrEmpty(tableJson))
         {
@@ -131,35 +143,33 @@ public sealed class ContinueMatchPlan
             tableFault = "the stored table is not readable: " + e.Message;
         }
 
-        if (!string.IsNullOrEmpty(clicksJson))
+        string stepsFault = tableStands ? "" : ReadSteps(clicksJson);
+        if (tableStands && tableFault.Length == 0 && CheckPosition(storedTable, cards, deck).Length == 0)
         {
-            DataCardResumeGroup? clicks;
-            try
-            {
-                clicks = JsonRecords.FromJson<DataCardResumeGroup>(clicksJson);
-            }
-            catch (Exception e)
-            {
-                return "the stored move list is not readable: " + e.Message;
-            }
-            foreach (DataCardResume? step in clicks?.dataCardResumes ?? new List<DataCardResume>())
-            {
-                if (step == null)
-                {
-                    return "the stored move list has an empty entry";
-                }
-                steps.Add(step);
-            }
+            TakeTableAlone(statusJson);
+            return "";
         }
-
         var model = new PileModel(deck);
-        for (int i = 0; i < steps.Count; i++)
+        for (int i = 0; i < steps.Count && stepsFault.Length == 0; i++)
         {
             string fault = model.Apply(steps[i]);
             if (fault.Length > 0)
             {
-                return "recorded step " + (i + 1) + " (" + Describe(steps[i]) + ") " + fault;
+                stepsFault = "recorded step " + (i + 1) + " (" + Describe(steps[i]) + ") " + fault;
             }
+        }
+        if (stepsFault.Length > 0)
+        {
+            // A table that is a position of the game stands for the steps it came from.
+            string position = tableFault.Length > 0 ? tableFault : CheckPosition(storedTable, cards, deck);
+            if (position.Length > 0)
+            {
+                return stepsFault;
+            }
+            Log.Warning("The stored move list cannot be used (" + LogText.Short(stepsFault) + "); the stored table is laid out without it");
+            repairs.Add("your moves could not be read, so the table is back without its undo history");
+            TakeTableAlone(statusJson);
+            return "";
         }
         replayedTable = model.ToGroups();
         if (tableFault.Length > 0)
@@ -201,6 +211,92 @@ public sealed class ContinueMatchPlan
         if (different > MAX_DIFFERENT_PILES)
         {
             return "the stored table differs from its recorded steps in " + different + " piles; it does not belong to the stored deal";
+        }
+        return "";
+    }
+
+    /// <summary>The stored table is laid out as it is, without steps.</summary>
+    private void TakeTableAlone(string? statusJson)
+    {
+        steps.Clear();
+        tableOnly = true;
+        storedTableMatches = true;
+        replayedTable = PILE_ORDER.Select(id => Group(storedTable, id)).ToList();
+        ReadStatus(statusJson);
+    }
+
+    /// <summary>The recorded steps into <see cref="steps"/>; the reason when the move list cannot be read.</summary>
+    private string ReadSteps(string? clicksJson)
+    {
+        if (string.IsNullOrEmpty(clicksJson))
+        {
+            return "";
+        }
+        DataCardResumeGroup? clicks;
+        try
+        {
+            clicks = JsonRecords.FromJson<DataCardResumeGroup>(clicksJson);
+        }
+        catch (Exception e)
+        {
+            return "the stored move list is not readable: " + e.Message;
+        }
+        foreach (DataCardResume? step in clicks?.dataCardResumes ?? new List<DataCardResume>())
+        {
+            if (step == null)
+            {
+                steps.Clear();
+                return "the stored move list has an empty entry";
+            }
+            steps.Add(step);
+        }
+        return "";
+    }
+
+    /// <summary>
+    /// Whether a table holding every card once is a position of the game dealt from <paramref name="deck"/>: the
+    /// face-down cards of a column are the first ones the deal gave it (they never move), never on top and never
+    /// over a face-up card; face-up runs go down by colour, foundations up by suit from the ace, the stock is face
+    /// down and the waste face up. The reason when it is not, else the empty string.
+    /// </summary>
+    private static string CheckPosition(List<DataCardResumeGroup> table, Dictionary<int, Card> cards, List<Card> deck)
+    {
+        int dealt = 0;
+        for (int c = 0; c < 7; c++)
+        {
+            List<DataCardResume> column = Group(table, PILE_ORDER[c]).dataCardResumes ?? new List<DataCardResume>();
+            for (int i = 0; i < column.Count && !column[i].isOpen; i++)
+            {
+                if (i >= c || column[i].id != deck[dealt + i].Id)
+                {
+                    return "the stored table's column " + (c + 1) + " has face-down cards the deal did not give it";
+                }
+            }
+            dealt += c + 1;
+        }
+        foreach (DataCardResumeGroup group in table)
+        {
+            List<DataCardResume> pile = group.dataCardResumes ?? new List<DataCardResume>();
+            int f = Array.IndexOf(SolitaireEngine.Data.FoundationIds(), group.id);
+            for (int i = 0; i < pile.Count; i++)
+            {
+                Card card = cards[pile[i].id];
+                Card? below = i > 0 ? cards[pile[i - 1].id] : null;
+                bool fits = group.id switch
+                {
+                    STOCK_ID => !pile[i].isOpen,
+                    WASTE_ID => pile[i].isOpen,
+                    _ when f >= 0 => pile[i].isOpen && (below == null
+                        ? KlondikeRules.StartsFoundation(card.Suit, card.Rank, SolitaireEngine.Data.FOUNDATION_SUITS[f])
+                        : KlondikeRules.FitsOnFoundationCard(card.Suit, card.Rank, below.Suit, below.Rank)),
+                    _ when !pile[i].isOpen => i < pile.Count - 1 && (below == null || !pile[i - 1].isOpen),
+                    _ => below == null || !pile[i - 1].isOpen || KlondikeRules.FitsOnColumnCard(card.Suit, card.Rank, below.Suit, below.Rank),
+                };
+                if (!fits)
+                {
+                    return "the stored table is not a position of the game at pile " + group.id + ", card " + (i + 1);
+                }
+            }
         }
         return "";
     }

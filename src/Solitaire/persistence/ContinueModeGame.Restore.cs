@@ -44,7 +44,8 @@ public partial class ContinueModeGame
             DropSavedMatch("the stored deal cannot be played: " + dealFault);
             return false;
         }
-        if (!ContinueMatchPlan.TryRead(table, clicks, status, deckLine, out ContinueMatchPlan? read, out string reason))
+        bool tableStands = Prefs.GetInt(PrefKeys.TABLE_ALONE_IN_MATCH, 0) == 1;
+        if (!ContinueMatchPlan.TryRead(table, clicks, status, deckLine, tableStands, out ContinueMatchPlan? read, out string reason))
         {
             DropSavedMatch(reason);
             return false;
@@ -129,6 +130,16 @@ public partial class ContinueModeGame
             }
             view.FinishAllMotion();
             view.CancelPendingFlips();
+            if (plan.tableOnly)
+            {
+                // No step to play: the stored table is laid out at once, in the engine and in the view. The steps
+                // recorded from now on start from this table, which the next launch takes as it is.
+                Prefs.SetInt(PrefKeys.TABLE_ALONE_IN_MATCH, 1);
+                SetEngineTable(engine, plan.storedTable);
+                dataInMatch.Clear();
+                dataInMatch.AddRange(plan.storedTable);
+                DealCardContinueMode();
+            }
 
             string fault = CompareView(view, plan.replayedTable);
             if (fault.Length == 0)
@@ -150,6 +161,46 @@ public partial class ContinueModeGame
             reason = "the recorded steps cannot be replayed: " + e.Message;
             return false;
         }
+    }
+
+    /// <summary>
+    /// Puts the engine's cards on the piles of <paramref name="table"/>, faces as recorded: the columns and
+    /// foundations bottom up, and the deck as the engine keeps it, the stock from its top down, then the waste bottom up.
+    /// </summary>
+    private static void SetEngineTable(Solitaire engine, List<DataCardResumeGroup> table)
+    {
+        Conteiner[] holder = engine.GameData.Holder;
+        var cards = new Dictionary<int, Card>();
+        foreach (Conteiner pile in holder)
+        {
+            foreach (Card card in pile.Element)
+            {
+                cards[card.Id] = card;
+            }
+        }
+        List<Card> Cards(int pileId, bool reversed)
+        {
+            DataCardResumeGroup group = table.First(g => g.id == pileId);
+            var list = new List<Card>();
+            foreach (DataCardResume record in group.dataCardResumes)
+            {
+                Card card = cards[record.id];
+                card.IsOpened = record.isOpen;
+                list.Add(card);
+            }
+            if (reversed)
+            {
+                list.Reverse();
+            }
+            return list;
+        }
+        for (int c = Data.THRON_MIN_INDEX; c <= Data.COMMUNITY_MAX_INDEX; c++)
+        {
+            holder[c].SetElement(Cards(holder[c].Id, false));
+        }
+        List<Card> deck = Cards(ContinueMatchPlan.STOCK_ID, true);
+        deck.AddRange(Cards(ContinueMatchPlan.WASTE_ID, false));
+        holder[Data.DECK_INDEX].SetElement(deck);
     }
 
     /// <summary>The contract deal without animation: every column gets its cards from the top of the stock.</summary>

@@ -149,6 +149,7 @@ public partial class ContinueModeGame : Component
             return;
         }
         List<DataCardResumeGroup> opening = ContinueMatchPlan.TableAfter(deck, Array.Empty<DataCardResume>());
+        Prefs.DeleteKey(PrefKeys.TABLE_ALONE_IN_MATCH);
         PlayerPrefAPI.SaveDataInMatch(JsonHelper.ToJson(opening.ToArray()));
     }
 
@@ -186,6 +187,7 @@ public partial class ContinueModeGame : Component
         }
         dataUserClickCard.dataCardResumes.Clear();
         dataInMatch.Clear();
+        Prefs.DeleteKey(PrefKeys.TABLE_ALONE_IN_MATCH);
         SaveTimeAndMove(0, 0, 0);
         SaveDataCardInMatch(true, null, null);
         loadSuccess = true;

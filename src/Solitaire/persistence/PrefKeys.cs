@@ -17,6 +17,9 @@ public static class PrefKeys
     /// <summary>string: saved move list of the interrupted match.</summary>
     public const string CLICK_CARD = "ClickCard";
 
+    /// <summary>int: 1 when the saved match was laid out from its table alone (its move list starts from that table).</summary>
+    public const string TABLE_ALONE_IN_MATCH = "TableAloneInMatch";
+
     /// <summary>string: saved score, time and moves of the interrupted match.</summary>
     public const string STATUS_IN_MATCH = "StatusInMatch";
 

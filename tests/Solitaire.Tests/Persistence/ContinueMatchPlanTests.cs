@@ -60,26 +60,60 @@ public class ContinueMatchPlanTests
         // A damaged table without a step to make it again from.
         foreach ((string damaged, string because) in DamagedTables(table))
             yield return new object[] { damaged, Clicks(), status, Deck, because };
-        yield return new object[] { table, "{\"id\":0,\"dataCardResumes\":[null]}", status, Deck, "" };
-        yield return new object[] { table, "nope", status, Deck, "move list is not readable" };
+        // A move list that cannot be used over a table that cannot stand for it.
+        yield return new object[] { "{\"private_ad\":[", "nope", status, Deck, "move list is not readable" };
+        // The top card of the first column turned face down.
+        int top = table.IndexOf("\"isOpen\":true", StringComparison.Ordinal);
+        string faceDownTop = table[..top] + "\"isOpen\":false" + table[(top + "\"isOpen\":true".Length)..];
+        yield return new object[] { faceDownTop, "{\"id\":0,\"dataCardResumes\":[null]}", status, Deck, "" };
         yield return new object[] { table, clicks, status, "", "no deal" };
         yield return new object[] { table, clicks, status, "1:1:0", "cannot be read" };
         // A deal and table that agree, but one card has a pile's identifier.
         string pileCard = "-105:" + Deck.Split('*')[0].Split(':', 2)[1];
         yield return new object[] { table.Replace("{\"id\":" + Deck.Split('*')[0].Split(':')[0] + ",", "{\"id\":-105,"), Clicks(), status,
             pileCard + Deck[Deck.IndexOf('*')..], "not a card's identifier" };
-        // Steps that cannot be made on the table they reach.
-        yield return new object[] { table, Clicks((Id(S, 13), -105, Id(S, 12), false)), status, Deck, "face-down card" };
-        yield return new object[] { table, Clicks((Id(C, 7), Id(S, 13), Id(C, 8), false)), status, Deck, "not an open top card" };
-        yield return new object[] { table, Clicks((Id(H, 7), Id(H, 8), -105, false)), status, Deck, "rules" };
-        yield return new object[] { table, Clicks((Id(C, 7), Id(H, 8), -106, false)), status, Deck, "former parent" };
-        yield return new object[] { table, Clicks((Id(C, 7), Id(H, 8), Id(C, 8), true)), status, Deck, "wrong face" };
-        yield return new object[] { table, Clicks((Id(D, 1), -102, -100, false)), status, Deck, "card of the stock" };
-        yield return new object[] { table, Clicks((Id(C, 7), 999, Id(C, 8), false)), status, Deck, "neither a pile nor a card" };
-        yield return new object[] { table, Clicks((-99, -99, 4, false)), status, Deck, "draws 4 cards" };
-        yield return new object[] { table, Clicks((0, 0, 0, false)), status, Deck, "stock still holds cards" };
+        // Steps that cannot be made on the table they reach, over a table that is not a position of the game.
+        foreach ((string steps, string because) in UnplayableSteps())
+            yield return new object[] { faceDownTop, steps, status, Deck, because };
         // Records of another deal: the columns do not agree with the steps.
         yield return new object[] { table, Clicks((-99, -99, 1, false)), status, DeckLines.With(new[] { (D, 5), (H, 9), (C, 4), (S, 2), (D, 11), (H, 3), (C, 12) }), "" };
+    }
+
+    /// <summary>Move lists that cannot be played on the deal, with what the reason says.</summary>
+    private static IEnumerable<(string, string)> UnplayableSteps()
+    {
+        yield return (Clicks((Id(S, 13), -105, Id(S, 12), false)), "face-down card");
+        yield return (Clicks((Id(C, 7), Id(S, 13), Id(C, 8), false)), "not an open top card");
+        yield return (Clicks((Id(H, 7), Id(H, 8), -105, false)), "rules");
+        yield return (Clicks((Id(C, 7), Id(H, 8), -106, false)), "former parent");
+        yield return (Clicks((Id(C, 7), Id(H, 8), Id(C, 8), true)), "wrong face");
+        yield return (Clicks((Id(D, 1), -102, -100, false)), "card of the stock");
+        yield return (Clicks((Id(C, 7), 999, Id(C, 8), false)), "neither a pile nor a card");
+        yield return (Clicks((-99, -99, 4, false)), "draws 4 cards");
+        yield return (Clicks((0, 0, 0, false)), "stock still holds cards");
+        yield return ("nope", "move list is not readable");
+        yield return ("{\"id\":0,\"dataCardResumes\":[null]}", "");
+    }
+
+    public static TheoryData<string, string> MoveListsTheTableStandsFor()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach ((string steps, string because) in UnplayableSteps())
+            cases.Add(steps, because);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(MoveListsTheTableStandsFor))]
+    public void AMoveListThatCannotBeUsedIsReplacedByTheTableWhenItIsAPosition(string clicks, string because)
+    {
+        string table = RecordFixtures.Table(Deck, Clicks(Steps));
+        Assert.True(Read(table, clicks, out ContinueMatchPlan? plan, out string reason), because + ": " + reason);
+        Assert.True(plan!.tableOnly);
+        Assert.Empty(plan.steps);
+        Assert.Equal(plan.storedTable.OrderBy(g => g.id).Select(Ids), plan.replayedTable.OrderBy(g => g.id).Select(Ids));
+        Assert.Equal(new[] { "your moves could not be read, so the table is back without its undo history" }, plan.repairs);
+        Assert.Equal((15, 30, 4), (plan.status.score, plan.status.timer, plan.status.move));
     }
 
     /// <summary>Stored tables that cannot be used, with what the reason says.</summary>

@@ -182,8 +182,7 @@ public class ResumeTests
         }
         SavedRecords g = Good();
         yield return new object[] { "not JSON, no step", g with { Table = "{not json", Clicks = RecordFixtures.Clicks() } };
-        yield return new object[] { "move that does not apply", g with { Clicks = RecordFixtures.Clicks((Id(S, 13), Id(H, 1), -108, false)) } };
-        yield return new object[] { "move list not JSON", g with { Clicks = "[1,2" } };
+        yield return new object[] { "not JSON, move list not JSON", g with { Table = "{not json", Clicks = "[1,2" } };
         yield return new object[] { "no deal kept", g with { Deck = "" } };
         yield return new object[] { "another deal", g with { Deck = DeckLines.With(new[] { (D, 5), (H, 9), (C, 4), (S, 2), (D, 11), (H, 3), (C, 12) }) } };
     }
@@ -218,12 +217,16 @@ public class ResumeTests
         { "table with a pile that does not exist", "the table was made again from your moves" },
         { "table of 10 MB", "the table was made again from your moves" },
         { "table stored as a number", "the table was made again from your moves" },
+        { "move list not JSON", NoHistory },
+        { "move that does not apply", NoHistory },
         { "status not JSON", "the score, time and moves were set back" },
         { "score of 2147483647", "the score was set back" },
         { "solution line that does not parse", "the deal's solution was read again from the deal file" },
         { "settings record cut after the deal", "the settings were set back to their defaults" },
         { "settings record cut inside the solution", "the settings were set back to their defaults; the deal's solution was read again from the deal file" },
     };
+
+    private const string NoHistory = "your moves could not be read, so the table is back without its undo history";
 
     private static StageTestBed LaunchDamaged(string what)
     {
@@ -242,6 +245,8 @@ public class ResumeTests
                     good.Store();
                     Prefs.SetInt(PrefKeys.DATA_IN_MATCH, 7);
                 });
+            case "move list not JSON": return (good with { Clicks = "[1,2" }).Launch();
+            case "move that does not apply": return (good with { Clicks = RecordFixtures.Clicks((Id(S, 13), Id(H, 1), -108, false)) }).Launch();
             case "status not JSON": return (good with { Status = "score=3" }).Launch();
             case "score of 2147483647": return (good with { Status = RecordFixtures.Status(int.MaxValue, 12, 2) }).Launch();
         }
@@ -277,7 +282,7 @@ public class ResumeTests
         Assert.DoesNotContain(bed.LogLines, l => l.Message.Contains("saved match is dropped"));
         // The match of two moves is back: A♦ on its foundation, the drawn card's place empty, engine and view alike.
         Assert.True(bed.Card(Id(D, 1)).getRootCard().isFoundation, what);
-        Assert.Equal(2, bed.Manager.executor.executedCommands.Count);
+        Assert.Equal(repair == NoHistory ? 0 : 2, bed.Manager.executor.executedCommands.Count);
         Assert.Equal(2, bed.Logic.moves);
         Assert.Equal(EasyDeal.SolutionLine(true), bed.Settings.calendarData[1]);
         Assert.Equal(0, bed.SelfCheck());
@@ -291,6 +296,37 @@ public class ResumeTests
         Assert.True(ContinueMatchPlan.TryRead(Prefs.GetString(PrefKeys.DATA_IN_MATCH), Prefs.GetString(PrefKeys.CLICK_CARD),
             Prefs.GetString(PrefKeys.STATUS_IN_MATCH), bed.Settings.calendarData[0], out ContinueMatchPlan? saved, out string reason), reason);
         Assert.Empty(saved!.repairs);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void AMatchBackWithoutItsMovesComesBackAgainAtTheNextLaunchWithoutAWord()
+    {
+        SavedRecords saved;
+        List<(int id, bool open)>[] played;
+        using (StageTestBed first = LaunchDamaged("move list not JSON"))
+        {
+            RunFor(first, 1.5f);
+            first.Settle();
+            first.TapStock();
+            played = Table(first);
+            saved = SavedRecords.Of(first);
+            Assert.Equal(1, Prefs.GetInt(PrefKeys.TABLE_ALONE_IN_MATCH));
+        }
+        using var bed = new StageTestBed(saved.Deck, saved.Solution, setup: _ =>
+        {
+            saved.Store();
+            Prefs.SetInt(PrefKeys.TABLE_ALONE_IN_MATCH, 1);
+        });
+        RunFor(bed, 1.5f);
+        bed.Settle();
+        Assert.Equal(played, Table(bed));
+        Assert.Equal(3, bed.Logic.moves);
+        Assert.Null(PopUpManager.Instance.ShownNotice);
+        Assert.Equal(0, bed.SelfCheck());
+        // A new deal forgets that the match stood on its table alone.
+        bed.Menu("Random Shuffle");
+        Assert.False(Prefs.HasKey(PrefKeys.TABLE_ALONE_IN_MATCH));
         Assert.Empty(bed.Errors);
     }
 

@@ -56,7 +56,6 @@ public class BadRecordTests
         "Setting of wrong member types",
         "Setting with theme indexes outside the pictures",
         "Setting of 10 MB",
-        "move list that is not JSON",
         "empty move list under a table with moves",
     };
 
@@ -78,8 +77,6 @@ public class BadRecordTests
                 return new StageTestBed(setup: Setting("{\"settings\":{\"visualCardFacesSet\":99,\"visualCardBacksSet\":2147483647,\"visualPlayBackgroundSet\":-5,\"isOneCardSet\":true}}"));
             case "Setting of 10 MB":
                 return new StageTestBed(setup: Setting(Huge));
-            case "move list that is not JSON":
-                return MatchWith(PrefKeys.CLICK_CARD, "{\"dataCardResumes\":[{\"id\":");
             case "empty move list under a table with moves":
                 return MatchWith(PrefKeys.CLICK_CARD, RecordFixtures.Clicks());
             default:
