@@ -55,15 +55,20 @@ public static class Program
         }
         if (!DataFolderLock.TryAcquire(dataDir))
         {
-            Console.Error.WriteLine($"Solitaire: {new DataFolderInUseException(dataDir).Message}");
+            // The running game comes to the front, so a player who started it again from the menu sees it.
+            bool raised = RaiseChannel.AskToRaise(Path.GetFullPath(dataDir));
+            Console.Error.WriteLine($"Solitaire: {new DataFolderInUseException(dataDir).Message}"
+                + (raised ? " (the running game was brought to the front)" : ""));
             return DataFolderInUseExitCode;
         }
 
         SolitaireWindow? window = null;
+        RaiseChannel? raise = null;
         int code = 1;
         try
         {
             window = new SolitaireWindow(options);
+            raise = RaiseChannel.Listen(Path.GetFullPath(dataDir), window.RequestRaise);
             window.Run();
             code = window.ExitCode;
         }
@@ -81,6 +86,7 @@ public static class Program
         finally
         {
             ExitWatchdog.Arm(code);
+            raise?.Dispose();
             window?.Dispose();
         }
         return code;

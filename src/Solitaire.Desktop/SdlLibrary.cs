@@ -160,8 +160,12 @@ public static unsafe class SdlLibrary
     public static void RaiseWindow(IntPtr window)
     {
         if (window == IntPtr.Zero || Handle == IntPtr.Zero) return;
-        if (NativeLibrary.TryGetExport(Handle, "SDL_RestoreWindow", out IntPtr restore))
+        // A minimised window comes back (a maximised one stays so), a hidden one is shown.
+        uint flags = NativeLibrary.TryGetExport(Handle, "SDL_GetWindowFlags", out IntPtr getFlags)
+            ? ((delegate* unmanaged[Cdecl]<IntPtr, uint>)getFlags)(window) : 0;
+        if ((flags & WindowMinimized) != 0 && NativeLibrary.TryGetExport(Handle, "SDL_RestoreWindow", out IntPtr restore))
             ((delegate* unmanaged[Cdecl]<IntPtr, void>)restore)(window);
+        if ((flags & WindowHidden) != 0) SetWindowShown(window, true);
         if (NativeLibrary.TryGetExport(Handle, "SDL_RaiseWindow", out IntPtr raise))
             ((delegate* unmanaged[Cdecl]<IntPtr, void>)raise)(window);
     }

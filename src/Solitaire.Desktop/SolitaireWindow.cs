@@ -298,6 +298,13 @@ public sealed class SolitaireWindow : Game
     {
         if (host == null) return;
         long start = Stopwatch.GetTimestamp();
+        if (raiseRequested)
+        {
+            raiseRequested = false;
+            SdlLibrary.RaiseWindow(Window.Handle);
+            host.Schedule.Invalidate();
+            Log.Info("A second launch brought the game to the front");
+        }
         hidden = scheduled && SdlLibrary.IsHidden(Window.Handle);
         if (SdlEvents.TakeExposed()) host.Schedule.Invalidate();
         if (graphics.IsFullScreen) FollowClientSize();
@@ -330,6 +337,15 @@ public sealed class SolitaireWindow : Game
             SuppressDraw();
             WaitForNextFrame();
         }
+    }
+
+    private volatile bool raiseRequested;
+
+    /// <summary>From any thread: a second launch asks this game to come to the front.</summary>
+    public void RequestRaise()
+    {
+        raiseRequested = true;
+        SdlLibrary.Wake();
     }
 
     /// <summary>Sleeps until the next frame is wanted: at once when something moves, else at the next due time

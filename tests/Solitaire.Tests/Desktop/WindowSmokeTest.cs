@@ -128,29 +128,82 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
             QuitsSaving(program, display.Display!, temp.File(signal), signal);
     }
 
-    private static void QuitsSaving(string program, string display, string data, string signal)
+    /// <summary>Starts the game on the display and waits for its first dealt table.</summary>
+    private static System.Diagnostics.Process StartGame(string program, string display, string data)
     {
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (string a in new[] { "exec", program, "--data-dir", data, "--size", "640x480" }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["SDL_VIDEODRIVER"] = "x11";
         psi.Environment.Remove("SOLITAIRE_DATA_DIR");
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        string log = Path.Combine(data, "log.txt");
+        var p = System.Diagnostics.Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("first table is dealt")) && !p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60))
+        while (!LogSays(data, "first table is dealt") && !p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60))
             Thread.Sleep(100);
-        if (p.HasExited && p.ExitCode == NoWindowExitCode) CannotShowWindow("the program could not open a window:\n" + stderr.Result);
-        Assert.False(p.HasExited, stderr.IsCompleted ? stderr.Result : "");
+        if (p.HasExited && p.ExitCode == NoWindowExitCode) CannotShowWindow("the program could not open a window");
+        Assert.False(p.HasExited, $"the game ended with {(p.HasExited ? p.ExitCode : 0)}");
+        return p;
+    }
+
+    private static bool LogSays(string data, string words)
+    {
+        string log = Path.Combine(data, "log.txt");
+        try
+        {
+            return File.Exists(log) && File.ReadAllText(log).Contains(words);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    private static void Signal(System.Diagnostics.Process p, string signal)
+    {
         using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal[3..], p.Id.ToString()])) kill.WaitForExit();
         if (!p.WaitForExit(30_000))
         {
             p.Kill();
             Assert.Fail($"the game did not quit on {signal}");
         }
+    }
+
+    private static void QuitsSaving(string program, string display, string data, string signal)
+    {
+        using var p = StartGame(program, display, data);
+        Signal(p, signal);
         Assert.Equal(0, p.ExitCode);
         Assert.Contains("\"width\":640", File.ReadAllText(Path.Combine(data, GameHost.WindowPlacement.FileName)));
+    }
+
+    [SkippableFact]
+    public void ASecondLaunchBringsTheRunningGameToTheFrontAndEnds()
+    {
+        string program = DesktopProcess.Program();
+        using var display = VirtualDisplay.Open();
+        if (display.Display == null) CannotShowWindow(display.Problem!);
+        using var temp = new Solitaire.Tests.Host.TempDir();
+        string data = temp.File("data");
+        using var first = StartGame(program, display.Display!, data);
+        try
+        {
+            var (code, log) = DesktopProcess.Run(program, display.Display!, Path.GetTempPath(), "--data-dir", data, "--frames", "5");
+            Assert.True(code == 4, $"exit code {code}:\n{log}");
+            Assert.Contains("brought to the front", log);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!LogSays(data, "A second launch brought the game to the front") && clock.Elapsed < TimeSpan.FromSeconds(10))
+                Thread.Sleep(100);
+            Assert.True(LogSays(data, "A second launch brought the game to the front"));
+        }
+        finally
+        {
+            Signal(first, "SIGTERM");
+        }
+        Assert.Equal(0, first.ExitCode);
     }
 
     [SkippableFact]
