@@ -138,6 +138,10 @@ public sealed class TextCatalogue
         dates.MonthGenitiveNames = inDates;
         dates.AbbreviatedMonthNames = shortMonths;
         dates.AbbreviatedMonthGenitiveNames = shortMonths;
+        // The calendar's weekday headers, Sunday first as the culture counts them.
+        string[] weekdays = Enumerable.Range(0, 7).Select(d => WeekdayName((d + 6) % 7)).ToArray();
+        dates.AbbreviatedDayNames = weekdays;
+        dates.ShortestDayNames = weekdays;
         return CultureInfo.ReadOnly(culture);
 
         string Convention(string key, string english) =>

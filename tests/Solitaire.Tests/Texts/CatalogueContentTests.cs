@@ -80,6 +80,27 @@ public class CatalogueContentTests
     }
 
     [Theory]
+    [InlineData("en", "MMMM yyyy", "March 2017")]
+    [InlineData("en", "MMM d", "Mar 5")]
+    [InlineData("de", "MMMM d", "5. März")]
+    [InlineData("ru", "MMMM d", "5 марта")]
+    [InlineData("ru", "MMMM yyyy", "Март 2017")]
+    [InlineData("pl", "MMMM d", "5 marca")]
+    [InlineData("pl", "MMMM yyyy", "Marzec 2017")]
+    [InlineData("es", "MMMM d", "5 de marzo")]
+    [InlineData("fr", "MMMM d", "5 mars")]
+    [InlineData("it", "MMMM yyyy", "Marzo 2017")]
+    [InlineData("tr", "MMMM d", "5 Mart")]
+    [InlineData("fr", "d MMM yyyy HH:mm", "5 mars 2017 14:07")]
+    [InlineData("ja", "MMMM yyyy", "2017年3月")]
+    [InlineData("zh_CN", "MMM d", "3月5日")]
+    public void Dates_read_as_the_language_writes_them(string code, string pattern, string expected)
+    {
+        var catalogue = TextCatalogue.Load(Folder, Language.Find(code)!);
+        Assert.Equal(expected, catalogue.Date(new DateTime(2017, 3, 5, 14, 7, 0), pattern));
+    }
+
+    [Theory]
     [MemberData(nameof(Languages))]
     public void The_languages_fonts_draw_every_character_of_its_texts(string code)
     {

@@ -92,6 +92,7 @@ public class CatalogueMechanismTests
         Assert.Equal("5. Februar", de.Date(new DateTime(2017, 2, 5), "MMMM d"));
         Assert.Equal("Februar", de.MonthName(2));
         Assert.Equal("Fabruary", TextCatalogue.Keys.MonthName(2));
+        Assert.Equal("SUN 5", TextCatalogue.Keys.Date(new DateTime(2017, 3, 5), "ddd d"));
     }
 
     [Theory]
