@@ -110,7 +110,7 @@ public static class SolvePolicy
     }
 
     /// <summary>Milliseconds the policy's searches run alone before the other threads join them.</summary>
-    public const int HelperDelayMs = 10;
+    public const int HelperDelayMs = 30;
 
     /// <summary>Threads a solve uses by default: every core but one (the one that draws the game), at most eight.</summary>
     public static int DefaultThreads => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
@@ -128,39 +128,48 @@ public static class SolvePolicy
         // Not disposed: a helper that has not yet noticed the end may still look at it.
         var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         var results = new SolveResult?[threads];
-        var workers = new Thread[threads];
         // The depth-first searches with every move a proof needs share the positions they take: each searches what
         // the others did not, and the position is lost only when all of them ran dry.
+        // The set is made by the first of them to start, after the policy's first searches had their time alone.
         int group = Enumerable.Range(1, threads - 1).Count(IsThorough), dry = 0;
-        SharedKeySet? shared = null;
-        if (group > 0)
+        long perThread = maxExpansions > 0 ? maxExpansions : budgetMs > 0 ? budgetMs * 800L : 4_000_000;
+        var shared = new Lazy<SharedKeySet>(() => new SharedKeySet(Math.Min(perThread, 64_000_000) * group));
+        // Most deals are settled by the policy's first searches in a few milliseconds: the others are started only
+        // after, from a pool thread (starting a thread waits for it to run, which the policy's searches need not).
+        var ended = new CountdownEvent(threads - 1);
+        void RunHelper(int member)
         {
-            long perThread = maxExpansions > 0 ? maxExpansions : budgetMs > 0 ? budgetMs * 1_000L : 4_000_000;
-            shared = new SharedKeySet(Math.Min(perThread, 64_000_000) * group);
-        }
-        for (int t = 1; t < threads; t++)
-        {
-            int member = t;
-            workers[t] = new Thread(() =>
+            try
             {
-                // Most deals are settled by the policy's first searches in a few milliseconds: the others join only after.
-                if (stop.Token.WaitHandle.WaitOne(HelperDelayMs)) return;
                 var r = Helper(member, new Solver(position, drawOne), drawOne, budgetMs > 0 ? Math.Max(1, budgetMs - (int)clock.ElapsedMilliseconds) : 0,
-                    maxExpansions, stop.Token, shared);
+                    maxExpansions, stop.Token, IsThorough(member) ? shared.Value : null);
                 if (IsThorough(member) && r.Status == SolveStatus.Unsolvable && Interlocked.Increment(ref dry) < group)
                     r = new SolveResult { Status = SolveStatus.OutOfBudget, RanDry = true, Expanded = r.Expanded };
                 results[member] = r;
                 if (r.Solved || r.Status == SolveStatus.Unsolvable) stop.Cancel();
-            }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "solver " + member };
-            workers[t].Start();
+            }
+            finally
+            {
+                ended.Signal();
+            }
         }
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            bool over = stop.Token.WaitHandle.WaitOne(HelperDelayMs);
+            for (int t = 1; t < threads; t++)
+            {
+                int member = t;
+                if (over || stop.IsCancellationRequested) { ended.Signal(); continue; }
+                new Thread(() => RunHelper(member)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "solver " + member }.Start();
+            }
+        }, null);
         // The policy's searches on the calling thread; when they answer, the others are only told to stop.
         var policySolver = new Solver(position, drawOne);
         var first = Find(policySolver, drawOne, budgetMs, maxExpansions, stop.Token, clock);
         results[0] = first;
         bool answered = first.Solved || first.Status == SolveStatus.Unsolvable;
         stop.Cancel();
-        if (!answered) for (int t = 1; t < threads; t++) workers[t].Join();
+        if (!answered) ended.Wait();
         long used = answered ? first.Expanded : results.Sum(r => r?.Expanded ?? 0);
         // A win is the answer even if a proof came too (that would be a fault of the proof).
         var won = answered ? (first.Solved ? first : null) : results.Where(r => r != null && r.Solved).OrderBy(r => r!.Entries).FirstOrDefault();
