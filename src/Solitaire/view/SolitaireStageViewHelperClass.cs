@@ -459,19 +459,9 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
         }
         else
         {
+            // The landscape rectangle is laid out for the window's shape (TableLayout.LandscapeCardRect): no
+            // further limit applies.
             s = sizeCardLandSpace.Width / holderWidth;
-            if (sizeCardLandSpace.Width > 199f)
-            {
-                float templateHeight = originCard != null ? originCard.Rect.Size.Y : TableLayout.CARD_HEIGHT;
-                float t = s * templateHeight * foundationStacks.Count;
-                float screenHeight = Screen.Height;
-                if (t > 0.85f * screenHeight)
-                {
-                    float q = t / (0.9f * screenHeight);
-                    s = q < 1f ? RatioResolution : q;
-                }
-            }
-            s = Math.Min(s, 1.2f);
         }
         return new Vector2(s, s);
     }

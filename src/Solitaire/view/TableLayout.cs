@@ -8,8 +8,9 @@ namespace Klondike.View;
 /// <summary>
 /// Where the thirteen pile holders stand and how big a card is, in layout units of the table canvas.
 /// Landscape is laid out for a 2560 x 1440 reference scaled by height, portrait for 1440 x 2560 scaled by
-/// width, so a 720 x 1280 window shows cards of 90 x 126 pixels and a 1280 x 720 one of 92 x 130. Portrait
-/// columns fill the width; landscape columns spread to span about two thirds of it. All holders hang from the
+/// width, so a 720 x 1280 window shows cards of 90 x 126 pixels and a 1280 x 720 one of 119 x 166. Portrait
+/// columns fill the width; landscape cards are as large as the height allows and the columns spread over
+/// nearly the whole width. All holders hang from the
 /// top centre of the table, so wider or taller windows keep the piles centred.
 /// </summary>
 public static class TableLayout
@@ -27,27 +28,40 @@ public static class TableLayout
 
     public static Vector2 CardSize => new Vector2(CARD_WIDTH, CARD_HEIGHT);
 
-    /// <summary>Width a card is shown at, in table units: the holders are scaled to it (the view's reference card
-    /// sizes). Landscape cards are a little larger; the columns spread over the wider table.</summary>
+    /// <summary>Width a portrait card is shown at, in table units: seven columns 200 units apart span 96 % of the
+    /// table's width.</summary>
     public const float PORTRAIT_CARD_WIDTH = 180f;
-    public const float LANDSCAPE_CARD_WIDTH = 185f;
 
-    /// <summary>Landscape cards in windows wider than 3:2, whose HUD panel is slim (see <see cref="HudPanelShape"/>):
-    /// the height it leaves goes to the cards. Kept below 200, where the view's landscape scaling changes its rule.</summary>
-    public const float WIDE_LANDSCAPE_CARD_WIDTH = 198f;
+    /// <summary>The landscape card before the window is known (a 16:9 window).</summary>
+    public const float LANDSCAPE_CARD_WIDTH = CARD_HEIGHT_SHARE * 1440f;
 
-    /// <summary>Width of a landscape card for the window's aspect class.</summary>
-    public static float LandscapeCardWidth =>
-        LayoutSupportDisplay.CurrentClass == AspectClass.Tablet ? LANDSCAPE_CARD_WIDTH : WIDE_LANDSCAPE_CARD_WIDTH;
+    /// <summary>A landscape card is as tall as this share of the window's width-independent table height (a
+    /// 1280 x 720 window shows cards of 119 x 166 pixels, a 1920 x 1080 one of 178 x 249): the height of a long
+    /// column is then taken from its fan, which is compressed as it grows (see <see cref="BetweenDistanceCard"/>).</summary>
+    public const float CARD_HEIGHT_SHARE = 0.165f;
+
+    /// <summary>Share of a landscape table's width the seven columns span, from the left edge of the first to the
+    /// right edge of the last, as long as the gaps between them stay within the limits below; where even the
+    /// narrowest gaps would span more, the cards are made narrower.</summary>
+    public const float LANDSCAPE_SPAN = 0.88f;
+    public const float MIN_PITCH_PER_CARD = 1.08f;
+    public const float MAX_PITCH_PER_CARD = 1.5f;
+
+    /// <summary>Width of a landscape card, in table units, for the window's current shape: as large as
+    /// <see cref="CARD_HEIGHT_SHARE"/> of the height allows, narrower when seven columns at their narrowest gaps
+    /// would not fit in <see cref="LANDSCAPE_SPAN"/> of the width.</summary>
+    public static float LandscapeCardWidth
+    {
+        get
+        {
+            float tableWidth = System.Math.Max(1, Screen.Width) / TableScale(false);
+            float byWidth = LANDSCAPE_SPAN * tableWidth / (1f + 6f * MIN_PITCH_PER_CARD);
+            return System.Math.Min(LANDSCAPE_CARD_WIDTH, byWidth);
+        }
+    }
 
     /// <summary>The card rectangle the view scales landscape cards to.</summary>
     public static RectF LandscapeCardRect => new RectF(0f, 0f, LandscapeCardWidth, LandscapeCardWidth * 1.4f);
-
-    /// <summary>Share of a landscape table's width the seven columns span, from the left edge of the first to the
-    /// right edge of the last, as long as the gaps between them stay within the limits below.</summary>
-    public const float LANDSCAPE_SPAN = 0.69f;
-    public const float MIN_PITCH_PER_CARD = 1.12f;
-    public const float MAX_PITCH_PER_CARD = 1.5f;
 
     /// <summary>The scale the holders take for the orientation.</summary>
     public static float CardScale(bool portrait) => (portrait ? PORTRAIT_CARD_WIDTH : LandscapeCardWidth) / CARD_WIDTH;

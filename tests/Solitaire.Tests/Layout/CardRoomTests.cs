@@ -25,14 +25,18 @@ public class CardRoomTests
 
     private static (float Left, float Right, float Top, float Bottom) Box(SceneObject o) => TableOrientationTests.Box(o);
 
+    // Window size; the narrowest card and the smallest share of the width the seven columns span there.
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1600, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(720, 1280)]
-    public void A_king_to_ace_column_ends_above_the_bottom_panel_with_every_card_the_same_size(int width, int height)
+    [InlineData(1280, 720, 118, 0.85)]
+    [InlineData(1920, 1080, 177, 0.85)]
+    [InlineData(1280, 800, 130, 0.85)]
+    [InlineData(1920, 1200, 195, 0.85)]
+    [InlineData(1600, 720, 118, 0.7)]
+    [InlineData(2560, 1080, 177, 0.65)]
+    [InlineData(1024, 768, 118, 0.85)]
+    [InlineData(800, 600, 92, 0.85)]
+    [InlineData(720, 1280, 89, 0.95)]
+    public void Cards_fill_the_window_and_a_king_to_ace_column_ends_above_the_bottom_panel(int width, int height, int minCard, double minSpan)
     {
         using var bed = new StageTestBed(DeckLines.With(Tops, Run), width: width, height: height);
         CardItem column = bed.View.tableuStacks[6];
@@ -60,8 +64,12 @@ public class CardRoomTests
         for (int i = 7; i < cards.Count; i++)
             minStep = Math.Min(minStep, bed.ScreenOf(cards[i - 1]).Y - bed.ScreenOf(cards[i]).Y);
         output.WriteLine($"{width}x{height}: card {card.Right - card.Left:F0}x{card.Top - card.Bottom:F0} px, span {span:F0} px ({span / width:P1}), last card bottom {last.Bottom:F0}, tab top {tab.Top:F0}, panel {panel.Top - panel.Bottom:F0} px ({(panel.Top - panel.Bottom) / height:P1}), button {newButton.Right - newButton.Left:F0}x{newButton.Top - newButton.Bottom:F0}, min step {minStep:F1} ({minStep / (card.Top - card.Bottom):P1})");
+        Assert.True(card.Right - card.Left >= minCard, $"cards {card.Right - card.Left} px wide");
+        Assert.True(span >= minSpan * width, $"the columns span {span / width:P1} of the width");
+        Assert.True(span <= width, $"the columns span {span} px");
         Assert.True(last.Bottom >= tab.Top, $"the last card ends at {last.Bottom}, the panel's tab starts at {tab.Top}");
-        Assert.True(minStep >= 0.14f * (card.Top - card.Bottom), $"a face-up card lies only {minStep} px below the one under it");
+        // The fan of a column this long is compressed: the upper part of each face-up card's rank still shows.
+        Assert.True(minStep >= 0.095f * (card.Top - card.Bottom), $"a face-up card lies only {minStep} px below the one under it");
         // The ace was dragged there: dropped, it is shown at the size of the cards under it.
         Assert.Equal(cards[^2].Rect.LossyScale.Y, cards[^1].Rect.LossyScale.Y, 3);
         Assert.Equal(0, bed.SelfCheck());
