@@ -14,8 +14,7 @@ namespace Klondike.Calendar;
 public partial class CalendarScreen : Component
 {
     public const int CELL_COUNT = 42;
-    public const string NAME_CHARACTERS = "1234567890QWERTYUIOPASDFGHJKLZXCVBNMqwertyuiopasdfghjklzxcvbnm";
-    public const string NAME_REJECTED = "Use letters and digits only, without spaces.";
+    public const string NAME_REJECTED = "Use letters and digits of any alphabet, without spaces.";
     public const string NO_DAY_LEFT = "Every day is won";
 
     public AbstractCalendarView? view;
@@ -38,6 +37,9 @@ public partial class CalendarScreen : Component
     public SceneObject? nameEditObj;
     public Text? nameErrorText;
     public Action<string>? setNameField;
+
+    /// <summary>How many characters of the longest name the field holds ("5/16").</summary>
+    public Text? nameCountText;
 
     /// <summary>The two medal windows, opened over the calendar.</summary>
     public SceneObject? earnMedalWindow;
@@ -447,9 +449,20 @@ public partial class CalendarScreen : Component
         if (nameEditObj != null)
             PopUpManager.Instance.ShowWindow(nameEditObj, PopUpAnimator.Direction.Central);
         setNameField?.Invoke(editName);
+        ShowNameCount();
     }
 
-    public void OnInputField(string line) => editName = line ?? "";
+    public void OnInputField(string line)
+    {
+        editName = line ?? "";
+        ShowNameCount();
+    }
+
+    private void ShowNameCount()
+    {
+        if (nameCountText != null)
+            nameCountText.Content = new System.Globalization.StringInfo(editName).LengthInTextElements + "/" + PlayerNames.MAX_LENGTH;
+    }
 
     public void OnSave()
     {
@@ -471,8 +484,8 @@ public partial class CalendarScreen : Component
             ShowDayRecord();
     }
 
-    /// <summary>Letters and digits only; an empty name is accepted (it keeps the old one).</summary>
-    public static bool IsNameValid(string? name) => (name ?? "").All(ch => NAME_CHARACTERS.Contains(ch));
+    /// <summary>Letters and digits of any alphabet; an empty name is accepted (it keeps the old one).</summary>
+    public static bool IsNameValid(string? name) => PlayerNames.IsValid(name);
 
     // ---- ranking and medals ----
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using GameHost;
 using Klondike.Ui;
 using Klondike.Layout;
+using Klondike.Persistence;
 
 namespace Klondike.Calendar;
 
@@ -85,6 +86,7 @@ public static class CalendarWindow
 
         screen.nameEditObj = NameWindow(screen).Build(holder);
         screen.nameErrorText = screen.nameEditObj.Part<Text>("NameMessage");
+        screen.nameCountText = screen.nameEditObj.Part<Text>("NameCount");
         TextField field = screen.nameEditObj.Part<TextField>("NameField");
         screen.setNameField = name =>
         {
@@ -424,13 +426,14 @@ public static class CalendarWindow
                 Spacing = 12,
                 Children =
                 {
-                    new Label("Letters and digits only.", TextStyles.BodyLight.With(size: 22, color: Palette.TextMuted)) { Size = (520, 30) },
+                    new Label("Letters and digits of any alphabet, at most 16.", TextStyles.BodyLight.With(size: 22, color: Palette.TextMuted)) { Size = (520, 30) },
                     new UiTextField("NameField")
                     {
-                        Size = (520, 60), MaxLength = 16, Placeholder = "Your name", OnChanged = t => screen.OnInputField(t), OnSubmit = _ => screen.OnSave(),
+                        Size = (520, 60), MaxLength = PlayerNames.MAX_LENGTH, Placeholder = "Your name", OnChanged = t => screen.OnInputField(t), OnSubmit = _ => screen.OnSave(),
                         // Escape in the field gives up the edit and leaves the editor, as Cancel does.
                         OnCancel = () => screen.OnCancel(),
                     },
+                    new Label("", TextStyles.BodyLight.With(size: 20, color: Palette.TextMuted)) { Size = (520, 24), Bind = o => o.Name = "NameCount" },
                     new Label("", TextStyles.BodyLight.With(size: 20, color: Palette.Red)) { Size = (520, 28), Bind = o => o.Name = "NameMessage" },
                     new Row("NameButtons")
                     {

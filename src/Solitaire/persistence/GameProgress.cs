@@ -10,8 +10,11 @@ namespace Klondike.Persistence;
 /// </summary>
 public class GameProgress
 {
-    public const string NAME_PREFIX = "ID";
-    public const int NAME_ID_LENGTH = 10;
+    private readonly Func<string> accountName;
+
+    /// <param name="accountName">The name of the account the game runs under (the default player name).</param>
+    public GameProgress(Func<string>? accountName = null) => this.accountName = accountName ?? PlayerNames.AccountName;
+
     public const char DATE_SEPARATOR = ':';
 
     /// <summary>The start-up sequence: settings, name, calendar start date.</summary>
@@ -102,13 +105,10 @@ public class GameProgress
     /// <summary>Same as <see cref="InitNamePref"/>.</summary>
     public void InitName() => InitNamePref();
 
-    /// <summary>Stores "ID" and the first 10 characters of the device identifier under "Name".</summary>
+    /// <summary>Stores the account's name under "Name" when it is made of letters and digits, else "Player".</summary>
     public void CreateName()
     {
-        string id = GameSettings.Instance.deviceUniqueIdentifier ?? "";
-        if (id.Length > NAME_ID_LENGTH)
-            id = id[..NAME_ID_LENGTH];
-        Prefs.SetString(PrefKeys.NAME, NAME_PREFIX + id);
+        Prefs.SetString(PrefKeys.NAME, PlayerNames.Default(accountName()));
         Prefs.Save();
     }
 

@@ -264,6 +264,6 @@ public partial class StageManager : ICardActions, IHUDActions
     public void OnExitSolution()
     {
         Updater?.Pause();
-        PopUpExitSolution();
+        PopUpExitSolution(true);
     }
 }

@@ -129,6 +129,6 @@ public partial class StageManager
             yield break;
         }
         PopUpManager.Instance.ShowNotice(NO_SOLUTION_FROM_HERE);
-        PopUpExitSolution();
+        PopUpExitSolution(true);
     }
 }

@@ -543,7 +543,10 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     private void PlaySolutionSteps(List<ContractCommand> steps) => Solution.Play(steps);
 
     /// <summary>The end-of-solution dialog; "From Here" when the live solver found a win from the paused table or is still asked.</summary>
-    public void PopUpExitSolution()
+    public void PopUpExitSolution() => PopUpExitSolution(false);
+
+    /// <summary>The end-of-solution dialog, titled for a playback that ran to its end or one the player stopped.</summary>
+    public void PopUpExitSolution(bool stopped)
     {
         HUDController.instance.HideTriggers();
         var buttons = new List<ResultButtonData>
@@ -555,7 +558,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         {
             buttons.Add(new ResultButtonData(FROM_HERE_CAPTION, 1, OnFromHerePressed));
         }
-        PopUpManager.Instance.ShowDialog("DONE", "Would you like to start a new game?", buttons);
+        PopUpManager.Instance.ShowDialog(stopped ? "Solution stopped" : "DONE", "Would you like to start a new game?", buttons);
     }
 
     public void OnSolutionNewGame()

@@ -176,6 +176,20 @@ public sealed class CalendarFlowTests : IDisposable
         Assert.Equal("Ann7", bed.Settings.playerName);
         Assert.Equal("Ann7", Prefs.GetString(PrefKeys.NAME));
         Assert.Equal("Ann7", View.playerNameText!.Content);
+
+        // Letters of any alphabet are taken; the field stops at its limit and shows it.
+        Click(Layout.Part("EditName"));
+        Assert.Equal("4/16", editor.Part<Text>("NameCount").Content);
+        bed.Host.KeyPress(Key.End);
+        for (int i = 0; i < 4; i++)
+            bed.Host.KeyPress(Key.Backspace);
+        bed.Host.TypeText("Zoë42Ирина名前abcdefgh");
+        Assert.Equal("Zoë42Ирина名前abcd", field.Text);
+        Assert.Equal("16/16", editor.Part<Text>("NameCount").Content);
+        bed.Host.KeyPress(Key.Enter);
+        bed.Settle();
+        Assert.False(Popups.IsOpen(editor));
+        Assert.Equal("Zoë42Ирина名前abcd", bed.Settings.playerName);
         Assert.Empty(bed.Errors);
     }
 

@@ -261,7 +261,12 @@ public sealed class CalendarScreenTests : IDisposable
     [InlineData("Player42", true)]
     [InlineData("", true)]
     [InlineData("Ann Lee", false)]
-    [InlineData("Zoë", false)]
+    [InlineData("Zoë42", true)]
+    [InlineData("Zoe\u0308", true)]
+    [InlineData("Ирина", true)]
+    [InlineData("名前7", true)]
+    [InlineData("Zoë!", false)]
+    [InlineData("\u0308a", false)]
     [InlineData("a-b", false)]
     [InlineData("tab\t", false)]
     public void NamesAreLettersAndDigits(string name, bool valid) => Assert.Equal(valid, CalendarScreen.IsNameValid(name));

@@ -45,15 +45,16 @@ public sealed class GameProgressTests : IDisposable
     }
 
     [Theory]
-    [InlineData("0123456789abcdef", "ID0123456789")]
-    [InlineData("0123456789", "ID0123456789")]
-    [InlineData("abc", "IDabc")]
-    [InlineData("", "ID")]
-    public void TheNameIsIdAndAtMostTenCharactersOfTheDeviceIdentifier(string deviceId, string name)
+    [InlineData("ann", "ann")]
+    [InlineData("Zoë42", "Zoë42")]
+    [InlineData("Ирина", "Ирина")]
+    [InlineData("ann.lee", "Player")]
+    [InlineData("Ann Lee", "Player")]
+    [InlineData("abcdefghijklmnopq", "Player")]
+    [InlineData("", "Player")]
+    public void TheFirstNameIsTheAccountNameWhenItIsLettersAndDigits(string account, string name)
     {
-        Gs.deviceUniqueIdentifier = deviceId;
-
-        new GameProgress().InitNamePref();
+        new GameProgress(() => account).InitNamePref();
 
         Assert.Equal(name, Prefs.GetString(PrefKeys.NAME));
         Assert.Equal(name, Gs.playerName);
@@ -144,7 +145,7 @@ public sealed class GameProgressTests : IDisposable
         new GameProgress().Clear();
 
         Assert.Equal(new[] { PrefKeys.NAME }, Prefs.Keys());
-        Assert.Equal("ID" + Truncate(Gs.deviceUniqueIdentifier), Prefs.GetString(PrefKeys.NAME));
+        Assert.Equal(PlayerNames.Default(PlayerNames.AccountName()), Prefs.GetString(PrefKeys.NAME));
         Assert.False(File.Exists(bed.Dir.File("screenshot.png")));
         Assert.False(File.Exists(bed.Dir.File("notes")));
         Assert.True(File.Exists(bed.Dir.File("sub/keep.txt")));
