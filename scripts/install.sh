@@ -57,9 +57,18 @@ if [ -z "$from" ]; then
     *) echo "install.sh: no build for $(uname -m)" >&2; exit 1 ;;
   esac
   from="$scratch/game"
+  # Built from a copy of the sources, so the build leaves the working tree's own build folders as they are.
+  mkdir -p "$scratch/src"
+  tar -c --exclude=bin --exclude=obj Directory.Build.props src content | tar -x -C "$scratch/src"
   echo "Building the game for $rid ..."
-  if ! dotnet publish src/Solitaire.Desktop -c Release -r "$rid" --self-contained \
-      -p:ReadyToRunAfterBuild=false -p:PublishReadyToRun=true -o "$from" >"$scratch/build.log" 2>&1; then
+  # Self-contained and trimmed: the .NET libraries lose what the game never calls, while the game's own assemblies and
+  # its packages are kept whole (TrimMode=partial), since its records are read and written by reflection over their
+  # fields; the JSON serializer keeps its reflection-based mode for the window placement.
+  if ! dotnet publish "$scratch/src/src/Solitaire.Desktop" -c Release -r "$rid" --self-contained \
+      -p:ReadyToRunAfterBuild=false -p:PublishReadyToRun=true \
+      -p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true \
+      -p:JsonSerializerIsReflectionEnabledByDefault=true \
+      -o "$from" >"$scratch/build.log" 2>&1; then
     cat "$scratch/build.log" >&2
     echo "install.sh: the build failed (its output is above); nothing was installed" >&2
     exit 1
@@ -120,8 +129,9 @@ if [ -z "$destdir" ] && command -v update-desktop-database >/dev/null 2>&1; then
   [ "$had_cache" = no ] && [ -e "$cache" ] && echo "$cache" >> "$manifest"
 fi
 
+size=$(du -sm "$destdir$lib" | cut -f1)
 if [ -n "$destdir" ]; then
-  echo "Staged under $destdir: $launcher (menu entry \"Solitaire\" under Games)."
+  echo "Staged under $destdir: $launcher (menu entry \"Solitaire\" under Games; the program takes $size MB)."
 else
-  echo "Installed: $launcher (menu entry \"Solitaire\" under Games). Remove it with: bash scripts/uninstall.sh --prefix \"$prefix\""
+  echo "Installed: $launcher (menu entry \"Solitaire\" under Games; the program takes $size MB). Remove it with: bash scripts/uninstall.sh --prefix \"$prefix\""
 fi

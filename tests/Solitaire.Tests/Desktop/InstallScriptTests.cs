@@ -121,6 +121,47 @@ public sealed class InstallScriptTests
         Assert.Empty(Directory.GetFileSystemEntries(stage.Path));
     }
 
+    /// <summary>
+    /// The installation as a player makes it: built by the script (self-contained and trimmed), then played, quit and
+    /// started again: the records and the window placement are written and read back by the trimmed program.
+    /// </summary>
+    [SkippableFact]
+    public void TheBuiltInstallationIsTrimmedAndPlaysSavesAndResumes()
+    {
+        using var display = VirtualDisplay.Open();
+        if (display.Display == null)
+        {
+            if (OnCi) Assert.Fail("CI=true but no window can be shown: " + display.Problem);
+            throw new SkipTestException("no window can be shown here: " + display.Problem);
+        }
+        using var prefix = new TempDir();
+        var (code, log) = Run(null, null, 900_000, "bash", Path.Combine(Repo, "scripts/install.sh"), "--prefix", prefix.Path);
+        Assert.True(code == 0, log);
+        Assert.False(File.Exists(prefix.File("lib/klondike-solitaire/Microsoft.VisualBasic.Core.dll")), "the installed build is not trimmed");
+
+        string data = prefix.File("data");
+        string script = prefix.File("play.txt");
+        File.WriteAllLines(script, ["100 key D", "130 key D", "160 key H", "190 key S", "220 key Escape"]);
+        var environment = new Dictionary<string, string> { ["DISPLAY"] = display.Display!, ["SDL_VIDEODRIVER"] = "x11" };
+        foreach (string[] launch in new[]
+                 {
+                     new[] { "--size", "480x640", "--frames", "280", "--script", script },
+                     // The second start resumes the match and the window's size from the first.
+                     new[] { "--frames", "20" },
+                 })
+        {
+            string shot = prefix.File("shot.png");
+            File.Delete(shot);
+            (code, log) = Run(null, environment, 120_000, prefix.File("bin/klondike-solitaire"),
+                ["--data-dir", data, "--screenshot", shot, .. launch]);
+            Assert.True(code == 0, $"exit {code}: {log}");
+            Assert.DoesNotContain("Exception", log);
+            Assert.DoesNotContain("[ERROR]", log);
+            var png = PngFile.Read(shot);
+            Assert.Equal((480, 640), (png.Width, png.Height));
+        }
+    }
+
     private static Dictionary<string, string> EntryKeys(string entry) =>
         File.ReadAllLines(entry).Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
 
@@ -156,16 +197,19 @@ public sealed class InstallScriptTests
     private static (int, string) Bash(string? path, string script, params string[] args) =>
         Run(path, "bash", [Path.Combine(Repo, script), .. args]);
 
-    private static (int, string) Run(string? path, string program, params string[] args)
+    private static (int, string) Run(string? path, string program, params string[] args) => Run(path, null, 120_000, program, args);
+
+    private static (int, string) Run(string? path, IDictionary<string, string>? environment, int timeoutMs, string program, params string[] args)
     {
         var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in args) psi.ArgumentList.Add(a);
         if (path != null) psi.Environment["PATH"] = path;
         psi.Environment.Remove("DESTDIR");
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(timeoutMs))
         {
             p.Kill(entireProcessTree: true);
             return (-1, "timed out");
