@@ -16,8 +16,25 @@ public partial class PopUpManager
     /// <summary>The notice object while it is shown, else null.</summary>
     public SceneObject? ShownNotice => notice != null && notice.ActiveSelf ? notice : null;
 
-    /// <summary>Shows <paramref name="text"/> for <paramref name="seconds"/> over everything, without taking the pointer.</summary>
+    /// <summary>Notices asked for while another one is shown, each shown in turn when the one before it ends.</summary>
+    private readonly Queue<(string Text, float Seconds)> waitingNotices = new();
+
+    /// <summary>
+    /// Shows <paramref name="text"/> for <paramref name="seconds"/> over everything, without taking the pointer. While
+    /// another notice is shown it waits its turn (the same text again only keeps the shown one up).
+    /// </summary>
     public void ShowNotice(string text, float seconds = NOTICE_SECONDS)
+    {
+        if (ShownNotice != null && noticeText != null && noticeText.Content != text)
+        {
+            if (!waitingNotices.Any(n => n.Text == text))
+                waitingNotices.Enqueue((text, seconds));
+            return;
+        }
+        Show(text, seconds);
+    }
+
+    private void Show(string text, float seconds)
     {
         if (notice == null || notice.IsDestroying)
             BuildNotice();
@@ -58,5 +75,10 @@ public partial class PopUpManager
         notice.SetActive(false);
         group.Alpha = 1f;
         noticeRoutine = null;
+        if (waitingNotices.Count > 0)
+        {
+            (string text, float next) = waitingNotices.Dequeue();
+            Show(text, next);
+        }
     }
 }

@@ -38,7 +38,7 @@ public class StoreNotices : Component
             $"The saved data could not be read, so the game starts afresh. The old file was kept as {Path.GetFileName(report.KeptAs)} in the data folder.",
         StoreReport.State.InMemory => $"Progress will not be saved: {report.Reason}." +
                                       (report.ReadSaved ? " The game goes on from your saved data." : ""),
-        StoreReport.State.Empty => $"The saved data was empty ({Prefs.FileName} holds no byte), so the game starts afresh.",
+        StoreReport.State.Empty => $"The saved data file ({Prefs.FileName}) was empty, so the game starts afresh.",
         _ => null,
     };
 

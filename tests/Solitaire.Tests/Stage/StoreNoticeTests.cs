@@ -143,4 +143,25 @@ public class StoreNoticeTests
         Assert.Equal(2, bed.Logic.moves);
         AssertTablePlays(bed);
     }
+
+    [Fact]
+    public void TwoThingsToTellAtStartAreToldInTurn()
+    {
+        string deck = EasyDeal.DeckLine();
+        using var bed = new StageTestBed(deck, EasyDeal.SolutionLine(true), setup: settings =>
+        {
+            (string table, string clicks, string _) = Solitaire.Tests.Persistence.RecordFixtures.Played(deck);
+            Prefs.SetString(Klondike.Persistence.PrefKeys.DATA_IN_MATCH, table);
+            Prefs.SetString(Klondike.Persistence.PrefKeys.CLICK_CARD, clicks);
+            Prefs.SetString(Klondike.Persistence.PrefKeys.STATUS_IN_MATCH, "{\"score\":");
+            Prefs.SetString(Klondike.Persistence.PrefKeys.STATS_GAME, "{\"movesData\":\"oops\"}");
+        });
+        string? Shown() => PopUpManager.Instance.ShownNotice?.GetComponentInChildren<Text>()?.Content;
+        bed.Step(90);
+        Assert.Equal("Your statistics could not be read, so they start again from zero.", Shown());
+        bed.Host.RunFor(PopUpManager.NOTICE_SECONDS + 1f, StageTestBed.DT);
+        Assert.Equal(Klondike.Persistence.ContinueModeGame.RepairText(new[] { "the score, time and moves were set back" }), Shown());
+        bed.Host.RunFor(PopUpManager.NOTICE_SECONDS + 1f, StageTestBed.DT);
+        Assert.Null(Shown());
+    }
 }
