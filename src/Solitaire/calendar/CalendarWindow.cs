@@ -44,26 +44,32 @@ public static class CalendarWindow
         var screen = new CalendarScreen();
         var wide = new CalendarLayoutView();
         var tall = new CalendarLayoutView();
-        SceneObject window = new UiWindow(WINDOW_NAME, "Daily Challenge")
+        SceneObject? wideLayout = null, tallLayout = null;
+        var declared = new UiWindow(WINDOW_NAME, "Daily Challenge")
         {
             Size = (LandscapePanel.X, LandscapePanel.Y),
             Dark = true,
-            Children = { Layout(Wide, wide, screen, buttonPref, linePref), Layout(Tall, tall, screen, buttonPref, linePref) },
-        }.Build(holder);
+            Children =
+            {
+                Layout(Wide, wide, screen, buttonPref, linePref, o => wideLayout = o),
+                Layout(Tall, tall, screen, buttonPref, linePref, o => tallLayout = o),
+            },
+        };
+        SceneObject window = declared.Build(holder);
 
         var collection = window.AddComponent<ViewCollection>();
         collection.collection = new AbstractCalendarView[] { wide, tall };
         // The layout follows the orientation (a squarish landscape window keeps the wide layout too); the panel's
         // size follows the layout shown.
         var orientation = window.AddComponent<SmartOrientationCalendar>();
-        orientation.portraitLayout = window.Part(Tall.Name);
-        orientation.landscapeLayout = window.Part(Wide.Name);
-        orientation.landscapeLayoutiPad = window.Part(Wide.Name);
+        orientation.portraitLayout = tallLayout;
+        orientation.landscapeLayout = wideLayout;
+        orientation.landscapeLayoutiPad = wideLayout;
         orientation.OnDeviceOrientationChanged(DeviceOrientationHandler.instance.isVertical);
         var shape = window.AddComponent<CalendarShapeSwitch>();
-        shape.portrait = window.Part(Tall.Name);
-        shape.panel = window.Part("Panel");
-        shape.shadow = window.FindDescendant("Panel Shadow");
+        shape.portrait = tallLayout;
+        shape.panel = declared.Frame.Panel;
+        shape.shadow = declared.Frame.Shadow;
         // A window too short for the panel (a 21:9 one) shows it smaller rather than cut off.
         var fit = window.AddComponent<OrientationLayoutScaler>();
         fit.canvasRect = window.Rect;
@@ -72,25 +78,13 @@ public static class CalendarWindow
             fit.fitAlso.Add(shape.shadow.Rect);
 
         screen.view = collection;
-        screen.txtDateTime.Add(window.Part(Wide.Name).Part<Text>("DayText"));
-        screen.txtDateTime.Add(window.Part(Tall.Name).Part<Text>("DayText"));
-        foreach (CalendarLayoutView v in new[] { wide, tall })
-        {
-            foreach (SceneObject marker in v.rectMedals)
-            {
-                screen.Medals.Add(marker.GetComponent<Image>()!);
-                screen.inforMedals.Add(marker.Part<Text>("Points"));
-            }
-        }
         window.AddComponent(screen);
 
-        screen.nameEditObj = NameWindow(screen).Build(holder);
-        screen.nameErrorText = screen.nameEditObj.Part<Text>("NameMessage");
-        screen.nameCountText = screen.nameEditObj.Part<Text>("NameCount");
-        TextField field = screen.nameEditObj.Part<TextField>("NameField");
+        TextField? field = null;
+        screen.nameEditObj = NameWindow(screen, f => field = f).Build(holder);
         screen.setNameField = name =>
         {
-            field.Text = name;
+            field!.Text = name;
             field.Focus();
         };
 
@@ -105,11 +99,12 @@ public static class CalendarWindow
 
     // ---- one layout ----
 
-    private static UiNode Layout(Shape shape, CalendarLayoutView view, CalendarScreen screen, SceneObject buttonPref, SceneObject linePref) =>
+    private static UiNode Layout(Shape shape, CalendarLayoutView view, CalendarScreen screen, SceneObject buttonPref, SceneObject linePref, Action<SceneObject> keep) =>
         new(shape.Name)
         {
             Anchor = Anchors.Fill,
             Components = { view },
+            Bind = keep,
             Children =
             {
                 new UiNode("Month")
@@ -175,7 +170,7 @@ public static class CalendarWindow
                             {
                                 view.arrowNext = o;
                                 // The same arrow, turned to point the other way (a mirrored picture is drawn unmirrored).
-                                SceneObject? icon = o.FindChild("Icon");
+                                SceneObject? icon = o.GetComponent<ButtonFace>()?.icon;
                                 if (icon != null)
                                     icon.Rect.LocalRotation = 180f;
                             },
@@ -205,21 +200,45 @@ public static class CalendarWindow
             Components = { new Image { Color = Color.White.WithAlpha(0f) }, new Button(), cell },
             Children =
             {
-                new Panel(CellView.BACKGROUND_NAME) { Anchor = Anchors.Fill, Sprite = cell.boardCurrent, Raycast = false },
-                new Panel("Today") { Anchor = Anchors.Fill, Sprite = CalendarArt.Ring(14, 3, Palette.Accent), Raycast = false, Active = false },
-                new Panel("Halo") { Anchor = Anchors.Fill, Margin = new Padding(-5), Sprite = CalendarArt.Ring(18, 5, Color.White), Raycast = false, Active = false },
-                new Label("", TextStyles.BodyLight.With(size: 28, font: TextStyles.BoldFont)) { Bind = o => o.Name = "Date" },
-                new Icon("art/medals/gold") { Size = (medal, medal), Color = Color.White, Active = false, Bind = o => o.Name = "Medal" },
+                new Panel(CellView.BACKGROUND_NAME) { Anchor = Anchors.Fill, Sprite = cell.boardCurrent, Raycast = false, Bind = o => cell.background = o.GetComponent<Image>() },
+                new Panel("Today") { Anchor = Anchors.Fill, Sprite = CalendarArt.Ring(14, 3, Palette.Accent), Raycast = false, Active = false, Bind = o => cell.todayObj = o },
+                new Panel("Halo")
+                {
+                    Anchor = Anchors.Fill,
+                    Margin = new Padding(-5),
+                    Sprite = CalendarArt.Ring(18, 5, Color.White),
+                    Raycast = false,
+                    Active = false,
+                    Bind = o =>
+                    {
+                        cell.haloObj = o;
+                        cell.haloImage = o.GetComponent<Image>();
+                    },
+                },
+                new Label("", TextStyles.BodyLight.With(size: 28, font: TextStyles.BoldFont))
+                {
+                    Bind = o =>
+                    {
+                        o.Name = "Date";
+                        cell.dateText = o.GetComponent<Text>();
+                    },
+                },
+                new Icon("art/medals/gold")
+                {
+                    Size = (medal, medal),
+                    Color = Color.White,
+                    Active = false,
+                    Bind = o =>
+                    {
+                        o.Name = "Medal";
+                        cell.medalObj = o;
+                    },
+                },
             },
             Bind = o =>
             {
-                cell.dateText = o.Part<Text>("Date");
-                cell.haloObj = o.Part("Halo");
-                cell.haloImage = cell.haloObj.GetComponent<Image>();
-                cell.todayObj = o.Part("Today");
-                cell.medalObj = o.Part("Medal");
                 Button b = o.GetComponent<Button>()!;
-                b.TargetGraphic = o.Part<Image>(CellView.BACKGROUND_NAME);
+                b.TargetGraphic = cell.background;
                 b.HoverColor = new Color(1.6f, 1.6f, 1.6f);
                 b.OnClick += () => screen.OnCellCick(index);
                 view.cellObj.Add(o);
@@ -323,8 +342,25 @@ public static class CalendarWindow
                 Size = (40, 40),
                 Sprite = CalendarScreen.MedalSprite((Klondike.Persistence.GameSettings.MedalType)(i + 1)) ?? Sprites.White,
                 Raycast = false,
-                Children = { new Label("", TextStyles.Caption.With(size: 18, color: Palette.TextMuted, alignment: TextAlignment.MiddleCenter)) { Anchor = Anchors.Bottom, Size = (60, 22), Position = (0, -24), Bind = o => o.Name = "Points" } },
-                Bind = o => view.rectMedals.Add(o),
+                Children =
+                {
+                    new Label("", TextStyles.Caption.With(size: 18, color: Palette.TextMuted, alignment: TextAlignment.MiddleCenter))
+                    {
+                        Anchor = Anchors.Bottom,
+                        Size = (60, 22),
+                        Position = (0, -24),
+                        Bind = o =>
+                        {
+                            o.Name = "Points";
+                            screen.inforMedals.Add(o.GetComponent<Text>()!);
+                        },
+                    },
+                },
+                Bind = o =>
+                {
+                    view.rectMedals.Add(o);
+                    screen.Medals.Add(o.GetComponent<Image>()!);
+                },
             });
         }
 
@@ -391,7 +427,15 @@ public static class CalendarWindow
                             Spacing = 16,
                             Children =
                             {
-                                new Label("", TextStyles.Title.With(size: 30, alignment: TextAlignment.MiddleLeft)) { Size = (w - 196, 64), Bind = o => o.Name = "DayText" },
+                                new Label("", TextStyles.Title.With(size: 30, alignment: TextAlignment.MiddleLeft)) 
+                                {
+                                    Size = (w - 196, 64),
+                                    Bind = o =>
+                                    {
+                                        o.Name = "DayText";
+                                        screen.txtDateTime.Add(o.GetComponent<Text>()!);
+                                    },
+                                },
                                 new UiButton("Play", "Play") { Size = (180, 64), Color = Palette.Green, Icon = null, OnClick = () => screen.OnPlay() },
                             },
                         },
@@ -414,7 +458,7 @@ public static class CalendarWindow
 
     // ---- the small windows ----
 
-    private static UiWindow NameWindow(CalendarScreen screen) => new(NAME_WINDOW, "Your Name")
+    private static UiWindow NameWindow(CalendarScreen screen, Action<TextField> keepField) => new(NAME_WINDOW, "Your Name")
     {
         Size = (600, 360),
         Dark = true,
@@ -432,9 +476,26 @@ public static class CalendarWindow
                         Size = (520, 60), MaxLength = PlayerNames.MAX_LENGTH, Placeholder = "Your name", OnChanged = t => screen.OnInputField(t), OnSubmit = _ => screen.OnSave(),
                         // Escape in the field gives up the edit and leaves the editor, as Cancel does.
                         OnCancel = () => screen.OnCancel(),
+                        Bind = o => keepField(o.GetComponent<TextField>()!),
                     },
-                    new Label("", TextStyles.BodyLight.With(size: 20, color: Palette.TextMuted)) { Size = (520, 24), Bind = o => o.Name = "NameCount" },
-                    new Label("", TextStyles.BodyLight.With(size: 20, color: Palette.Red)) { Size = (520, 28), Bind = o => o.Name = "NameMessage" },
+                    new Label("", TextStyles.BodyLight.With(size: 20, color: Palette.TextMuted))
+                    {
+                        Size = (520, 24),
+                        Bind = o =>
+                        {
+                            o.Name = "NameCount";
+                            screen.nameCountText = o.GetComponent<Text>();
+                        },
+                    },
+                    new Label("", TextStyles.BodyLight.With(size: 20, color: Palette.Red))
+                    {
+                        Size = (520, 28),
+                        Bind = o =>
+                        {
+                            o.Name = "NameMessage";
+                            screen.nameErrorText = o.GetComponent<Text>();
+                        },
+                    },
                     new Row("NameButtons")
                     {
                         Size = (520, 70),

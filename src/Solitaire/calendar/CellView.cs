@@ -32,7 +32,10 @@ public class CellView : Component
 
     public bool IsActiveCell => isActiveCell;
 
-    private Image? Background => Owner.FindChild(BACKGROUND_NAME)?.GetComponent<Image>();
+    /// <summary>The cell's background picture.</summary>
+    public Image? background;
+
+    private Image? Background => background;
 
     private Button? CellButton => Owner.GetComponent<Button>();
 

@@ -306,6 +306,7 @@ public sealed class HouseAdsView : Component
             {
                 new Column("Body")
                 {
+                    Bind = o => cardBody = o,
                     Size = (CardSize.X, CardSize.Y),
                     Color = Palette.WindowBody,
                     Radius = 28,
@@ -325,15 +326,23 @@ public sealed class HouseAdsView : Component
                         },
                         new Label(p.Title, TextStyles.Title.With(size: 44, color: Palette.TextDark, alignment: TextAlignment.MiddleCenter)) { Size = (664f, 60f) },
                         new Label(p.Text, TextStyles.Body.With(size: 26, color: Palette.TextDarkMuted, alignment: TextAlignment.UpperCenter)) { Size = (664f, 110f), Wrap = true },
-                        new UiButton("Close", "Close") { Size = (300f, 70f), Color = p.Accent, Interactable = false, OnClick = () => CloseCard(notify: true) },
+                        new UiButton("Close", "Close")
+                        {
+                            Size = (300f, 70f),
+                            Color = p.Accent,
+                            Interactable = false,
+                            OnClick = () => CloseCard(notify: true),
+                            Bind = o =>
+                            {
+                                closeButton = o.GetComponent<Button>();
+                                closeCaption = o.GetComponent<ButtonFace>()!.caption;
+                            },
+                        },
                     },
                 },
             },
         }.Build(Owner);
-        closeButton = card.Part<Button>("Close");
-        cardBody = card.Part("Body");
         FitCard();
-        closeCaption = card.Part("Close").GetComponentInChildren<Text>();
         // The keys are the card's until it closes: no shortcut, back key or card move reaches the game.
         Input.KeyboardFocus = this;
         UpdateCloseButton();

@@ -119,12 +119,16 @@ public static class StageScene
             Children =
             {
                 // The game's name, pressed faintly into the first felt under the columns.
-                new Label("KLONDIKE", TextStyles.FeltTitle) { Name = "Title", Anchor = new Anchors(new Vector2(0f, 0.16f), new Vector2(1f, 0.34f), new Vector2(0.5f, 0.5f)) },
+                new Label("KLONDIKE", TextStyles.FeltTitle)
+                {
+                    Name = "Title",
+                    Anchor = new Anchors(new Vector2(0f, 0.16f), new Vector2(1f, 0.34f), new Vector2(0.5f, 0.5f)),
+                    Bind = t => t.Parent!.GetComponent<BackGround>()!.titleInBackGround = t,
+                },
             },
             Bind = o =>
             {
                 view.bg = o.GetComponent<Image>();
-                o.GetComponent<BackGround>()!.titleInBackGround = o.Part("Title");
             },
         });
         tableCanvas.Children.Add(new UiNode(StageView.OBJECT_NAME) { Anchor = Anchors.Fill, Components = { new StageView() } });

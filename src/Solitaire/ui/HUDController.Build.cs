@@ -115,12 +115,16 @@ public partial class HUDController
     private static UiNode StatusBarNode(HUDController hud, Padding margin, float fontSize)
     {
         var bar = new StatusBar();
-        Panel Cell(string name, float x0, float x1, Action<SceneObject, Text> bind) => new(name)
+        Panel Cell(string name, float x0, float x1, Action<SceneObject, Text> bind)
         {
-            Anchor = new Anchors(new Vector2(x0, 0f), new Vector2(x1, 1f), new Vector2(0.5f, 0.5f)),
-            Children = { new Label("", TextStyles.Status.With(size: fontSize)) { Name = "Text" } },
-            Bind = o => bind(o, o.Part<Text>("Text")),
-        };
+            Text? text = null;
+            return new(name)
+            {
+                Anchor = new Anchors(new Vector2(x0, 0f), new Vector2(x1, 1f), new Vector2(0.5f, 0.5f)),
+                Children = { new Label("", TextStyles.Status.With(size: fontSize)) { Name = "Text", Bind = o => text = o.GetComponent<Text>() } },
+                Bind = o => bind(o, text!),
+            };
+        }
         return new UiNode("StatusBar")
         {
             Anchor = Anchors.Fill,
@@ -181,6 +185,7 @@ public partial class HUDController
                     FontSize = 22f,
                     Radius = 12,
                     OnClick = hud.ToggleBottomPanel,
+                    Bind = o => anim.toggle = o,
                 },
             },
         }.Build(holder);
@@ -276,16 +281,12 @@ public partial class HUDController
                     FontSize = 26f,
                     Radius = 31,
                     OnClick = hud.OnPressAutoComplete,
+                    CaptionMargin = wand ? new Padding(44f, 4f, 4f, 0f) : new Padding(4f),
                     Children =
                     {
                         wand ? new Icon("icon_wand") { Anchor = Anchors.Left, Size = (38f, 38f), Position = (18f, 0f), Color = Palette.TextDark } : null,
                     },
-                    Bind = o =>
-                    {
-                        UiNode.ShadowFor(o, 14f, 5f, 0.4f);
-                        if (wand)
-                            o.Part("Caption").Rect.OffsetMin = new Vector2(44f, 0f);
-                    },
+                    Bind = o => UiNode.ShadowFor(o, 14f, 5f, 0.4f),
                 },
             },
         }.Build(layout);

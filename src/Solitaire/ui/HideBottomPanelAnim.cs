@@ -13,6 +13,8 @@ public partial class HideBottomPanelAnim : Component
     public SceneObject? closedAnchor;
     public SceneObject? mainButtonsContainer;
     public SceneObject? solutionButtonsContainer;
+    /// <summary>The tab above the panel's edge that slides it.</summary>
+    public SceneObject? toggle;
     public bool anim;
     public bool is_open = true;
 

@@ -58,7 +58,7 @@ public class HudPanelShape : Component
         var shape = new HudPanelShape
         {
             panel = panel,
-            tab = panel.FindChild("Toggle"),
+            tab = anim.toggle,
             closedAnchor = anim.closedAnchor,
             autoButton = autoButton,
             anim = anim,
@@ -111,10 +111,10 @@ public class HudPanelShape : Component
     {
         foreach (SceneObject b in buttons)
         {
-            RectTransform? icon = b.FindChild("Icon")?.Rect;
-            SceneObject? caption = b.FindChild("Caption");
-            Text? text = caption?.GetComponent<Text>();
-            built.Add(new Parts(b, icon, caption?.Rect, text, Snapshot.Of(icon), Snapshot.Of(caption?.Rect), text?.FontSize ?? 0f));
+            ButtonFace? face = b.GetComponent<ButtonFace>();
+            RectTransform? icon = face?.icon?.Rect;
+            Text? text = face?.caption;
+            built.Add(new Parts(b, icon, text?.Rect, text, Snapshot.Of(icon), Snapshot.Of(text?.Rect), text?.FontSize ?? 0f));
         }
         Apply(Current);
     }

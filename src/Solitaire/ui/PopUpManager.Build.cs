@@ -303,11 +303,12 @@ public partial class PopUpManager
         var w = MakeWindow(holder, "WinNormalScreen", "Results", new Vector2(640f, 500f), closable: false, dark: true);
         var body = w.Root.AddComponent(new ResultWindowScreen { buttonPref = buttonPref });
         const float rowH = 62f;
-        static Label Cell(string name, float x0, float x1, string content, bool bold, Color c, TextAlignment a) =>
+        static Label Cell(string name, float x0, float x1, string content, bool bold, Color c, TextAlignment a, Action<Text>? keep = null) =>
             new(content, bold ? TextStyles.ResultHead.With(color: c, alignment: a) : TextStyles.ResultValue.With(color: c, alignment: a))
             {
                 Name = name,
                 Anchor = new Anchors(new Vector2(x0, 0f), new Vector2(x1, 1f), new Vector2(0.5f, 0.5f)),
+                Bind = keep == null ? null : o => keep(o.GetComponent<Text>()!),
             };
         static Panel Row(int i, bool shaded) => new("Row" + i)
         {
@@ -324,22 +325,23 @@ public partial class PopUpManager
         head.Children.Add(Cell("Best", 0.67f, 1f, "Best", true, Palette.TextMuted, TextAlignment.MiddleCenter));
         table.Children.Add(head);
         var names = new[] { "Score", "Time", "Moves" };
+        // Where the window keeps each row's two values: this game's and the best.
+        var keep = new (Action<Text> Current, Action<Text> Best)[]
+        {
+            (t => body.currentScoreText = t, t => body.bestScoreText = t),
+            (t => body.currentTimeText = t, t => body.bestTimeText = t),
+            (t => body.currentMovesText = t, t => body.bestMovesText = t),
+        };
         for (var i = 0; i < 3; i++)
         {
             var row = Row(i + 1, i % 2 == 0);
+            var (current, best) = keep[i];
             row.Children.Add(Cell("Name", 0.04f, 0.34f, names[i], true, Palette.Accent, TextAlignment.MiddleLeft));
-            row.Children.Add(Cell("Current", 0.34f, 0.67f, "", false, Palette.TextLight, TextAlignment.MiddleCenter));
-            row.Children.Add(Cell("Best", 0.67f, 1f, "", false, Palette.TextLight, TextAlignment.MiddleCenter));
+            row.Children.Add(Cell("Current", 0.34f, 0.67f, "", false, Palette.TextLight, TextAlignment.MiddleCenter, current));
+            row.Children.Add(Cell("Best", 0.67f, 1f, "", false, Palette.TextLight, TextAlignment.MiddleCenter, best));
             table.Children.Add(row);
         }
-        var built = table.Build(w.Content);
-        Text Value(int row, string cell) => built.Part("Row" + row).Part<Text>(cell);
-        body.currentScoreText = Value(1, "Current");
-        body.bestScoreText = Value(1, "Best");
-        body.currentTimeText = Value(2, "Current");
-        body.bestTimeText = Value(2, "Best");
-        body.currentMovesText = Value(3, "Current");
-        body.bestMovesText = Value(3, "Best");
+        table.Build(w.Content);
 
         // The badge rides on the panel's top edge, clear of the title.
         body.eff_HighScrore = new Badge("NewRecord", 26)

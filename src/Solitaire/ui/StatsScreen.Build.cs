@@ -27,17 +27,18 @@ public partial class StatsScreen
     private const float PanelTitleHeight = 38f;
     private const float ChartTitleHeight = 34f;
 
-    /// <summary>The labels of a panel's eight numbers and the names of their text parts, in the panel's order.</summary>
-    public static readonly (string Label, string Part)[] PanelRows =
+    /// <summary>The labels of a panel's eight numbers, the names of their text parts and where a panel keeps them,
+    /// in the panel's order.</summary>
+    public static readonly (string Label, string Part, Action<StatsGroup, Text> Keep)[] PanelRows =
     {
-        ("High score", nameof(StatsGroup.HighScores)),
-        ("Games played", nameof(StatsGroup.GamesPlayed)),
-        ("Games won", nameof(StatsGroup.GamesWon)),
-        ("Win rate", nameof(StatsGroup.WinRate)),
-        ("Best time", nameof(StatsGroup.ShortestTime)),
-        ("Win streak", nameof(StatsGroup.currentWinning)),
-        ("Losing streak", nameof(StatsGroup.currentLosingStreak)),
-        ("Best win streak", nameof(StatsGroup.maxWinningStreak)),
+        ("High score", nameof(StatsGroup.HighScores), (g, t) => g.HighScores = t),
+        ("Games played", nameof(StatsGroup.GamesPlayed), (g, t) => g.GamesPlayed = t),
+        ("Games won", nameof(StatsGroup.GamesWon), (g, t) => g.GamesWon = t),
+        ("Win rate", nameof(StatsGroup.WinRate), (g, t) => g.WinRate = t),
+        ("Best time", nameof(StatsGroup.ShortestTime), (g, t) => g.ShortestTime = t),
+        ("Win streak", nameof(StatsGroup.currentWinning), (g, t) => g.currentWinning = t),
+        ("Losing streak", nameof(StatsGroup.currentLosingStreak), (g, t) => g.currentLosingStreak = t),
+        ("Best win streak", nameof(StatsGroup.maxWinningStreak), (g, t) => g.maxWinningStreak = t),
     };
 
     private static readonly string[] DrawNames = { "Draw 1", "Draw 3" };
@@ -46,11 +47,19 @@ public partial class StatsScreen
     /// <summary>The shape the body was built for last (null before the first build).</summary>
     public bool? builtTall;
 
+    /// <summary>The window's panel and content area, and the body built in it last.</summary>
+    private SceneObject? panel;
+    private SceneObject? content;
+    private SceneObject? body;
+
     /// <summary>Builds the window, inactive, under the window host's holder.</summary>
     public static SceneObject Create(SceneObject holder)
     {
         var screen = new StatsScreen();
-        SceneObject root = new UiWindow(WINDOW_NAME, TITLE) { Size = WideSize, Components = { screen } }.Build(holder);
+        var window = new UiWindow(WINDOW_NAME, TITLE) { Size = WideSize, Components = { screen } };
+        SceneObject root = window.Build(holder);
+        screen.panel = window.Frame.Panel;
+        screen.content = window.Frame.Content;
         screen.Arrange();
         return root;
     }
@@ -72,7 +81,7 @@ public partial class StatsScreen
         // The arrangement that can be shown larger.
         bool tall = FitScale(units, TallSize) > FitScale(units, WideSize);
         Vector2 size = tall ? TallSize : WideSize;
-        SceneObject panel = Owner.Part("Panel");
+        SceneObject panel = this.panel!;
         panel.Rect.SizeDelta = size;
         float k = Math.Min(1f, FitScale(units, size));
         panel.Rect.LocalScale = new Vector3(k, k, 1f);
@@ -81,17 +90,15 @@ public partial class StatsScreen
             return false;
         }
 
-        SceneObject content = panel.Part("Content");
-        SceneObject? old = content.FindDescendant("Body");
-        if (old != null)
+        if (body != null)
         {
-            old.Name = "OldBody";
-            old.SetActive(false);
-            SceneObject.Destroy(old);
+            body.Name = "OldBody";
+            body.SetActive(false);
+            SceneObject.Destroy(body);
         }
 
-        SceneObject body = DeclareBody(tall, size - new Vector2(48f, 116f)).Build(content);
-        BindParts(body);
+        statsGroups = new List<StatsGroup>();
+        body = DeclareBody(tall, size - new Vector2(48f, 116f)).Build(content!);
         builtTall = tall;
         return true;
     }
@@ -106,38 +113,6 @@ public partial class StatsScreen
         {
             Init();
         }
-    }
-
-    private void BindParts(SceneObject body)
-    {
-        statsGroups = Enumerable.Range(0, COUNT_GAME_TYPE).Select(i => body.Part<StatsGroup>("Stats" + i)).ToList();
-        foreach (StatsGroup g in statsGroups)
-        {
-            g.HighScores = g.Owner.Part<Text>(nameof(StatsGroup.HighScores));
-            g.GamesPlayed = g.Owner.Part<Text>(nameof(StatsGroup.GamesPlayed));
-            g.GamesWon = g.Owner.Part<Text>(nameof(StatsGroup.GamesWon));
-            g.WinRate = g.Owner.Part<Text>(nameof(StatsGroup.WinRate));
-            g.ShortestTime = g.Owner.Part<Text>(nameof(StatsGroup.ShortestTime));
-            g.currentWinning = g.Owner.Part<Text>(nameof(StatsGroup.currentWinning));
-            g.currentLosingStreak = g.Owner.Part<Text>(nameof(StatsGroup.currentLosingStreak));
-            g.maxWinningStreak = g.Owner.Part<Text>(nameof(StatsGroup.maxWinningStreak));
-            g.selectedMark = g.Owner.Part("Selected");
-            g.Owner.GetComponent<Button>()!.OnClick += g.OnSelect;
-        }
-
-        textCrowns = body.Part<Text>("WonDays");
-        textTropy = body.Part<Text>("Trophies");
-        chartTitle = body.Part<Text>("ChartTitle");
-        winRateChart = body.Part<WinRateChart>("RateChart");
-        winRateChart.plot = body.Part("RateChartPlot");
-        winRateChart.empty = body.Part("RateChartEmpty");
-        winRateChart.lastValue = body.Part<Text>("RateChartLast");
-        winTimeChart = body.Part<WinTimeChart>("TimeChart");
-        winTimeChart.plot = body.Part("TimeChartPlot");
-        winTimeChart.empty = body.Part("TimeChartEmpty");
-        winTimeChart.maxValue = body.Part<Text>("TimeChartMax");
-        winTimeChart.tip = body.Part("TimeChartTip");
-        winTimeChart.tipText = body.Part<Text>("TimeChartTipText");
     }
 
     // ---- the declaration ----
@@ -189,10 +164,10 @@ public partial class StatsScreen
         {
             new Icon("art/medals/bronze") { Size = (44f, 44f), Color = Color.White },
             new Label("Won days", TextStyles.Body),
-            new Label("0", TextStyles.Heading) { Name = "WonDays", Size = (64f, 44f) },
+            new Label("0", TextStyles.Heading) { Name = "WonDays", Size = (64f, 44f), Bind = o => textCrowns = o.GetComponent<Text>() },
             new Icon("art/medals/gold") { Size = (44f, 44f), Color = Color.White },
             new Label("Trophies", TextStyles.Body),
-            new Label("0", TextStyles.Heading) { Name = "Trophies", Size = (64f, 44f) },
+            new Label("0", TextStyles.Heading) { Name = "Trophies", Size = (64f, 44f), Bind = o => textTropy = o.GetComponent<Text>() },
             new UiNode("Spacer") { Size = (10f, 10f), Flexible = 1f },
             new UiButton("Reset", "Reset Stats") { Size = (tall ? 180f : 210f, 50f), Color = Palette.Red, FontSize = 22f, OnClick = OnResetStats },
         },
@@ -201,11 +176,15 @@ public partial class StatsScreen
     /// <summary>The panel of game type <paramref name="index"/>: a title bar (draw mode and scoring) over its eight numbers.</summary>
     private UiNode DeclarePanel(int index)
     {
+        var group = new StatsGroup { index = index, screen = this };
+        var button = new Button();
+        button.OnClick += group.OnSelect;
+        statsGroups.Add(group);
         var panel = new Panel("Stats" + index)
         {
             Color = Color.White,
             Radius = 14,
-            Components = { new StatsGroup { index = index, screen = this }, new Button() },
+            Components = { group, button },
             Children =
             {
                 new Panel("Selected")
@@ -214,6 +193,7 @@ public partial class StatsScreen
                     Color = Palette.Accent,
                     Radius = 14,
                     Raycast = false,
+                    Bind = o => group.selectedMark = o,
                     Children = { new Panel("Inside") { Anchor = Anchors.Fill, Margin = new Padding(4f, 4f, 4f, 4f), Color = Color.White, Radius = 11, Raycast = false } },
                 },
                 new Panel("TitleBar")
@@ -240,6 +220,7 @@ public partial class StatsScreen
         };
         for (int r = 0; r < PanelRows.Length; r++)
         {
+            var keep = PanelRows[r].Keep;
             panel.Children.Add(new Panel("Line" + r)
             {
                 Anchor = Anchors.TopBand,
@@ -256,6 +237,7 @@ public partial class StatsScreen
                     {
                         Name = PanelRows[r].Part,
                         Margin = new Padding(8f, 8f, 0f, 0f),
+                        Bind = o => keep(group, o.GetComponent<Text>()!),
                     },
                 },
             });
@@ -265,7 +247,7 @@ public partial class StatsScreen
     }
 
     /// <summary>The title of the selected game type and its two charts, one under the other or side by side.</summary>
-    private static UiNode DeclareCharts(Anchors anchor, UiVec position, UiVec size, bool sideBySide)
+    private UiNode DeclareCharts(Anchors anchor, UiVec position, UiVec size, bool sideBySide)
     {
         float below = ChartTitleHeight + 6f;
         float width = sideBySide ? (size.X - Gap) / 2f : size.X;
@@ -277,7 +259,7 @@ public partial class StatsScreen
             Size = size,
             Children =
             {
-                new Label("", TextStyles.Heading.With(size: 24f)) { Name = "ChartTitle", Anchor = Anchors.TopBand, Size = (0f, ChartTitleHeight) },
+                new Label("", TextStyles.Heading.With(size: 24f)) { Name = "ChartTitle", Anchor = Anchors.TopBand, Size = (0f, ChartTitleHeight), Bind = o => chartTitle = o.GetComponent<Text>() },
                 DeclareRateChart(Anchors.TopLeft, (0f, -below), (width, height)),
                 DeclareTimeChart(sideBySide ? Anchors.TopRight : Anchors.TopLeft,
                     (0f, sideBySide ? -below : -(below + height + Gap)), (width, height)),
@@ -285,9 +267,11 @@ public partial class StatsScreen
         };
     }
 
-    /// <summary>A chart: its caption, a dark box, the plot inside it (room at the left for the scale) and the text
-    /// shown while there is nothing to draw.</summary>
-    private static UiNode DeclareChart(string name, string caption, string emptyText, Component chart, Anchors anchor, UiVec position, UiVec size, params UiNode[] extras)
+    /// <summary>A chart: its caption, a dark box, the plot inside it (room at the left for the scale, kept by
+    /// <paramref name="keepPlot"/>) and the text shown while there is nothing to draw (kept by
+    /// <paramref name="keepEmpty"/>).</summary>
+    private static UiNode DeclareChart(string name, string caption, string emptyText, Component chart, Anchors anchor, UiVec position, UiVec size,
+        Action<SceneObject> keepPlot, Action<SceneObject> keepEmpty, params UiNode[] extras)
     {
         var box = new Panel(name + "Box")
         {
@@ -298,8 +282,8 @@ public partial class StatsScreen
             Raycast = false,
             Children =
             {
-                new UiNode(name + "Plot") { Anchor = Anchors.Fill, Margin = new Padding(66f, 16f, 16f, 14f) },
-                new Label(emptyText, TextStyles.Caption.With(color: Palette.TextMuted, alignment: TextAlignment.MiddleCenter)) { Name = name + "Empty" },
+                new UiNode(name + "Plot") { Anchor = Anchors.Fill, Margin = new Padding(66f, 16f, 16f, 14f), Bind = keepPlot },
+                new Label(emptyText, TextStyles.Caption.With(color: Palette.TextMuted, alignment: TextAlignment.MiddleCenter)) { Name = name + "Empty", Bind = keepEmpty },
             },
         };
         box.Children.AddRange(extras);
@@ -317,8 +301,8 @@ public partial class StatsScreen
         };
     }
 
-    private static UiNode Scale(string name, string text, Anchors anchor, UiVec position) =>
-        new Label(text, TextStyles.Caption.With(size: 17f, color: Palette.TextMuted, alignment: TextAlignment.MiddleRight))
+    private static Label Scale(string name, string text, Anchors anchor, UiVec position) =>
+        new(text, TextStyles.Caption.With(size: 17f, color: Palette.TextMuted, alignment: TextAlignment.MiddleRight))
         {
             Name = name,
             Anchor = anchor,
@@ -326,9 +310,11 @@ public partial class StatsScreen
             Size = (56f, 22f),
         };
 
-    private static UiNode DeclareRateChart(Anchors anchor, UiVec position, UiVec size) =>
-        DeclareChart("RateChart", "Win rate, last " + Persistence.ResultsHistory.RATE_GAMES + " games", "No finished games yet",
-            new WinRateChart(), anchor, position, size,
+    private UiNode DeclareRateChart(Anchors anchor, UiVec position, UiVec size)
+    {
+        var chart = winRateChart = new WinRateChart();
+        return DeclareChart("RateChart", "Win rate, last " + Persistence.ResultsHistory.RATE_GAMES + " games", "No finished games yet",
+            chart, anchor, position, size, o => chart.plot = o, o => chart.empty = o,
             Scale("RateChartTop", "100%", Anchors.TopLeft, (4f, -5f)),
             Scale("RateChartBottom", "0%", Anchors.BottomLeft, (4f, 3f)),
             new Label("", TextStyles.Heading.With(size: 20f, color: Palette.Accent, alignment: TextAlignment.MiddleRight))
@@ -337,12 +323,18 @@ public partial class StatsScreen
                 Anchor = Anchors.TopRight,
                 Size = (90f, 28f),
                 Position = (-10f, 30f),
+                Bind = o => chart.lastValue = o.GetComponent<Text>(),
             });
+    }
 
-    private static UiNode DeclareTimeChart(Anchors anchor, UiVec position, UiVec size) =>
-        DeclareChart("TimeChart", "Time of the last " + RECENT_WINS + " wins", "No wins yet",
-            new WinTimeChart(), anchor, position, size,
-            Scale("TimeChartMax", "", Anchors.TopLeft, (4f, -5f)),
+    private UiNode DeclareTimeChart(Anchors anchor, UiVec position, UiVec size)
+    {
+        var chart = winTimeChart = new WinTimeChart();
+        var max = Scale("TimeChartMax", "", Anchors.TopLeft, (4f, -5f));
+        max.Bind = o => chart.maxValue = o.GetComponent<Text>();
+        return DeclareChart("TimeChart", "Time of the last " + RECENT_WINS + " wins", "No wins yet",
+            chart, anchor, position, size, o => chart.plot = o, o => chart.empty = o,
+            max,
             Scale("TimeChartZero", "0:00", Anchors.BottomLeft, (4f, 3f)),
             new Panel("TimeChartTip")
             {
@@ -353,12 +345,15 @@ public partial class StatsScreen
                 Radius = 10,
                 Raycast = false,
                 Active = false,
+                Bind = o => chart.tip = o,
                 Children =
                 {
                     new Label("", TextStyles.Caption.With(size: 18f, color: Palette.TextLight, alignment: TextAlignment.MiddleCenter))
                     {
                         Name = "TimeChartTipText",
+                        Bind = o => chart.tipText = o.GetComponent<Text>(),
                     },
                 },
             });
+    }
 }

@@ -552,6 +552,10 @@ public class UiButton : UiNode
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Room between the button's edges and a caption shown without an icon (more on the left, say, for a
+    /// glyph declared as a child).</summary>
+    public Padding CaptionMargin { get; set; } = new(4f);
+
     public Action? OnClick { get; set; }
 
     /// <summary>Tints of the background for hover and press.</summary>
@@ -575,28 +579,37 @@ public class UiButton : UiNode
             b.OnClick += OnClick;
         var ink = TextColor ?? Palette.TextLight;
         var hasCaption = !string.IsNullOrEmpty(Caption);
+        var face = new ButtonFace();
         if (Icon != null && UiStyle.TryLoad(Icon) != null)
         {
             // The icon above a small caption, or alone and larger.
             var side = hasCaption ? FontSize * 1.3f : FontSize * 1.6f;
-            new Icon(Icon) { Size = (side, side), Position = hasCaption ? (0f, FontSize * 0.42f) : (0f, 0f), Color = ink }.Build(o);
+            face.icon = new Icon(Icon) { Size = (side, side), Position = hasCaption ? (0f, FontSize * 0.42f) : (0f, 0f), Color = ink }.Build(o);
             if (hasCaption)
             {
-                new Label(Caption, TextStyles.Button.With(size: FontSize * 0.62f, color: ink, font: TextStyles.RegularFont))
+                face.caption = new Label(Caption, TextStyles.Button.With(size: FontSize * 0.62f, color: ink, font: TextStyles.RegularFont))
                 {
                     Name = "Caption",
                     Anchor = Anchors.BottomBand,
                     Margin = new Padding(3f, 3f, 0f, 0f),
                     Size = (0f, FontSize * 0.9f),
                     Position = (0f, FontSize * 0.18f),
-                }.Build(o);
+                }.Build(o).GetComponent<Text>();
             }
         }
         else if (hasCaption)
         {
-            new Label(Caption, TextStyles.Button.With(size: FontSize, color: ink)) { Name = "Caption", Margin = new Padding(4f) }.Build(o);
+            face.caption = new Label(Caption, TextStyles.Button.With(size: FontSize, color: ink)) { Name = "Caption", Margin = CaptionMargin }.Build(o).GetComponent<Text>();
         }
+        o.AddComponent(face);
     }
+}
+
+/// <summary>What a <see cref="UiButton"/> shows: its icon and its caption, when it has them.</summary>
+public sealed class ButtonFace : Component
+{
+    public SceneObject? icon;
+    public Text? caption;
 }
 
 /// <summary>An on/off switch (<see cref="SwitchBase"/>): a pill background that turns from
@@ -832,16 +845,4 @@ public sealed class ChoiceOption<T> : Component
         bool isChosen = EqualityComparer<T>.Default.Equals(chosen, option);
         cover?.SetActive(marks ? isChosen : !isChosen);
     }
-}
-
-/// <summary>Finding the parts of a built tree by name.</summary>
-public static class UiFind
-{
-    /// <summary>The object named <paramref name="name"/> below <paramref name="root"/> (depth first).</summary>
-    public static SceneObject Part(this SceneObject root, string name) =>
-        root.FindDescendant(name) ?? throw new InvalidOperationException($"{root.Name} has no part named {name}");
-
-    /// <summary>The component of type T on the object named <paramref name="name"/> below <paramref name="root"/>.</summary>
-    public static T Part<T>(this SceneObject root, string name) where T : class =>
-        root.Part(name).GetComponent<T>() ?? throw new InvalidOperationException($"{name} has no {typeof(T).Name}");
 }

@@ -23,27 +23,27 @@ public static class CardParts
 
     /// <summary>A card's face over the whole card: its picture, with rank and suits for faces drawn without one.
     /// <paramref name="bind"/> gets the face's <see cref="CardImage"/> with its parts wired.</summary>
-    public static UiNode Face(bool raycast, Action<CardImage>? bind = null) => new Panel("Face")
+    public static UiNode Face(bool raycast, Action<CardImage>? bind = null)
     {
-        Anchor = Anchors.Fill,
-        Color = Color.White,
-        Radius = 14,
-        Raycast = raycast,
-        Components = { new CardImage() },
-        Children =
+        var image = new CardImage();
+        return new Panel("Face")
         {
-            new Label("", TextStyles.CardRank) { Name = "Rank", Anchor = Anchors.TopLeft, Size = (120f, 60f), Position = (12f, -8f) },
-            new Panel("Icon") { Anchor = Anchors.TopRight, Size = (44f, 44f), Position = (-12f, -14f), Color = Color.White, Raycast = false },
-            new Panel("Suit") { Size = (100f, 100f), Position = (0f, -24f), Color = Color.White, Raycast = false },
-        },
-        Bind = o =>
-        {
-            CardImage image = o.GetComponent<CardImage>()!;
-            image.blankCard = o.GetComponent<Image>();
-            image.numberRank = o.Part<Text>("Rank");
-            image.iconSuit = o.Part<Image>("Icon");
-            image.suitMain = o.Part<Image>("Suit");
-            bind?.Invoke(image);
-        },
-    };
+            Anchor = Anchors.Fill,
+            Color = Color.White,
+            Radius = 14,
+            Raycast = raycast,
+            Components = { image },
+            Children =
+            {
+                new Label("", TextStyles.CardRank) { Name = "Rank", Anchor = Anchors.TopLeft, Size = (120f, 60f), Position = (12f, -8f), Bind = o => image.numberRank = o.GetComponent<Text>() },
+                new Panel("Icon") { Anchor = Anchors.TopRight, Size = (44f, 44f), Position = (-12f, -14f), Color = Color.White, Raycast = false, Bind = o => image.iconSuit = o.GetComponent<Image>() },
+                new Panel("Suit") { Size = (100f, 100f), Position = (0f, -24f), Color = Color.White, Raycast = false, Bind = o => image.suitMain = o.GetComponent<Image>() },
+            },
+            Bind = o =>
+            {
+                image.blankCard = o.GetComponent<Image>();
+                bind?.Invoke(image);
+            },
+        };
+    }
 }
