@@ -33,7 +33,7 @@ public class ThemePickerTests
     private static string? Name(Image? image) => image?.Sprite?.Name;
 
     [Fact]
-    public void A_card_back_picked_shows_on_the_stock_at_once_and_is_stored_when_the_settings_close()
+    public void A_card_back_picked_shows_on_the_stock_and_in_the_settings_preview_and_is_stored_at_once()
     {
         using var bed = Bed();
         bed.TapStock();
@@ -54,6 +54,8 @@ public class ThemePickerTests
         Assert.True(screen.panelControl[2].checkMarkPanelObj!.ActiveSelf);
         CardItem top = bed.View.stockStack!.getChildCardsList()[^1];
         Assert.Equal("back2", Name(top.backImage));
+        Assert.Equal("back2", Name(settings.Part<Image>("CardBackPicture")));
+        Assert.Contains("\"visualCardBacksSet\":2", Prefs.GetString(PrefKeys.SETTING, ""));
 
         bed.ClickPart(picker, "Close");
         Assert.Equal("back2", Name(settings.Part<Image>("CardBackPicture")));
