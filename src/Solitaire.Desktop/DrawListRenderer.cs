@@ -8,9 +8,11 @@ using XVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Solitaire.Desktop;
 
 /// <summary>
-/// Draws a host draw list into the back buffer in its order: plain and textured quads (tint, alpha, rotation,
-/// uv rect, nine-slice borders) and texts. World space has y up from the bottom of the window; the screen has y down.
-/// Everything is blended premultiplied.
+/// Draws a host draw list in its order: plain and textured quads (tint, alpha, rotation, uv rect, nine-slice
+/// borders) and texts. World space has y up from the bottom of the window; the screen has y down. Everything is
+/// blended premultiplied. A frame in which only a part changed (the clock's seconds) is drawn into a canvas of the
+/// window's size that keeps the last picture, that part alone, and the canvas is copied to the back buffer; a whole
+/// new picture (an animation) is drawn straight into the back buffer.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -23,6 +25,9 @@ public sealed class DrawListRenderer : IDisposable
     private readonly HashSet<SceneObject> reported = new(ReferenceEqualityComparer.Instance);
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private XRect? scissor;
+    private XRect? area;
+    private RenderTarget2D? canvas;
+    private bool canvasCurrent;
 
     public DrawListRenderer(GraphicsDevice device, FontLibrary fonts, TextLayout layout)
     {
@@ -37,12 +42,67 @@ public sealed class DrawListRenderer : IDisposable
 
     public TextureCache Textures => textures;
 
-    public void Render(DrawList list)
+    /// <summary>Draws the list; with <paramref name="region"/> (window pixels, y up) only that part of the picture
+    /// is drawn again over the last one.</summary>
+    public void Render(DrawList list, RectF? region = null)
     {
+        int width = device.PresentationParameters.BackBufferWidth, height = device.PresentationParameters.BackBufferHeight;
+        if (region == null)
+        {
+            // A whole new picture (an animation) goes straight to the back buffer; the canvas is then out of date.
+            canvasCurrent = false;
+            area = scissor = null;
+            var whole = list.ClearColor;
+            device.Clear(new XColor(whole.R, whole.G, whole.B, 1f));
+            DrawItems(list, height);
+            textures.EndFrame();
+            return;
+        }
+        if (canvas == null || canvas.Width != width || canvas.Height != height)
+        {
+            canvas?.Dispose();
+            canvas = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0,
+                RenderTargetUsage.PreserveContents);
+            canvasCurrent = false;
+        }
+        device.SetRenderTarget(canvas);
+        area = canvasCurrent && region is RectF r ? ScreenBox(r, width, height) : null;
+        canvasCurrent = true;
         var c = list.ClearColor;
-        device.Clear(new XColor(c.R, c.G, c.B, 1f));
-        int height = device.PresentationParameters.BackBufferHeight;
-        scissor = null;
+        var clear = new XColor(c.R, c.G, c.B, 1f);
+        if (area is XRect part)
+        {
+            device.ScissorRectangle = part;
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, Scissored);
+            batch.Draw(white, part, clear);
+            batch.End();
+        }
+        else
+        {
+            device.Clear(clear);
+        }
+        scissor = area;
+        if (area is not XRect box || box.Width > 0 && box.Height > 0) DrawItems(list, height);
+
+        device.SetRenderTarget(null);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(canvas, XVector2.Zero, XColor.White);
+        batch.End();
+        textures.EndFrame();
+    }
+
+    /// <summary>A box in window pixels (y up) as whole screen pixels (y down), grown a little, within the window.</summary>
+    private static XRect ScreenBox(RectF r, int width, int height)
+    {
+        int x0 = Math.Clamp((int)MathF.Floor(r.X) - 2, 0, width), x1 = Math.Clamp((int)MathF.Ceiling(r.XMax) + 2, 0, width);
+        int top = Math.Clamp(height - (int)MathF.Ceiling(r.YMax) - 2, 0, height);
+        int bottom = Math.Clamp(height - (int)MathF.Floor(r.Y) + 2, 0, height);
+        return new XRect(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+    }
+
+    private void DrawItems(DrawList list, int height)
+    {
+        if (scissor is XRect first) device.ScissorRectangle = first;
         Begin();
         foreach (ref readonly var item in list.Items)
         {
@@ -61,7 +121,6 @@ public sealed class DrawListRenderer : IDisposable
             }
         }
         batch.End();
-        textures.EndFrame();
     }
 
     private void Begin() =>
@@ -72,12 +131,19 @@ public sealed class DrawListRenderer : IDisposable
     /// item can show.</summary>
     private bool ClipTo(in DrawItem item, int height)
     {
-        XRect? want = null;
+        XRect? want = area;
         if (item.Clipped)
         {
             var c = item.Clip;
             int x0 = (int)MathF.Floor(c.X), x1 = (int)MathF.Ceiling(c.XMax);
             int top = height - (int)MathF.Ceiling(c.YMax), bottom = height - (int)MathF.Floor(c.Y);
+            if (area is XRect a)
+            {
+                x0 = Math.Max(x0, a.Left);
+                x1 = Math.Min(x1, a.Right);
+                top = Math.Max(top, a.Top);
+                bottom = Math.Min(bottom, a.Bottom);
+            }
             if (x1 <= x0 || bottom <= top) return false;
             want = new XRect(x0, top, x1 - x0, bottom - top);
         }
@@ -236,6 +302,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        canvas?.Dispose();
         textures.Dispose();
         white.Dispose();
         batch.Dispose();

@@ -26,7 +26,7 @@ public sealed class FramePacer
         return dt;
     }
 
-    /// <summary>Waits until the next frame is due at the full rate (sleeping most of the time, spinning the last moment).</summary>
+    /// <summary>Waits until the next frame is due at the full rate.</summary>
     public void WaitForNextFrame() => WaitForNextFrame(0, null, null);
 
     /// <summary>
@@ -62,27 +62,18 @@ public sealed class FramePacer
             long until = woken ? earliest : end;
             long left = until - now;
             if (left <= 0) return;
+            // Within a millisecond of the due time is close enough: spinning for the rest would cost more than the
+            // frame it makes punctual.
             double ms = left * 1000.0 / Stopwatch.Frequency;
-            if (ms > 1.5)
+            if (ms < 1.0) return;
+            int sleep = (int)ms;
+            if (!woken && waitForEvent != null)
             {
-                int sleep = (int)(ms - 1.0);
-                if (!woken && waitForEvent != null)
-                {
-                    if (waitForEvent(sleep)) woken = true;
-                }
-                else
-                {
-                    Thread.Sleep(sleep);
-                }
-            }
-            else if (until == end && end > earliest)
-            {
-                // A sleep's end needs no precision: the frame after it may start a moment early.
-                return;
+                if (waitForEvent(sleep)) woken = true;
             }
             else
             {
-                Thread.Yield();
+                Thread.Sleep(sleep);
             }
         }
     }

@@ -368,7 +368,7 @@ public sealed class SolitaireWindow : Game
     {
         if (host == null || renderer == null) return;
         long start = Stopwatch.GetTimestamp();
-        renderer.Render(host.DrawList);
+        renderer.Render(host.DrawList, scheduled ? host.Schedule.ChangedRegion : null);
         host.Schedule.Drawn();
         stats.AddRender(Stopwatch.GetElapsedTime(start));
         drawnFrames++;

@@ -43,6 +43,15 @@ public sealed class FrameSchedule
     /// <summary>The last frame's picture has not reached the screen yet.</summary>
     public bool DrawDue { get; private set; } = true;
 
+    /// <summary>When <see cref="DrawDue"/>: the part of the window (pixels, y up) whose picture changed since the
+    /// last frame drawn, or null when all of it must be drawn again.</summary>
+    public RectF? ChangedRegion => DrawDue && !wholeDue ? region : null;
+
+    // What changed since the last frame drawn: the whole window, or the box around the changed items.
+    private bool wholeDue = true;
+    private RectF region;
+    private bool regionEmpty = true;
+
     /// <summary>The next frame is wanted at the full rate.</summary>
     public bool Busy { get; private set; } = true;
 
@@ -91,6 +100,8 @@ public sealed class FrameSchedule
     {
         DrawDue = false;
         invalidated = false;
+        wholeDue = false;
+        regionEmpty = true;
     }
 
     /// <summary>Called by the host at the end of each frame.</summary>
@@ -102,6 +113,7 @@ public sealed class FrameSchedule
         bool changed = list == null || !SameAsPrevious(list);
         if (list != null && changed) Keep(list);
         if (list == null) previousCount = -1;
+        if (list == null || invalidated) wholeDue = true;
         quietFrames = changed ? 0 : Math.Min(quietFrames + 1, int.MaxValue - 1);
         DrawDue = DrawDue || changed || invalidated;
 
@@ -116,25 +128,73 @@ public sealed class FrameSchedule
         IdleSeconds = Busy ? 0 : Math.Max(0, due - now);
     }
 
+    /// <summary>Compares the list with the previous frame's, adding what differs to the changed region.</summary>
     private bool SameAsPrevious(DrawList list)
     {
         if (previousCount != list.Count || previousWidth != list.Width || previousHeight != list.Height || previousClear != list.ClearColor)
+        {
+            wholeDue = true;
             return false;
+        }
+        bool same = true;
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
-            ref readonly DrawItem a = ref items[i];
-            ref readonly DrawItem b = ref previous[i];
-            if (a.Kind != b.Kind || a.Center != b.Center || a.Size != b.Size || a.Rotation != b.Rotation || a.Color != b.Color
-                || !ReferenceEquals(a.Texture, b.Texture) || (a.Texture != null && a.Texture.Version != previousVersions[i])
-                || a.Uv != b.Uv || a.Border != b.Border || a.BorderScale != b.BorderScale
-                || a.Clipped != b.Clipped || (a.Clipped && a.Clip != b.Clip))
-                return false;
-            if (a.Kind == DrawKind.Text
-                && (!string.Equals(a.Text, b.Text, StringComparison.Ordinal) || !string.Equals(a.Font, b.Font, StringComparison.Ordinal)
-                    || a.FontSize != b.FontSize || a.Alignment != b.Alignment || a.Wrap != b.Wrap))
-                return false;
+            if (Same(items[i], i)) continue;
+            same = false;
+            if (wholeDue) continue;
+            Add(Bounds(items[i]));
+            Add(Bounds(previous[i]));
         }
+        // Most of the window changed: drawing it all costs no more.
+        if (!same && !wholeDue && region.Width * region.Height > 0.5f * list.Width * list.Height) wholeDue = true;
+        return same;
+    }
+
+    private void Add(RectF box)
+    {
+        if (box.Width <= 0 || box.Height <= 0) return;
+        if (regionEmpty)
+        {
+            region = box;
+            regionEmpty = false;
+            return;
+        }
+        float x0 = MathF.Min(region.X, box.X), y0 = MathF.Min(region.Y, box.Y);
+        region = new RectF(x0, y0, MathF.Max(region.XMax, box.XMax) - x0, MathF.Max(region.YMax, box.YMax) - y0);
+    }
+
+    /// <summary>The window pixels an item may cover: its turned rectangle, for a text grown by what its lines
+    /// may stand out of it, within its clip.</summary>
+    public static RectF Bounds(in DrawItem item)
+    {
+        float w = item.Size.X, h = item.Size.Y;
+        if (item.Kind == DrawKind.Text && !string.IsNullOrEmpty(item.Text))
+        {
+            var text = TextMeasure.Measure(item.Text, item.Font ?? "", item.FontSize, item.Wrap ? item.WrapWidth : 0f);
+            // Aligned to any side, the lines stand out of the rectangle on that side by all they are larger.
+            w += 2f * MathF.Max(0f, text.X - w) + item.FontSize;
+            h += 2f * MathF.Max(0f, text.Y - h) + item.FontSize;
+        }
+        float a = item.Rotation * (MathF.PI / 180f);
+        float c = MathF.Abs(MathF.Cos(a)), s = MathF.Abs(MathF.Sin(a));
+        float hw = (c * w + s * h) * 0.5f + 1f, hh = (s * w + c * h) * 0.5f + 1f;
+        var box = new RectF(item.Center.X - hw, item.Center.Y - hh, 2f * hw, 2f * hh);
+        return item.Clipped ? box.Intersect(item.Clip) : box;
+    }
+
+    private bool Same(in DrawItem a, int i)
+    {
+        ref readonly DrawItem b = ref previous[i];
+        if (a.Kind != b.Kind || a.Center != b.Center || a.Size != b.Size || a.Rotation != b.Rotation || a.Color != b.Color
+            || !ReferenceEquals(a.Texture, b.Texture) || (a.Texture != null && a.Texture.Version != previousVersions[i])
+            || a.Uv != b.Uv || a.Border != b.Border || a.BorderScale != b.BorderScale
+            || a.Clipped != b.Clipped || (a.Clipped && a.Clip != b.Clip))
+            return false;
+        if (a.Kind == DrawKind.Text
+            && (!string.Equals(a.Text, b.Text, StringComparison.Ordinal) || !string.Equals(a.Font, b.Font, StringComparison.Ordinal)
+                || a.FontSize != b.FontSize || a.Alignment != b.Alignment || a.Wrap != b.Wrap))
+            return false;
         return true;
     }
 

@@ -162,6 +162,47 @@ public class FrameScheduleTests
     }
 
     [Fact]
+    public void Only_the_part_that_changed_is_drawn_again()
+    {
+        var (host, label) = Table();
+        using (host)
+        {
+            var s = host.Loop.Schedule;
+            var far = new SceneObject("far");
+            far.SetParent(label.Parent!, false);
+            far.Rect.SizeDelta = new Vector2(100, 40);
+            far.Rect.AnchoredPosition = new Vector2(250, 200);
+            far.AddComponent<Text>().Content = "far";
+            host.Steps(3, Dt);
+            Assert.Null(s.ChangedRegion);
+            s.Drawn();
+
+            // A new text in the label: its box alone, the other text outside it.
+            label.GetComponent<Text>()!.Content = "changed";
+            host.Step(Dt);
+            var region = Assert.IsType<RectF>(s.ChangedRegion);
+            var labelBox = FrameSchedule.Bounds(host.LastDrawList.FindTexts("changed")[0]);
+            var farBox = FrameSchedule.Bounds(host.LastDrawList.FindTexts("far")[0]);
+            Assert.Equal(labelBox, region.Intersect(labelBox));
+            Assert.Equal(0f, region.Intersect(farBox).Width);
+
+            // Changes gather until a frame is drawn; an item more or less, or a lost picture, is the whole window.
+            far.GetComponent<Text>()!.Content = "moved";
+            host.Step(Dt);
+            Assert.True(s.ChangedRegion!.Value.Width > region.Width);
+            s.Drawn();
+            far.SetActive(false);
+            host.Step(Dt);
+            Assert.True(s.DrawDue);
+            Assert.Null(s.ChangedRegion);
+            s.Drawn();
+            s.Invalidate();
+            host.Step(Dt);
+            Assert.Null(s.ChangedRegion);
+        }
+    }
+
+    [Fact]
     public void A_request_from_another_thread_wakes_the_window()
     {
         var (host, _) = Table();
