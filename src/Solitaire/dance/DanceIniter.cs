@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameHost;
 using Klondike.Persistence;
+using Klondike.View;
 
 namespace Klondike.Dance;
 
@@ -8,7 +9,7 @@ namespace Klondike.Dance;
 /// Starts and ends the win dance: picks the next of the 31 choreographies in turn (the turn is kept with the
 /// settings, so the sequence goes on across launches), checks it and hands it to the <see cref="DanceManager"/>.
 /// </summary>
-public class DanceIniter : Component
+public class DanceIniter : Component, ITableDance
 {
     public DanceManager? manager;
     public DancerData? dancerData;

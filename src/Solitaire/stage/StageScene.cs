@@ -181,7 +181,7 @@ public static class StageScene
         view.smartOrientation = BuildSmartOrientation(canvas, table, view);
         view.smartOrientation.PlaceNow(portrait, SmartOrientationStage.LeftHanded);
         view.originCard = BuildCardTemplate(table);
-        DanceStage.Build(canvas);
+        view.dance = DanceStage.Build(canvas);
 
         view.touchPoint = new UiNode("Touch Point").Build(canvas);
 

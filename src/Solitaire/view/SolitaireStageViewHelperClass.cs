@@ -37,6 +37,9 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
 
     /// <summary>The game under way: its engine and its status (handed over by the stage builder).</summary>
     public IGameUnderWay? game;
+
+    /// <summary>The win dance over the table (handed over by the stage builder); none means no dance.</summary>
+    public ITableDance? dance;
     public CardItemsBuilder? builder;
     public Image? bg;
     public string[,]? dealContract;
@@ -543,7 +546,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     public void ShowDance(Action onEnd)
     {
         HUDController hud = HUD;
-        DanceIniter? dance = DanceIniter.instance;
+        ITableDance? dance = this.dance;
         bool done = false;
         Action finish = () =>
         {

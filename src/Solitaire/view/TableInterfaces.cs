@@ -1,3 +1,4 @@
+using GameHost;
 using Klondike.Commands;
 using SolitaireEngine;
 
@@ -18,6 +19,15 @@ public interface ICardActions
 
     /// <summary>Any touch that should clear hint effects.</summary>
     void OnClickAnywhere();
+}
+
+/// <summary>The win celebration as the table view starts and ends it: the cards dance off the foundations.</summary>
+public interface ITableDance
+{
+    /// <summary>Starts the dance from the foundations (in suit order); <paramref name="callback"/> runs when it is over.</summary>
+    void Show(IReadOnlyList<RectTransform> foundations, Action? callback);
+
+    void Hide();
 }
 
 /// <summary>What the table view reads of the game under way: its engine and its score, moves and time.</summary>
