@@ -834,6 +834,13 @@ public sealed class ChoiceOption<T> : Component
         value.Changed += Show;
     }
 
+    /// <summary>Built straight into a shown tree, the option woke before its cover was made: it shows it now.</summary>
+    public override void Start()
+    {
+        if (value != null)
+            Show(value.Value);
+    }
+
     public override void OnDisable()
     {
         if (value != null)

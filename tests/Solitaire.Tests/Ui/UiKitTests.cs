@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Persistence;
 using Klondike.Ui;
 using Solitaire.Tests.Stage;
 
@@ -304,6 +305,55 @@ public class UiKitTests
         Assert.Equal(centre - 22f, UiHost.Center(knob).X, 2);
         Assert.Equal(0f, root.Part<Image>("OnBackground").StateTint.A, 3);
         Assert.Equal(new[] { true, false }, changes);
+    }
+
+    [Fact]
+    public void Controls_bound_to_values_change_them_follow_their_changes_and_catch_up_when_shown_again()
+    {
+        using var ui = new UiHost();
+        bool sound = false;
+        int level = 0;
+        var soundValue = new Observable<bool>(() => sound, v => sound = v);
+        var levelValue = new Observable<int>(() => level, v => level = v);
+        // The last level is refused when asked for.
+        var options = Enumerable.Range(0, 3)
+            .Select(i => new ChoiceOption<int> { value = levelValue, option = i, pick = l => { if (l < 2) levelValue.Value = l; } })
+            .ToArray();
+        var covers = new SceneObject[3];
+        UiNode Option(int i) => new UiButton("Level" + i, "Level " + i)
+        {
+            OnClick = options[i].Click,
+            Components = { options[i] },
+            Children = { new Panel("Cover") { Anchor = Anchors.Fill, Color = Color.Black, Raycast = false, Bind = o => options[i].cover = covers[i] = o } },
+        };
+        var form = new Column("Form") { Anchor = Anchors.Fill, Spacing = 20, Children = { new UiSwitch("Sound") { Value = soundValue }, Option(0), Option(1), Option(2) } };
+        var root = Canvas(form);
+        ui.Host.Step();
+        var sw = root.Part<SwitchBase>("Sound");
+        bool[] Covered() => covers.Select(c => c.ActiveSelf).ToArray();
+        Assert.False(sw.IsOn);
+        Assert.Equal(new[] { false, true, true }, Covered());
+
+        ui.Click(root.Part("Sound"));
+        ui.Click(root.Part("Level1"));
+        ui.Click(root.Part("Level2"));
+        Assert.True(sound);
+        Assert.Equal(1, level);
+        Assert.Equal(new[] { true, false, true }, Covered());
+
+        // A change made through the value elsewhere slides the switch.
+        soundValue.Value = false;
+        Assert.False(sw.IsOn);
+        Assert.True(sw.IsSliding);
+
+        // Written behind the values' back while hidden: shown again, the controls show what is there.
+        root.SetActive(false);
+        sound = true;
+        level = 2;
+        root.SetActive(true);
+        Assert.True(sw.IsOn);
+        Assert.False(sw.IsSliding);
+        Assert.Equal(new[] { true, true, false }, Covered());
     }
 
     [Fact]
