@@ -347,6 +347,21 @@ public partial class CalendarScreen : Component
         View.ShowTournamentLines(DayRecordLines(Settings.playerName, IsSelectedDayWon, info));
     }
 
+    /// <summary>The record lines of the challenge day just won, the day counted as won in its month.</summary>
+    public static List<ResultTextLineData> WonDayRecordLines(GameSettings gs)
+    {
+        var io = new CalendarIOManager();
+        int day = gs.calendarGameDay, month = gs.calendarGameMonth, year = gs.calendarGameYear;
+        if (month < 1 || month > 12 || year < 1)
+            return DayRecordLines(gs.playerName, true, io.GetMonthRankingData(month, year, new List<CalendarMonthData>()));
+        int[] ranking = io.LoadMonthRanking(month, year);
+        if (day >= 1 && day <= ranking.Length)
+            ranking[day - 1] = 1;
+        int earn = io.CountMedals(ranking);
+        var data = new CalendarMonthData(year, month, io.MedalType(earn, 1), earn, DateTime.DaysInMonth(year, month));
+        return DayRecordLines(gs.playerName, true, io.GetMonthRankingData(month, year, new List<CalendarMonthData> { data }));
+    }
+
     public static List<ResultTextLineData> DayRecordLines(string name, bool won, CalendarInfoData info)
     {
         return new List<ResultTextLineData>

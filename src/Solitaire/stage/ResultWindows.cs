@@ -13,13 +13,17 @@ public sealed class ResultWindows
     private readonly Func<StatsSettings> stats;
     private readonly Func<PopUpManager> popups;
     private readonly Func<bool> bestTime;
+    private readonly Func<IEnumerable<ResultTextLineData>> dayRecord;
 
     /// <param name="logic">The score, time and moves of the game.</param>
     /// <param name="stats">The best figures of the game type.</param>
     /// <param name="popups">The window host that shows them.</param>
     /// <param name="bestTime">Whether the game just won set a new best time.</param>
-    public ResultWindows(Func<ManagerLogic> logic, Func<StatsSettings> stats, Func<PopUpManager> popups, Func<bool> bestTime)
+    /// <param name="dayRecord">The record lines of the challenge's day, as the calendar shows them.</param>
+    public ResultWindows(Func<ManagerLogic> logic, Func<StatsSettings> stats, Func<PopUpManager> popups, Func<bool> bestTime,
+        Func<IEnumerable<ResultTextLineData>>? dayRecord = null)
     {
+        this.dayRecord = dayRecord ?? (() => Array.Empty<ResultTextLineData>());
         this.logic = logic;
         this.stats = stats;
         this.popups = popups;
@@ -43,7 +47,8 @@ public sealed class ResultWindows
         popups().ShowResult(null, lines, game.isGameWin, buttons, bestTime());
     }
 
-    /// <summary>A won challenge's total score, with a Continue button (nothing for a challenge not won).</summary>
+    /// <summary>A won challenge's total score and its day's record lines, with a Continue button (nothing for a
+    /// challenge not won).</summary>
     public void ShowChallengeResult(Action onContinue)
     {
         ManagerLogic game = logic();
@@ -53,11 +58,8 @@ public sealed class ResultWindows
         }
         var title = new ResultTextLineData("Total Score", Color.White, true, StringsConvert.ComaCuter(game.score),
             Color.FromHex("#5BD35B"));
-        var lines = new List<ResultTextLineData>
-        {
-            new ResultTextLineData("", Color.White),
-            new ResultTextLineData("Pleace check your network connection", Color.White),
-        };
+        var lines = new List<ResultTextLineData> { new ResultTextLineData("", Color.White) };
+        lines.AddRange(dayRecord());
         var buttons = new List<ResultButtonData> { new ResultButtonData("Continue", 1, onContinue) };
         popups().ShowScroll(title, lines, game.isGameWin, buttons);
     }

@@ -215,7 +215,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     /// <summary>The windows at the end of a game.</summary>
     private ResultWindows Results => results ??= new ResultWindows(() => Logic, () => StatsSettings.Instance, () => PopUpManager.Instance,
-        () => isBestTime);
+        () => isBestTime, () => CalendarScreen.WonDayRecordLines(Settings));
 
     /// <summary>Plays the deal's stored solution.</summary>
     private SolutionPlayer Solution => solution ??= new SolutionPlayer(() => commandBuilder, () => solitaire, () => Logic, () => Updater,

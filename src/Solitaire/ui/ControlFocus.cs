@@ -70,7 +70,9 @@ public sealed class ControlFocus : Component
     private static bool IsControl(SceneObject o) =>
         o.GetComponent<Button>() is { IsInteractable: true }
         || o.GetComponent<SwitchBase>() is { Interactable: true }
-        || o.GetComponent<TextField>() is { Interactable: true };
+        || o.GetComponent<TextField>() is { Interactable: true }
+        // The buttons of dialogs and result windows, made from their data.
+        || o.GetComponent<ResultButtonIniter>() is { data: not null };
 
     public override void Update()
     {

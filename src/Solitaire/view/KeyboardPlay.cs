@@ -10,9 +10,9 @@ namespace Klondike.View;
 
 /// <summary>
 /// Plays the table from the keyboard. The arrow keys move a focus ring between the piles (Left and Right along a
-/// row, Up and Down between the top row and the columns) and along the face-up cards of a column; Space or Enter
-/// picks up the focused card with the cards on it and drops it on the focused pile; D (or Space on the stock)
-/// deals from the stock; Escape puts a picked-up card back. A drop that the rules refuse shakes the card. The ring
+/// row, Up and Down between the top row and the columns) and along the face-up cards of a column; Space picks up
+/// the focused card with the cards on it and drops it on the focused pile (Enter drops it too); Enter on a focused
+/// card sends it where a click on it would; D (or Space or Enter on the stock) deals from the stock; Escape puts a picked-up card back. A drop that the rules refuse shakes the card. The ring
 /// shows from the first arrow key and hides when the mouse is pressed.
 /// </summary>
 public sealed class KeyboardPlay : Component
@@ -132,12 +132,18 @@ public sealed class KeyboardPlay : Component
         else if (Input.GetKeyDown(Key.Right)) Step(1);
         else if (Input.GetKeyDown(Key.Up)) Up();
         else if (Input.GetKeyDown(Key.Down)) Down();
-        else if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))
+        else if (Input.GetKeyDown(Key.Space) || (Picked != null && Input.GetKeyDown(Key.Enter)))
         {
             Active = true;
             EnsureFocus();
             if (Picked == null) PickUp();
             else Drop();
+        }
+        else if (Input.GetKeyDown(Key.Enter))
+        {
+            Active = true;
+            EnsureFocus();
+            SendFocused();
         }
         else if (Input.GetKeyDown(Key.D))
         {
@@ -218,6 +224,29 @@ public sealed class KeyboardPlay : Component
         View.pressByCard(card);
         SetLifted(card, true);
     }
+
+    /// <summary>Enter on a card: it goes where a click on it sends it (the stock deals).</summary>
+    private void SendFocused()
+    {
+        if (pile == null) return;
+        if (pile == View.GetStockStack)
+        {
+            Deal();
+            return;
+        }
+        CardItem? card = FocusedCard;
+        if (card == null || card.isRoot || !card.isOppened || IsCoveredWaste(card))
+        {
+            Sound.Instance.MissCard();
+            return;
+        }
+        Sound.Instance.TouchCard();
+        View.clickByCard(card);
+        depth = 0;
+    }
+
+    /// <summary>A waste card under the top one, which a click does not move either.</summary>
+    private bool IsCoveredWaste(CardItem card) => card.getRootCard() == View.GetDeckStack && card.childCard != null;
 
     private void Drop()
     {

@@ -120,9 +120,21 @@ public sealed class CalendarFlowTests : IDisposable
         bed.Settle();
         Assert.True(result.Part("WinLogo").ActiveInHierarchy);
         Assert.Contains(result.GetComponentsInChildren<Text>(), t => t.Content == "MARCH 10");
+        // Its score and the day's record, as the calendar shows it, and no word of a network the game never uses.
+        var texts = result.GetComponentsInChildren<Text>().Where(t => t.Owner.ActiveInHierarchy).Select(t => t.Content).ToList();
+        Assert.Contains("Total Score", texts);
+        Assert.Contains("WON", texts);
+        Assert.Contains("1/31", texts);
+        Assert.DoesNotContain(texts, t => t.Contains("network", StringComparison.OrdinalIgnoreCase));
         Assert.Equal(1, Prefs.GetInt("9032019"));
 
-        ClickButton(result, "Continue");
+        // Continue is in the keyboard's reach: Tab takes the focus to it, Enter presses it.
+        bed.Host.KeyPress(Key.Tab);
+        bed.Settle();
+        SceneObject? focused = Klondike.Ui.ControlFocus.Existing!.Focused;
+        Assert.Equal("Continue", focused?.GetComponentInParent<ResultButtonIniter>()?.data?.Name);
+        bed.Host.KeyPress(Key.Enter);
+        bed.Settle();
         Assert.True(Popups.IsOpen(Window));
         CellView day = CellOf(10).GetComponent<CellView>()!;
         Assert.True(day.medalObj!.ActiveInHierarchy);

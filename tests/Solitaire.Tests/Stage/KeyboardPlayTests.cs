@@ -42,8 +42,11 @@ public class KeyboardPlayTests
     private static CardItem? FoundationFor(StageTestBed bed, CardItem card) =>
         bed.View.foundationStacks.FirstOrDefault(f => bed.Engine.CanAttach(card.Id, f.getChildestCard().Id));
 
-    [Fact]
-    public void AWholeDealIsWonWithTheKeyboardOnly()
+    // Space picks a card up and drops it on the focused pile; Enter sends the focused card where a click would.
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void AWholeDealIsWonWithTheKeyboardOnly(Key key)
     {
         using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
         for (int guard = 0; guard < 400 && !bed.Logic.isGameWin; guard++)
@@ -55,7 +58,17 @@ public class KeyboardPlayTests
             if (tops.Count > 0)
             {
                 var (pile, card) = tops[0];
-                Move(bed, pile, FoundationFor(bed, card)!);
+                CardItem foundation = FoundationFor(bed, card)!;
+                if (key == Key.Space)
+                {
+                    Move(bed, pile, foundation);
+                }
+                else
+                {
+                    FocusPile(bed, pile);
+                    Press(bed, Key.Enter);
+                    Assert.Same(card, foundation.getChildestCard());
+                }
             }
             else if (bed.Hud.buttonAutoComplete.Any(b => b.ActiveInHierarchy) && !bed.View.stockStack!.hasChildCard
                      && !bed.View.containerStack!.hasChildCard)
