@@ -384,8 +384,9 @@ public partial class CalendarScreen : Component
         HUDController.Existing?.VisibleLayout(true);
         ContinueModeGame.instance?.ClearAllDataCard(true);
         SelectDay(Settings.cellCurrentDay);
-        AdsScript.instance?.ShowRewardBasedVideo();
         OnChalengePlay();
+        // The day is dealt first: the ad never takes the press.
+        AdsScript.instance?.ShowRewardBasedVideo();
     }
 
     /// <summary>

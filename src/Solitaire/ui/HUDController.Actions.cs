@@ -89,9 +89,9 @@ public partial class HUDController
         HideMenu();
     }
 
+    // The counted entries act first and show their ad after, so the press is never used up by the ad.
     public void OnMenuRandomShuffle()
     {
-        ShowAds();
         playClicked = false;
         managerHUD?.OnNewGamePressed();
         stage?.ClearAllDataCard(true);
@@ -99,11 +99,11 @@ public partial class HUDController
         settings.randomDeal = true;
         settings.isCalendarGame = false;
         HideMenu();
+        ShowAds();
     }
 
     public void OnMenuWinningDeal()
     {
-        ShowAds();
         playClicked = false;
         stage?.ClearAllDataCard(true);
         var settings = GameSettings.Instance;
@@ -111,14 +111,15 @@ public partial class HUDController
         settings.isCalendarGame = false;
         managerHUD?.OnNewGamePressed();
         HideMenu();
+        ShowAds();
     }
 
     public void OnMenuRestart()
     {
-        ShowAds();
         playClicked = false;
         managerHUD?.OnRestartPressed();
         HideMenu();
+        ShowAds();
     }
 
     public void OnMenuStats()
@@ -132,7 +133,7 @@ public partial class HUDController
     {
         HideMenu();
         playClicked = false;
-        CountHintAd();
+        bool ad = CountHintAd();
         ClickAnywhere();
         if (stage?.HasHint ?? false)
         {
@@ -143,6 +144,8 @@ public partial class HUDController
             foreach (var o in noHintsDetected)
                 o.SetActive(true);
         }
+        if (ad)
+            AdsScript.instance?.ShowRewardBasedVideo();
     }
 
     /// <summary>Closes the no-hints panel (its own buttons call this).</summary>
@@ -163,11 +166,13 @@ public partial class HUDController
     {
         HideMenu();
         playClicked = false;
-        CountUndoAd();
+        bool ad = CountUndoAd();
         ClickAnywhere();
         managerHUD?.OnUndoPressed();
         if (stage != null)
             stage.StartStageRoutine(stage.VisibleButtonComplete());
+        if (ad)
+            AdsScript.instance?.ShowRewardBasedVideo();
     }
 
     public void OnOptionsPressed()
@@ -203,11 +208,13 @@ public partial class HUDController
     {
         playClicked = false;
         HideMenu();
-        CountSolutionAd();
+        bool ad = CountSolutionAd();
         ClickAnywhere();
         GameSettings.Instance.isSolutionMode = true;
         HideMenu();
         managerHUD?.OnSolutionPressed();
+        if (ad)
+            AdsScript.instance?.ShowRewardBasedVideo();
     }
 
     /// <summary>Plays a solution the live solver found from the table as it stands (the F key).</summary>
@@ -279,27 +286,30 @@ public partial class HUDController
         }
     }
 
-    private void CountHintAd()
+    /// <summary>Counts a hint press; true when this one brings a rewarded video (shown after the hint).</summary>
+    private bool CountHintAd()
     {
         if (++countAdsHitHint < ADS_HINT_EVERY)
-            return;
+            return false;
         countAdsHitHint = 0;
-        AdsScript.instance?.ShowRewardBasedVideo();
+        return true;
     }
 
-    private void CountUndoAd()
+    /// <summary>Counts an undo press; true when this one brings a rewarded video (shown after the undo).</summary>
+    private bool CountUndoAd()
     {
         if (++countAdsHitUndo < ADS_UNDO_EVERY)
-            return;
+            return false;
         countAdsHitUndo = 0;
-        AdsScript.instance?.ShowRewardBasedVideo();
+        return true;
     }
 
-    private void CountSolutionAd()
+    /// <summary>Counts a solution press; true when this one brings a rewarded video (shown once playback starts).</summary>
+    private bool CountSolutionAd()
     {
         if (++countAdsSolution < ADS_SOLUTION_EVERY)
-            return;
+            return false;
         countAdsSolution = 0;
-        AdsScript.instance?.ShowRewardBasedVideo();
+        return true;
     }
 }

@@ -87,11 +87,12 @@ public class ResultButtonIniter : Component, IPointerDownHandler, IPointerUpHand
 
     public void OnClick(bool showAds)
     {
-        if (showAds)
-            AdsScript.instance?.ShowRewardBasedVideo();
         if (image != null)
             image.Color = Color.White;
         data?.Callback?.Invoke();
+        // The button acts first, then its ad shows.
+        if (showAds)
+            AdsScript.instance?.ShowRewardBasedVideo();
     }
 
     public override void OnDisable() => pressed = false;

@@ -3,6 +3,7 @@ using GameHost;
 using Klondike.Services;
 using Klondike.Ui;
 using Solitaire.Tests.Stage;
+using Solitaire.Tests.Ui;
 
 namespace Solitaire.Tests.Services;
 
@@ -245,6 +246,75 @@ public sealed class HouseAdsTests : IDisposable
         finally
         {
             DeveloperMode.Enabled = false;
+        }
+    }
+}
+
+/// <summary>The press that brings a full-window ad still does what it was pressed for, before the ad shows.</summary>
+[Collection("Host")]
+public sealed class AdPressTests : IDisposable
+{
+    private readonly IAdsProvider old = AdsScript.Provider;
+
+    public void Dispose()
+    {
+        AdsScript.Provider = old;
+        AdsScript.ResetShared();
+    }
+
+    [Theory]
+    [InlineData("Undo", HUDController.ADS_UNDO_EVERY)]
+    [InlineData("Random Shuffle", 1)]
+    [InlineData("Restart This Game", 1)]
+    public void The_press_that_brings_an_ad_takes_effect_first(string press, int presses)
+    {
+        AdsScript.Provider = new HouseAdsProvider();
+        AdsScript.ResetShared();
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        bed.Host.RunFor(HouseAdsProvider.LOAD_SECONDS + 0.1f, StageTestBed.DT);
+        for (int i = 0; i < presses; i++)
+        {
+            bed.TapStock();
+            int waste = StageTestBed.Pile(bed.View.containerStack!).Count;
+            if (press == "Undo")
+                bed.Press("UndoButton");
+            else
+                bed.Menu(press);
+            bed.Host.RunFor(1.5f, StageTestBed.DT);
+            // The undo took the card back; a new deal or a restart left the waste empty.
+            Assert.Equal(press == "Undo" ? waste - 1 : 0, StageTestBed.Pile(bed.View.containerStack!).Count);
+            Assert.Equal(i == presses - 1, AdsScript.IsFullScreenShowing);
+        }
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
+    public void A_daily_start_that_brings_an_ad_deals_the_day_first()
+    {
+        AdsScript.Provider = new HouseAdsProvider();
+        AdsScript.ResetShared();
+        Clock.Set(new DateTime(2019, 3, 15, 10, 0, 0));
+        try
+        {
+            using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true),
+                setup: s => (s.startDay, s.startMonth, s.startYear) = (15, 2, 2019));
+            bed.Host.RunFor(HouseAdsProvider.LOAD_SECONDS + 0.1f, StageTestBed.DT);
+            bed.Menu("Daily Challenge");
+            SceneObject layout = PopUpManager.Instance.calendarScreen!.Part("Landscape");
+            bed.Host.Click(UiHost.Center(layout.GetComponentsInChildren<Klondike.Calendar.CellView>().First(c => c.dateNumb == 10).Owner));
+            bed.Settle();
+            bed.Host.Click(UiHost.Center(layout.GetComponentsInChildren<ResultButtonIniter>()
+                .First(b => b.data?.Name == "Play" && b.Owner.ActiveInHierarchy).Owner));
+            bed.Host.RunFor(1.5f, StageTestBed.DT);
+            Assert.True(AdsScript.IsFullScreenShowing);
+            Assert.True(bed.Settings.isCalendarGame);
+            Assert.False(PopUpManager.Instance.IsOpen(PopUpManager.Instance.calendarScreen));
+            Assert.Equal(28, bed.View.tableuStacks.Sum(t => t.getChildCardsList().Count));
+            Assert.Empty(bed.Errors);
+        }
+        finally
+        {
+            Clock.Reset();
         }
     }
 }
