@@ -241,6 +241,7 @@ public class GameProgress
         gs.isEffectSet = true;
         gs.isCongratsScreenSet = true;
         gs.isLiveSolverSet = true;
+        gs.isShowTipsSet = true;
         gs.visualPlayBackgroundSet = 0;
         gs.visualCardBacksSet = 0;
         gs.scoreComulativeVegasOne = 0;

@@ -44,6 +44,8 @@ public class GameSettings
     public bool isCongratsScreenSet = true;
     /// <summary>The HUD tells whether the game under way can still be won (the live solver).</summary>
     public bool isLiveSolverSet = true;
+    /// <summary>The game's own tips (its house ads) are shown; stored under "Tips", a record of its own.</summary>
+    public bool isShowTipsSet = true;
     public int visualPlayBackgroundSet;
     public int visualCardBacksSet;
     public int visualCardFacesSet = 1;

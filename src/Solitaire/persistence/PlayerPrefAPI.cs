@@ -14,6 +14,7 @@ public static class PlayerPrefAPI
     public static void Set()
     {
         Prefs.SetString(PrefKeys.SETTING, JsonRecords.ToJson(Record(GameSettings.Instance)));
+        Prefs.SetString(PrefKeys.TIPS, JsonRecords.ToJson(new TipsRecord { isShowTipsSet = GameSettings.Instance.isShowTipsSet }));
         Prefs.Save();
     }
 
@@ -56,6 +57,7 @@ public static class PlayerPrefAPI
     /// </summary>
     public static void Get()
     {
+        GameSettings.Instance.isShowTipsSet = LoadShowTips();
         if (!Prefs.HasKey(PrefKeys.SETTING))
         {
             ApplyDefaultGameSettings();
@@ -164,6 +166,23 @@ public static class PlayerPrefAPI
     /// Parses a "Setting" text. Members that are missing keep their type's default (false, 0, empty);
     /// a text that is not a settings record raises <see cref="FormatException"/>.
     /// </summary>
+    /// <summary>The stored choice of the game's tips: on when absent or unreadable.</summary>
+    private static bool LoadShowTips()
+    {
+        if (!Prefs.HasKey(PrefKeys.TIPS))
+            return true;
+        string raw = Prefs.GetString(PrefKeys.TIPS);
+        try
+        {
+            return JsonRecords.FromJson<TipsRecord>(raw)?.isShowTipsSet ?? true;
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Stored tips choice under \"" + PrefKeys.TIPS + "\" cannot be read (" + LogText.Short(e.Message) + "); tips are shown.");
+            return true;
+        }
+    }
+
     public static PrefMainData ParseSetting(string rawGetData)
     {
         PrefMainData? data;

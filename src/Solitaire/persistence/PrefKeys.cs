@@ -8,6 +8,9 @@ public static class PrefKeys
     /// <summary>string: compact JSON of <see cref="PrefMainData"/>.</summary>
     public const string SETTING = "Setting";
 
+    /// <summary>string: compact JSON of <see cref="TipsRecord"/>, whether the game's own tips are shown.</summary>
+    public const string TIPS = "Tips";
+
     /// <summary>string: a "Setting" text that could not be read, kept for inspection.</summary>
     public const string SETTING_UNREADABLE = "SettingUnreadable";
 

@@ -18,6 +18,7 @@ public sealed class SettingValues
         Effects = Bool(() => s.isEffectSet, v => s.isEffectSet = v);
         Congrats = Bool(() => s.isCongratsScreenSet, v => s.isCongratsScreenSet = v);
         LiveSolver = Bool(() => s.isLiveSolverSet, v => s.isLiveSolverSet = v);
+        ShowTips = Bool(() => s.isShowTipsSet, v => s.isShowTipsSet = v);
         OneCard = Bool(() => s.NextDealIsOneCard, v => s.isOneCardSet = v);
         Scoring = Told(new Observable<int>(() => ScoringOf(s), v => SetScoring(s, v)));
         Orientation = Told(new Observable<GameSettings.OrientationType>(() => s.orientationType, v => s.orientationType = v));
@@ -39,6 +40,9 @@ public sealed class SettingValues
     public Observable<bool> Effects { get; }
     public Observable<bool> Congrats { get; }
     public Observable<bool> LiveSolver { get; }
+
+    /// <summary>The game's own tips (its house ads) are shown.</summary>
+    public Observable<bool> ShowTips { get; }
 
     /// <summary>Draw one (true) or draw three: the draw of the next deal (a daily challenge's own draw while one is
     /// played), and set, the player's draw.</summary>

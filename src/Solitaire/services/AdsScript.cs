@@ -1,4 +1,5 @@
 using GameHost;
+using Klondike.Persistence;
 
 namespace Klondike.Services;
 
@@ -161,9 +162,27 @@ public class AdsScript : Component
         RequestRewardBasedVideo();
     }
 
+    /// <summary>False once the player turned the game's tips off: then nothing shows, as with no provider.</summary>
+    public static bool TipsShown
+    {
+        get
+        {
+            try
+            {
+                return GameSettings.Instance.isShowTipsSet;
+            }
+            catch (AssetNotFoundException)
+            {
+                return true;
+            }
+        }
+    }
+
     public void ShowInterstitial()
     {
         interstitialRequests++;
+        if (!TipsShown)
+            return;
         if (interstitial != null && interstitial.IsLoaded)
         {
             Safe(interstitial.Show);
@@ -178,7 +197,7 @@ public class AdsScript : Component
     public void ShowRewardBasedVideo()
     {
         rewardedRequests++;
-        if (CheckRewardBasedVideo())
+        if (TipsShown && CheckRewardBasedVideo())
             Safe(rewardBasedVideo!.Show);
     }
 
@@ -192,9 +211,9 @@ public class AdsScript : Component
 
     public void VisbileBanner(bool visible)
     {
-        bannerWanted = visible;
+        bannerWanted = visible && TipsShown;
         Safe(() => bannerView?.Hide());
-        if (visible)
+        if (bannerWanted)
             Safe(() => bannerView?.Show());
     }
 

@@ -38,6 +38,7 @@ public class SettingsScreen : Component, IWindowBack
     public SceneObject?[] scroingObjs = new SceneObject?[3];
     public SwitchScript? CongratsScreenSwitch;
     public SwitchScript? liveSolverSwitch;
+    public SwitchScript? showTipsSwitch;
     public Image? visualPlayBackgroundImage;
     public Image? visualCardBackImage;
     public Image? visualCardFaceImage;
@@ -230,6 +231,13 @@ public class SettingsScreen : Component, IWindowBack
 
     /// <summary>The HUD's answer to whether the game can still be won, on or off.</summary>
     public void OnLiveSolver() => Flip(Values.LiveSolver);
+
+    /// <summary>The game's own tips on or off: off, no house ad shows, the banner goes at once.</summary>
+    public void OnShowTips()
+    {
+        Flip(Values.ShowTips);
+        AdsScript.instance?.VisbileBanner(Klondike.Layout.DeviceOrientationHandler.instance.isVertical);
+    }
 
     /// <summary>0 automatic, 1 portrait, anything else landscape.</summary>
     public void OnOrientation(int value)

@@ -66,6 +66,7 @@ public class RelaunchTests
     [InlineData("SoundRow", "isSoundSet")]
     [InlineData("HandRow", "isHandSet")]
     [InlineData("LiveSolverRow", "isLiveSolverSet")]
+    [InlineData("ShowTipsRow", "isShowTipsSet")]
     [InlineData("Draw3", "isOneCardSet")]
     [InlineData("Landscape", "orientationType")]
     public void ASettingChangedInTheStillOpenSettingsWindowIsBackAtTheNextLaunch(string control, string field)

@@ -197,6 +197,26 @@ public sealed class HouseAdsTests : IDisposable
     }
 
     [Fact]
+    public void With_game_tips_turned_off_in_the_settings_no_house_ad_shows_and_the_banner_goes()
+    {
+        using var bed = Bed(new HouseAdsProvider(), 720, 1280);
+        bed.Host.RunFor(HouseAdsProvider.LOAD_SECONDS + 0.1f, StageTestBed.DT);
+        Assert.True(HouseAdsView.IsBannerShowing);
+        SceneObject window = bed.OpenSettings();
+        bed.ClickPart(window, "ShowTipsRow");
+        Assert.False(bed.Settings.isShowTipsSet);
+        Assert.False(HouseAdsView.IsBannerShowing);
+        Assert.Contains("\"isShowTipsSet\":false", Prefs.GetString(Klondike.Persistence.PrefKeys.TIPS));
+        PopUpManager.Instance.CloseByBackKey();
+        bed.Settle();
+        for (int i = 0; i < 4; i++) bed.Menu("Random Shuffle");
+        for (int i = 0; i < 6; i++) bed.Press("HintButton");
+        Assert.False(AdsScript.IsFullScreenShowing);
+        Assert.False(HouseAdsView.IsBannerShowing);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Fact]
     public void TheProviderNoneNeverShowsAnything()
     {
         AdsSettings.ProviderOverride = "none";

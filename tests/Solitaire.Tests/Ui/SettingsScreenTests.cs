@@ -265,6 +265,7 @@ public class SettingsScreenTests
     [InlineData("EffectsRow", "isEffectSet")]
     [InlineData("CongratsRow", "isCongratsScreenSet")]
     [InlineData("LiveSolverRow", "isLiveSolverSet")]
+    [InlineData("ShowTipsRow", "isShowTipsSet")]
     public void Each_switch_row_flips_its_setting_and_its_switch(string row, string field)
     {
         using var bed = new StageTestBed();
