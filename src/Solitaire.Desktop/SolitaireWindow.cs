@@ -505,6 +505,9 @@ public sealed class SolitaireWindow : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         SavePlacement();
+        // The window closed by its close button or the desktop: the game hears of its end as after a quit (the
+        // match under way stores its time and score).
+        Application.Quit();
         // Quitting some other way than after --frames: draw the last frame once more for the screenshot.
         if (options.Screenshot != null && !screenshotWritten && host != null && renderer != null && firstPresentSeen)
         {

@@ -155,8 +155,20 @@ public class ManagerLogic
     /// </summary>
     public void StartCountGame()
     {
+        NoteActivity();
+        CountPlayed();
+    }
+
+    /// <summary>The player did something: the idle hint waits again.</summary>
+    public void NoteActivity()
+    {
         hintTimer.Clear();
         isAllowBlinkHint = true;
+    }
+
+    /// <summary>The deal counts as played (once), and its clock runs, from its first move.</summary>
+    public void CountPlayed()
+    {
         GameSettings s = Settings;
         if (!s.isGameStarted)
         {

@@ -6,7 +6,8 @@ namespace Klondike.Stage;
 
 /// <summary>
 /// A player's move, played the one way every move is played: the step is recorded for the saved match, the
-/// command is run and kept for undo, and the move is counted (the score comes with the command). The saved table
+/// command is run and kept for undo, and the move is counted (the score comes with the command); the first move
+/// counts the deal as played and starts its clock. The saved table
 /// itself is stored when the move's card has landed.
 /// </summary>
 public sealed class MovePipeline
@@ -32,6 +33,7 @@ public sealed class MovePipeline
     public void Play(SmoothMovementManager.Speed speed, Func<ICommand> build, int id, int to, int parent, bool parentOpen)
     {
         SmoothMovementManager.Set(speed);
+        logic().StartCountGame();
         ICommand command = build();
         savedMatch()?.AddDataStep(id, to, parent, parentOpen);
         executor.Execute(command, true);

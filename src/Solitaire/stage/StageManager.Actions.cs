@@ -29,7 +29,8 @@ public partial class StageManager : ICardActions, IHUDActions
 
     public void OnClickCard(int id, int parent_id)
     {
-        Logic.StartCountGame();
+        // A deal counts as played from its first move (the move pipeline counts it), not from a touch.
+        Logic.NoteActivity();
         if (!Settings.isAutoTapMoveSet || solitaire == null || commandBuilder == null)
         {
             return;
@@ -56,7 +57,7 @@ public partial class StageManager : ICardActions, IHUDActions
             RefuseDrop(id, parent_id);
             return;
         }
-        Logic.StartCountGame();
+        Logic.NoteActivity();
         if (solitaire == null || commandBuilder == null)
         {
             RefuseDrop(id, parent_id);
@@ -110,7 +111,7 @@ public partial class StageManager : ICardActions, IHUDActions
         {
             return;
         }
-        Logic.StartCountGame();
+        Logic.NoteActivity();
         // With the waste empty too there is nothing to turn over: no move is counted and no Vegas pass used.
         if (View.containerStack == null || View.containerStack.getChildCardsList().Count == 0)
         {
@@ -130,7 +131,7 @@ public partial class StageManager : ICardActions, IHUDActions
     public void OnClickAnywhere()
     {
         Viewer.UnblinkAll();
-        Logic.StartCountGame();
+        Logic.NoteActivity();
     }
 
     // ---- hints -------------------------------------------------------------------------------
@@ -162,7 +163,7 @@ public partial class StageManager : ICardActions, IHUDActions
 
     public void OnHintsPressed()
     {
-        Logic.StartCountGame();
+        Logic.NoteActivity();
         Updater?.Reset();
         var list = new List<ICommand>();
         foreach (ContractCommand hint in GetHints())

@@ -107,10 +107,12 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         commandUpdater = CommandListUpdater.instanse;
         managerLogic = new ManagerLogic();
         ConnectLiveSolver();
+        Application.Quitting += SaveStatus;
     }
 
     public override void OnDestroy()
     {
+        Application.Quitting -= SaveStatus;
         if (ReferenceEquals(_instance, this))
         {
             _instance = null;
@@ -388,19 +390,39 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         {
             return;
         }
-        if (PopUpManager.Existing?.IsTableCovered == true || AdsScript.IsFullScreenShowing)
+        if (PopUpManager.Existing?.HasOpenWindow == true || AdsScript.IsFullScreenShowing)
         {
-            // A covered table cannot be played: its clock (and the time penalty) waits.
+            // Under a window or a dialog (the rating prompt, a confirmation, the end of a solution, a result) or an
+            // ad the table cannot be played: its clock (and the time penalty) waits.
             return;
         }
         ManagerLogic logic = managerLogic;
+        int score = logic.score;
         bool hintDue = logic.UpdateTimer(Time.DeltaTime);
+        if (logic.score != score)
+        {
+            // The time penalty changed the score after the last move: the saved match keeps it.
+            SaveStatus();
+        }
         if (hintDue && Settings.isAutoHintSet && logic.isAllowBlinkHint && HasHint)
         {
             Viewer.BlinkCard(GetRandomHint());
             logic.isAllowBlinkHint = false;
         }
         CheckFinihUpdate();
+    }
+
+    /// <summary>Stores the moves, time and score of the match under way in the saved match (at a time penalty and
+    /// when the program quits), so a resumed match has them as they were.</summary>
+    private void SaveStatus()
+    {
+        ManagerLogic? logic = managerLogic;
+        if (logic == null || logic.isGameWin || !Settings.isGameStarted || Settings.isSolutionMode || savedMatch == null
+            || string.IsNullOrEmpty(PlayerPrefAPI.LoadDataInMatch()))
+        {
+            return;
+        }
+        savedMatch.SaveTimeAndMove(logic.moves, (int)logic.timer, logic.score);
     }
 
     public void CheckFinihUpdate()

@@ -181,6 +181,50 @@ public class RelaunchTests
         return records;
     }
 
+    // How the first launch ends: quitting the game, or the program killed.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_resumed_match_has_the_score_moves_and_time_it_had_when_it_was_left(bool quit)
+    {
+        Dictionary<string, object> records;
+        (int moves, int seconds, int score) left;
+        using (var first = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true)))
+        {
+            // A card to its foundation scores; then the clock runs on with no move, and its penalty takes points off.
+            Klondike.View.CardItem? card = null;
+            for (int i = 0; i < 24 && card == null; i++)
+            {
+                card = first.View.tableuStacks.Append(first.View.containerStack!).Select(t => t.getChildestCard())
+                    .FirstOrDefault(c => !c.isRoot && first.View.foundationStacks.Any(f => first.Engine.CanAttach(c.Id, f.getChildestCard().Id)));
+                if (card == null)
+                    first.TapStock();
+            }
+            first.Tap(card!);
+            int scored = first.Logic.score;
+            first.Host.RunFor(25f, StageTestBed.DT);
+            Assert.True(first.Logic.score < scored, $"score {first.Logic.score} after {scored}");
+            if (quit)
+            {
+                first.Host.RunFor(3.5f, StageTestBed.DT);
+                Application.Quit();
+            }
+            left = (first.Logic.moves, (int)first.Logic.timer, first.Logic.score);
+            records = AllRecords();
+        }
+        // Killed, the time since the last penalty is lost; quitting keeps it to the second.
+        var status = JsonRecords.FromJson<ContinueModeGame.StatusInMatch>((string)records[PrefKeys.STATUS_IN_MATCH])!;
+        Assert.Equal((left.moves, left.score), (status.move, status.score));
+        if (quit)
+            Assert.Equal(left.seconds, status.timer);
+        else
+            Assert.InRange(status.timer, left.seconds - 10, left.seconds);
+        using var next = Resumed(records);
+        Assert.Equal((left.moves, left.score), (next.Logic.moves, next.Logic.score));
+        Assert.True(next.Logic.timer >= status.timer);
+        Assert.Empty(next.Errors);
+    }
+
     [Fact]
     public void AMatchSavedByAnEarlierBuildResumes()
     {
