@@ -24,6 +24,9 @@ public sealed class PointerFeed
 
     public static Vector2 ToWorld(int x, int y, int height) => new(x + 0.5f, height - y - 0.5f);
 
+    /// <summary>Where the pointer is put when it leaves the window: over nothing, so no control stays hovered.</summary>
+    public static readonly Vector2 Away = new(-100000f, -100000f);
+
     public void Feed(HostLoop host, MouseState mouse, int width, int height, bool windowActive)
     {
         FeedWheel(host, mouse, width, height);
@@ -47,6 +50,9 @@ public sealed class PointerFeed
                         host.PointerUp(p);
                         held = false;
                         break;
+                    case SdlEvents.Kind.Leave when !held:
+                        Move(host, Away);
+                        break;
                 }
             }
             // A release the window never heard of (outside it, focus lost) still ends the press.
@@ -62,6 +68,7 @@ public sealed class PointerFeed
         bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < width && mouse.Y < height;
         bool down = mouse.LeftButton == ButtonState.Pressed;
         if (inside || held) Move(host, at);
+        else Move(host, Away);
         if (down && !held)
         {
             // A press only counts when it starts over the window.

@@ -12,7 +12,8 @@ namespace Solitaire.Desktop;
 /// </summary>
 public static unsafe class SdlEvents
 {
-    public enum Kind : byte { Move, Down, Up }
+    /// <summary>A move, a left-button press or release, or the pointer leaving the window.</summary>
+    public enum Kind : byte { Move, Down, Up, Leave }
 
     public readonly record struct Event(Kind Kind, int X, int Y);
 
@@ -91,6 +92,9 @@ public static unsafe class SdlEvents
             {
                 case WindowEvent when LosesPicture(e[12]):
                     exposed = true;
+                    break;
+                case WindowEvent when e[12] == 11 /* leave */:
+                    Queue.Enqueue(new Event(Kind.Leave, 0, 0));
                     break;
                 case MouseMotion:
                     Queue.Enqueue(new Event(Kind.Move, *(int*)(e + 20), *(int*)(e + 24)));
