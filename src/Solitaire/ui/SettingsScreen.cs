@@ -1,5 +1,4 @@
 using GameHost;
-using Klondike.Commands;
 using Klondike.Persistence;
 using Klondike.Services;
 using Klondike.Stage;
@@ -9,7 +8,8 @@ namespace Klondike.Ui;
 
 /// <summary>
 /// The settings screen: nine switches, the orientation, draw and scoring choices, the three theme previews and
-/// the dialogs that guard a change of game mode.
+/// the dialogs that guard a change of game mode. The controls are bound to the settings through
+/// <see cref="SettingValues"/> where they are declared; the screen handles the presses and stores every change.
 /// </summary>
 public class SettingsScreen : Component, IWindowBack
 {
