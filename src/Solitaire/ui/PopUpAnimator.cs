@@ -50,6 +50,7 @@ public class PopUpAnimator : Component
         rt.LocalPosition = new Vector3(data.Position, 0f);
         rt.SizeDelta = Vector2.Zero;
         rt.LocalScale = Vector3.One;
+        PlaceBackdrop(data, data.Position);
         window.Add(data);
         windowsCount++;
         if (direction != Direction.Central)
@@ -134,7 +135,31 @@ public class PopUpAnimator : Component
         var p = top.Position;
         var pos = isForvard ? p + (Vector2.Zero - p) * t : Vector2.Zero + (p - Vector2.Zero) * t;
         top.RT.LocalPosition = new Vector3(pos, 0f);
+        PlaceBackdrop(top, pos);
         if (!isForvard && animationTime == 1f)
             DestroyLastWindow();
     }
+
+    /// <summary>
+    /// The dim backdrop of a sliding window stays over the table where it is and fades with the slide (none at the
+    /// start offset, full in place) instead of sliding in with a hard edge.
+    /// </summary>
+    private static void PlaceBackdrop(PopUpData data, Vector2 windowAt)
+    {
+        SceneObject? backdrop = data.Obj.FindChild("Backdrop");
+        Graphic? dim = backdrop?.GetComponent<Graphic>();
+        if (backdrop == null || dim == null)
+            return;
+        BackdropFade fade = backdrop.GetComponent<BackdropFade>() ?? backdrop.AddComponent(new BackdropFade { alpha = dim.Color.A });
+        backdrop.Rect.LocalPosition = new Vector3(-windowAt, 0f);
+        float away = data.Position.Length();
+        float shown = away > 0f ? Math.Clamp(1f - windowAt.Length() / away, 0f, 1f) : 1f;
+        dim.Color = dim.Color.WithAlpha(fade.alpha * shown);
+    }
+}
+
+/// <summary>The full alpha of a window's dim backdrop, kept while the backdrop fades in and out.</summary>
+public sealed class BackdropFade : Component
+{
+    public float alpha;
 }
