@@ -160,9 +160,17 @@ public partial class HUDController : Component, IStatusDisplay
             : settings.calendarGameDay > 0 && settings.calendarGameMonth is >= 1 and <= 12
                 ? new CalendarIOManager().ShortDayTitle(settings.calendarGameDay, settings.calendarGameMonth)
                 : "DAILY";
+        // Vegas scoring is named under the kind of game, in a smaller size that fits the chip.
+        var scoring = settings.isCumulativeVegasSet ? "CUM. VEGAS" : settings.isVegasSet ? "VEGAS" : "";
         foreach (var t in playModes)
-            t.Content = label;
+        {
+            t.Content = scoring.Length == 0 ? label : label + "\n" + scoring;
+            t.FontSize = scoring.Length == 0 ? TextStyles.PlayMode.Size : TextStyles.PlayMode.Size * SCORING_LABEL_SCALE;
+        }
     }
+
+    /// <summary>Size of the two-line mode label (kind of game, Vegas scoring) against the one-line label.</summary>
+    public const float SCORING_LABEL_SCALE = 0.68f;
 
     public void VisibleButtonComplete(bool visible)
     {

@@ -209,15 +209,20 @@ public class HudTests
     }
 
     [Theory]
-    [InlineData(true, true, "DAILY")]
-    [InlineData(true, false, "DAILY")]
-    [InlineData(false, true, "RANDOM")]
-    [InlineData(false, false, "WINNING")]
-    public void The_mode_label_names_the_kind_of_game(bool calendar, bool random, string label)
+    [InlineData(true, true, "standard", "DAILY")]
+    [InlineData(true, false, "standard", "DAILY")]
+    [InlineData(false, true, "standard", "RANDOM")]
+    [InlineData(false, false, "standard", "WINNING")]
+    [InlineData(false, true, "vegas", "RANDOM\nVEGAS")]
+    [InlineData(false, false, "cumulative", "WINNING\nCUM. VEGAS")]
+    public void The_mode_label_names_the_kind_of_game_and_vegas_scoring(bool calendar, bool random, string scoring, string label)
     {
         using var h = new HudHost();
         GameSettings.Instance.isCalendarGame = calendar;
         GameSettings.Instance.randomDeal = random;
+        GameSettings.Instance.isStandardSet = scoring == "standard";
+        GameSettings.Instance.isVegasSet = scoring == "vegas";
+        GameSettings.Instance.isCumulativeVegasSet = scoring == "cumulative";
         h.Hud.UpdateGameMode();
         Assert.All(h.Hud.playModes, t => Assert.Equal(label, t.Content));
     }
