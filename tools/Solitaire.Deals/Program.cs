@@ -13,7 +13,8 @@ public static class Program
         "  Solitaire.Deals verify --draw 1|3 FILE\n" +
         "  Solitaire.Deals bench --draw 1|3 --deals N --seed S (--budget-ms B | --budget-nodes K) [--threads T] [--exact-nodes E] [--from I] [--verbose 1]\n" +
         "        [--search depth|all-moves|best:W|merged:W]   (one search alone instead of the policy) [--truth FILE]\n" +
-        "  Solitaire.Deals truth --draw 1|3 --deals N --seed S --budget-nodes K [--check-nodes C] [--from I] [--threads T] [--settled FILE] --out FILE";
+        "  Solitaire.Deals truth --draw 1|3 --deals N --seed S --budget-nodes K [--check-nodes C] [--from I] [--threads T] [--settled FILE] --out FILE\n" +
+        "  Solitaire.Deals grade --draw 1|3 FILE --out GRADES [--threads T]";
 
     public static int Main(string[] args)
     {
@@ -51,6 +52,8 @@ public static class Program
                 return Generate(options, output, errors);
             case "truth":
                 return Truth(args, options, output, errors);
+            case "grade":
+                return Grades.Run(args, options, positional, DrawOne(options), Threads(options), output, errors);
             default:
                 throw new UsageException($"unknown command \"{args[0]}\"");
         }

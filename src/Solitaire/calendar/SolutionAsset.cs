@@ -74,6 +74,30 @@ public class SolutionAsset
         throw new InvalidOperationException($"Deal file \"{fileName}\" holds no deal that can be played.");
     }
 
+    /// <summary>
+    /// A random deal among the deals <paramref name="indexes"/> (0-based) that follow the format, checked like
+    /// <see cref="Get()"/>; null when none of them can be played.
+    /// </summary>
+    public string[]? GetAmong(IReadOnlyList<int> indexes)
+    {
+        var left = indexes.Where(i => i >= 0 && i < Count && !bad.Contains(i)).ToList();
+        while (left.Count > 0)
+        {
+            int k = Rng.Range(0, left.Count);
+            try
+            {
+                return Get(left[k]);
+            }
+            catch (FormatException e)
+            {
+                bad.Add(left[k]);
+                left.RemoveAt(k);
+                Log.Warning("A deal is skipped: " + LogText.Short(e.Message));
+            }
+        }
+        return null;
+    }
+
     /// <summary>The index of the <paramref name="n"/>-th deal (0-based) not known to be bad.</summary>
     private int NthGood(int n)
     {

@@ -315,7 +315,12 @@ public class ManagerLogic
     private void RecordResult()
     {
         Stats.history.Add(new GameResult(Clock.Now, GetGameTypeIndex(), isGameWin, (int)timer, score, moves));
+        if (dealGrade is int grade)
+            Stats.grades.Add(grade, isGameWin);
     }
+
+    /// <summary>The grade (0 Easy … 3 Expert) of the stored deal under way, set when it is dealt; null for a deal without one.</summary>
+    public int? dealGrade;
 
     /// <summary>The best results after a win: games won, top score, shortest time and fewest moves.</summary>
     public void SetStatsScoreAndTime(int score, int time, int moves)

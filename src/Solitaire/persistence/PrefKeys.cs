@@ -35,6 +35,9 @@ public static class PrefKeys
     /// <summary>string: a results history text that could not be read, kept for inspection.</summary>
     public const string RESULTS_HISTORY_UNREADABLE = "ResultsHistoryUnreadable";
 
+    /// <summary>string: games played and won for each grade of stored deal, compact JSON of <see cref="GradeStats.GradeData"/>.</summary>
+    public const string GRADE_STATS = "GradeStats";
+
     /// <summary>string: the player's name.</summary>
     public const string NAME = "Name";
 

@@ -35,6 +35,9 @@ public class StatsSettings : Component
     /// <summary>The last finished games, kept under a key of their own (not part of <see cref="StatsData"/>).</summary>
     public ResultsHistory history = new ResultsHistory();
 
+    /// <summary>Games played and won for each grade of stored deal.</summary>
+    public GradeStats grades = new GradeStats();
+
     /// <summary>The stored record: each member is the wrapped JSON text of one array.</summary>
     public class StatsData
     {
@@ -101,6 +104,7 @@ public class StatsSettings : Component
     {
         Load();
         history.Load();
+        grades.Load();
         if (LoadNotice != null)
         {
             StartRoutine(TellLoadNotice());
@@ -131,6 +135,7 @@ public class StatsSettings : Component
     {
         statsData = new StatsData();
         history = new ResultsHistory();
+        grades = new GradeStats();
     }
 
     public override void OnDestroy()
@@ -188,6 +193,7 @@ public class StatsSettings : Component
         PlayerResets++;
         ResetAllStats();
         history.Clear();
+        grades.Clear();
     }
 
     /// <summary>All statistics back to zero, fewest moves to 9999, and stored.</summary>

@@ -190,6 +190,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         List<ContractCommand> steps = CalendarParser.SolutionCommandsParse(data.Length > 1 ? data[1] ?? "" : "");
         solitaire = new Solitaire(deck, steps);
         Logic.dealOneCard = oneCard;
+        Logic.dealGrade = Catalogue.GradeOfDeck(data[0], oneCard);
     }
 
     /// <summary>The records that bring the deal back with a resumed match: the deal, its challenge day, its label and draw.</summary>
@@ -226,6 +227,42 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     /// <summary>Where the next deal comes from: the stored one, the deal files, or a shuffle.</summary>
     private DealSource Deals => deals ??= new DealSource(isOneCard => new SolutionAsset(isOneCard).Get(), DealLines.Fault,
         () => ContinueModeGame.instance?.ClearAllDataCard(false), text => PopUpManager.Existing?.ShowNotice(text));
+
+    private DealCatalogue? catalogue;
+
+    /// <summary>The stored deals by number and grade.</summary>
+    public DealCatalogue Catalogue => catalogue ??= new DealCatalogue(
+        oneCard => (oneCard ? Settings.textAssetOneCard : Settings.textAssetThreeCards)?.Text,
+        oneCard => GradesText(oneCard));
+
+    private static string? GradesText(bool oneCard)
+    {
+        try
+        {
+            return Assets.Load<TextAsset>(oneCard ? "deals/grades1" : "deals/grades3")?.Text;
+        }
+        catch (Exception e) when (e is AssetNotFoundException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The deal grades cannot be read: " + LogText.Short(e.Message));
+            return null;
+        }
+    }
+
+    /// <summary>A random stored deal of a grade in the draw of the next deal (deck and solution lines), or null when
+    /// no deal of that grade can be played.</summary>
+    public string?[]? DealOfGrade(int grade)
+    {
+        bool oneCard = Settings.NextDealIsOneCard;
+        try
+        {
+            return new SolutionAsset(oneCard).GetAmong(Catalogue.OfGrade(grade, oneCard));
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Warning("No deal of a grade can be drawn: " + LogText.Short(e.Message));
+            return null;
+        }
+    }
 
     public void InitHUD()
     {

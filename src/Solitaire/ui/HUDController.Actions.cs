@@ -102,13 +102,27 @@ public partial class HUDController
         ShowAds();
     }
 
+    /// <summary>"Winning Deal" offers the grades of the stored deals in the menu's place.</summary>
     public void OnMenuWinningDeal()
+    {
+        popUpWindow?.show(GradeEntries());
+    }
+
+    /// <summary>The grades "Winning Deal" offers, easiest first.</summary>
+    public List<ButtonModel> GradeEntries() => Klondike.Calendar.DealCatalogue.GradeNames
+        .Select((name, grade) => new ButtonModel().setTitle(name).setAction(() => OnMenuWinningDeal(grade)))
+        .ToList();
+
+    /// <summary>A winning deal of a grade (0 Easy … 3 Expert); any stored deal when none of that grade can be had.</summary>
+    public void OnMenuWinningDeal(int grade)
     {
         playClicked = false;
         stage?.ClearAllDataCard(true);
         var settings = GameSettings.Instance;
         settings.randomDeal = false;
         settings.isCalendarGame = false;
+        if (stage?.DealOfGrade(grade) is { } deal)
+            settings.calendarData = deal;
         managerHUD?.OnNewGamePressed();
         HideMenu();
         ShowAds();

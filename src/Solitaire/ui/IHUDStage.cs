@@ -28,6 +28,9 @@ public interface IHUDStage : IHUDActions, ICardActions
     /// <summary>Plays the live solver's solution from the table as it stands, when it found one.</summary>
     void OnSolveFromHere();
 
+    /// <summary>A random stored deal of a grade (0 Easy … 3 Expert) in the draw of the next deal, or null.</summary>
+    string?[]? DealOfGrade(int grade);
+
     /// <summary>Forgets the saved match (and the current deal when <paramref name="resetGameData"/>).</summary>
     void ClearAllDataCard(bool resetGameData);
 }

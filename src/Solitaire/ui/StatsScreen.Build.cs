@@ -168,7 +168,8 @@ public partial class StatsScreen
             new Icon("art/medals/gold") { Size = (44f, 44f), Color = Color.White },
             new Label("Trophies", TextStyles.Body),
             new Label("0", TextStyles.Heading) { Name = "Trophies", Size = (64f, 44f), Bind = o => textTropy = o.GetComponent<Text>() },
-            new UiNode("Spacer") { Size = (10f, 10f), Flexible = 1f },
+            new Label("", TextStyles.Caption.With(size: 17f, color: Palette.TextMuted, alignment: TextAlignment.MiddleCenter))
+                { Name = "GradeRates", Size = (10f, 44f), Flexible = 1f, Bind = o => textGrades = o.GetComponent<Text>() },
             new UiButton("Reset", "Reset Stats") { Size = (tall ? 180f : 210f, 50f), Color = Palette.Red, FontSize = 22f, OnClick = OnResetStats },
         },
     };

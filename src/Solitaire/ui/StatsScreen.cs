@@ -34,6 +34,13 @@ public partial class StatsScreen : Component
     public List<StatsGroup> statsGroups = new();
     public Text? textCrowns;
     public Text? textTropy;
+
+    /// <summary>The win rate for each grade of stored deal.</summary>
+    public Text? textGrades;
+
+    /// <summary>"Easy 50% · Medium 20% · Hard – · Expert –": the win rate of each grade, a dash before its first game.</summary>
+    public static string GradeRates(GradeStats grades) => string.Join(" · ", Klondike.Calendar.DealCatalogue.GradeNames
+        .Select((name, g) => name + " " + (grades.WinRate(g) is int rate ? rate + "%" : "–")));
     public int crowns;
     public int tropy;
     public int positionStats;
@@ -82,6 +89,8 @@ public partial class StatsScreen : Component
 
         CalculateStats(st);
         CalculateDaily();
+        if (textGrades != null)
+            textGrades.Content = GradeRates(st.grades);
         ShowStats();
         ShowCharts();
     }

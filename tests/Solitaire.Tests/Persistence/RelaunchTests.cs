@@ -149,7 +149,7 @@ public class RelaunchTests
         Dictionary<string, object> records;
         using (var first = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true)))
         {
-            first.Menu(entry);
+            first.Menu(entry, entry == "Winning Deal" ? new[] { "Medium" } : Array.Empty<string>());
             Assert.Equal(label, first.Hud.playModes[0].Content);
             first.TapStock();
             records = Records();

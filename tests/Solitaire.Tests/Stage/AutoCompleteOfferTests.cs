@@ -14,7 +14,7 @@ public class AutoCompleteOfferTests
     public void ANewDealWithoutAMoveOffersNoAutoCompleteAndTakesClicks(string entry)
     {
         using var bed = new StageTestBed();
-        bed.Menu(entry);
+        bed.Menu(entry, entry == "Winning Deal" ? new[] { "Hard" } : Array.Empty<string>());
         bed.Step(40);
         bed.Settle();
         Assert.False(AutoShown(bed), "no auto-complete on a freshly dealt table");

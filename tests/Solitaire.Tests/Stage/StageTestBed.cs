@@ -173,11 +173,17 @@ public sealed class StageTestBed : IDisposable
     }
 
     /// <summary>Opens the new-game menu and picks the entry with that title ("Random Shuffle", "Restart This Game", ...).</summary>
-    public void Menu(string title)
+    /// <summary>Opens the new-game menu and clicks the entry <paramref name="title"/>, then each of
+    /// <paramref name="then"/> in the menu that entry opens ("Winning Deal", "Easy").</summary>
+    public void Menu(string title, params string[] then)
     {
         Press("NewButton");
-        PopUpButton entry = Hud.popUpWindow!.popUpButtons.First(b => b.Owner.ActiveInHierarchy && b.title?.Content == title);
-        Host.Click(ScreenOf(entry.Owner));
+        foreach (var t in then.Prepend(title))
+        {
+            PopUpButton entry = Hud.popUpWindow!.popUpButtons.First(b => b.Owner.ActiveInHierarchy && b.title?.Content == t);
+            Host.Click(ScreenOf(entry.Owner));
+            Host.Steps(1);
+        }
         Settle();
     }
 

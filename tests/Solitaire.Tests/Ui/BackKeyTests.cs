@@ -77,7 +77,7 @@ public class BackKeyTests
     public void Escape_on_the_result_window_moves_on_to_the_next_game()
     {
         using var bed = new StageTestBed();
-        bed.Menu("Winning Deal");
+        bed.Menu("Winning Deal", "Expert");
         // Played at once as if the player had started the game.
         bed.Settings.isGameStarted = true;
         bed.Manager.CompleteWithSolution(0);

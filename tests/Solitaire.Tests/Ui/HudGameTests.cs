@@ -13,7 +13,7 @@ public class HudGameTests
         // The fixture deal files hold one easy deal: every new game deals it.
         using var bed = new StageTestBed();
         var hud = bed.Hud;
-        bed.Menu("Winning Deal");
+        bed.Menu("Winning Deal", "Easy");
         Assert.False(bed.Settings.randomDeal);
         Assert.False(hud.playClicked);
         Assert.All(hud.playModes, t => Assert.Equal("WINNING", t.Content));

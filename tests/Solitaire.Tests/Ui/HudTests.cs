@@ -21,6 +21,7 @@ internal sealed class FakeStage : IHUDStage
     public void StartStageRoutine(IEnumerator routine) { while (routine.MoveNext()) { } }
     public void SetSolutionSpeed(int factor) => Calls.Add("Speed" + factor);
     public void ClearAllDataCard(bool resetGameData) => Calls.Add("ClearAllDataCard " + resetGameData);
+    public string?[]? DealOfGrade(int grade) { Calls.Add("DealOfGrade " + grade); return null; }
     public Klondike.Stage.LiveSolver? Live => null;
     public void OnSolveFromHere() => Calls.Add("OnSolveFromHere");
     public void OnBackToMenuPressed() => Calls.Add("OnBackToMenuPressed");
@@ -90,12 +91,12 @@ public class HudTests
             seen.Add(h.Ads.interstitialRequests > i ? "I" : h.Ads.rewardedRequests > r ? "R" : "-");
         }
         Press(hud.OnMenuRandomShuffle);
-        Press(hud.OnMenuWinningDeal);
+        Press(() => hud.OnMenuWinningDeal(1));
         Press(hud.OnMenuDailyChallenge);
         Press(hud.OnMenuStats);
         Press(hud.OnMenuRestart);
         Press(hud.OnMenuRandomShuffle);
-        Press(hud.OnMenuWinningDeal);
+        Press(() => hud.OnMenuWinningDeal(1));
         Press(hud.OnMenuRestart);
         Press(hud.OnMenuRandomShuffle);
         Assert.Equal("I I - - I R I I I", string.Join(" ", seen));
@@ -156,10 +157,16 @@ public class HudTests
 
         // A menu entry clicked on the screen runs and closes the menu.
         h.Stage.Calls.Clear();
+        // "Winning Deal" offers its grades in the menu's place; a grade deals.
         h.Ui.Click(menu.popUpButtons[2].Owner);
+        Assert.True(menu.isOpened);
+        Assert.Equal(new[] { "Easy", "Medium", "Hard", "Expert" },
+            menu.popUpButtons.Where(b => b.Owner.ActiveSelf).Select(b => b.title!.Content));
+        Assert.Empty(h.Stage.Calls);
+        h.Ui.Click(menu.popUpButtons[3].Owner);
         Assert.False(menu.isOpened);
         Assert.False(h.Hud.playClicked);
-        Assert.Equal(new[] { "ClearAllDataCard True", "OnNewGamePressed" }, h.Stage.Calls);
+        Assert.Equal(new[] { "ClearAllDataCard True", "DealOfGrade 3", "OnNewGamePressed" }, h.Stage.Calls);
         Assert.False(GameSettings.Instance.randomDeal);
         Assert.False(GameSettings.Instance.isCalendarGame);
     }
