@@ -28,6 +28,8 @@ public sealed class DesktopOptions
         "  --bench-idle S       measure the CPU time of S seconds of an untouched table, shown and hidden,\n" +
         "                       and of a started game, print it and quit\n" +
         "  --script FILE        play the pointer and game actions of FILE at given frames (debugging aid)\n" +
+        "  --deal CODE          deal a stored deal by its number (D1-0421, D3-0087) or a daily challenge's deal by\n" +
+        "                       its date (2026-12-24) once the table is laid out\n" +
         "  --developer          show the developer controls (calendar start date, clearing the stored records,\n" +
         "                       the advertising panel)\n" +
         "  --ads PROVIDER       advertisements for this run: house (the game's own, the default) or none\n" +
@@ -56,6 +58,9 @@ public sealed class DesktopOptions
     public bool Verbose { get; private set; }
     public bool Developer { get; private set; }
     public string? Ads { get; private set; }
+
+    /// <summary>A deal's number or a challenge's date to deal at the start (--deal).</summary>
+    public string? Deal { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -136,6 +141,12 @@ public sealed class DesktopOptions
                 case "--ads":
                     o.Ads = Value().Trim().ToLowerInvariant();
                     if (o.Ads is not ("house" or "none")) throw new ArgumentException($"--ads takes house or none, not '{o.Ads}'");
+                    break;
+                case "--deal":
+                    o.Deal = Value().Trim();
+                    if (!Klondike.Calendar.DealCatalogue.TryParseCode(o.Deal, out _, out _) &&
+                        !DateTime.TryParseExact(o.Deal, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+                        throw new ArgumentException($"--deal takes a deal number like D1-0421 or a date like 2026-12-24, not '{o.Deal}'");
                     break;
                 case "--developer":
                     o.Developer = true;

@@ -52,6 +52,9 @@ public sealed class SolitaireWindow : Game
     private int drawnFrames;
     private int hostFrames;
     private DesktopScript? script;
+
+    /// <summary>The deal number of --deal, until the first table is laid out and it is dealt.</summary>
+    private string? pendingDeal;
     private readonly string dataDir;
     private readonly WindowPlacement? placement;
     private Point windowedPosition;
@@ -80,6 +83,7 @@ public sealed class SolitaireWindow : Game
         DeveloperMode.Enabled = options.Developer;
         Klondike.Services.AdsSettings.ProviderOverride = options.Ads;
         script = options.LoadedScript;
+        pendingDeal = options.Deal;
         dataDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : AppPaths.ResolveDataDir(null);
         // The window comes back where the player left it, unless the command line names a size; whatever the size,
         // it fits the display it opens on.
@@ -312,6 +316,16 @@ public sealed class SolitaireWindow : Game
         if (w != Screen.Width || h != Screen.Height) host.Resize(w, h);
         pointer!.Feed(host, Mouse.GetState(), w, h, IsActive);
         script?.Apply(host, hostFrames, h);
+        if (pendingDeal != null && Klondike.Stage.StageManager.Existing is { TableDealt: true } stage)
+        {
+            string? refusal = stage.DealByNumber(pendingDeal);
+            pendingDeal = null;
+            if (refusal != null)
+            {
+                Log.Warning("--deal: " + refusal);
+                Klondike.Ui.PopUpManager.Existing?.ShowNotice(refusal);
+            }
+        }
         idleBench?.Step(host, drawnFrames);
         hostFrames++;
 

@@ -264,6 +264,80 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         }
     }
 
+    /// <summary>True once a deal lies on the table and no saved match is still being laid out over it.</summary>
+    public bool TableDealt => solitaire != null && initRoutine == null && View.IsTableDealt && ContinueModeGame.LoadSuccessNow;
+
+    /// <summary>The number of the deal under way ("D1-0421"), or null for a deal the deal files do not hold.</summary>
+    public string? CurrentDealNumber =>
+        Catalogue.IndexOf(Settings.calendarData is { Length: > 0 } d ? d[0] : null, Logic.IsOneCardGame) is int i
+            ? DealCatalogue.Code(Logic.IsOneCardGame, i) : null;
+
+    /// <summary>
+    /// The deal a number ("D1-0421") or a daily challenge's date ("2026-12-24", from the calendar's first day to today)
+    /// names: its deck and solution lines and its draw; null with the reason told to the player when there is none.
+    /// </summary>
+    public (string?[] Lines, bool OneCard)? FindDeal(string text, out string refusal)
+    {
+        refusal = "";
+        string t = text.Trim();
+        if (DealCatalogue.TryParseCode(t, out bool oneCard, out int index))
+        {
+            try
+            {
+                var asset = new SolutionAsset(oneCard);
+                if (index < asset.Count)
+                    return (asset.Get(index), oneCard);
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException)
+            {
+                Log.Warning("A numbered deal cannot be read: " + LogText.Short(e.Message));
+            }
+            refusal = "There is no deal " + DealCatalogue.Code(oneCard, index) + ".";
+            return null;
+        }
+        if (DateTime.TryParseExact(t, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.None, out DateTime day))
+        {
+            var s = Settings;
+            var first = s.startYear > 0 ? new DateTime(s.startYear, Math.Clamp(s.startMonth, 1, 12), 1) : DateTime.MinValue;
+            if (day.Date > Clock.Now.Date || day.Date < first)
+            {
+                refusal = "There is no daily challenge on " + t + ".";
+                return null;
+            }
+            var calendar = new CalendarIOManager();
+            try
+            {
+                string[] lines = calendar.GetDayChallenge(day.Day, day.Month, day.Year);
+                return (lines, calendar.IsDayOneCard(day.Day, day.Month, day.Year));
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException)
+            {
+                Log.Warning("A challenge's deal cannot be read: " + LogText.Short(e.Message));
+                refusal = "There is no daily challenge on " + t + ".";
+                return null;
+            }
+        }
+        refusal = "\"" + t + "\" is not a deal number: try D1-0421, D3-0087 or a date like 2026-12-24.";
+        return null;
+    }
+
+    /// <summary>Deals the deal a number or a challenge's date names, in its own draw, as a new winning deal;
+    /// the reason there is none otherwise (nothing changes then).</summary>
+    public string? DealByNumber(string text)
+    {
+        if (FindDeal(text, out string refusal) is not var (lines, oneCard))
+            return refusal;
+        ClearAllDataCard(true);
+        var s = Settings;
+        s.randomDeal = false;
+        s.isCalendarGame = false;
+        s.calendarData = lines;
+        s.resumedDealIsOneCard = oneCard;
+        OnNewGamePressed();
+        return null;
+    }
+
     public void InitHUD()
     {
         hud = HUDController.instance;

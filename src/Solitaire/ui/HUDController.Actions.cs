@@ -72,7 +72,7 @@ public partial class HUDController
         return true;
     }
 
-    /// <summary>The five entries of the new-game menu.</summary>
+    /// <summary>The entries of the new-game menu.</summary>
     public List<ButtonModel> MenuEntries() => new()
     {
         new ButtonModel().setTitle("Daily Challenge").setAction(OnMenuDailyChallenge),
@@ -80,7 +80,23 @@ public partial class HUDController
         new ButtonModel().setTitle("Winning Deal").setAction(OnMenuWinningDeal),
         new ButtonModel().setTitle("Restart This Game").setAction(OnMenuRestart),
         new ButtonModel().setTitle("Stats").setAction(OnMenuStats),
+        new ButtonModel().setTitle("Deal Number…").setAction(OnMenuDealNumber),
     };
+
+    private DealNumberScreen? dealNumber;
+
+    /// <summary>"Deal Number…": the window with the deal's number and a field for another one.</summary>
+    public void OnMenuDealNumber()
+    {
+        playClicked = false;
+        HideMenu();
+        var popups = PopUpManager.Instance;
+        if (popups.holder == null)
+            return;
+        dealNumber ??= DealNumberScreen.Build(popups.holder);
+        popups.ShowWindow(dealNumber.Owner, PopUpAnimator.Direction.Central);
+        dealNumber.Open(stage?.CurrentDealNumber, text => stage == null ? "No game is under way." : stage.DealByNumber(text), () => popups.Close());
+    }
 
     public void OnMenuDailyChallenge()
     {

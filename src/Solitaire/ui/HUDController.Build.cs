@@ -353,7 +353,7 @@ public partial class HUDController
                 menu,
             },
         };
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 6; i++)
             node.Children.Add(MenuSlot(i, menu));
         node.Children.Add(new UiNode("Spacer")
         {

@@ -31,6 +31,12 @@ public interface IHUDStage : IHUDActions, ICardActions
     /// <summary>A random stored deal of a grade (0 Easy … 3 Expert) in the draw of the next deal, or null.</summary>
     string?[]? DealOfGrade(int grade);
 
+    /// <summary>The number of the deal under way ("D1-0421"), or null for a deal without one.</summary>
+    string? CurrentDealNumber { get; }
+
+    /// <summary>Deals the deal a number or a challenge's date names; the reason there is none otherwise.</summary>
+    string? DealByNumber(string text);
+
     /// <summary>Forgets the saved match (and the current deal when <paramref name="resetGameData"/>).</summary>
     void ClearAllDataCard(bool resetGameData);
 }

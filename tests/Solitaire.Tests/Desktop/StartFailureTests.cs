@@ -35,6 +35,7 @@ public sealed class StartFailureTests
         { ["--dance-time", "NaN"], "--dance-time" },
         { ["--dance-time", "-1"], "--dance-time" },
         { ["--bench-idle", "0"], "--bench-idle" },
+        { ["--deal", "D9-0001"], "--deal" },
     };
 
     [Theory]

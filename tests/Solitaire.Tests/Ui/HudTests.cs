@@ -22,6 +22,8 @@ internal sealed class FakeStage : IHUDStage
     public void SetSolutionSpeed(int factor) => Calls.Add("Speed" + factor);
     public void ClearAllDataCard(bool resetGameData) => Calls.Add("ClearAllDataCard " + resetGameData);
     public string?[]? DealOfGrade(int grade) { Calls.Add("DealOfGrade " + grade); return null; }
+    public string? CurrentDealNumber => "D1-0001";
+    public string? DealByNumber(string text) { Calls.Add("DealByNumber " + text); return null; }
     public Klondike.Stage.LiveSolver? Live => null;
     public void OnSolveFromHere() => Calls.Add("OnSolveFromHere");
     public void OnBackToMenuPressed() => Calls.Add("OnBackToMenuPressed");
@@ -140,7 +142,7 @@ public class HudTests
         h.Click("New");
         Assert.True(h.Hud.playClicked);
         Assert.True(menu.isOpened);
-        Assert.Equal(new[] { "Daily Challenge", "Random Shuffle", "Winning Deal", "Restart This Game", "Stats" },
+        Assert.Equal(new[] { "Daily Challenge", "Random Shuffle", "Winning Deal", "Restart This Game", "Stats", "Deal Number…" },
             menu.popUpButtons.Select(b => b.title!.Content));
         Assert.NotEmpty(h.Ui.Host.LastDrawList.FindTexts("Winning Deal"));
         h.Click("New");
