@@ -52,7 +52,6 @@ public class DealChoiceTests
     public void TheStatisticsShowTheWinRateOfEachGrade()
     {
         using var bed = new StageTestBed(setup: _ => Grades("1", "# fixture\n0 Easy 10 100 3/3\n"));
-        // Opening the menu counts the first deal as played: it is left as a loss.
         bed.Menu("Winning Deal", "Easy");
         GameFlowTests.PlayEasyDealByTaps(bed);
         bed.Press("AutoComplete");
@@ -69,8 +68,8 @@ public class DealChoiceTests
         bed.Press("StatsButton");
         bed.Step(10);
         var window = PopUpManager.Instance.statsScreen!;
-        Assert.Equal("Easy 25% · Medium – · Hard – · Expert –", window.Part<Text>("GradeRates").Content);
-        Assert.Equal((4, 1), (StatsSettings.Instance.grades.Played(0), StatsSettings.Instance.grades.Won(0)));
+        Assert.Equal("Easy 50% · Medium – · Hard – · Expert –", window.Part<Text>("GradeRates").Content);
+        Assert.Equal((2, 1), (StatsSettings.Instance.grades.Played(0), StatsSettings.Instance.grades.Won(0)));
         Assert.Empty(bed.Errors);
     }
 
