@@ -103,7 +103,6 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     {
         Settings.isGameStarted = false;
         manager = this;
-        viewer = StageView.instance;
         commandUpdater = CommandListUpdater.instanse;
         managerLogic = new ManagerLogic();
         ConnectLiveSolver();
@@ -130,14 +129,17 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     public void ClearAllDataCard(bool resetGameData)
     {
-        ContinueModeGame.instance?.ClearAllDataCard(resetGameData);
+        savedMatch?.ClearAllDataCard(resetGameData);
     }
 
     private ManagerLogic Logic => managerLogic ??= new ManagerLogic();
 
-    private IViewBaseCommands Viewer => viewer ??= StageView.instance;
+    private IViewBaseCommands Viewer => viewer ?? throw new InvalidOperationException("The stage has no view side for its commands");
 
-    private SolitaireStageViewHelperClass View => SolitaireStageViewHelperClass.instance;
+    /// <summary>The table view (handed over by the stage builder).</summary>
+    public SolitaireStageViewHelperClass? tableView;
+
+    private SolitaireStageViewHelperClass View => tableView ?? throw new InvalidOperationException("The stage has no table view");
 
     private CommandListUpdater? Updater => commandUpdater ??= CommandListUpdater.instanse;
 
@@ -209,7 +211,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     public void KeepChallengeToResume()
     {
         KeepDealRecords(Settings, Settings.NextDealIsOneCard);
-        ContinueModeGame.instance?.KeepOpeningOfDeal();
+        savedMatch?.KeepOpeningOfDeal();
     }
 
     private DealSource? deals;
@@ -226,7 +228,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     /// <summary>Where the next deal comes from: the stored one, the deal files, or a shuffle.</summary>
     private DealSource Deals => deals ??= new DealSource(isOneCard => new SolutionAsset(isOneCard).Get(), DealLines.Fault,
-        () => ContinueModeGame.instance?.ClearAllDataCard(false), text => PopUpManager.Existing?.ShowNotice(text));
+        () => savedMatch?.ClearAllDataCard(false), text => PopUpManager.Existing?.ShowNotice(text));
 
     private DealCatalogue? catalogue;
 
@@ -699,7 +701,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         // A random deal follows: it is no day's challenge, even after a challenge's solution.
         Settings.isCalendarGame = false;
         Settings.isSolutionMode = false;
-        ContinueModeGame.instance?.ClearAllDataCard(true);
+        savedMatch?.ClearAllDataCard(true);
         PopUpManager.Instance.Close();
         Logic.SetStopStatsAndSetting();
         GeneralNewGame();

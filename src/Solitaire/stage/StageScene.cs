@@ -115,7 +115,7 @@ public static class StageScene
         {
             Anchor = Anchors.Fill,
             Color = BackGround.Plain,
-            Components = { new TableVoid(), new BackGround() },
+            Components = { new TableVoid { view = view }, new BackGround() },
             Children =
             {
                 // The game's name, pressed faintly into the first felt under the columns.
@@ -131,7 +131,10 @@ public static class StageScene
                 view.bg = o.GetComponent<Image>();
             },
         });
-        tableCanvas.Children.Add(new UiNode(StageView.OBJECT_NAME) { Anchor = Anchors.Fill, Components = { new StageView() } });
+        var stageView = new StageView { view = view };
+        manager.tableView = view;
+        manager.viewer = stageView;
+        tableCanvas.Children.Add(new UiNode(StageView.OBJECT_NAME) { Anchor = Anchors.Fill, Components = { stageView } });
         tableCanvas.Children.Add(new UiNode(SolitaireStageViewHelperClass.OBJECT_NAME)
         {
             Anchor = Anchors.Fill,
@@ -326,8 +329,10 @@ public static class StageScene
 /// <summary>A press on the empty table clears hint effects.</summary>
 public class TableVoid : Component, IPointerDownHandler
 {
+    public SolitaireStageViewHelperClass? view;
+
     public void OnPointerDown(PointerEvent e)
     {
-        SolitaireStageViewHelperClass.instance.pressByVoid();
+        view?.pressByVoid();
     }
 }

@@ -12,6 +12,7 @@ public class StageView : Component, IViewBaseCommands, IViewParentQuery
 
     private static StageView? _instance;
 
+    /// <summary>The table view the commands move (handed over by the stage builder).</summary>
     public SolitaireStageViewHelperClass? view;
     public CardItemsDeck? cardsDeck;
 
@@ -40,8 +41,7 @@ public class StageView : Component, IViewBaseCommands, IViewParentQuery
 
     public override void Start()
     {
-        view = SolitaireStageViewHelperClass.instance;
-        cardsDeck = view.deckContainer;
+        cardsDeck = View.deckContainer;
     }
 
     public override void OnDestroy()
@@ -52,7 +52,7 @@ public class StageView : Component, IViewBaseCommands, IViewParentQuery
         }
     }
 
-    private SolitaireStageViewHelperClass View => view ??= SolitaireStageViewHelperClass.instance;
+    private SolitaireStageViewHelperClass View => view ?? throw new InvalidOperationException("The commands have no table view");
 
     private CardItemsDeck Deck => cardsDeck ??= View.deckContainer!;
 
