@@ -1,11 +1,14 @@
 namespace Klondike.Commands;
 
 /// <summary>
-/// Runs commands and keeps the undoable ones as the undo history (no redo).
+/// Runs commands and keeps the undoable ones as the undo history.
 /// </summary>
 public class CommandExecutor
 {
     public List<ICommand> executedCommands = new List<ICommand>();
+
+    /// <summary>Counts the undoable commands run and the resets: a change of it means the history went another way.</summary>
+    public int Executed { get; private set; }
 
     public void Execute(ICommand command, bool canUndo)
     {
@@ -13,6 +16,7 @@ public class CommandExecutor
         if (canUndo)
         {
             executedCommands.Add(command);
+            Executed++;
         }
     }
 
@@ -32,5 +36,9 @@ public class CommandExecutor
     public bool HasCommands() => executedCommands.Count > 0;
 
     /// <summary>Forgets the history; nothing is undone.</summary>
-    public void Reset() => executedCommands.Clear();
+    public void Reset()
+    {
+        executedCommands.Clear();
+        Executed++;
+    }
 }

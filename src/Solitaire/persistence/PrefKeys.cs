@@ -38,6 +38,9 @@ public static class PrefKeys
     /// <summary>string: games played and won for each grade of stored deal, compact JSON of <see cref="GradeStats.GradeData"/>.</summary>
     public const string GRADE_STATS = "GradeStats";
 
+    /// <summary>string: the moves undone in the saved match that can be redone, compact JSON of <c>RedoList.RedoData</c>.</summary>
+    public const string REDO_IN_MATCH = "RedoInMatch";
+
     /// <summary>string: the player's name.</summary>
     public const string NAME = "Name";
 

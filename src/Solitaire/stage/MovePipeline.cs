@@ -15,12 +15,15 @@ public sealed class MovePipeline
     private readonly CommandExecutor executor;
     private readonly Func<ContinueModeGame?> savedMatch;
     private readonly Func<ManagerLogic> logic;
+    private readonly Action? played;
 
     /// <param name="executor">Runs the commands and keeps them for undo.</param>
     /// <param name="savedMatch">The saved match the steps are recorded in, when the scene has one.</param>
     /// <param name="logic">Counts the moves of the game under way.</param>
-    public MovePipeline(CommandExecutor executor, Func<ContinueModeGame?> savedMatch, Func<ManagerLogic> logic)
+    /// <param name="played">Told of each move before it is played (the undone moves can no longer be redone).</param>
+    public MovePipeline(CommandExecutor executor, Func<ContinueModeGame?> savedMatch, Func<ManagerLogic> logic, Action? played = null)
     {
+        this.played = played;
         this.executor = executor;
         this.savedMatch = savedMatch;
         this.logic = logic;
@@ -35,6 +38,7 @@ public sealed class MovePipeline
         SmoothMovementManager.Set(speed);
         logic().StartCountGame();
         ICommand command = build();
+        played?.Invoke();
         savedMatch()?.AddDataStep(id, to, parent, parentOpen);
         executor.Execute(command, true);
         logic().AddMoves();

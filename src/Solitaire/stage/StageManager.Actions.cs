@@ -20,7 +20,7 @@ public partial class StageManager : ICardActions, IHUDActions
     private MovePipeline? moves;
 
     /// <summary>How a player's move is played (recorded, run, counted).</summary>
-    private MovePipeline Moves => moves ??= new MovePipeline(executor, () => savedMatch, () => Logic);
+    private MovePipeline Moves => moves ??= new MovePipeline(executor, () => savedMatch, () => Logic, () => Redo.Clear());
 
     /// <summary>Whether the card is face up on the table (false for a pile or nothing).</summary>
     private bool IsCardOpen(int id) => solitaire != null && solitaire.IsCardFaceUp(id);
@@ -196,10 +196,42 @@ public partial class StageManager : ICardActions, IHUDActions
             return;
         }
         SmoothMovementManager.Set(SmoothMovementManager.Speed.Undo);
+        var steps = savedMatch?.dataUserClickCard.dataCardResumes;
+        RedoList.Entry? undone = steps is { Count: > 0 } && steps.Count == executor.executedCommands.Count
+            ? new RedoList.Entry { step = steps[^1], score = Logic.score, moves = Logic.moves, deckTurns = Settings.countDeckTurn }
+            : null;
         executor.Unexecute();
         savedMatch?.UndoCardInMatch();
         Logic.AddMoves();
+        if (undone != null)
+            Redo.Push(undone);
     }
+
+    private RedoList? redo;
+
+    /// <summary>The moves undone that can be played again.</summary>
+    public RedoList Redo => redo ??= new RedoList(executor, () => savedMatch?.dataUserClickCard.dataCardResumes.Count ?? 0);
+
+    public bool CanRedo => Redo.CanRedo && solitaire != null;
+
+    /// <summary>Plays the last undone move again, with the score, moves and passes it had before its undo.</summary>
+    public void OnRedoPressed()
+    {
+        if (!CanRedo || Redo.Pop() is not { } entry)
+            return;
+        Sound.Instance.Up();
+        DataCardResume step = entry.step;
+        savedMatch?.AddDataStep(step.id, step.bestPlaceId, step.parentID, step.isOpen);
+        SmoothMovementManager.Set(step.ShiftDeck() || step.TurnDeck() ? SmoothMovementManager.Speed.Deck : SmoothMovementManager.Speed.Move);
+        CreateCommand(step.id, step.bestPlaceId, step.parentID, step.ShiftDeck() ? 1 : step.TurnDeck() ? 2 : 0, step.isOpen);
+        Settings.countDeckTurn = entry.deckTurns;
+        Logic.SetBeginMove(entry.moves);
+        Logic.AddScore(entry.score - Logic.score);
+        Redo.Redone();
+    }
+
+    /// <summary>A saved match was laid out again: its undone moves can be redone.</summary>
+    public void ResumeRedo() => Redo.Resume();
 
     public void OnBackToMenuPressed()
     {

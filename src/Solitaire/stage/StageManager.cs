@@ -149,6 +149,9 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     {
         // Every way into a new deal leaves the previous one: its undo steps name cards of another table.
         executor.Reset();
+        // A saved match waiting to be laid out keeps its undone moves for after it.
+        if (savedMatch is not { isDataInMatch: true })
+            Redo.Clear();
         CountLossOfLeftGame();
         Viewer.UnblinkAll();
         // The self-check compares the view with the game it was started for; from here until the new deal starts

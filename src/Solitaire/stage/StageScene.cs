@@ -106,6 +106,7 @@ public static class StageScene
         // The review prompt counts this launch when it starts and may show itself after a resumed match.
         RateUsController rating = RateUsController.instance;
         savedMatch.Restored += rating.CheckRatePopUp;
+        savedMatch.Restored += manager.ResumeRedo;
         new UiNode("DebugGame") { Components = { new DebugGame() } }.Build();
 
         // The table.

@@ -72,8 +72,26 @@ public partial class HUDController
         return true;
     }
 
-    /// <summary>The entries of the new-game menu.</summary>
-    public List<ButtonModel> MenuEntries() => new()
+    /// <summary>The entries of the new-game menu: "Redo" first while an undone move can be played again.</summary>
+    public List<ButtonModel> MenuEntries()
+    {
+        var entries = BaseMenuEntries();
+        if (stage?.CanRedo ?? false)
+            entries.Insert(0, new ButtonModel().setTitle("Redo").setAction(OnRedoPressed));
+        return entries;
+    }
+
+    /// <summary>Plays the last undone move again (Ctrl+Shift+Z, Ctrl+Y, "Redo" in the new-game menu).</summary>
+    public void OnRedoPressed()
+    {
+        HideMenu();
+        playClicked = false;
+        ClickAnywhere();
+        stage?.OnRedoPressed();
+        stage?.StartStageRoutine(stage.VisibleButtonComplete());
+    }
+
+    private List<ButtonModel> BaseMenuEntries() => new()
     {
         new ButtonModel().setTitle("Daily Challenge").setAction(OnMenuDailyChallenge),
         new ButtonModel().setTitle("Random Shuffle").setAction(OnMenuRandomShuffle),

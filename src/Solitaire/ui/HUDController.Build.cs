@@ -353,7 +353,7 @@ public partial class HUDController
                 menu,
             },
         };
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 7; i++)
             node.Children.Add(MenuSlot(i, menu));
         node.Children.Add(new UiNode("Spacer")
         {
@@ -408,11 +408,17 @@ public class HUDShortcuts : Component
         {
             h.OnManualPressed();
         }
-        else if (Input.Ctrl && Input.GetKeyDown(Key.Z))
+        else if (Input.Ctrl && (Input.GetKeyDown(Key.Z) || Input.GetKeyDown(Key.Y)))
         {
-            // Ctrl+Shift+Z is the desktop's redo, not an undo.
-            if (!solution && !Input.Shift && ActionsAllowed(h))
-                h.OnUndoPressed();
+            // Ctrl+Shift+Z and Ctrl+Y are the desktop's redo.
+            bool redo = Input.Shift || Input.GetKeyDown(Key.Y);
+            if (!solution && ActionsAllowed(h))
+            {
+                if (redo)
+                    h.OnRedoPressed();
+                else
+                    h.OnUndoPressed();
+            }
         }
         else if (Input.Ctrl && Input.GetKeyDown(Key.N))
         {

@@ -37,6 +37,12 @@ public interface IHUDStage : IHUDActions, ICardActions
     /// <summary>Deals the deal a number or a challenge's date names; the reason there is none otherwise.</summary>
     string? DealByNumber(string text);
 
+    /// <summary>True when an undone move can be played again.</summary>
+    bool CanRedo { get; }
+
+    /// <summary>Plays the last undone move again.</summary>
+    void OnRedoPressed();
+
     /// <summary>Forgets the saved match (and the current deal when <paramref name="resetGameData"/>).</summary>
     void ClearAllDataCard(bool resetGameData);
 }

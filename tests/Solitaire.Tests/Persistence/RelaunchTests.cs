@@ -548,4 +548,42 @@ public class RelaunchTests
         Assert.Equal(0, next.SelfCheck());
         Assert.Empty(next.Errors);
     }
+
+    /// <summary>Undone moves stay to be redone across a relaunch and a kill (the store as it stood after the undos).</summary>
+    [Fact]
+    public void UndoneMovesAreRedoneAfterARelaunch()
+    {
+        Dictionary<string, object> records;
+        (string, int, int, int) played;
+        using (var first = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true)))
+        {
+            RedoTests.FourMoves(first);
+            // The last redo brings back what stood before the first undo.
+            played = RedoTests.State(first);
+            for (int i = 0; i < 3; i++)
+            {
+                first.Press("UndoButton");
+                first.Settle();
+            }
+            records = AllRecords();
+        }
+
+        using (var next = Resumed(records))
+        {
+            Assert.Equal(4 + 3, next.Logic.moves);
+            for (int i = 0; i < 3; i++)
+                RedoTests.Redo(next, "ctrl+y");
+            Assert.Equal(played, RedoTests.State(next));
+            Assert.Equal(0, next.SelfCheck());
+            Assert.Empty(next.Errors);
+        }
+
+        // A match saved by a build without redo (no redo record) resumes as before, with nothing to redo.
+        records.Remove(Klondike.Stage.RedoList.KEY);
+        using var older = Resumed(records);
+        string table = RedoTests.Table(older);
+        RedoTests.Redo(older, "ctrl+y");
+        Assert.Equal(table, RedoTests.Table(older));
+        Assert.Empty(older.Errors);
+    }
 }

@@ -23,6 +23,8 @@ internal sealed class FakeStage : IHUDStage
     public void ClearAllDataCard(bool resetGameData) => Calls.Add("ClearAllDataCard " + resetGameData);
     public string?[]? DealOfGrade(int grade) { Calls.Add("DealOfGrade " + grade); return null; }
     public string? CurrentDealNumber => "D1-0001";
+    public bool CanRedo => false;
+    public void OnRedoPressed() => Calls.Add("OnRedoPressed");
     public string? DealByNumber(string text) { Calls.Add("DealByNumber " + text); return null; }
     public Klondike.Stage.LiveSolver? Live => null;
     public void OnSolveFromHere() => Calls.Add("OnSolveFromHere");
@@ -143,7 +145,7 @@ public class HudTests
         Assert.True(h.Hud.playClicked);
         Assert.True(menu.isOpened);
         Assert.Equal(new[] { "Daily Challenge", "Random Shuffle", "Winning Deal", "Restart This Game", "Stats", "Deal Number…" },
-            menu.popUpButtons.Select(b => b.title!.Content));
+            menu.popUpButtons.Where(b => b.Owner.ActiveSelf).Select(b => b.title!.Content));
         Assert.NotEmpty(h.Ui.Host.LastDrawList.FindTexts("Winning Deal"));
         h.Click("New");
         Assert.False(h.Hud.playClicked);
@@ -348,10 +350,10 @@ public class HudTests
     [InlineData("Ctrl+N", "OnNewPressed")]
     [InlineData("F1", "OnShowManualPressed")]
     [InlineData("Ctrl+Z", "OnUndoPressed")]
-    // The desktop's redo keys: there is no redo, so they do nothing (no undo either).
-    [InlineData("Ctrl+Shift+Z", null)]
-    [InlineData("Ctrl+Y", null)]
-    public void Desktop_shortcuts_press_their_buttons_and_redo_keys_stay_free(string keys, string? call)
+    // The desktop's redo keys redo (and do not undo).
+    [InlineData("Ctrl+Shift+Z", "OnRedoPressed")]
+    [InlineData("Ctrl+Y", "OnRedoPressed")]
+    public void Desktop_shortcuts_press_their_buttons(string keys, string? call)
     {
         using var h = new HudHost();
         var parts = keys.Split('+');
@@ -361,10 +363,10 @@ public class HudTests
         foreach (var k in held) h.Ui.Host.KeyUp(k);
         if (call == "OnNewPressed")
             Assert.True(h.Hud.playClicked);
-        else if (call != null)
-            Assert.Contains(call, h.Stage.Calls);
         else
-            Assert.DoesNotContain(h.Stage.Calls, c => c.Contains("Undo") || c.Contains("Redo"));
+            Assert.Contains(call, h.Stage.Calls);
+        if (call == "OnRedoPressed")
+            Assert.DoesNotContain("OnUndoPressed", h.Stage.Calls);
     }
 
     [Fact]
