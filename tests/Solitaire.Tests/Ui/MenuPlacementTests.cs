@@ -31,11 +31,13 @@ public class MenuPlacementTests
         Span<Vector2> m = stackalloc Vector2[4];
         layout.FindDescendant("MenuButton")!.Rect.GetWorldCorners(m);
         Assert.True(buttonLeft >= 0f && Math.Max(m[0].X, m[2].X) <= Screen.Width, "the button row leaves the window");
-        var slots = hud.popUpWindow.popUpButtons.Select(b => Edges(b.Owner)).ToList();
+        // The slots in use (one is left for "Redo", shown while there is something to redo).
+        var shown = hud.popUpWindow.popUpButtons.Where(b => b.Owner.ActiveSelf).ToList();
+        var slots = shown.Select(b => Edges(b.Owner)).ToList();
         foreach (var (left, _) in slots)
             Assert.InRange(left, buttonLeft - 2f, buttonLeft + 2f);
         // The lowest entry clears the panel's tab above the button.
-        var lowest = hud.popUpWindow.popUpButtons[^1].Owner;
+        var lowest = shown[^1].Owner;
         Span<Vector2> c = stackalloc Vector2[4];
         lowest.Rect.GetWorldCorners(c);
         Assert.True(Math.Min(c[0].Y, c[2].Y) > buttonTop);
