@@ -192,6 +192,9 @@ public class DealToolTests
     [InlineData("solve --draw 2 --deck x", 2, "--draw must be 1 or 3")]
     [InlineData("verify --draw 3 /nonexistent/deals.txt", 1, "nonexistent")]
     [InlineData("frobnicate", 2, "unknown command")]
+    [InlineData("bench --draw 1 --deals 1 --seed 1 --budget-nodes 10 --threads 0", 2, "--threads must be 1")]
+    [InlineData("bench --draw 1 --deals 1 --seed 1 --budget-nodes 10 --truth /nonexistent/truth.txt", 2, "nonexistent")]
+    [InlineData("truth --draw 3 --deals 1 --seed 1 --budget-nodes 10 --settled /nonexistent/truth.txt --out /nonexistent/out.txt", 2, "nonexistent")]
     public void CommandsRefuseBadInput(string commandLine, int exitCode, string message)
     {
         var output = new StringWriter();
