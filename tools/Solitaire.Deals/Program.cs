@@ -12,7 +12,7 @@ public static class Program
         "  Solitaire.Deals solve --draw 1|3 --deck LINE [--budget-ms B] [--budget-nodes K] [--threads T]\n" +
         "  Solitaire.Deals verify --draw 1|3 FILE\n" +
         "  Solitaire.Deals bench --draw 1|3 --deals N --seed S (--budget-ms B | --budget-nodes K) [--threads T] [--exact-nodes E] [--from I] [--verbose 1]\n" +
-        "        [--search depth|all-moves|best:W|merged:W]   (one search alone instead of the policy) [--truth FILE]\n" +
+        "        [--search depth|thorough|all-moves|best:W|merged:W]   (one search alone instead of the policy) [--truth FILE]\n" +
         "  Solitaire.Deals truth --draw 1|3 --deals N --seed S --budget-nodes K [--check-nodes C] [--from I] [--threads T] [--settled FILE] --out FILE\n" +
         "  Solitaire.Deals grade --draw 1|3 FILE --out GRADES [--threads T]";
 
@@ -419,14 +419,15 @@ public static class DealSolver
     public static DealResult Alone(string search, Deal? deal = null, bool drawOne = true, int budgetMs = 0, long maxExpansions = 0)
     {
         var options = new SolverOptions { MaxExpansions = maxExpansions, BudgetMs = budgetMs, MergeDealtPositions = true };
-        bool depth = search is "depth" or "all-moves";
+        bool depth = search is "depth" or "all-moves" or "thorough";
         if (search == "all-moves") options = options with { AllMoves = true };
+        if (search == "thorough") options = options with { Thorough = true };
         else if (!depth)
         {
             var parts = search.Split(':');
             if (parts.Length != 2 || parts[0] is not ("best" or "merged") ||
                 !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double w) || w < 1)
-                throw new Program.UsageException($"--search must be depth, all-moves, best:W or merged:W, not \"{search}\"");
+                throw new Program.UsageException($"--search must be depth, thorough, all-moves, best:W or merged:W, not \"{search}\"");
             options = options with { Weight = w, MergeDealtPositions = parts[0] == "merged" };
         }
         if (deal == null) return new DealResult();
