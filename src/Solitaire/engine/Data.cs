@@ -108,6 +108,28 @@ namespace SolitaireEngine
 
         public Conteiner[] Holder => holder;
 
+        /// <summary>Whether every pile holds the cards of the opening layout, in order and with the same faces.</summary>
+        public bool IsAtOpening()
+        {
+            for (int c = 0; c < CONTAINER_COUNT; c++)
+            {
+                List<Card> now = holder[c].Element;
+                List<Card> opening = fixHolder[c].Element;
+                if (now.Count != opening.Count)
+                {
+                    return false;
+                }
+                for (int e = 0; e < now.Count; e++)
+                {
+                    if (now[e].Id != opening[e].Id || now[e].IsOpened != opening[e].IsOpened)
+                    {
+                        return false;
+                    }
+                }
+            }
+            return true;
+        }
+
         public int DeckIndex => DECK_INDEX;
 
         internal ConstantContainer? Constants => constants;

@@ -32,6 +32,9 @@ namespace SolitaireEngine
 
         public void Restart() => data.Restart();
 
+        /// <summary>Whether the table is the deal's opening layout (the table the stored solution starts from).</summary>
+        public bool IsAtOpening() => data.IsAtOpening();
+
         // ---- rules ------------------------------------------------------------------------------
 
         public bool CanAttach(int idFrom, int idTo) => logic.CanAttach(idFrom, idTo);

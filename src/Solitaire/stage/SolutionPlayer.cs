@@ -87,13 +87,22 @@ public sealed class SolutionPlayer
         l.isAllowFinish = false;
     }
 
-    /// <summary>Executes at once, through the undo history, the stored solution but its last <paramref name="keep"/> steps.</summary>
+    /// <summary>
+    /// Executes at once, through the undo history, the stored solution but its last <paramref name="keep"/> steps. The
+    /// steps start from the deal's opening: on a table that has moved on (a resumed match, a move played) they would
+    /// name cards where they no longer lie, so nothing is played then.
+    /// </summary>
     public void CompleteWith(int keep)
     {
         CommandBuilder? b = builder();
         Solitaire? s = game();
         if (b == null || s == null)
         {
+            return;
+        }
+        if (!s.IsAtOpening())
+        {
+            Log.Warning("The stored solution starts from the deal's opening, and the table has moved on: it is not played");
             return;
         }
         List<ICommand> commands = b.ConvertContractCommandToICommand(s.GetSolution(), logic().IsOneCardGame);

@@ -22,6 +22,13 @@ public partial class StageManager : ICardActions, IHUDActions
     /// <summary>How a player's move is played (recorded, run, counted).</summary>
     private MovePipeline Moves => moves ??= new MovePipeline(executor, () => savedMatch, () => Logic, () => Redo.Clear());
 
+    /// <summary>
+    /// The table takes the player's moves: its cards have been dealt (no deal animation is under way) and no saved
+    /// match is being laid out. Until then the view's piles are not yet the engine's (the engine holds the dealt table
+    /// while the view still deals it from the stock), so a move would be played on the one and not on the other.
+    /// </summary>
+    public bool TableTakesMoves => solitaire != null && commandBuilder != null && View.IsTableDealt && ContinueModeGame.LoadSuccessNow;
+
     /// <summary>Whether the card is face up on the table (false for a pile or nothing).</summary>
     private bool IsCardOpen(int id) => solitaire != null && solitaire.IsCardFaceUp(id);
 
@@ -31,7 +38,7 @@ public partial class StageManager : ICardActions, IHUDActions
     {
         // A deal counts as played from its first move (the move pipeline counts it), not from a touch.
         Logic.NoteActivity();
-        if (!Settings.isAutoTapMoveSet || solitaire == null || commandBuilder == null)
+        if (!Settings.isAutoTapMoveSet || solitaire == null || commandBuilder == null || !TableTakesMoves)
         {
             return;
         }
@@ -58,7 +65,7 @@ public partial class StageManager : ICardActions, IHUDActions
             return;
         }
         Logic.NoteActivity();
-        if (solitaire == null || commandBuilder == null)
+        if (solitaire == null || commandBuilder == null || !TableTakesMoves)
         {
             RefuseDrop(id, parent_id);
             return;
@@ -91,7 +98,7 @@ public partial class StageManager : ICardActions, IHUDActions
     public void OnClickDeck()
     {
         Sound.Instance.TouchCard();
-        if (solitaire == null || commandBuilder == null || solitaire.IsDeckEmpty())
+        if (solitaire == null || commandBuilder == null || !TableTakesMoves || solitaire.IsDeckEmpty())
         {
             return;
         }
@@ -107,7 +114,7 @@ public partial class StageManager : ICardActions, IHUDActions
     public void OnTurnDeck()
     {
         Sound.Instance.TouchCard();
-        if (solitaire == null || commandBuilder == null || !solitaire.IsDeckEmpty())
+        if (solitaire == null || commandBuilder == null || !TableTakesMoves || !solitaire.IsDeckEmpty())
         {
             return;
         }
@@ -163,6 +170,11 @@ public partial class StageManager : ICardActions, IHUDActions
 
     public void OnHintsPressed()
     {
+        if (!TableTakesMoves)
+        {
+            // A hint's card would travel from where the view does not have it yet.
+            return;
+        }
         Logic.NoteActivity();
         Updater?.Reset();
         var list = new List<ICommand>();
@@ -191,7 +203,7 @@ public partial class StageManager : ICardActions, IHUDActions
     public void OnUndoPressed()
     {
         Sound.Instance.Up();
-        if (!executor.HasCommands())
+        if (!executor.HasCommands() || !TableTakesMoves)
         {
             return;
         }

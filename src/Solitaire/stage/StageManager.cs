@@ -725,7 +725,13 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     }
 
     /// <summary>Executes at once, through the undo history, the stored solution but its last <paramref name="keep"/> steps.</summary>
-    public void CompleteWithSolution(int keep) => Solution.CompleteWith(keep);
+    public void CompleteWithSolution(int keep)
+    {
+        if (TableTakesMoves)
+        {
+            Solution.CompleteWith(keep);
+        }
+    }
 
     // ---- leaving a game ----------------------------------------------------------------------
 

@@ -25,7 +25,7 @@ public sealed class StageTestBed : IDisposable
     public readonly HeadlessHost Host;
 
     public StageTestBed(string? deckLine = null, string? solutionLine = null, bool oneCard = true, int width = 1280, int height = 720,
-        Action<GameSettings>? setup = null, Func<string, string>? dataDir = null)
+        Action<GameSettings>? setup = null, Func<string, string>? dataDir = null, bool settle = true)
     {
         Log.WriteToFile = false;
         Log.EchoToConsole = false;
@@ -52,7 +52,10 @@ public sealed class StageTestBed : IDisposable
         Host.LoadScene(StageScene.STAGE);
         Step(2);
         FastFlights();
-        Settle();
+        if (settle)
+        {
+            Settle();
+        }
     }
 
     public GameSettings Settings { get; }
