@@ -156,7 +156,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         Viewer.UnblinkAll();
         // The self-check compares the view with the game it was started for; from here until the new deal starts
         // it again the view has no cards and that game is gone.
-        DebugGame.instance?.StopTesting();
+        debugGame?.StopTesting();
         View.RemoveCards();
         if (initRoutine != null)
         {
@@ -385,13 +385,12 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     private void SetStockPicture()
     {
-        CardItemsDeck? deck = CardItemsDeck.instance;
-        deck?.SetDeckImage(Settings.isStandardSet || Logic.HasDeckTurn);
+        View.deckContainer?.SetDeckImage(Settings.isStandardSet || Logic.HasDeckTurn);
     }
 
     private void RestartDebugGame(float delay)
     {
-        DebugGame? debug = DebugGame.instance;
+        DebugGame? debug = debugGame;
         if (debug != null && solitaire != null)
         {
             debug.StopTesting();
@@ -829,8 +828,14 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     public void OnManual() => PopUpManager.Instance.Close();
 
+    /// <summary>Which screen follows which (handed over by the stage builder).</summary>
+    public GameFlowDispatcher? dispatcher;
+
+    /// <summary>The self-check of the table (handed over by the stage builder).</summary>
+    public DebugGame? debugGame;
+
     private GameFlowDispatcher Dispatcher =>
-        GameFlowDispatcher.Instance ?? throw new InvalidOperationException("No game flow dispatcher in the scene");
+        dispatcher ?? throw new InvalidOperationException("No game flow dispatcher in the scene");
 
     // ---- engine operations of the commands ---------------------------------------------------
 
@@ -871,7 +876,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         GameSettings s = Settings;
         s.countDeckTurn += isOpenCard ? -1 : 1;
         PlayerPrefAPI.Set();
-        CardItemsDeck.instance?.SetDeckImage(s.isStandardSet || Logic.HasDeckTurn);
+        View.deckContainer?.SetDeckImage(s.isStandardSet || Logic.HasDeckTurn);
         solitaire!.ReverseDeck(isOpenCard);
     }
 

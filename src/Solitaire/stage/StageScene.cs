@@ -98,7 +98,9 @@ public static class StageScene
                 new StoreNotices(),
             },
         }.Build();
-        new UiNode("GameFlowDispatcher") { Components = { new GameFlowDispatcher { stageManager = manager } } }.Build();
+        var dispatcher = new GameFlowDispatcher { stageManager = manager };
+        manager.dispatcher = dispatcher;
+        new UiNode("GameFlowDispatcher") { Components = { dispatcher } }.Build();
         var savedMatch = new ContinueModeGame();
         new UiNode("ContinueModeGame") { Components = { savedMatch } }.Build();
         manager.savedMatch = savedMatch;
@@ -107,7 +109,9 @@ public static class StageScene
         RateUsController rating = RateUsController.instance;
         savedMatch.Restored += rating.CheckRatePopUp;
         savedMatch.Restored += manager.ResumeRedo;
-        new UiNode("DebugGame") { Components = { new DebugGame() } }.Build();
+        var debugGame = new DebugGame();
+        manager.debugGame = debugGame;
+        new UiNode("DebugGame") { Components = { debugGame } }.Build();
 
         // The table.
         var view = new SolitaireStageViewHelperClass { movementManager = movementManager, manager = manager, game = manager };
