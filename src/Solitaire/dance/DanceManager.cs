@@ -138,9 +138,17 @@ public class DanceManager : Component
             return;
         }
         float f = Time.FixedStepFraction;
+        // Until the fly-out every card is shown inside the area: a window resized or turned during the dance
+        // changes the area under positions worked out in the old one (a card waiting for its first lap, say).
+        Vector2 area = AreaSize;
+        bool keepInside = !isOutsideFlying && area.X > 0f && area.Y > 0f;
         for (int c = 0; c < cardRT.Count && c < position.Length; c++)
         {
             Vector2 p = Vector2.Lerp(previous[c], position[c], f);
+            if (keepInside)
+            {
+                p = Vector2.Clamp(p, Vector2.Zero, area);
+            }
             cardRT[c].LocalPosition = new Vector3(p, 0f);
         }
     }
@@ -208,6 +216,16 @@ public class DanceManager : Component
                 for (int j = 0; j < shown && from + j < position.Length; j++)
                 {
                     Place(from + j, pivots[j] * area);
+                }
+                // The cards waiting for their first lap wait at the track's start in the area as it is now (the
+                // window may have been resized or turned since they got there).
+                Vector2 start = data.track[i][0] * area;
+                for (int j = shown; j < n && from + j < position.Length; j++)
+                {
+                    if (danceCard[from + j].AtStart)
+                    {
+                        Place(from + j, start);
+                    }
                 }
                 from += n;
             }

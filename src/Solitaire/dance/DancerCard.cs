@@ -16,6 +16,9 @@ public class DancerCard
 
     public bool IsFlyingToStart => isFlyingToStart;
 
+    /// <summary>The card has flown to the start of its track and waits there for its first lap.</summary>
+    public bool AtStart { get; private set; }
+
     /// <summary>Neither flying to its start nor flying for ever.</summary>
     public bool IsSleep => !isFlyingToStart && !isFlyingInfinity;
 
@@ -27,6 +30,7 @@ public class DancerCard
         totalTimeStartFlying = seconds;
         currentTimeStartFlying = 0f;
         isFlyingToStart = true;
+        AtStart = false;
     }
 
     /// <summary>Advances the flight by <paramref name="seconds"/> and returns where the card is; it lands at the end.</summary>
@@ -41,6 +45,7 @@ public class DancerCard
         {
             currentTimeStartFlying = totalTimeStartFlying;
             isFlyingToStart = false;
+            AtStart = true;
         }
         float t = totalTimeStartFlying > 0f ? Math.Clamp(currentTimeStartFlying / totalTimeStartFlying, 0f, 1f) : 1f;
         return fromStartPosition + (toStartPosition - fromStartPosition) * t;

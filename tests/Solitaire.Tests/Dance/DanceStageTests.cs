@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameHost;
 using Klondike.Dance;
+using Klondike.Layout;
 using Klondike.Persistence;
 using Klondike.Ui;
 using Klondike.View;
@@ -214,6 +215,39 @@ public sealed class DanceStageTests : IDisposable
                 circling = Manager.isCircleAnimate;
             }
             Assert.True(Manager.isOutsideFlying, $"choreography {counter} did not reach its fly-out");
+            Manager.DirectStop();
+        }
+    }
+
+    // A window turned or resized while every choreography circles: once the table has taken the new shape, every
+    // card, circling or waiting for its first lap, is shown inside the window.
+    [Theory]
+    [InlineData(1280, 720, 720, 1280)]
+    [InlineData(720, 1280, 1920, 1080)]
+    [InlineData(1280, 720, 800, 600)]
+    public void After_a_resize_during_the_dance_every_card_stays_inside_the_window(int width, int height, int toWidth, int toHeight)
+    {
+        for (int counter = 0; counter < 31; counter++)
+        {
+            bed.Host.Resize(width, height);
+            bed.Step(2);
+            var data = new DancerData();
+            DanceIniter.AddTracks(data, AnimationSettings.Instance!, counter);
+            Assert.True(DanceIniter.instance!.Play(data, bed.View.FoundationRectsBySuit(), null));
+            for (int i = 0; i < 100 && !Manager.isCircleAnimate; i++) bed.Step();
+            bed.Host.Resize(toWidth, toHeight);
+            // The table's canvas takes the new orientation after the orientation handler's pause.
+            bed.Host.RunFor(DeviceOrientationHandler.DELAY_IN_SECONDS + 0.1f, StageTestBed.DT);
+            for (int f = 0; f < 40 && Manager.isCircleAnimate; f++)
+            {
+                bed.Step();
+                for (int c = 0; c < 52; c++)
+                {
+                    Vector3 w = Manager.cardRT[c].Position;
+                    Assert.True(w.X >= -0.5f && w.X <= toWidth + 0.5f && w.Y >= -0.5f && w.Y <= toHeight + 0.5f,
+                        $"choreography {counter}: card {c} at {w} in {toWidth}x{toHeight}");
+                }
+            }
             Manager.DirectStop();
         }
     }
