@@ -76,7 +76,7 @@ public sealed class SolutionPlayer
         CommandListUpdater? u = updater();
         bool paused = u?.pause ?? false;
         ManagerLogic l = logic();
-        List<ICommand> commands = builder()!.ConvertContractCommandToICommand(steps, l.IsOneCardGame);
+        List<ICommand> commands = Counted(builder()!, steps, l.IsOneCardGame);
         HUDController.instance.setTrigger(false, null);
         u?.ExecuteList(commands, null, onEnd);
         if (paused)
@@ -85,6 +85,35 @@ public sealed class SolutionPlayer
         }
         l.isAllowAutoComplete = false;
         l.isAllowFinish = false;
+    }
+
+    /// <summary>
+    /// The commands of solution steps, each counted as the player's own moves are: a move, a deal from the stock (one
+    /// click) and a turn-over of the waste count one move when they are played; the turn of the card a move uncovered
+    /// goes with that move. Undoing a step takes no move back (the undo counts as one of its own).
+    /// </summary>
+    private List<ICommand> Counted(CommandBuilder b, List<ContractCommand> steps, bool oneCard)
+    {
+        var commands = new List<ICommand>();
+        foreach (ContractCommand step in steps)
+        {
+            bool counts = step.Action != ContractCommand.State.TurnCard;
+            foreach (ICommand command in b.ConvertContractCommandToICommand(new List<ContractCommand> { step }, oneCard))
+            {
+                commands.Add(counts ? new CommandsPair(command, new MoveCount(() => logic().AddMoves())) : command);
+            }
+        }
+        return commands;
+    }
+
+    /// <summary>Counts one move when it is executed; undone, it leaves the count alone.</summary>
+    private sealed class MoveCount(Action count) : ICommand
+    {
+        public void execute() => count();
+
+        public void unexecute()
+        {
+        }
     }
 
     /// <summary>
@@ -105,7 +134,7 @@ public sealed class SolutionPlayer
             Log.Warning("The stored solution starts from the deal's opening, and the table has moved on: it is not played");
             return;
         }
-        List<ICommand> commands = b.ConvertContractCommandToICommand(s.GetSolution(), logic().IsOneCardGame);
+        List<ICommand> commands = Counted(b, s.GetSolution(), logic().IsOneCardGame);
         for (int i = 0; i < commands.Count - keep; i++)
         {
             executor.Execute(commands[i], true);

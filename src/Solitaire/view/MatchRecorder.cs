@@ -19,7 +19,9 @@ public sealed class MatchRecorder
     public void SavePlacement(CardItem? fromRoot, CardItem? toRoot)
     {
         ContinueModeGame? saved = ContinueModeGame.instance;
-        if (saved == null)
+        // A played solution's steps are not the player's and are not recorded: the saved match stays the player's
+        // match as it was before the playback, whose table its steps give.
+        if (saved == null || GameSettings.Instance.isSolutionMode)
         {
             return;
         }

@@ -149,6 +149,47 @@ public class ResumeTests
         Assert.Empty(bed.Errors);
     }
 
+    /// <summary>A game quit while a solution plays comes back as the player left it before the playback.</summary>
+    [Theory]
+    [InlineData("SolveButton")]
+    [InlineData("F")]
+    public void AMatchQuitDuringAPlayedSolutionResumesAsItWasBeforeThePlayback(string how)
+    {
+        SavedRecords saved;
+        List<(int id, bool open)>[] before;
+        using (var first = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true)))
+        {
+            first.TapStock();
+            first.Tap(first.Card(Id(D, 1)));
+            before = Table(first);
+            LiveSolver live = first.Manager.Live!;
+            for (int i = 0; i < 400 && live.Verdict is LiveVerdict.Thinking or LiveVerdict.None; i++)
+            {
+                first.Step();
+                Thread.Sleep(5);
+            }
+            if (how == "F") first.Host.KeyPress(Key.F);
+            else first.Press(how);
+            int Up() => first.View.foundationStacks.Sum(f => f.getChildCardsList().Count);
+            for (int i = 0; i < 600 && Up() <= 4; i++)
+            {
+                first.Step();
+            }
+            Assert.True(Up() > 4, "the playback is under way");
+            Application.Quit();
+            first.Step(2);
+            saved = SavedRecords.Of(first);
+        }
+        using var bed = saved.Launch();
+        RunFor(bed, 1.5f);
+        bed.Settle();
+        Assert.DoesNotContain(bed.LogLines, l => l.Message.Contains("dropped"));
+        Assert.Equal(before, Table(bed));
+        Assert.Equal(2, bed.Logic.moves);
+        Assert.Equal(0, bed.SelfCheck());
+        Assert.Empty(bed.Errors);
+    }
+
     [Fact]
     public void AnEmptyTableWithAStoredMoveListGivesANewDealAndAnEmptyMoveList()
     {

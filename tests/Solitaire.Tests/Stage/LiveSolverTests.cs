@@ -178,6 +178,43 @@ public class LiveSolverTests
         Assert.Empty(bed.Errors);
     }
 
+    /// <summary>
+    /// A played solution counts its moves as the player's own are counted (a move, a deal from the stock, a turn-over
+    /// of the waste; the turn of an uncovered card goes with its move): Solve from the deal's opening (24 draws and 52
+    /// cards sent up), F on from the moves already made, by as many as the chip promised.
+    /// </summary>
+    [Theory]
+    [InlineData("Solve")]
+    [InlineData("F")]
+    public void APlayedSolutionCountsItsMoves(string how)
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        int expected = 24 + 52, start = 0;
+        int steps = bed.Engine.GetSolution().Count;
+        if (how == "Solve")
+        {
+            bed.Press("SolveButton");
+        }
+        else
+        {
+            bed.TapStock();
+            bed.Tap(bed.View.containerStack!.getChildestCard());
+            Answered(bed);
+            start = 2;
+            expected = start + Live(bed).Answer!.Moves;
+            steps = Live(bed).Answer!.Steps.Count;
+            bed.Host.KeyPress(Key.F);
+        }
+        bed.Step(10 * CommandListUpdater.FRAME_STEP + 40);
+        Assert.InRange(bed.Logic.moves, start + 5, expected - 1);
+        bed.Step(steps * CommandListUpdater.FRAME_STEP + 80);
+        bed.Settle();
+        Assert.Equal(52, FoundationCount(bed));
+        Assert.Equal(expected, bed.Logic.moves);
+        Assert.True(Shown(bed, StatusBar.MoveLabel(expected)));
+        Assert.Empty(bed.Errors);
+    }
+
     [Fact]
     public void TheEndOfSolutionDialogOffersFromHereForThePausedTable()
     {
