@@ -242,6 +242,7 @@ public class GameProgress
         gs.isCongratsScreenSet = true;
         gs.isLiveSolverSet = true;
         gs.isShowTipsSet = true;
+        gs.isSolverHintSet = true;
         gs.visualPlayBackgroundSet = 0;
         gs.visualCardBacksSet = 0;
         gs.scoreComulativeVegasOne = 0;

@@ -46,6 +46,9 @@ public class GameSettings
     public bool isLiveSolverSet = true;
     /// <summary>The game's own tips (its house ads) are shown; stored under "Tips", a record of its own.</summary>
     public bool isShowTipsSet = true;
+
+    /// <summary>Hint shows the next move of the win the live solver knows, when it knows one; stored under "Coach".</summary>
+    public bool isSolverHintSet = true;
     public int visualPlayBackgroundSet;
     public int visualCardBacksSet;
     public int visualCardFacesSet = 1;

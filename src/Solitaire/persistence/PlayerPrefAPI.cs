@@ -15,6 +15,7 @@ public static class PlayerPrefAPI
     {
         Prefs.SetString(PrefKeys.SETTING, JsonRecords.ToJson(Record(GameSettings.Instance)));
         Prefs.SetString(PrefKeys.TIPS, JsonRecords.ToJson(new TipsRecord { isShowTipsSet = GameSettings.Instance.isShowTipsSet }));
+        Prefs.SetString(PrefKeys.COACH, JsonRecords.ToJson(new CoachRecord { isSolverHintSet = GameSettings.Instance.isSolverHintSet }));
         Prefs.Save();
     }
 
@@ -58,6 +59,7 @@ public static class PlayerPrefAPI
     public static void Get()
     {
         GameSettings.Instance.isShowTipsSet = LoadShowTips();
+        GameSettings.Instance.isSolverHintSet = LoadSolverHints();
         if (!Prefs.HasKey(PrefKeys.SETTING))
         {
             ApplyDefaultGameSettings();
@@ -166,6 +168,22 @@ public static class PlayerPrefAPI
     /// Parses a "Setting" text. Members that are missing keep their type's default (false, 0, empty);
     /// a text that is not a settings record raises <see cref="FormatException"/>.
     /// </summary>
+    /// <summary>The stored choice of hints from the solver: on when absent or unreadable.</summary>
+    private static bool LoadSolverHints()
+    {
+        if (!Prefs.HasKey(PrefKeys.COACH))
+            return true;
+        try
+        {
+            return JsonRecords.FromJson<CoachRecord>(Prefs.GetString(PrefKeys.COACH))?.isSolverHintSet ?? true;
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Stored hint choice under \"" + PrefKeys.COACH + "\" cannot be read (" + LogText.Short(e.Message) + "); hints come from the solver.");
+            return true;
+        }
+    }
+
     /// <summary>The stored choice of the game's tips: on when absent or unreadable.</summary>
     private static bool LoadShowTips()
     {

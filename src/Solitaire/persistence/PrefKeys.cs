@@ -11,6 +11,9 @@ public static class PrefKeys
     /// <summary>string: compact JSON of <see cref="TipsRecord"/>, whether the game's own tips are shown.</summary>
     public const string TIPS = "Tips";
 
+    /// <summary>string: compact JSON of <see cref="CoachRecord"/>, whether hints come from the solver's known win.</summary>
+    public const string COACH = "Coach";
+
     /// <summary>string: a "Setting" text that could not be read, kept for inspection.</summary>
     public const string SETTING_UNREADABLE = "SettingUnreadable";
 

@@ -19,6 +19,7 @@ public sealed class SettingValues
         Congrats = Bool(() => s.isCongratsScreenSet, v => s.isCongratsScreenSet = v);
         LiveSolver = Bool(() => s.isLiveSolverSet, v => s.isLiveSolverSet = v);
         ShowTips = Bool(() => s.isShowTipsSet, v => s.isShowTipsSet = v);
+        SolverHints = Bool(() => s.isSolverHintSet, v => s.isSolverHintSet = v);
         OneCard = Bool(() => s.NextDealIsOneCard, v => s.isOneCardSet = v);
         Scoring = Told(new Observable<int>(() => ScoringOf(s), v => SetScoring(s, v)));
         Orientation = Told(new Observable<GameSettings.OrientationType>(() => s.orientationType, v => s.orientationType = v));
@@ -43,6 +44,9 @@ public sealed class SettingValues
 
     /// <summary>The game's own tips (its house ads) are shown.</summary>
     public Observable<bool> ShowTips { get; }
+
+    /// <summary>Hints from the solver's known win.</summary>
+    public Observable<bool> SolverHints { get; }
 
     /// <summary>Draw one (true) or draw three: the draw of the next deal (a daily challenge's own draw while one is
     /// played), and set, the player's draw.</summary>

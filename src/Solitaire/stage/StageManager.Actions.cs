@@ -20,7 +20,11 @@ public partial class StageManager : ICardActions, IHUDActions
     private MovePipeline? moves;
 
     /// <summary>How a player's move is played (recorded, run, counted).</summary>
-    private MovePipeline Moves => moves ??= new MovePipeline(executor, () => savedMatch, () => Logic, () => Redo.Clear());
+    private MovePipeline Moves => moves ??= new MovePipeline(executor, () => savedMatch, () => Logic, () =>
+    {
+        Redo.Clear();
+        ForgetHistoryAfterHere();
+    });
 
     /// <summary>
     /// The table takes the player's moves: its cards have been dealt (no deal animation is under way) and no saved
@@ -148,6 +152,10 @@ public partial class StageManager : ICardActions, IHUDActions
         if (solitaire == null)
         {
             return new List<ContractCommand>();
+        }
+        if (Settings.isSolverHintSet && SolverHint() is { } next)
+        {
+            return new List<ContractCommand> { next };
         }
         if (solitaire.GetHints().Count > 0)
         {

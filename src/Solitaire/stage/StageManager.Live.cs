@@ -63,6 +63,103 @@ public partial class StageManager
 
     public bool CanSolveFromHere => SolutionFromHere() != null;
 
+    /// <summary>The key of the table after each number of undoable steps, as the live solver was asked about it.</summary>
+    private readonly List<long?> historyKeys = new();
+
+    /// <summary>The live solver's proofs by table key (a key names the table whole: its cards, draw and passes left).</summary>
+    private readonly Dictionary<long, LiveVerdict> verdicts = new();
+
+    /// <summary>Keeps the live solver's answer for the table as it stands at its place along the undo history.</summary>
+    private void RememberVerdict()
+    {
+        if (Live?.Answer is not { } answer || LiveTable() is not { } table)
+            return;
+        long key = table.Key();
+        if (answer.Key != key)
+            return;
+        if (answer.Verdict is LiveVerdict.Winnable or LiveVerdict.Lost)
+            verdicts[key] = answer.Verdict;
+        int depth = executor.executedCommands.Count;
+        while (historyKeys.Count <= depth)
+            historyKeys.Add(null);
+        historyKeys[depth] = key;
+    }
+
+    /// <summary>A move is played from the table as it stands: the tables after it along the old history are gone.</summary>
+    private void ForgetHistoryAfterHere()
+    {
+        int depth = executor.executedCommands.Count;
+        if (historyKeys.Count > depth + 1)
+            historyKeys.RemoveRange(depth + 1, historyKeys.Count - depth - 1);
+    }
+
+    /// <summary>A new deal: nothing of the last one's history is known.</summary>
+    private void ForgetVerdicts()
+    {
+        historyKeys.Clear();
+        verdicts.Clear();
+    }
+
+    /// <summary>
+    /// While the table as it stands is proved lost: the number of undoable steps of the last position along the undo
+    /// history that the solver proved winnable; null otherwise.
+    /// </summary>
+    public int? LastWinnableDepth
+    {
+        get
+        {
+            if (Live?.Verdict != LiveVerdict.Lost || Settings.isSolutionMode)
+                return null;
+            int depth = executor.executedCommands.Count;
+            for (int d = Math.Min(depth, historyKeys.Count) - 1; d >= 0; d--)
+            {
+                if (historyKeys[d] is long k && verdicts.TryGetValue(k, out LiveVerdict v) && v == LiveVerdict.Winnable)
+                    return d;
+            }
+            return null;
+        }
+    }
+
+    public bool CanUndoToWinnable => LastWinnableDepth != null;
+
+    /// <summary>Undoes back to the last position proved winnable, one undo at a time (each counted as an undo).</summary>
+    public void OnUndoToWinnable()
+    {
+        if (LastWinnableDepth is not int target)
+            return;
+        while (executor.executedCommands.Count > target && executor.HasCommands())
+            OnUndoPressed();
+    }
+
+    /// <summary>
+    /// The next move of the win the live solver knows from the table as it stands, as a hint (a card onto its place,
+    /// or the stock for a deal from it or turning the waste over); null when no win is known (the rules' hint answers then).
+    /// </summary>
+    private ContractCommand? SolverHint()
+    {
+        List<ContractCommand>? steps = SolutionFromHere();
+        if (steps == null || solitaire == null)
+            return null;
+        foreach (ContractCommand step in steps)
+        {
+            switch (step.Action)
+            {
+                case ContractCommand.State.TurnCard:
+                    continue;
+                case ContractCommand.State.Move:
+                    return solitaire.IsCardFaceUp(step.IdFrom) ? step : null;
+                case ContractCommand.State.ShiftDeckOnece or ContractCommand.State.ShiftDeckTwice or ContractCommand.State.ShiftDeckThird
+                    or ContractCommand.State.ReverseDeck:
+                    // The stock blinks: its top card, or the empty stock when the waste is to be turned over.
+                    return new ContractCommand(ContractCommand.State.ShiftDeckOnece,
+                        solitaire.IsDeckEmpty() ? solitaire.GetStackHolderId().DECK_STACK_HOLDER : solitaire.GetLastClosedCardInDeck());
+                default:
+                    return null;
+            }
+        }
+        return null;
+    }
+
     /// <summary>
     /// Plays the solution found from the table as it stands through the solution playback (the dialog at its end as
     /// for the stored solution); says so when none is known.

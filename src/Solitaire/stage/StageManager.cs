@@ -152,6 +152,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         // A saved match waiting to be laid out keeps its undone moves for after it.
         if (savedMatch is not { isDataInMatch: true })
             Redo.Clear();
+        ForgetVerdicts();
         CountLossOfLeftGame();
         Viewer.UnblinkAll();
         // The self-check compares the view with the game it was started for; from here until the new deal starts
@@ -501,6 +502,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     public override void Update()
     {
+        RememberVerdict();
         if (!Settings.isGameStarted || managerLogic == null || managerLogic.isGameWin || solitaire == null)
         {
             return;

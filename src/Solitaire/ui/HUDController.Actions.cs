@@ -81,6 +81,19 @@ public partial class HUDController
         return entries;
     }
 
+    /// <summary>Undoes back to the last position the solver proved winnable (U, or a click on the "No win left" chip).</summary>
+    public void OnUndoToWinnablePressed()
+    {
+        if (!(stage?.CanUndoToWinnable ?? false))
+            return;
+        HideMenu();
+        playClicked = false;
+        CountUndoAd();
+        ClickAnywhere();
+        stage.OnUndoToWinnable();
+        stage.StartStageRoutine(stage.VisibleButtonComplete());
+    }
+
     /// <summary>Plays the last undone move again (Ctrl+Shift+Z, Ctrl+Y, "Redo" in the new-game menu).</summary>
     public void OnRedoPressed()
     {

@@ -444,6 +444,11 @@ public class HUDShortcuts : Component
             if (!solution && ActionsAllowed(h))
                 h.OnNewPressed();
         }
+        else if (Input.GetKeyDown(Key.U))
+        {
+            if (!solution && ActionsAllowed(h))
+                h.OnUndoToWinnablePressed();
+        }
         else if (Input.GetKeyDown(Key.F))
         {
             if (!solution && ActionsAllowed(h))

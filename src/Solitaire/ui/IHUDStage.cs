@@ -37,6 +37,12 @@ public interface IHUDStage : IHUDActions, ICardActions
     /// <summary>Deals the deal a number or a challenge's date names; the reason there is none otherwise.</summary>
     string? DealByNumber(string text);
 
+    /// <summary>True while the table is proved lost and an earlier position of the undo history was proved winnable.</summary>
+    bool CanUndoToWinnable { get; }
+
+    /// <summary>Undoes back to the last position proved winnable.</summary>
+    void OnUndoToWinnable();
+
     /// <summary>True when an undone move can be played again.</summary>
     bool CanRedo { get; }
 

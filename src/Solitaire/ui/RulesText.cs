@@ -16,19 +16,23 @@ public static class RulesText
         ("Scoring",
             "Standard: +10 for every card's first arrival on a foundation, +5 for a card's first arrival in a column, and -2 every 10 seconds of play; the score never falls below zero, and the deck may be turned without limit.\nVegas: +5 for every card's first arrival on a foundation; the deck may be turned twice, and the score can go below zero.\nCumulative Vegas: Vegas points, carried from one deal to the next of the same draw; the deck goes through only once.\nA win adds a time bonus of 10000 divided by the seconds played."),
         ("Undo and Hints",
-            "Undo takes back moves one at a time, as far back as the start of the deal, points included. Hint shows a card that can move sliding to where it can go (the stock blinks when only a deal helps); with automatic hints on, a hint also blinks after ten seconds without a move."),
+            "Undo takes back moves one at a time, as far back as the start of the deal, points included; Redo (Ctrl+Shift+Z, Ctrl+Y, or first in the new-game menu) plays them again until you make a new move. Hint shows a card that can move sliding to where it can go (the stock blinks when only a deal helps); when the solver knows a win from the table as it stands, Hint shows that win's next move (the setting \"Hints from the solver\" turns this off). With automatic hints on, a hint also blinks after ten seconds without a move.\nWhen a move leaves the game with no win, the chip says \"No win left\" and offers to undo back to the last position the solver proved winnable: click the chip or press U; it counts as the undos it replaces."),
         ("Automatic Completion",
             "Once every card of the columns lies face up and the stock and the waste are empty, the Auto button can play all the remaining cards up to the foundations for you."),
         ("Solution",
             "Every deal can be won when the deck may be turned without limit (Vegas limits can leave it unwinnable). Solve plays the stored solution of the deal from its start, at one, two or three times the speed; pause it or stop it at any time. The chip in the corner tells whether the game as it stands can still be won (and in how many moves), and F plays a solution found from there."),
         ("Daily Challenge",
             "Every day of the calendar has a deal of its own, the same every time, played with standard scoring. A won day is marked with a medal, and enough won days in a month earn that month a bronze, silver or gold medal."),
+        ("Deal Numbers and Grades",
+            "Every stored deal has a number, D1-0421 for the 421st deal of draw one or D3-0087 for the 87th of draw three: Deal Number… in the new-game menu shows it and deals any number you type, or a daily challenge's deal by its date (2026-12-24). Winning Deal offers four grades, Easy, Medium, Hard and Expert, a quarter of the deals each, graded by how hard the solver found them; the statistics show your win rate in each."),
     };
 
     /// <summary>The keyboard, key by key, shown after the sections.</summary>
     public static readonly (string Keys, string Action)[] Keys =
     {
         ("Ctrl+Z", "undo"),
+        ("Ctrl+Shift+Z, Ctrl+Y", "redo"),
+        ("U", "undo back to the last position proved winnable, when no win is left"),
         ("Ctrl+R", "restart the deal"),
         ("H", "hint"),
         ("N, Ctrl+N", "new game menu"),

@@ -38,6 +38,7 @@ public class SettingsScreen : Component, IWindowBack
     public SceneObject?[] scroingObjs = new SceneObject?[3];
     public SwitchScript? CongratsScreenSwitch;
     public SwitchScript? liveSolverSwitch;
+    public SwitchScript? solverHintsSwitch;
     public SwitchScript? showTipsSwitch;
     public Image? visualPlayBackgroundImage;
     public Image? visualCardBackImage;
@@ -231,6 +232,9 @@ public class SettingsScreen : Component, IWindowBack
 
     /// <summary>The HUD's answer to whether the game can still be won, on or off.</summary>
     public void OnLiveSolver() => Flip(Values.LiveSolver);
+
+    /// <summary>Hint from the solver's known win, or the rules' hint alone.</summary>
+    public void OnSolverHints() => Flip(Values.SolverHints);
 
     /// <summary>The game's own tips on or off: off, no house ad shows, the banner goes at once.</summary>
     public void OnShowTips()

@@ -14,6 +14,9 @@ public class WinnableBadge : Component
     public const string LOST = "No win left";
     public const string UNKNOWN = "Win not known";
 
+    /// <summary>Beside "No win left" while an earlier position was proved winnable: a click on the chip or U goes back.</summary>
+    public const string UNDO_OFFER = "Undo to a win (U)";
+
     public HUDController? hud;
 
     /// <summary>Half the width of what sits centred along the chip's edge (landscape: the status pill), or 0.</summary>
@@ -88,7 +91,8 @@ public class WinnableBadge : Component
     {
         LiveSolver? live = hud?.stage?.Live;
         LiveVerdict verdict = live?.Verdict ?? LiveVerdict.None;
-        int moves = live?.Answer?.Moves ?? 0;
+        // The moves stand for the undo offer while the table is lost.
+        int moves = verdict == LiveVerdict.Lost ? (hud?.stage?.CanUndoToWinnable == true ? 1 : 0) : live?.Answer?.Moves ?? 0;
         thinkingFor = verdict == LiveVerdict.Thinking ? thinkingFor + Time.DeltaTime : 0f;
         // Most answers come within a few frames: until then the last answer stays, its text dimmed, so the chip does
         // not flicker on every move.
@@ -107,7 +111,7 @@ public class WinnableBadge : Component
         chip?.SetActive(verdict != LiveVerdict.None);
         if (text != null)
         {
-            text.Content = TextOf(verdict, moves);
+            text.Content = verdict == LiveVerdict.Lost && moves == 1 ? LOST + " · " + UNDO_OFFER : TextOf(verdict, moves);
             // The chip fits its text: the dot's room on the left, a margin on the right.
             Owner.Rect.SizeDelta = new Vector2(MathF.Max(MIN_WIDTH, MathF.Ceiling(text.PreferredSize.X) + TEXT_LEFT + TEXT_RIGHT), Owner.Rect.SizeDelta.Y);
         }
@@ -144,8 +148,11 @@ public class WinnableBadge : Component
                     Anchor = Anchors.Fill,
                     Color = Palette.PanelDark,
                     Radius = 19,
-                    Raycast = false,
-                    Bind = o => badge.chip = o,
+                    Bind = o =>
+                    {
+                        badge.chip = o;
+                        o.AddComponent(new Button { TargetGraphic = o.GetComponent<Image>() }).OnClick += hud.OnUndoToWinnablePressed;
+                    },
                     Children =
                     {
                         new Panel("Dot")

@@ -24,6 +24,8 @@ internal sealed class FakeStage : IHUDStage
     public string?[]? DealOfGrade(int grade) { Calls.Add("DealOfGrade " + grade); return null; }
     public string? CurrentDealNumber => "D1-0001";
     public bool CanRedo => false;
+    public bool CanUndoToWinnable => false;
+    public void OnUndoToWinnable() => Calls.Add("OnUndoToWinnable");
     public void OnRedoPressed() => Calls.Add("OnRedoPressed");
     public string? DealByNumber(string text) { Calls.Add("DealByNumber " + text); return null; }
     public Klondike.Stage.LiveSolver? Live => null;
