@@ -105,7 +105,8 @@ chmod 755 "$destdir$lib/Solitaire.Desktop"
 : > "$manifest"
 (cd "$destdir$lib" && find . -type f ! -name installed-files.txt | sed "s|^\.|$lib|") >> "$manifest"
 
-printf '#!/bin/sh\nexec "%s/Solitaire.Desktop" "$@"\n' "$lib" > "$scratch/launcher"
+# The game names itself (usage, --version, messages) by the name it was started by: the launcher's.
+printf '#!/usr/bin/env bash\nexec -a klondike-solitaire "%s/Solitaire.Desktop" "$@"\n' "$lib" > "$scratch/launcher"
 put "$scratch/launcher" "$launcher" 755
 
 sed "s|@LAUNCHER@|\"$launcher\"|" "packaging/linux/$app_id.desktop" > "$scratch/entry"

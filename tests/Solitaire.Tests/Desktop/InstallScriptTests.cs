@@ -65,6 +65,10 @@ public sealed class InstallScriptTests
         var (runCode, runLog) = Run(path, launcher, "--help");
         Assert.True(runCode == 0, runLog);
         Assert.Contains("--data-dir", runLog);
+        // It calls itself by the launcher's name, not by the installed program's file name.
+        (runCode, runLog) = Run(path, launcher, "--version");
+        Assert.True(runCode == 0, runLog);
+        Assert.StartsWith("klondike-solitaire ", runLog);
 
         // Installing again replaces the installation instead of failing on it.
         (code, log) = Bash(path, "scripts/install.sh", "--prefix", prefix.Path, "--from", Build);
@@ -97,7 +101,7 @@ public sealed class InstallScriptTests
 
         var keys = EntryKeys(Staged($"/usr/share/applications/{AppId}.desktop"));
         Assert.Equal("/usr/bin/klondike-solitaire", keys["Exec"].Trim('"'));
-        Assert.Contains("exec \"/usr/lib/klondike-solitaire/Solitaire.Desktop\"", File.ReadAllText(Staged("/usr/bin/klondike-solitaire")));
+        Assert.Contains("\"/usr/lib/klondike-solitaire/Solitaire.Desktop\"", File.ReadAllText(Staged("/usr/bin/klondike-solitaire")));
         Assert.DoesNotContain(stage.Path, File.ReadAllText(Staged($"/usr/share/applications/{AppId}.desktop")));
 
         // The entry and the metadata pass the desktop's own validators (CI installs them).
