@@ -243,6 +243,7 @@ public class GameProgress
         gs.isLiveSolverSet = true;
         gs.isShowTipsSet = true;
         gs.isSolverHintSet = true;
+        gs.isNoReturnWarningSet = false;
         gs.visualPlayBackgroundSet = 0;
         gs.visualCardBacksSet = 0;
         gs.scoreComulativeVegasOne = 0;

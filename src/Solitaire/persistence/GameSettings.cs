@@ -49,6 +49,9 @@ public class GameSettings
 
     /// <summary>Hint shows the next move of the win the live solver knows, when it knows one; stored under "Coach".</summary>
     public bool isSolverHintSet = true;
+
+    /// <summary>The chip warns after a move that turned a position proved winnable into one proved lost; stored under "Coach".</summary>
+    public bool isNoReturnWarningSet;
     public int visualPlayBackgroundSet;
     public int visualCardBacksSet;
     public int visualCardFacesSet = 1;

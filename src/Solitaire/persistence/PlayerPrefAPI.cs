@@ -15,7 +15,11 @@ public static class PlayerPrefAPI
     {
         Prefs.SetString(PrefKeys.SETTING, JsonRecords.ToJson(Record(GameSettings.Instance)));
         Prefs.SetString(PrefKeys.TIPS, JsonRecords.ToJson(new TipsRecord { isShowTipsSet = GameSettings.Instance.isShowTipsSet }));
-        Prefs.SetString(PrefKeys.COACH, JsonRecords.ToJson(new CoachRecord { isSolverHintSet = GameSettings.Instance.isSolverHintSet }));
+        Prefs.SetString(PrefKeys.COACH, JsonRecords.ToJson(new CoachRecord
+        {
+            isSolverHintSet = GameSettings.Instance.isSolverHintSet,
+            isNoReturnWarningSet = GameSettings.Instance.isNoReturnWarningSet,
+        }));
         Prefs.Save();
     }
 
@@ -59,7 +63,9 @@ public static class PlayerPrefAPI
     public static void Get()
     {
         GameSettings.Instance.isShowTipsSet = LoadShowTips();
-        GameSettings.Instance.isSolverHintSet = LoadSolverHints();
+        CoachRecord coach = LoadCoach();
+        GameSettings.Instance.isSolverHintSet = coach.isSolverHintSet;
+        GameSettings.Instance.isNoReturnWarningSet = coach.isNoReturnWarningSet;
         if (!Prefs.HasKey(PrefKeys.SETTING))
         {
             ApplyDefaultGameSettings();
@@ -168,19 +174,19 @@ public static class PlayerPrefAPI
     /// Parses a "Setting" text. Members that are missing keep their type's default (false, 0, empty);
     /// a text that is not a settings record raises <see cref="FormatException"/>.
     /// </summary>
-    /// <summary>The stored choice of hints from the solver: on when absent or unreadable.</summary>
-    private static bool LoadSolverHints()
+    /// <summary>The stored coaching choices: the first choices when absent or unreadable.</summary>
+    private static CoachRecord LoadCoach()
     {
         if (!Prefs.HasKey(PrefKeys.COACH))
-            return true;
+            return new CoachRecord();
         try
         {
-            return JsonRecords.FromJson<CoachRecord>(Prefs.GetString(PrefKeys.COACH))?.isSolverHintSet ?? true;
+            return JsonRecords.FromJson<CoachRecord>(Prefs.GetString(PrefKeys.COACH)) ?? new CoachRecord();
         }
         catch (Exception e)
         {
-            Log.Warning("Stored hint choice under \"" + PrefKeys.COACH + "\" cannot be read (" + LogText.Short(e.Message) + "); hints come from the solver.");
-            return true;
+            Log.Warning("Stored coaching choices under \"" + PrefKeys.COACH + "\" cannot be read (" + LogText.Short(e.Message) + "); the first choices apply.");
+            return new CoachRecord();
         }
     }
 

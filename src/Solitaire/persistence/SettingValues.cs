@@ -20,6 +20,7 @@ public sealed class SettingValues
         LiveSolver = Bool(() => s.isLiveSolverSet, v => s.isLiveSolverSet = v);
         ShowTips = Bool(() => s.isShowTipsSet, v => s.isShowTipsSet = v);
         SolverHints = Bool(() => s.isSolverHintSet, v => s.isSolverHintSet = v);
+        NoReturnWarning = Bool(() => s.isNoReturnWarningSet, v => s.isNoReturnWarningSet = v);
         OneCard = Bool(() => s.NextDealIsOneCard, v => s.isOneCardSet = v);
         Scoring = Told(new Observable<int>(() => ScoringOf(s), v => SetScoring(s, v)));
         Orientation = Told(new Observable<GameSettings.OrientationType>(() => s.orientationType, v => s.orientationType = v));
@@ -47,6 +48,9 @@ public sealed class SettingValues
 
     /// <summary>Hints from the solver's known win.</summary>
     public Observable<bool> SolverHints { get; }
+
+    /// <summary>The warning after a move that lost the game.</summary>
+    public Observable<bool> NoReturnWarning { get; }
 
     /// <summary>Draw one (true) or draw three: the draw of the next deal (a daily challenge's own draw while one is
     /// played), and set, the player's draw.</summary>

@@ -82,8 +82,23 @@ public partial class StageManager
         int depth = executor.executedCommands.Count;
         while (historyKeys.Count <= depth)
             historyKeys.Add(null);
+        bool first = historyKeys[depth] != key;
         historyKeys[depth] = key;
+        // The move just made turned a position proved winnable into one proved lost.
+        if (first && answer.Verdict == LiveVerdict.Lost && depth > 0 && historyKeys[depth - 1] is long before
+            && verdicts.TryGetValue(before, out LiveVerdict was) && was == LiveVerdict.Winnable)
+            LostByMove = key;
     }
+
+    /// <summary>The key of the table a move turned from proved winnable into proved lost, or null.</summary>
+    private long? LostByMove { get; set; }
+
+    /// <summary>
+    /// True while the table as it stands is the one a move turned from proved winnable into proved lost and the
+    /// warning is on: the chip says "That move lost the game".
+    /// </summary>
+    public bool JustLost => Settings.isNoReturnWarningSet && LostByMove is long k && LiveTable()?.Key() == k
+        && Live?.Verdict == LiveVerdict.Lost;
 
     /// <summary>A move is played from the table as it stands: the tables after it along the old history are gone.</summary>
     private void ForgetHistoryAfterHere()
@@ -96,6 +111,7 @@ public partial class StageManager
     /// <summary>A new deal: nothing of the last one's history is known.</summary>
     private void ForgetVerdicts()
     {
+        LostByMove = null;
         historyKeys.Clear();
         verdicts.Clear();
     }

@@ -37,6 +37,10 @@ public interface IHUDStage : IHUDActions, ICardActions
     /// <summary>Deals the deal a number or a challenge's date names; the reason there is none otherwise.</summary>
     string? DealByNumber(string text);
 
+    /// <summary>True while the table as it stands is the one the last move turned from proved winnable into proved lost
+    /// (and the warning is on).</summary>
+    bool JustLost { get; }
+
     /// <summary>True while the table is proved lost and an earlier position of the undo history was proved winnable.</summary>
     bool CanUndoToWinnable { get; }
 

@@ -174,6 +174,7 @@ public static class MenuWindows
             SwitchRow("Congrats", "Card dance after a win", screen.OnAnimationCongratsScreen, values.Congrats, sw => screen.CongratsScreenSwitch = sw),
             SwitchRow("LiveSolver", "Tell whether the game can be won", screen.OnLiveSolver, values.LiveSolver, sw => screen.liveSolverSwitch = sw),
             SwitchRow("SolverHints", "Hints from the solver", screen.OnSolverHints, values.SolverHints, sw => screen.solverHintsSwitch = sw),
+            SwitchRow("NoReturnWarning", "Warn after a move that loses the game", screen.OnNoReturnWarning, values.NoReturnWarning, sw => screen.noReturnWarningSwitch = sw),
             SwitchRow("ShowTips", "Show game tips", screen.OnShowTips, values.ShowTips, sw => screen.showTipsSwitch = sw),
             SwitchRow("Sound", "Sound", screen.OnSound, values.Sound, sw => screen.soundSwitch = sw),
             Choices("Orientation", "Orientation",

@@ -39,6 +39,7 @@ public class SettingsScreen : Component, IWindowBack
     public SwitchScript? CongratsScreenSwitch;
     public SwitchScript? liveSolverSwitch;
     public SwitchScript? solverHintsSwitch;
+    public SwitchScript? noReturnWarningSwitch;
     public SwitchScript? showTipsSwitch;
     public Image? visualPlayBackgroundImage;
     public Image? visualCardBackImage;
@@ -235,6 +236,9 @@ public class SettingsScreen : Component, IWindowBack
 
     /// <summary>Hint from the solver's known win, or the rules' hint alone.</summary>
     public void OnSolverHints() => Flip(Values.SolverHints);
+
+    /// <summary>The chip's warning after a move that lost the game, on or off.</summary>
+    public void OnNoReturnWarning() => Flip(Values.NoReturnWarning);
 
     /// <summary>The game's own tips on or off: off, no house ad shows, the banner goes at once.</summary>
     public void OnShowTips()

@@ -17,6 +17,15 @@ public class WinnableBadge : Component
     /// <summary>Beside "No win left" while an earlier position was proved winnable: a click on the chip or U goes back.</summary>
     public const string UNDO_OFFER = "Undo to a win (U)";
 
+    /// <summary>Instead of "No win left" after a move that turned a winnable game into a lost one (the warning on).</summary>
+    public const string JUST_LOST = "That move lost the game";
+
+    /// <summary>Seconds the chip flashes after such a move.</summary>
+    public const float FLASH_SECONDS = 1.5f;
+
+    private float flashFor;
+    private bool shownJustLost;
+
     public HUDController? hud;
 
     /// <summary>Half the width of what sits centred along the chip's edge (landscape: the status pill), or 0.</summary>
@@ -64,6 +73,20 @@ public class WinnableBadge : Component
         _ => Palette.Grey,
     };
 
+    /// <summary>The warning's flash: the chip blinks red for a moment when it first says a move lost the game.</summary>
+    private void Flash(bool justLost)
+    {
+        if (justLost && !shownJustLost)
+            flashFor = FLASH_SECONDS;
+        shownJustLost = justLost;
+        if (chip?.GetComponent<Image>() is not { } body)
+            return;
+        flashFor = MathF.Max(0f, flashFor - Time.DeltaTime);
+        Color color = flashFor > 0f && (int)(flashFor * 6f) % 2 == 0 ? Palette.Red : Palette.PanelDark;
+        if (body.Color != color)
+            body.Color = color;
+    }
+
     public override void Update()
     {
         Show();
@@ -91,8 +114,10 @@ public class WinnableBadge : Component
     {
         LiveSolver? live = hud?.stage?.Live;
         LiveVerdict verdict = live?.Verdict ?? LiveVerdict.None;
-        // The moves stand for the undo offer while the table is lost.
-        int moves = verdict == LiveVerdict.Lost ? (hud?.stage?.CanUndoToWinnable == true ? 1 : 0) : live?.Answer?.Moves ?? 0;
+        // The moves stand for the undo offer (and the warning) while the table is lost.
+        bool justLost = verdict == LiveVerdict.Lost && hud?.stage?.JustLost == true;
+        int moves = verdict == LiveVerdict.Lost ? (hud?.stage?.CanUndoToWinnable == true ? 1 : 0) + (justLost ? 2 : 0) : live?.Answer?.Moves ?? 0;
+        Flash(justLost);
         thinkingFor = verdict == LiveVerdict.Thinking ? thinkingFor + Time.DeltaTime : 0f;
         // Most answers come within a few frames: until then the last answer stays, its text dimmed, so the chip does
         // not flicker on every move.
@@ -111,7 +136,8 @@ public class WinnableBadge : Component
         chip?.SetActive(verdict != LiveVerdict.None);
         if (text != null)
         {
-            text.Content = verdict == LiveVerdict.Lost && moves == 1 ? LOST + " · " + UNDO_OFFER : TextOf(verdict, moves);
+            text.Content = verdict != LiveVerdict.Lost ? TextOf(verdict, moves)
+                : (moves >= 2 ? JUST_LOST : LOST) + (moves % 2 == 1 ? " · " + UNDO_OFFER : "");
             // The chip fits its text: the dot's room on the left, a margin on the right.
             Owner.Rect.SizeDelta = new Vector2(MathF.Max(MIN_WIDTH, MathF.Ceiling(text.PreferredSize.X) + TEXT_LEFT + TEXT_RIGHT), Owner.Rect.SizeDelta.Y);
         }

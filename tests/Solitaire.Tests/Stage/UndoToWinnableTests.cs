@@ -30,11 +30,12 @@ public class UndoToWinnableTests
     /// winnable before stay so): the fifth and sixth moves are losing moves.
     /// </summary>
     [Theory]
-    [InlineData("key")]
-    [InlineData("chip")]
-    public void ALosingMoveOffersTheWayBackCountedAsTheUndosItReplaces(string how)
+    [InlineData("key", true)]
+    [InlineData("chip", false)]
+    public void ALosingMoveOffersTheWayBackCountedAsTheUndosItReplaces(string how, bool warning)
     {
         using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        bed.Settings.isNoReturnWarningSet = warning;
         var winnable = new System.Collections.Concurrent.ConcurrentDictionary<long, bool>();
         bool losing = false;
         Live(bed).Solve = (table, cancel) =>
@@ -53,8 +54,12 @@ public class UndoToWinnableTests
         }
         string proved = RedoTests.Table(bed);
         Volatile.Write(ref losing, true);
+        // The losing move is made (never blocked); with the warning on the chip says so.
         bed.TapStock();
+        Assert.NotEqual(proved, RedoTests.Table(bed));
         Assert.Equal(LiveVerdict.Lost, Answered(bed));
+        string offer = " · " + WinnableBadge.UNDO_OFFER;
+        Assert.True(Shown(bed, (warning ? WinnableBadge.JUST_LOST : WinnableBadge.LOST) + offer));
         bed.TapStock();
         Assert.Equal(LiveVerdict.Lost, Answered(bed));
         Assert.True(Shown(bed, WinnableBadge.LOST + " · " + WinnableBadge.UNDO_OFFER));

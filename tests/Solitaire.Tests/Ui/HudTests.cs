@@ -25,6 +25,7 @@ internal sealed class FakeStage : IHUDStage
     public string? CurrentDealNumber => "D1-0001";
     public bool CanRedo => false;
     public bool CanUndoToWinnable => false;
+    public bool JustLost => false;
     public void OnUndoToWinnable() => Calls.Add("OnUndoToWinnable");
     public void OnRedoPressed() => Calls.Add("OnRedoPressed");
     public string? DealByNumber(string text) { Calls.Add("DealByNumber " + text); return null; }
