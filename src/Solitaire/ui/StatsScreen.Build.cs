@@ -168,8 +168,10 @@ public partial class StatsScreen
             new Icon("art/medals/gold") { Size = (44f, 44f), Color = Color.White },
             new Label("Trophies", TextStyles.Body),
             new Label("0", TextStyles.Heading) { Name = "Trophies", Size = (64f, 44f), Bind = o => textTropy = o.GetComponent<Text>() },
-            new Label("", TextStyles.Caption.With(size: 17f, color: Palette.TextMuted, alignment: TextAlignment.MiddleCenter))
-                { Name = "GradeRates", Size = (10f, 44f), Flexible = 1f, Bind = o => textGrades = o.GetComponent<Text>() },
+            // The win rate of each grade stands here in a wide window, beside the charts' title in a tall one.
+            tall ? new UiNode("Spacer") { Size = (10f, 10f), Flexible = 1f }
+                : new Label("", TextStyles.Caption.With(size: 17f, color: Palette.TextDarkMuted, alignment: TextAlignment.MiddleCenter))
+                    { Name = "GradeRates", Size = (10f, 44f), Flexible = 1f, Bind = o => textGrades = o.GetComponent<Text>() },
             new UiButton("Reset", "Reset Stats") { Size = (tall ? 180f : 210f, 50f), Color = Palette.Red, FontSize = 22f, OnClick = OnResetStats },
         },
     };
@@ -261,6 +263,10 @@ public partial class StatsScreen
             Children =
             {
                 new Label("", TextStyles.Heading.With(size: 24f)) { Name = "ChartTitle", Anchor = Anchors.TopBand, Size = (0f, ChartTitleHeight), Bind = o => chartTitle = o.GetComponent<Text>() },
+                sideBySide
+                    ? new Label("", TextStyles.Caption.With(size: 17f, color: Palette.TextDarkMuted, alignment: TextAlignment.MiddleRight))
+                        { Name = "GradeRates", Anchor = Anchors.TopBand, Size = (0f, ChartTitleHeight), Bind = o => textGrades = o.GetComponent<Text>() }
+                    : new UiNode("NoGradeRates") { Size = (0f, 0f) },
                 DeclareRateChart(Anchors.TopLeft, (0f, -below), (width, height)),
                 DeclareTimeChart(sideBySide ? Anchors.TopRight : Anchors.TopLeft,
                     (0f, sideBySide ? -below : -(below + height + Gap)), (width, height)),

@@ -38,8 +38,8 @@ public partial class StatsScreen : Component
     /// <summary>The win rate for each grade of stored deal.</summary>
     public Text? textGrades;
 
-    /// <summary>"Easy 50% · Medium 20% · Hard – · Expert –": the win rate of each grade, a dash before its first game.</summary>
-    public static string GradeRates(GradeStats grades) => string.Join(" · ", Klondike.Calendar.DealCatalogue.GradeNames
+    /// <summary>"By grade: Easy 50% · Medium 20% · Hard – · Expert –": the win rate of each grade, a dash before its first game.</summary>
+    public static string GradeRates(GradeStats grades) => "By grade: " + string.Join(" · ", Klondike.Calendar.DealCatalogue.GradeNames
         .Select((name, g) => name + " " + (grades.WinRate(g) is int rate ? rate + "%" : "–")));
     public int crowns;
     public int tropy;

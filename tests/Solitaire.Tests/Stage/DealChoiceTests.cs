@@ -68,7 +68,7 @@ public class DealChoiceTests
         bed.Press("StatsButton");
         bed.Step(10);
         var window = PopUpManager.Instance.statsScreen!;
-        Assert.Equal("Easy 50% · Medium – · Hard – · Expert –", window.Part<Text>("GradeRates").Content);
+        Assert.Equal("By grade: Easy 50% · Medium – · Hard – · Expert –", window.Part<Text>("GradeRates").Content);
         Assert.Equal((2, 1), (StatsSettings.Instance.grades.Played(0), StatsSettings.Instance.grades.Won(0)));
         Assert.Empty(bed.Errors);
     }
