@@ -2,6 +2,7 @@ using GameHost;
 using Klondike.Stage;
 using SolitaireEngine.Model;
 using Solitaire.Tests.Host;
+using Solitaire.Tests.Ui;
 
 namespace Solitaire.Tests.Stage;
 
@@ -95,5 +96,28 @@ public class SolverHintTests
             Assert.False(FollowHints(bed, 200, out _), "the rules' hint won the deal too");
             Assert.Empty(bed.Errors);
         }
+    }
+
+    /// <summary>The coaching switches: each click in the settings is stored under its own record and read back at the next launch.</summary>
+    [Theory]
+    [InlineData("SolverHintsRow", "isSolverHintSet", false)]
+    [InlineData("NoReturnWarningRow", "isNoReturnWarningSet", true)]
+    public void TheCoachingSwitchesAreStoredAndReadBack(string row, string member, bool after)
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        SceneObject window = bed.OpenSettings();
+        bed.ClickPart(window, row);
+        bed.ClickPart(window, "Close");
+        string stored = Prefs.GetString(Klondike.Persistence.PrefKeys.COACH, "");
+        Assert.Contains($"\"{member}\":{(after ? "true" : "false")}", stored);
+        // The next launch reads the record (a damaged one gives the first choices).
+        bed.Settings.isSolverHintSet = true;
+        bed.Settings.isNoReturnWarningSet = false;
+        Klondike.Persistence.PlayerPrefAPI.Get();
+        Assert.Equal((member == "isSolverHintSet" ? after : true, member == "isNoReturnWarningSet" && after),
+            (bed.Settings.isSolverHintSet, bed.Settings.isNoReturnWarningSet));
+        Prefs.SetString(Klondike.Persistence.PrefKeys.COACH, "{damaged");
+        Klondike.Persistence.PlayerPrefAPI.Get();
+        Assert.Equal((true, false), (bed.Settings.isSolverHintSet, bed.Settings.isNoReturnWarningSet));
     }
 }
