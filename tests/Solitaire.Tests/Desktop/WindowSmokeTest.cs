@@ -52,6 +52,21 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
         }
     }
 
+    /// <summary>Starts the game for a few frames on the data folder and gives the size of its screenshot.</summary>
+    private (int, int) WindowSize(string program, VirtualDisplay display, Solitaire.Tests.Host.TempDir temp, string data,
+        string[] extra)
+    {
+        string shot = temp.File("shot.png");
+        File.Delete(shot);
+        var (code, log) = DesktopProcess.Run(program, display.Display!, Path.GetTempPath(),
+            ["--frames", "3", "--screenshot", shot, "--data-dir", data, .. extra]);
+        output.WriteLine(log);
+        if (code == NoWindowExitCode) CannotShowWindow("the program could not open a window:\n" + log);
+        Assert.True(code == 0, $"the program exited with {code}:\n{log}");
+        var png = PngFile.Read(shot);
+        return (png.Width, png.Height);
+    }
+
     [SkippableFact]
     public void WindowComesBackWithItsSizeAndADamagedPlacementIsIgnored()
     {
@@ -61,18 +76,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
         using var temp = new Solitaire.Tests.Host.TempDir();
         string data = temp.File("data");
         string placementFile = Path.Combine(data, GameHost.WindowPlacement.FileName);
-        (int, int) ShotSize(params string[] extra)
-        {
-            string shot = temp.File("shot.png");
-            File.Delete(shot);
-            var (code, log) = DesktopProcess.Run(program, display.Display!, Path.GetTempPath(),
-                ["--frames", "3", "--screenshot", shot, "--data-dir", data, .. extra]);
-            output.WriteLine(log);
-            if (code == NoWindowExitCode) CannotShowWindow("the program could not open a window:\n" + log);
-            Assert.True(code == 0, $"the program exited with {code}:\n{log}");
-            var png = PngFile.Read(shot);
-            return (png.Width, png.Height);
-        }
+        (int, int) ShotSize(params string[] extra) => WindowSize(program, display, temp, data, extra);
 
         Assert.Equal((500, 700), ShotSize("--size", "500x700"));
         Assert.Contains("\"width\":500", File.ReadAllText(placementFile));
@@ -92,18 +96,7 @@ public sealed class WindowSmokeTest(ITestOutputHelper output)
         using var temp = new Solitaire.Tests.Host.TempDir();
         string data = temp.File("data");
         Directory.CreateDirectory(data);
-        (int, int) ShotSize(params string[] extra)
-        {
-            string shot = temp.File("shot.png");
-            File.Delete(shot);
-            var (code, log) = DesktopProcess.Run(program, display.Display!, Path.GetTempPath(),
-                ["--frames", "3", "--screenshot", shot, "--data-dir", data, .. extra]);
-            output.WriteLine(log);
-            if (code == NoWindowExitCode) CannotShowWindow("the program could not open a window:\n" + log);
-            Assert.True(code == 0, $"the program exited with {code}:\n{log}");
-            var png = PngFile.Read(shot);
-            return (png.Width, png.Height);
-        }
+        (int, int) ShotSize(params string[] extra) => WindowSize(program, display, temp, data, extra);
 
         // Each keeps its shape within the display (and within what the renderer draws).
         var (w, h) = ShotSize("--size", "8192x8192");
