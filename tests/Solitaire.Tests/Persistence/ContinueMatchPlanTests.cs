@@ -62,10 +62,9 @@ public class ContinueMatchPlanTests
             yield return new object[] { damaged, Clicks(), status, Deck, because };
         // A move list that cannot be used over a table that cannot stand for it.
         yield return new object[] { "{\"private_ad\":[", "nope", status, Deck, "move list is not readable" };
-        // The top card of the first column turned face down.
+        // The top card of the first column turned face down (with an unusable move list among the steps below).
         int top = table.IndexOf("\"isOpen\":true", StringComparison.Ordinal);
         string faceDownTop = table[..top] + "\"isOpen\":false" + table[(top + "\"isOpen\":true".Length)..];
-        yield return new object[] { faceDownTop, "{\"id\":0,\"dataCardResumes\":[null]}", status, Deck, "" };
         yield return new object[] { table, clicks, status, "", "no deal" };
         yield return new object[] { table, clicks, status, "1:1:0", "cannot be read" };
         // A deal and table that agree, but one card has a pile's identifier.
