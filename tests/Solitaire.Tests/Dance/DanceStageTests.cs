@@ -37,10 +37,7 @@ public sealed class DanceStageTests : IDisposable
     [Fact]
     public void AGameWonThroughClicksDancesWithClapsAndThenShowsTheResultAndTheNextTurnSurvivesARestart()
     {
-        GameFlowTests.PlayEasyDealByTaps(bed);
-        bed.Press("AutoComplete");
-        bed.Step(80);
-        Assert.True(bed.Logic.isGameWin);
+        GameFlowTests.WinEasyDealByTaps(bed);
         PopUpManager popups = PopUpManager.Instance;
         bed.Host.RunFor(WinWindowsScreen.SHOW_SECONDS + 0.5f, StageTestBed.DT);
 

@@ -331,11 +331,7 @@ public class RelaunchTests
             int firstScore;
             using (var first = new StageTestBed(setup: s => (s.startDay, s.startMonth, s.startYear) = (15, 2, 2019)))
             {
-                first.Menu("Daily Challenge");
-                SceneObject calendar = PopUpManager.Instance.calendarScreen!;
-                SceneObject layout = calendar.Part("Landscape");
-                first.Host.Click(UiHost.Center(layout.GetComponentsInChildren<Klondike.Calendar.CellView>().First(c => c.dateNumb == 10).Owner));
-                first.Settle();
+                SceneObject calendar = first.ChooseChallengeDay(10);
                 first.ClickWindowButton(calendar, "Play");
                 first.Settle();
                 Assert.True(first.Settings.isCalendarGame);
@@ -404,11 +400,7 @@ public class RelaunchTests
             StageTestBed bed = first;
             try
             {
-                first.Menu("Daily Challenge");
-                SceneObject calendar = PopUpManager.Instance.calendarScreen!;
-                SceneObject layout = calendar.Part("Landscape");
-                first.Host.Click(UiHost.Center(layout.GetComponentsInChildren<Klondike.Calendar.CellView>().First(c => c.dateNumb == 10).Owner));
-                first.Settle();
+                SceneObject calendar = first.ChooseChallengeDay(10);
                 first.ClickWindowButton(calendar, "Play");
                 first.Settle();
                 first.TapStock();
@@ -490,11 +482,7 @@ public class RelaunchTests
                        setup: s => (s.startDay, s.startMonth, s.startYear) = (15, 2, 2019)))
             {
                 first.TapStock();
-                first.Menu("Daily Challenge");
-                SceneObject calendar = PopUpManager.Instance.calendarScreen!;
-                SceneObject layout = calendar.Part("Landscape");
-                first.Host.Click(UiHost.Center(layout.GetComponentsInChildren<Klondike.Calendar.CellView>().First(c => c.dateNumb == 10).Owner));
-                first.Settle();
+                SceneObject calendar = first.ChooseChallengeDay(10);
                 deal = Prefs.GetString(Klondike.Calendar.CalendarIOManager.GetDayDeckKey(10, 3, 2019));
                 first.Host.Click(UiHost.Center(calendar.GetComponentsInChildren<ResultButtonIniter>()
                     .First(b => b.data?.Name == "Play" && b.Owner.ActiveInHierarchy).Owner));

@@ -319,10 +319,7 @@ public sealed class AdPressTests : IDisposable
             using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true),
                 setup: s => (s.startDay, s.startMonth, s.startYear) = (15, 2, 2019));
             bed.Host.RunFor(HouseAdsProvider.LOAD_SECONDS + 0.1f, StageTestBed.DT);
-            bed.Menu("Daily Challenge");
-            SceneObject layout = PopUpManager.Instance.calendarScreen!.Part("Landscape");
-            bed.Host.Click(UiHost.Center(layout.GetComponentsInChildren<Klondike.Calendar.CellView>().First(c => c.dateNumb == 10).Owner));
-            bed.Settle();
+            SceneObject layout = bed.ChooseChallengeDay(10).Part("Landscape");
             bed.Host.Click(UiHost.Center(layout.GetComponentsInChildren<ResultButtonIniter>()
                 .First(b => b.data?.Name == "Play" && b.Owner.ActiveInHierarchy).Owner));
             bed.Host.RunFor(1.5f, StageTestBed.DT);

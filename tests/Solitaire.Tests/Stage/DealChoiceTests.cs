@@ -53,10 +53,7 @@ public class DealChoiceTests
     {
         using var bed = new StageTestBed(setup: _ => Grades("1", "# fixture\n0 Easy 10 100 3/3\n"));
         bed.Menu("Winning Deal", "Easy");
-        GameFlowTests.PlayEasyDealByTaps(bed);
-        bed.Press("AutoComplete");
-        bed.Step(80);
-        Assert.True(bed.Logic.isGameWin);
+        GameFlowTests.WinEasyDealByTaps(bed);
         bed.Host.RunFor(WinWindowsScreen.SHOW_SECONDS + 1f, StageTestBed.DT);
         bed.ClickWindowButton(PopUpManager.Instance.winNormalScreen!, "New Game");
         bed.Settle();

@@ -11,6 +11,15 @@ public class GameFlowTests
 {
     private static int FoundationCount(StageTestBed bed) => bed.View.foundationStacks.Sum(f => f.getChildCardsList().Count);
 
+    /// <summary>Plays the easy deal by taps, then automatic completion, to the win.</summary>
+    internal static void WinEasyDealByTaps(StageTestBed bed)
+    {
+        PlayEasyDealByTaps(bed);
+        bed.Press("AutoComplete");
+        bed.Step(80);
+        Assert.True(bed.Logic.isGameWin);
+    }
+
     /// <summary>Plays the easy deal by taps until only the kings are left on the table.</summary>
     internal static void PlayEasyDealByTaps(StageTestBed bed)
     {
@@ -84,10 +93,7 @@ public class GameFlowTests
         StatsSettings stats = StatsSettings.Instance;
         // A one-second record of draw one must not hide a first win of draw three.
         stats.UpdateStats(0, StatsType.shortestTime, 1);
-        PlayEasyDealByTaps(bed);
-        bed.Press("AutoComplete");
-        bed.Step(80);
-        Assert.True(bed.Logic.isGameWin);
+        WinEasyDealByTaps(bed);
         Assert.Equal(1, bed.Logic.GetGameTypeIndex());
         Assert.True(bed.Manager.GetBestTime());
         Assert.Equal((int)bed.Logic.timer, stats.shortestTime[1]);

@@ -23,24 +23,12 @@ public class IdleTableTests
         return (drawn, sleeping);
     }
 
-    /// <summary>Frames until the live solver has answered for the table (its worker runs beside the frames).</summary>
-    private static void Answered(StageTestBed bed)
-    {
-        LiveSolver live = bed.Manager.Owner.GetComponent<LiveSolver>()!;
-        for (int i = 0; i < 400 && live.Verdict is LiveVerdict.Thinking or LiveVerdict.None; i++)
-        {
-            bed.Step();
-            Thread.Sleep(5);
-        }
-        bed.Step();
-    }
-
     [Fact]
     public void An_untouched_table_draws_nothing_and_a_started_clock_draws_each_second()
     {
         using var bed = new StageTestBed();
         var schedule = bed.Host.Loop.Schedule;
-        Answered(bed);
+        bed.AwaitLiveAnswer();
         Over(bed, 2);
         var untouched = Over(bed, 5);
         Assert.Equal(0, untouched.Drawn);
@@ -52,7 +40,7 @@ public class IdleTableTests
         Assert.True(schedule.DrawDue);
         bed.Host.Loop.KeyUp(Key.D);
         bed.Settle();
-        Answered(bed);
+        bed.AwaitLiveAnswer();
         Over(bed, 2);
 
         // The clock's whole seconds are the only change; between them the table sleeps.

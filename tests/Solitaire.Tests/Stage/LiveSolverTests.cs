@@ -14,18 +14,6 @@ namespace Solitaire.Tests.Stage;
 [Collection("Host")]
 public class LiveSolverTests
 {
-    private static LiveSolver Live(StageTestBed bed) => bed.Manager.Owner.GetComponent<LiveSolver>()!;
-
-    /// <summary>Frames until the live solver has answered (its worker runs beside the frames).</summary>
-    private static void Answered(StageTestBed bed)
-    {
-        for (int i = 0; i < 400 && Live(bed).Verdict is LiveVerdict.Thinking or LiveVerdict.None; i++)
-        {
-            bed.Step();
-            Thread.Sleep(5);
-        }
-        bed.Step();
-    }
 
     private static bool Shown(StageTestBed bed, string text) => bed.Host.LastDrawList.FindTexts(text).Count > 0;
 
@@ -63,15 +51,15 @@ public class LiveSolverTests
     public void TheChipSaysWinnableWithItsMovesAfterTheDealAndAfterAMove(bool oneCard)
     {
         using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(oneCard), oneCard);
-        Answered(bed);
-        LiveSolver live = Live(bed);
+        bed.AwaitLiveAnswer();
+        LiveSolver live = bed.LiveSolver;
         Assert.Equal(LiveVerdict.Winnable, live.Verdict);
         int moves = live.Answer!.Moves;
         Assert.True(moves > 0);
         Assert.True(Shown(bed, WinnableBadge.TextOf(LiveVerdict.Winnable, moves)));
 
         bed.TapStock();
-        Answered(bed);
+        bed.AwaitLiveAnswer();
         Assert.Equal(LiveVerdict.Winnable, live.Verdict);
         Assert.Equal(TableSnapshot.KeyOf(bed.Engine, oneCard, TableSnapshot.UNLIMITED_TURNS), live.Answer!.Key);
         Assert.True(Shown(bed, WinnableBadge.TextOf(LiveVerdict.Winnable, live.Answer!.Moves)));
@@ -84,7 +72,7 @@ public class LiveSolverTests
     public void InLandscapeTheChipStaysClearOfTheStatusPill(int width, int height, float cornerY)
     {
         using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), width: width, height: height);
-        Answered(bed);
+        bed.AwaitLiveAnswer();
         WinnableBadge badge = bed.Hud.landSpaceLayout!.GetComponentsInChildren<WinnableBadge>().Single();
         Assert.True(badge.chip!.ActiveInHierarchy);
         Assert.Equal(cornerY, badge.Owner.Rect.AnchorMin.Y);
@@ -100,8 +88,8 @@ public class LiveSolverTests
     public void TheChipSaysNoWinLeftOnADealWithoutAMove()
     {
         using var bed = new StageTestBed(LostDeckLine());
-        Answered(bed);
-        Assert.Equal(LiveVerdict.Lost, Live(bed).Verdict);
+        bed.AwaitLiveAnswer();
+        Assert.Equal(LiveVerdict.Lost, bed.LiveSolver.Verdict);
         Assert.True(Shown(bed, WinnableBadge.LOST));
         Assert.Empty(bed.Errors);
     }
@@ -110,8 +98,8 @@ public class LiveSolverTests
     public void AnAnswerThatComesBackAfterAMoveIsDropped()
     {
         using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
-        Answered(bed);
-        LiveSolver live = Live(bed);
+        bed.AwaitLiveAnswer();
+        LiveSolver live = bed.LiveSolver;
         using var gate = new ManualResetEventSlim(false);
         int calls = 0;
         // The first question is held and answers for its own table whatever happens meanwhile, as a slow search would.
@@ -127,7 +115,7 @@ public class LiveSolverTests
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) == 1, 5000));
         bed.TapStock();
         gate.Set();
-        Answered(bed);
+        bed.AwaitLiveAnswer();
         for (int i = 0; i < 100 && live.Dropped == 0; i++)
         {
             bed.Step();
@@ -144,7 +132,7 @@ public class LiveSolverTests
     public void TheSwitchHidesTheChipAndStopsTheQuestions()
     {
         using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
-        Answered(bed);
+        bed.AwaitLiveAnswer();
         SceneObject window = bed.OpenSettings();
         bed.ClickPart(window, "LiveSolverRow");
         Assert.False(bed.Settings.isLiveSolverSet);
@@ -152,7 +140,7 @@ public class LiveSolverTests
         Assert.Contains("\"isLiveSolverSet\":false", Prefs.GetString(Klondike.Persistence.PrefKeys.SETTING, ""));
         bed.TapStock();
         bed.Step(5);
-        Assert.Equal(LiveVerdict.None, Live(bed).Verdict);
+        Assert.Equal(LiveVerdict.None, bed.LiveSolver.Verdict);
         Assert.DoesNotContain(bed.Hud.GetComponentsInChildren<WinnableBadge>(), b => b.chip!.ActiveInHierarchy);
         Assert.False(Shown(bed, WinnableBadge.THINKING));
         Assert.Empty(bed.Errors);
@@ -166,8 +154,8 @@ public class LiveSolverTests
         using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(oneCard), oneCard);
         bed.TapStock();
         bed.Tap(bed.View.containerStack!.getChildestCard());
-        Answered(bed);
-        int steps = Live(bed).Answer!.Steps.Count;
+        bed.AwaitLiveAnswer();
+        int steps = bed.LiveSolver.Answer!.Steps.Count;
         bed.Host.KeyPress(Key.F);
         bed.Step(steps * CommandListUpdater.FRAME_STEP + 80);
         bed.Settle();
@@ -199,10 +187,10 @@ public class LiveSolverTests
         {
             bed.TapStock();
             bed.Tap(bed.View.containerStack!.getChildestCard());
-            Answered(bed);
+            bed.AwaitLiveAnswer();
             start = 2;
-            expected = start + Live(bed).Answer!.Moves;
-            steps = Live(bed).Answer!.Steps.Count;
+            expected = start + bed.LiveSolver.Answer!.Moves;
+            steps = bed.LiveSolver.Answer!.Steps.Count;
             bed.Host.KeyPress(Key.F);
         }
         bed.Step(10 * CommandListUpdater.FRAME_STEP + 40);
@@ -222,7 +210,7 @@ public class LiveSolverTests
         bed.Press("SolveButton");
         bed.Step((int)(StageManager.SOLUTION_START_WAIT / StageTestBed.DT) + 6 * CommandListUpdater.FRAME_STEP);
         bed.Press("ExitButton");
-        Answered(bed);
+        bed.AwaitLiveAnswer();
         bed.Settle();
         SceneObject dialog = PopUpManager.Instance.dialogScreen!;
         Assert.True(PopUpManager.Instance.IsOpen(dialog));
@@ -256,11 +244,11 @@ public class LiveSolverTests
         check.t = 1f;
         bed.Host.PointerUp(bed.ScreenOf(button.Owner));
         bed.Step(60);
-        Answered(bed);
+        bed.AwaitLiveAnswer();
         Assert.DoesNotContain(bed.Errors, e => e.StartsWith("Error count cards"));
         Assert.Equal(0, bed.Logic.moves);
-        Assert.Equal(LiveVerdict.Winnable, Live(bed).Verdict);
-        Assert.True(Shown(bed, WinnableBadge.TextOf(LiveVerdict.Winnable, Live(bed).Answer!.Moves)));
+        Assert.Equal(LiveVerdict.Winnable, bed.LiveSolver.Verdict);
+        Assert.True(Shown(bed, WinnableBadge.TextOf(LiveVerdict.Winnable, bed.LiveSolver.Answer!.Moves)));
         Assert.True(check.CheckCount > 0);
         Assert.Equal(0, check.ErrorCount);
         Assert.Empty(bed.Errors);
@@ -270,7 +258,7 @@ public class LiveSolverTests
     public void FWithoutAKnownSolutionSaysSoAndLeavesTheTable()
     {
         using var bed = new StageTestBed(LostDeckLine());
-        Answered(bed);
+        bed.AwaitLiveAnswer();
         bed.Host.KeyPress(Key.F);
         bed.Settle();
         Assert.False(bed.Settings.isSolutionMode);

@@ -10,17 +10,6 @@ namespace Solitaire.Tests.Stage;
 [Collection("Host")]
 public class SolverHintTests
 {
-    private static LiveSolver Live(StageTestBed bed) => bed.Manager.Owner.GetComponent<LiveSolver>()!;
-
-    private static void Answered(StageTestBed bed)
-    {
-        for (int i = 0; i < 400 && Live(bed).Verdict is LiveVerdict.Thinking or LiveVerdict.None; i++)
-        {
-            bed.Step();
-            Thread.Sleep(5);
-        }
-        bed.Step();
-    }
 
     /// <summary>
     /// Presses Hint and plays what it shows, as a player would (the stock for a blinking stock card, else the hinted
@@ -34,11 +23,11 @@ public class SolverHintTests
         {
             if (bed.Logic.isGameWin || bed.Hud.buttonAutoComplete.Any(b => b.ActiveInHierarchy))
                 return true;
-            Answered(bed);
+            bed.AwaitLiveAnswer();
             var hints = bed.Manager.GetHints();
             if (hints.Count == 0)
             {
-                why = $"no hint after {n} hints, {bed.Logic.moves} moves, verdict {Live(bed).Verdict}";
+                why = $"no hint after {n} hints, {bed.Logic.moves} moves, verdict {bed.LiveSolver.Verdict}";
                 return false;
             }
             bed.Press("HintButton");
@@ -55,7 +44,7 @@ public class SolverHintTests
                 bed.Host.Drag(Grab(bed, hint.IdFrom), bed.ScreenOf(bed.Card(hint.IdTo)), 6);
             bed.Settle();
         }
-        why = $"{moves} hints, {bed.Logic.moves} moves, verdict {Live(bed).Verdict}";
+        why = $"{moves} hints, {bed.Logic.moves} moves, verdict {bed.LiveSolver.Verdict}";
         return bed.Logic.isGameWin || bed.Hud.buttonAutoComplete.Any(b => b.ActiveInHierarchy);
     }
 

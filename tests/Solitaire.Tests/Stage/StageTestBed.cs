@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using GameHost;
 using Solitaire.Tests.Host;
+using Solitaire.Tests.Ui;
 using Klondike.Commands;
 using Klondike.Stage;
 using Klondike.View;
@@ -67,6 +68,20 @@ public sealed class StageTestBed : IDisposable
     public HUDController Hud => HUDController.instance;
 
     public ManagerLogic Logic => Manager.GetManagerLogic!;
+
+    /// <summary>The table's live solver ("can this still be won?").</summary>
+    public LiveSolver LiveSolver => Manager.Owner.GetComponent<LiveSolver>()!;
+
+    /// <summary>Frames until the live solver has answered for the table (its worker runs beside the frames).</summary>
+    public void AwaitLiveAnswer()
+    {
+        for (int i = 0; i < 400 && LiveSolver.Verdict is LiveVerdict.Thinking or LiveVerdict.None; i++)
+        {
+            Step();
+            Thread.Sleep(5);
+        }
+        Step();
+    }
 
     public SolitaireEngine.Solitaire Engine => Manager.GetSolitaire!;
 
@@ -191,6 +206,17 @@ public sealed class StageTestBed : IDisposable
     }
 
     /// <summary>Clicks the button with that caption in an open window of the window host.</summary>
+    /// <summary>Opens the daily-challenge calendar from the new-game menu and clicks the day; returns the calendar.</summary>
+    public SceneObject ChooseChallengeDay(int day)
+    {
+        Menu("Daily Challenge");
+        SceneObject calendar = PopUpManager.Instance.calendarScreen!;
+        SceneObject layout = calendar.Part("Landscape");
+        Host.Click(UiHost.Center(layout.GetComponentsInChildren<Klondike.Calendar.CellView>().First(c => c.dateNumb == day).Owner));
+        Settle();
+        return calendar;
+    }
+
     public void ClickWindowButton(SceneObject window, string caption)
     {
         ResultButtonIniter button = window.GetComponentsInChildren<ResultButtonIniter>()

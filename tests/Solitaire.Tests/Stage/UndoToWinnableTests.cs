@@ -8,19 +8,18 @@ namespace Solitaire.Tests.Stage;
 [Collection("Host")]
 public class UndoToWinnableTests
 {
-    private static LiveSolver Live(StageTestBed bed) => bed.Manager.Owner.GetComponent<LiveSolver>()!;
 
     /// <summary>Frames until the live solver has answered for the table as it stands.</summary>
     private static LiveVerdict Answered(StageTestBed bed)
     {
         long Key() => new TableSource(bed.Engine, bed.Logic.IsOneCardGame, bed.Logic.DeckTurnsLeft).Key();
-        for (int i = 0; i < 400 && (Live(bed).Answer?.Key != Key() || Live(bed).Verdict is LiveVerdict.Thinking or LiveVerdict.None); i++)
+        for (int i = 0; i < 400 && (bed.LiveSolver.Answer?.Key != Key() || bed.LiveSolver.Verdict is LiveVerdict.Thinking or LiveVerdict.None); i++)
         {
             bed.Step();
             Thread.Sleep(5);
         }
         bed.Step(2);
-        return Live(bed).Verdict;
+        return bed.LiveSolver.Verdict;
     }
 
     private static bool Shown(StageTestBed bed, string text) => bed.Host.LastDrawList.FindTexts(text).Count > 0;
@@ -38,7 +37,7 @@ public class UndoToWinnableTests
         bed.Settings.isNoReturnWarningSet = warning;
         var winnable = new System.Collections.Concurrent.ConcurrentDictionary<long, bool>();
         bool losing = false;
-        Live(bed).Solve = (table, cancel) =>
+        bed.LiveSolver.Solve = (table, cancel) =>
         {
             if (Volatile.Read(ref losing) && !winnable.ContainsKey(table.Key))
                 return new LiveAnswer(table.Key, LiveVerdict.Lost, new(), 0, 0);

@@ -205,10 +205,7 @@ public sealed class StatsScreenTests : IDisposable
         using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
         bed.TapStock();
         bed.Menu("Restart This Game");                 // counted as lost
-        GameFlowTests.PlayEasyDealByTaps(bed);
-        bed.Press("AutoComplete");
-        bed.Step(80);
-        Assert.True(bed.Logic.isGameWin);
+        GameFlowTests.WinEasyDealByTaps(bed);
         int seconds = (int)bed.Logic.timer;
         bed.Host.RunFor(WinWindowsScreen.SHOW_SECONDS + 1f, StageTestBed.DT);
         bed.ClickWindowButton(PopUpManager.Instance.winNormalScreen!, "New Game");
@@ -244,10 +241,7 @@ public sealed class StatsScreenTests : IDisposable
 
         if (win)
         {
-            GameFlowTests.PlayEasyDealByTaps(bed);
-            bed.Press("AutoComplete");
-            bed.Step(80);
-            Assert.True(bed.Logic.isGameWin);
+            GameFlowTests.WinEasyDealByTaps(bed);
             bed.Host.RunFor(WinWindowsScreen.SHOW_SECONDS + 1f, StageTestBed.DT);
             bed.ClickWindowButton(PopUpManager.Instance.winNormalScreen!, "New Game");
             bed.Settle();
