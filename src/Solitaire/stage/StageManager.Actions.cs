@@ -31,6 +31,7 @@ public partial class StageManager : ICardActions, IHUDActions
     /// match is being laid out. Until then the view's piles are not yet the engine's (the engine holds the dealt table
     /// while the view still deals it from the stock), so a move would be played on the one and not on the other.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(solitaire), nameof(commandBuilder))]
     public bool TableTakesMoves => solitaire != null && commandBuilder != null && View.IsTableDealt && ContinueModeGame.LoadSuccessNow;
 
     /// <summary>Whether the card is face up on the table (false for a pile or nothing).</summary>
@@ -42,7 +43,7 @@ public partial class StageManager : ICardActions, IHUDActions
     {
         // A deal counts as played from its first move (the move pipeline counts it), not from a touch.
         Logic.NoteActivity();
-        if (!Settings.isAutoTapMoveSet || solitaire == null || commandBuilder == null || !TableTakesMoves)
+        if (!Settings.isAutoTapMoveSet || !TableTakesMoves)
         {
             return;
         }
@@ -69,7 +70,7 @@ public partial class StageManager : ICardActions, IHUDActions
             return;
         }
         Logic.NoteActivity();
-        if (solitaire == null || commandBuilder == null || !TableTakesMoves)
+        if (!TableTakesMoves)
         {
             RefuseDrop(id, parent_id);
             return;
@@ -102,7 +103,7 @@ public partial class StageManager : ICardActions, IHUDActions
     public void OnClickDeck()
     {
         Sound.Instance.TouchCard();
-        if (solitaire == null || commandBuilder == null || !TableTakesMoves || solitaire.IsDeckEmpty())
+        if (!TableTakesMoves || solitaire.IsDeckEmpty())
         {
             return;
         }
@@ -118,7 +119,7 @@ public partial class StageManager : ICardActions, IHUDActions
     public void OnTurnDeck()
     {
         Sound.Instance.TouchCard();
-        if (solitaire == null || commandBuilder == null || !TableTakesMoves || !solitaire.IsDeckEmpty())
+        if (!TableTakesMoves || !solitaire.IsDeckEmpty())
         {
             return;
         }
