@@ -6,7 +6,7 @@ import os, re, sys, collections
 
 # The repository to measure: this one, or the folder given with --root (an exported older revision).
 root = sys.argv[sys.argv.index("--root") + 1] if "--root" in sys.argv else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
-srcs = [os.path.join(root, "src", d) for d in ("Solitaire", "Solitaire.Host", "Solitaire.Core", "Solitaire.Game")]
+srcs = [os.path.join(root, "src", d) for d in ("Solitaire.Host", "Solitaire.Core", "Solitaire.Game")]
 srcs = [s for s in srcs if os.path.isdir(s)]
 tests = os.path.join(root, "tests", "Solitaire.Tests")
 
@@ -27,7 +27,9 @@ files = {}
 for s in srcs:
     for f in cs_files(s):
         rel = os.path.relpath(f, s)
-        folder = rel.split(os.sep)[0] if os.sep in rel else "(root)"
+        # The host and the core count as one folder each, whatever folders they hold.
+        layer = {"Solitaire.Host": "host", "Solitaire.Core": "engine"}.get(os.path.basename(s))
+        folder = layer or (rel.split(os.sep)[0] if os.sep in rel else "(root)")
         with open(f, encoding="utf-8") as h:
             files[f] = (folder, strip(h.read()))
 

@@ -14,7 +14,7 @@ public static class TextsTool
     {
         string repo = FindRepo();
         string texts = Path.Combine(repo, "content", "texts");
-        string source = args.Length > 1 && args[0] is "list" or "check" ? args[1] : Path.Combine(repo, "src", "Solitaire");
+        string source = args.Length > 1 && args[0] is "list" or "check" ? args[1] : Path.Combine(repo, "src", "Solitaire.Game");
         switch (args.FirstOrDefault())
         {
             case "list":
