@@ -5,6 +5,7 @@ using GameHost;
 namespace Solitaire.Tests.Host;
 
 /// <summary>A second launch asks the running game to come to the front through a socket in the data folder.</summary>
+[Collection("Host")]
 public class RaiseChannelTests
 {
     [Fact]

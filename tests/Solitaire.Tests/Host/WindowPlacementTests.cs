@@ -2,6 +2,7 @@ using GameHost;
 
 namespace Solitaire.Tests.Host;
 
+[Collection("Host")]
 public class WindowPlacementTests
 {
     [Fact]

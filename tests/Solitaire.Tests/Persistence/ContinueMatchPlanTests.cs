@@ -4,6 +4,7 @@ using Klondike.Persistence;
 namespace Solitaire.Tests.Persistence;
 
 /// <summary>Reading and checking the saved-match records against the deal, without a scene.</summary>
+[Collection("Host")]
 public class ContinueMatchPlanTests
 {
     private const int D = 0, H = 1, C = 2, S = 3;

@@ -72,10 +72,14 @@ public sealed class StageTestBed : IDisposable
     /// <summary>The table's live solver ("can this still be won?").</summary>
     public LiveSolver LiveSolver => Manager.Owner.GetComponent<LiveSolver>()!;
 
-    /// <summary>Frames until the live solver has answered for the table (its worker runs beside the frames).</summary>
+    /// <summary>
+    /// Frames until the live solver has answered for the table (its worker runs beside the frames, and beside other
+    /// tests that keep the machine busy: it is given up to ten seconds).
+    /// </summary>
     public void AwaitLiveAnswer()
     {
-        for (int i = 0; i < 400 && LiveSolver.Verdict is LiveVerdict.Thinking or LiveVerdict.None; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(10) && LiveSolver.Verdict is LiveVerdict.Thinking or LiveVerdict.None)
         {
             Step();
             Thread.Sleep(5);
