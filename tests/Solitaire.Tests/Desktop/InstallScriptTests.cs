@@ -104,6 +104,16 @@ public sealed class InstallScriptTests
         Assert.Contains("\"/usr/lib/klondike-solitaire/Solitaire.Desktop\"", File.ReadAllText(Staged("/usr/bin/klondike-solitaire")));
         Assert.DoesNotContain(stage.Path, File.ReadAllText(Staged($"/usr/share/applications/{AppId}.desktop")));
 
+        // The menu and the software centre show the name and summary in every language the game speaks.
+        var metainfo = System.Xml.Linq.XDocument.Load(Staged($"/usr/share/metainfo/{AppId}.metainfo.xml")).Root!;
+        foreach (var language in Klondike.Texts.Language.All.Skip(1))
+        {
+            foreach (string key in new[] { "Name", "GenericName", "Comment", "Keywords" })
+                Assert.False(string.IsNullOrWhiteSpace(keys.GetValueOrDefault($"{key}[{language.Code}]")), $"no {key}[{language.Code}] in the entry");
+            foreach (string element in new[] { "name", "summary" })
+                Assert.Single(metainfo.Elements(element), e => (string?)e.Attribute(System.Xml.Linq.XNamespace.Xml + "lang") == language.Code);
+        }
+
         // The entry and the metadata pass the desktop's own validators (CI installs them).
         foreach (var (validator, args) in new[]
                  {
