@@ -88,6 +88,7 @@ public static class StageScene
 
         // The objects that run the game: the sound channel, the manager with its helpers, the flow, the resume.
         var manager = new StageManager();
+        var context = new SceneContext(GameSettings.Instance) { Stage = manager };
         var movementManager = new SmoothMovementManager();
         new UiNode(Sound.CHANNEL_OBJECT) { Components = { new AudioSource(), new SoundLocator() } }.Build();
         new UiNode(StageManager.OBJECT_NAME)
@@ -95,15 +96,17 @@ public static class StageScene
             Components =
             {
                 new CommandListUpdater(), new StatsSettings(), movementManager, new QuitGame(), new LiveSolver(), manager,
-                new StoreNotices(),
+                new StoreNotices { Context = context },
             },
         }.Build();
         var dispatcher = new GameFlowDispatcher { stageManager = manager };
         manager.dispatcher = dispatcher;
+        context.Flow = dispatcher;
         new UiNode("GameFlowDispatcher") { Components = { dispatcher } }.Build();
         var savedMatch = new ContinueModeGame();
         new UiNode("ContinueModeGame") { Components = { savedMatch } }.Build();
         manager.savedMatch = savedMatch;
+        context.SavedMatch = savedMatch;
         savedMatch.tableSource = () => manager.GetSolitaire?.Table;
         // The review prompt counts this launch when it starts and may show itself after a resumed match.
         RateUsController rating = RateUsController.instance;
@@ -115,6 +118,7 @@ public static class StageScene
 
         // The table.
         var view = new SolitaireStageViewHelperClass { movementManager = movementManager, manager = manager, game = manager };
+        context.View = view;
         UiNode tableCanvas = TableCanvas("Table Canvas", 0);
         tableCanvas.Children.Add(new Panel("Background")
         {
@@ -213,7 +217,7 @@ public static class StageScene
         SaluteAnimator.Shared = salute;
 
         // The window host and the loading cover.
-        PopUpManager.Create();
+        PopUpManager.Create(context);
         UiNode cover = TableCanvas("Loading", 30);
         cover.Children.Add(new Panel("Cover") { Anchor = Anchors.Fill, Color = Color.Clear });
         cover.Components.Add(new SmartOrientationSimple());

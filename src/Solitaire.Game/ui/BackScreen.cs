@@ -6,8 +6,13 @@ using Klondike.View;
 namespace Klondike.Ui;
 
 /// <summary>Counts the windows the back key (Escape) may close; with nothing open the back key quits.</summary>
-public class BackScreen : Component
+public class BackScreen : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public static BackScreen? instance;
 
     /// <summary>One entry per counted window; every entry is 1.</summary>
@@ -32,7 +37,7 @@ public class BackScreen : Component
     public override void Update()
     {
         if (Input.GetKeyUp(Key.Escape))
-            Back();
+            Back(Context, this);
     }
 
     /// <summary>
@@ -40,16 +45,18 @@ public class BackScreen : Component
     /// panel, else stops a solution being played back; only with none of them (and no counted window left) does the
     /// game quit.
     /// </summary>
-    public static void Back()
+    public static void Back() => Back(SceneContext.OfLoadedScene(), instance);
+
+    private static void Back(SceneContext context, BackScreen? counted)
     {
         // A card picked up from the keyboard goes back first.
         if (KeyboardPlay.Existing?.CancelPickUp() == true)
             return;
-        var hud = HUDController.Existing;
+        var hud = context.HudIfAny;
         if (hud != null && hud.CloseMenu())
             return;
-        var popups = PopUpManager.Existing;
-        if (popups != null && (popups.HasOpenWindow || instance != null && instance.windows.Count > 0))
+        var popups = context.WindowsIfAny;
+        if (popups != null && (popups.HasOpenWindow || counted != null && counted.windows.Count > 0))
         {
             popups.CloseByBackKey();
             return;
@@ -57,7 +64,7 @@ public class BackScreen : Component
         if (hud != null && hud.CloseNoHints())
             return;
         // A solution being played back stops and asks what next, as its Exit button does.
-        if (hud != null && GameSettings.Instance.isSolutionMode && CommandListUpdater.instanse is { pause: false } player
+        if (hud != null && context.Settings.isSolutionMode && CommandListUpdater.instanse is { pause: false } player
             && player.executor.HasNext())
         {
             hud.OnExitSolutionPressed();

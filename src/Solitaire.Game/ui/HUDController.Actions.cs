@@ -121,7 +121,7 @@ public partial class HUDController
     {
         playClicked = false;
         HideMenu();
-        var popups = PopUpManager.Instance;
+        var popups = Context.Windows;
         if (popups.holder == null)
             return;
         dealNumber ??= DealNumberScreen.Build(popups.holder);
@@ -142,7 +142,7 @@ public partial class HUDController
         playClicked = false;
         managerHUD?.OnNewGamePressed();
         stage?.ClearAllDataCard(true);
-        var settings = GameSettings.Instance;
+        var settings = Context.Settings;
         settings.randomDeal = true;
         settings.isCalendarGame = false;
         HideMenu();
@@ -165,7 +165,7 @@ public partial class HUDController
     {
         playClicked = false;
         stage?.ClearAllDataCard(true);
-        var settings = GameSettings.Instance;
+        var settings = Context.Settings;
         settings.randomDeal = false;
         settings.isCalendarGame = false;
         if (stage?.DealOfGrade(grade) is { } deal)
@@ -186,7 +186,7 @@ public partial class HUDController
     public void OnMenuStats()
     {
         playClicked = false;
-        PopUpManager.Instance.ShowStats();
+        Context.Windows.ShowStats();
         HideMenu();
     }
 
@@ -206,7 +206,7 @@ public partial class HUDController
                 o.SetActive(true);
         }
         if (ad)
-            AdsScript.instance?.ShowRewardBasedVideo();
+            Context.Ads?.ShowRewardBasedVideo();
     }
 
     /// <summary>Closes the no-hints panel (its own buttons call this).</summary>
@@ -233,7 +233,7 @@ public partial class HUDController
         if (stage != null)
             stage.StartStageRoutine(stage.VisibleButtonComplete());
         if (ad)
-            AdsScript.instance?.ShowRewardBasedVideo();
+            Context.Ads?.ShowRewardBasedVideo();
     }
 
     public void OnOptionsPressed()
@@ -250,7 +250,7 @@ public partial class HUDController
         HideMenu();
         ClickAnywhere();
         managerHUD?.OnShowManualPressed();
-        PopUpManager.Instance.ShowRule();
+        Context.Windows.ShowRule();
     }
 
     public void OnBackToMenuPressed()
@@ -259,10 +259,10 @@ public partial class HUDController
         HideMenu();
         ClickAnywhere();
         // A daily challenge goes back to the calendar instead.
-        var toMenu = !GameSettings.Instance.isCalendarGame;
+        var toMenu = !Context.Settings.isCalendarGame;
         managerHUD?.OnBackToMenuPressed();
         if (toMenu)
-            PopUpManager.Instance.ShowMainMenu();
+            Context.Windows.ShowMainMenu();
     }
 
     public void OnSolutionPressed()
@@ -271,11 +271,11 @@ public partial class HUDController
         HideMenu();
         bool ad = CountSolutionAd();
         ClickAnywhere();
-        GameSettings.Instance.isSolutionMode = true;
+        Context.Settings.isSolutionMode = true;
         HideMenu();
         managerHUD?.OnSolutionPressed();
         if (ad)
-            AdsScript.instance?.ShowRewardBasedVideo();
+            Context.Ads?.ShowRewardBasedVideo();
     }
 
     /// <summary>Plays a solution the live solver found from the table as it stands (the F key).</summary>
@@ -290,7 +290,7 @@ public partial class HUDController
     public void OnStatsPressed()
     {
         playClicked = false;
-        PopUpManager.Instance.ShowStats();
+        Context.Windows.ShowStats();
         HideMenu();
     }
 
@@ -338,11 +338,11 @@ public partial class HUDController
         countAdsNewGame++;
         if (countAdsNewGame < ADS_NEW_GAME_CYCLE)
         {
-            AdsScript.instance?.ShowInterstitial();
+            Context.Ads?.ShowInterstitial();
         }
         else
         {
-            AdsScript.instance?.ShowRewardBasedVideo();
+            Context.Ads?.ShowRewardBasedVideo();
             countAdsNewGame = 0;
         }
     }

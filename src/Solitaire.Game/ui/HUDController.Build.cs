@@ -401,9 +401,9 @@ public class HUDShortcuts : Component
     public override void Update()
     {
         var h = hud;
-        if (h == null || h.WinGame || PopUpManager.Exists && PopUpManager.Instance.HasOpenWindow)
+        if (h == null || h.WinGame || h.Context.WindowsIfAny is { HasOpenWindow: true })
             return;
-        var solution = GameSettings.Instance.isSolutionMode;
+        var solution = h.Context.Settings.isSolutionMode;
         if (Input.GetKeyDown(Key.F1))
         {
             h.OnManualPressed();
@@ -468,7 +468,7 @@ public class HUDShortcuts : Component
     public static bool TableTakesKeys()
     {
         var h = HUDController.Existing;
-        return h != null && !h.WinGame && !ControlFocus.HasFocus && !(PopUpManager.Exists && PopUpManager.Instance.HasOpenWindow)
-               && !(h.popUpWindow != null && h.popUpWindow.isOpened) && !GameSettings.Instance.isSolutionMode && ActionsAllowed(h);
+        return h != null && !h.WinGame && !ControlFocus.HasFocus && !(h.Context.WindowsIfAny is { HasOpenWindow: true })
+               && !(h.popUpWindow != null && h.popUpWindow.isOpened) && !h.Context.Settings.isSolutionMode && ActionsAllowed(h);
     }
 }

@@ -14,8 +14,13 @@ namespace Klondike.Ui;
 /// the no-hints panel, the mode label, the new-game menu and two invisible tap catchers. Both layouts (portrait and
 /// landscape) are kept up to date so that turning the window never shows stale values.
 /// </summary>
-public partial class HUDController : Component, IStatusDisplay
+public partial class HUDController : Component, IStatusDisplay, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const string RESOURCE_NAME = "HUD";
 
     public IHUDActions? managerHUD;
@@ -155,7 +160,7 @@ public partial class HUDController : Component, IStatusDisplay
 
     public void UpdateGameMode()
     {
-        var settings = GameSettings.Instance;
+        var settings = Context.Settings;
         var label = !settings.isCalendarGame ? settings.randomDeal ? "RANDOM" : "WINNING"
             : settings.calendarGameDay > 0 && settings.calendarGameMonth is >= 1 and <= 12
                 ? new CalendarIOManager().ShortDayTitle(settings.calendarGameDay, settings.calendarGameMonth)
@@ -174,7 +179,7 @@ public partial class HUDController : Component, IStatusDisplay
 
     public void VisibleButtonComplete(bool visible)
     {
-        var show = visible && GameSettings.Instance.isAutoCompleteSet;
+        var show = visible && Context.Settings.isAutoCompleteSet;
         foreach (var b in buttonAutoComplete)
             b.SetActive(show);
     }
@@ -209,7 +214,7 @@ public partial class HUDController : Component, IStatusDisplay
     public void VisibleLayout(bool visible)
     {
         WinGame = !visible;
-        var layout = DeviceOrientationHandler.instance.isVertical ? portraitLayout : landSpaceLayout;
+        var layout = Context.IsVertical ? portraitLayout : landSpaceLayout;
         layout?.SetActive(visible);
     }
 

@@ -5,34 +5,44 @@ using Klondike.Services;
 namespace Klondike.Ui;
 
 /// <summary>The help window: the rules and the review entry.</summary>
-public class ManualScreen : Component, IWindowBack
+public class ManualScreen : Component, IWindowBack, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public override void OnEnable()
     {
-        if (GameSettings.Instance.isSoundSet)
+        if (Context.Settings.isSoundSet)
         {
-            Sound.Instance.Shift();
+            Context.Sound.Shift();
         }
     }
 
-    public void OnRule() => PopUpManager.Instance.ShowRule();
+    public void OnRule() => Context.Windows.ShowRule();
 
-    public void OnBack() => PopUpManager.Instance.Close();
+    public void OnBack() => Context.Windows.Close();
 
     /// <summary>The rating prompt, without its "later" choice.</summary>
-    public void PopUpReviewApp() => RateUsController.instance.PopUpReviewApp(false);
+    public void PopUpReviewApp() => Context.Rating.PopUpReviewApp(false);
 }
 
 /// <summary>The rules window.</summary>
-public class BackToHelpScreen : Component, IWindowBack
+public class BackToHelpScreen : Component, IWindowBack, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public override void OnEnable()
     {
-        if (GameSettings.Instance.isSoundSet)
+        if (Context.Settings.isSoundSet)
         {
-            Sound.Instance.Shift();
+            Context.Sound.Shift();
         }
     }
 
-    public void OnBack() => PopUpManager.Instance.Close();
+    public void OnBack() => Context.Windows.Close();
 }

@@ -6,18 +6,23 @@ using Klondike.Calendar;
 namespace Klondike.Ui;
 
 /// <summary>The handlers of the main menu's entries.</summary>
-public class MainMenuScreen : Component
+public class MainMenuScreen : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const string CHANGE_SCORING_TITLE = "CHANGE SCORING";
     public const string CHANGE_SCORING_TEXT = "The score setting will be changed\nto standard type for Daily Challenge.\nWould you like to continue?";
 
     /// <summary>The developer entries, shown only when the program runs with the developer option.</summary>
     public List<SceneObject> developerControls = new();
 
-    private static GameSettings Settings => GameSettings.Instance;
+    private GameSettings Settings => Context.Settings;
 
-    private static GameFlowDispatcher Dispatcher =>
-        GameFlowDispatcher.Instance ?? throw new InvalidOperationException("No game flow dispatcher in the scene");
+    private GameFlowDispatcher Dispatcher =>
+        Context.Flow ?? throw new InvalidOperationException("No game flow dispatcher in the scene");
 
     public override void OnEnable()
     {
@@ -35,10 +40,10 @@ public class MainMenuScreen : Component
     /// playing a day gives the game under it its scoring back.</summary>
     public void ShowCallendar() => CalendarScreen.Open();
 
-    public void ShowStats() => PopUpManager.Instance.ShowStats();
+    public void ShowStats() => Context.Windows.ShowStats();
 
     /// <summary>The help window (rules and the review entry).</summary>
-    public void ShowHelp() => PopUpManager.Instance.ShowManual();
+    public void ShowHelp() => Context.Windows.ShowManual();
 
     public void PopUpChangeScoring() => CalendarScreen.PopUpChangeScoring();
 
@@ -49,11 +54,11 @@ public class MainMenuScreen : Component
         s.isVegasSet = false;
         s.isCumulativeVegasSet = false;
         s.isOneCardSet = true;
-        PopUpManager.Instance.Close();
+        Context.Windows.Close();
         Dispatcher.FromMenuToCalendar();
     }
 
-    public void OnCancel() => PopUpManager.Instance.Close();
+    public void OnCancel() => Context.Windows.Close();
 
     public bool IsCalendarApproveGame() => Settings.isStandardSet;
 

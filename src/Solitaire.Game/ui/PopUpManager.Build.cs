@@ -25,9 +25,14 @@ public partial class PopUpManager
     }
 
     /// <summary>Builds the "PopUpWindow" object with its canvas and every window, as a root of the loaded scene.</summary>
-    public static PopUpManager Create()
+    public static PopUpManager Create(SceneContext? context = null)
     {
         var manager = new PopUpManager();
+        if (context != null)
+        {
+            manager.Context = context;
+            context.Windows = manager;
+        }
         new UiCanvas(OBJECT_NAME, CANVAS_SORT_ORDER) { ReferenceResolution = ReferenceResolution, Components = { manager } }.Build();
         manager.BuildWindows();
         cached ??= manager;
@@ -58,7 +63,7 @@ public partial class PopUpManager
         var line = MakeLineTemplate(templates);
 
         // One set of bound settings for the settings window and the theme pickers.
-        var values = new SettingValues(GameSettings.Instance);
+        var values = new SettingValues(Context.Settings);
         var windows = ProvideWindowTemplates(templates, button, values);
         manager.settingScreen = FromTemplate(hold, windows.SettingsPref!);
         manager.cardBackScreen = FromTemplate(hold, windows.CardBackPref!);
@@ -71,6 +76,7 @@ public partial class PopUpManager
         manager.winEffectScreen = MakeWinEffect(hold);
         manager.winNormalScreen = MakeResult(hold, button);
         manager.winDailyScreen = ScrollWindow.Build(hold, button, line);
+        Context.HandTo(root);
     }
 
     /// <summary>A full-holder window: a dim backdrop that takes the pointer, and a centred panel with a shadow, a

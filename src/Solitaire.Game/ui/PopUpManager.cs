@@ -8,8 +8,13 @@ namespace Klondike.Ui;
 /// The one window host of the game: places a window in its holder, slides it in from a side (or shows it in place),
 /// keeps the open windows in a stack and slides the top one out on request, then runs the window's callback.
 /// </summary>
-public partial class PopUpManager : Component
+public partial class PopUpManager : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const string OBJECT_NAME = "PopUpWindow";
 
     public SceneObject? holder;
@@ -85,6 +90,9 @@ public partial class PopUpManager : Component
             cached = null;
     }
 
+    /// <summary>The back-key count kept beside the windows.</summary>
+    private BackScreen? Back => Owner.GetComponent<BackScreen>();
+
     private PopUpAnimator Animator => animator ??= Owner.GetComponent<PopUpAnimator>() ?? Owner.AddComponent<PopUpAnimator>();
 
     // ---- requests ----
@@ -100,7 +108,7 @@ public partial class PopUpManager : Component
     public void ShowPlayBackground(Action? action) => Counted(playBackGroundScreen, PopUpAnimator.Direction.FromLeft, action);
 
     /// <summary>The main menu (counted); leaving it returns to the table as it was.</summary>
-    public void ShowMainMenu() => Counted(mainMenuScreen, PopUpAnimator.Direction.FromUp, () => GameSettings.Instance.isMenu = false);
+    public void ShowMainMenu() => Counted(mainMenuScreen, PopUpAnimator.Direction.FromUp, () => Context.Settings.isMenu = false);
 
     public void ShowCalendar() => Counted(calendarScreen, PopUpAnimator.Direction.Central, null);
 
@@ -108,7 +116,7 @@ public partial class PopUpManager : Component
     /// after the count was added.</summary>
     public void ShowRule()
     {
-        BackScreen.instance?.AddWindow();
+        Back?.AddWindow();
         var window = ruleScreen = FromTemplateOnce(ruleScreen, WindowSettings.Instance.RulePref);
         if (window != null && !Guarded(window))
             Open(window, PopUpAnimator.Direction.FromRight, null);
@@ -117,7 +125,7 @@ public partial class PopUpManager : Component
     /// <summary>The help window (counted), from the "ManualPref" template.</summary>
     public void ShowManual()
     {
-        BackScreen.instance?.AddWindow();
+        Back?.AddWindow();
         var window = manualScreen = FromTemplateOnce(manualScreen, WindowSettings.Instance.ManualPref);
         if (window != null && !Guarded(window))
             Open(window, PopUpAnimator.Direction.FromRight, null);
@@ -195,7 +203,7 @@ public partial class PopUpManager : Component
     public void Close()
     {
         Animator.CloseLastWindow();
-        BackScreen.instance?.RemoveWindow();
+        Back?.RemoveWindow();
     }
 
     /// <summary>
@@ -258,7 +266,7 @@ public partial class PopUpManager : Component
 
     private void Counted(SceneObject? window, PopUpAnimator.Direction direction, Action? callback)
     {
-        BackScreen.instance?.AddWindow();
+        Back?.AddWindow();
         if (window == null || Guarded(window))
             return;
         Open(window, direction, callback);

@@ -4,8 +4,13 @@ using Klondike.Layout;
 namespace Klondike.Ui;
 
 /// <summary>The small menu that opens from the new-game button: a column of slots filled from button models.</summary>
-public class PopUpWindow : Component
+public class PopUpWindow : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public int portraitYoffset;
     public int lanscapeYoffset;
 
@@ -52,13 +57,13 @@ public class PopUpWindow : Component
 
     public override void Start()
     {
-        subscribedTo = DeviceOrientationHandler.instance;
+        subscribedTo = Context.Orientation;
         subscribedTo.OnVerticalOrientationChanged += ChangeOffsetY;
         ChangeOffsetY(subscribedTo.isVertical);
     }
 
     /// <summary>The first frame after opening already has the height of the current orientation.</summary>
-    public override void OnEnable() => ChangeOffsetY(DeviceOrientationHandler.instance.isVertical);
+    public override void OnEnable() => ChangeOffsetY(Context.IsVertical);
 
     public override void OnDestroy()
     {

@@ -4,8 +4,13 @@ using Klondike.Services;
 namespace Klondike.Ui;
 
 /// <summary>A button of a dialog or result window, made from the button template and filled from its data.</summary>
-public class ResultButtonIniter : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+public class ResultButtonIniter : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     private static readonly Color PressedTint = new(0.75f, 0.75f, 0.75f, 1f);
     private static readonly Color HoverTint = new(0.88f, 0.88f, 0.88f, 1f);
 
@@ -92,7 +97,7 @@ public class ResultButtonIniter : Component, IPointerDownHandler, IPointerUpHand
         data?.Callback?.Invoke();
         // The button acts first, then its ad shows.
         if (showAds)
-            AdsScript.instance?.ShowRewardBasedVideo();
+            Context.Ads?.ShowRewardBasedVideo();
     }
 
     public override void OnDisable() => pressed = false;

@@ -7,8 +7,13 @@ using Klondike.Layout;
 namespace Klondike.Ui;
 
 /// <summary>The body of the end-of-game result window: this game's and the best score, time and moves, and buttons.</summary>
-public partial class ResultWindowScreen : Component
+public partial class ResultWindowScreen : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const float LANDSCAPE_SCALE = 0.7f;
 
     public Text? currentMovesText;
@@ -45,7 +50,7 @@ public partial class ResultWindowScreen : Component
         buttonData = buttons ?? new List<ResultButtonData>();
         isTitle = title != null;
         isList = list != null && list.Count > 0;
-        isWin = GameSettings.Instance.isGameWon;
+        isWin = Context.Settings.isGameWon;
     }
 
     public IEnumerator Build()
@@ -60,7 +65,7 @@ public partial class ResultWindowScreen : Component
         {
             ResultButtonIniter.SpawnButtons(buttonPref, buttonsRT, buttonData, buttons);
         }
-        isVertical = !DeviceOrientationHandler.instance.isVertical;
+        isVertical = !Context.IsVertical;
         eff_HighScrore?.SetActive(false);
         if (isBestTime && isWin)
         {
@@ -93,7 +98,7 @@ public partial class ResultWindowScreen : Component
 
     public override void Update()
     {
-        var vertical = DeviceOrientationHandler.instance.isVertical;
+        var vertical = Context.IsVertical;
         if (isVertical == vertical)
             return;
         var s = vertical ? 1f : LANDSCAPE_SCALE;

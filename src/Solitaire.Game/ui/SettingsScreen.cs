@@ -11,8 +11,13 @@ namespace Klondike.Ui;
 /// the dialogs that guard a change of game mode. The controls are bound to the settings through
 /// <see cref="SettingValues"/> where they are declared; the screen handles the presses and stores every change.
 /// </summary>
-public class SettingsScreen : Component, IWindowBack
+public class SettingsScreen : Component, IWindowBack, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const string GAME_MODE_CHANGED_TITLE = "GAME MODE CHANGED";
     public const string GAME_MODE_CHANGED_TEXT = "Would you like to start a new game,\nand play with the new settings?";
     public const string RESET_TITLE = "RESET CUMULATIVE SCORE";
@@ -55,9 +60,9 @@ public class SettingsScreen : Component, IWindowBack
 
     private SettingValues Values => values ?? throw new InvalidOperationException("The settings screen has no setting values");
 
-    private static GameSettings Settings => GameSettings.Instance;
+    private GameSettings Settings => Context.Settings;
 
-    private static PopUpManager Windows => PopUpManager.Instance;
+    private PopUpManager Windows => Context.Windows;
 
     /// <summary>The table view when the scene has one.</summary>
     private static SolitaireStageViewHelperClass? TableView =>
@@ -170,11 +175,11 @@ public class SettingsScreen : Component, IWindowBack
         }
         if (value)
         {
-            Sound.Instance.Up();
+            Context.Sound.Up();
         }
         else
         {
-            Sound.Instance.Down();
+            Context.Sound.Down();
         }
     }
 
@@ -182,7 +187,7 @@ public class SettingsScreen : Component, IWindowBack
     {
         if (Settings.isSoundSet)
         {
-            Sound.Instance.Up();
+            Context.Sound.Up();
         }
     }
 
@@ -194,7 +199,7 @@ public class SettingsScreen : Component, IWindowBack
         sound.Value = !sound.Value;
         if (sound.Value)
         {
-            Sound.Instance.Up();
+            Context.Sound.Up();
         }
     }
 
@@ -244,7 +249,7 @@ public class SettingsScreen : Component, IWindowBack
     public void OnShowTips()
     {
         Flip(Values.ShowTips);
-        AdsScript.instance?.VisbileBanner(Klondike.Layout.DeviceOrientationHandler.instance.isVertical);
+        Context.Ads?.VisbileBanner(Context.IsVertical);
     }
 
     /// <summary>0 automatic, 1 portrait, anything else landscape.</summary>
@@ -347,8 +352,8 @@ public class SettingsScreen : Component, IWindowBack
         }
         else
         {
-            ContinueModeGame.instance?.ClearAllDataCard(true);
-            GameFlowDispatcher.Instance?.FromSettingsToGame();
+            Context.SavedMatch?.ClearAllDataCard(true);
+            Context.Flow?.FromSettingsToGame();
         }
         PlayerPrefAPI.Set();
     }

@@ -11,8 +11,13 @@ namespace Klondike.Ui;
 /// of the selected game type from the results history, and the reset. Every time it opens it recomputes the win rates
 /// and the daily totals and shows them.
 /// </summary>
-public partial class StatsScreen : Component
+public partial class StatsScreen : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const int COUNT_GAME_TYPE = StatsSettings.COUNT_GAME_TYPE;
 
     /// <summary>Won days a month needs for a trophy.</summary>
@@ -67,7 +72,7 @@ public partial class StatsScreen : Component
 
         crowns = 0;
         positionStats = 0;
-        selectedType = ManagerLogic.GameTypeIndex(GameSettings.Instance);
+        selectedType = ManagerLogic.GameTypeIndex(Context.Settings);
         Init();
     }
 
@@ -120,7 +125,7 @@ public partial class StatsScreen : Component
         tropy = 0;
         DateTime now = Clock.Now;
         // No challenge day lies before the calendar's first year (an unset start year would mean year 0).
-        int firstYear = Math.Max(GameSettings.Instance.startYear, CalendarIOManager.TOURNAMENT_START_YEAR);
+        int firstYear = Math.Max(Context.Settings.startYear, CalendarIOManager.TOURNAMENT_START_YEAR);
         for (int year = firstYear; year < now.Year; year++)
         {
             for (int month = 1; month <= 12; month++)
@@ -226,7 +231,7 @@ public partial class StatsScreen : Component
             new ResultButtonData("Ok", 2, OnResetOk),
             new ResultButtonData("Cancel", 0, OnResetCancel),
         };
-        PopUpManager.Instance.ShowDialog(RESET_TITLE, RESET_TEXT, buttons);
+        Context.Windows.ShowDialog(RESET_TITLE, RESET_TEXT, buttons);
     }
 
     /// <summary>Every statistic and the results history back to the start, stored, shown again; the daily totals
@@ -236,13 +241,13 @@ public partial class StatsScreen : Component
         Stats?.ResetByPlayer();
 
         Init();
-        PopUpManager.Instance.Close();
+        Context.Windows.Close();
     }
 
-    public void OnResetCancel() => PopUpManager.Instance.Close();
+    public void OnResetCancel() => Context.Windows.Close();
 
     /// <summary>The back action closes the window.</summary>
-    public void OnBack() => PopUpManager.Instance.Close();
+    public void OnBack() => Context.Windows.Close();
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

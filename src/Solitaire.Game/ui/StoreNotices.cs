@@ -7,8 +7,13 @@ namespace Klondike.Ui;
 /// Tells the player what became of the saved data: once at start when the store was damaged and moved aside, or
 /// cannot be written (a dialog), and once when a write fails during play (a notice that blocks nothing).
 /// </summary>
-public class StoreNotices : Component
+public class StoreNotices : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const string DAMAGED_TITLE = "SAVED DATA";
     public const string UNSAVED_TITLE = "NOT SAVED";
 
@@ -50,7 +55,7 @@ public class StoreNotices : Component
         string? text = StartText(report);
         if (text == null)
             yield break;
-        PopUpManager popups = PopUpManager.Instance;
+        PopUpManager popups = Context.Windows;
         string title = report!.Outcome == StoreReport.State.InMemory ? UNSAVED_TITLE : DAMAGED_TITLE;
         popups.ShowDialog(title, text, new List<ResultButtonData> { new ResultButtonData("OK", 0, popups.Close) });
     }
@@ -61,6 +66,6 @@ public class StoreNotices : Component
         if (reason == null)
             return;
         failedWrite = null;
-        PopUpManager.Instance.ShowNotice($"Your progress could not be saved ({reason}). The game goes on and tries again.");
+        Context.Windows.ShowNotice($"Your progress could not be saved ({reason}). The game goes on and tries again.");
     }
 }

@@ -42,8 +42,13 @@ public class PanelControl : Component
 /// A theme picker: one entry per picture of its list in <see cref="ImageSettings"/>, the current choice marked; a
 /// click marks the entry and makes it the choice at once.
 /// </summary>
-public abstract class ThemePickerScreen : Component, IWindowBack
+public abstract class ThemePickerScreen : Component, IWindowBack, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     /// <summary>The name of the entry template among the window templates' resources.</summary>
     public const string PANEL_CONTENT = "PanelContent";
 
@@ -53,7 +58,7 @@ public abstract class ThemePickerScreen : Component, IWindowBack
     /// <summary>The settings the picker chooses one of (shared with the settings window).</summary>
     public SettingValues? values;
 
-    protected static GameSettings Settings => GameSettings.Instance;
+    protected GameSettings Settings => Context.Settings;
 
     /// <summary>The pictures of the list this picker chooses from.</summary>
     protected abstract Sprite[] Images(ImageSettings images);
@@ -81,7 +86,7 @@ public abstract class ThemePickerScreen : Component, IWindowBack
     {
         if (Settings.isSoundSet)
         {
-            Sound.Instance.Shift();
+            Context.Sound.Shift();
         }
         ImageSettings? images = ImageSettings.Loaded;
         if (images == null)
@@ -126,7 +131,7 @@ public abstract class ThemePickerScreen : Component, IWindowBack
     {
         if (Settings.isSoundSet)
         {
-            Sound.Instance.Up();
+            Context.Sound.Up();
         }
         int current = ImageSettings.ValidIndex(Current, panelControl.Length, ListName);
         if (current < panelControl.Length)
@@ -141,7 +146,7 @@ public abstract class ThemePickerScreen : Component, IWindowBack
     /// <summary>Shows the pick on the table.</summary>
     protected virtual void OnPicked() => TableView?.UpdateViewSettings();
 
-    public virtual void OnBack() => PopUpManager.Instance.Close();
+    public virtual void OnBack() => Context.Windows.Close();
 
     protected static SolitaireStageViewHelperClass? TableView =>
         SceneObject.Find(SolitaireStageViewHelperClass.OBJECT_NAME)?.GetComponent<SolitaireStageViewHelperClass>();

@@ -4,8 +4,13 @@ using GameHost;
 namespace Klondike.Ui;
 
 /// <summary>The body of the win-effect window: a burst of particles; the window closes itself after 4 s.</summary>
-public partial class WinWindowsScreen : Component
+public partial class WinWindowsScreen : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const float SHOW_SECONDS = 4f;
 
     public ParticleEmitter? winEffect;
@@ -39,6 +44,6 @@ public partial class WinWindowsScreen : Component
         yield return Wait.Seconds(SHOW_SECONDS);
         isAnimating = false;
         closing = null;
-        PopUpManager.Instance?.Close();
+        Context.Windows.Close();
     }
 }
