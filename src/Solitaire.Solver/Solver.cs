@@ -105,7 +105,7 @@ public sealed class SolveResult
 /// as the same position), safe automatic foundation moves, and cost = playback entries; and a
 /// depth-first search that visits every position once, for the deals the best-first one leaves.
 /// </summary>
-public sealed class Solver
+public sealed partial class Solver
 {
     private const int Stride = 13;          // face-up cards a column can hold
     private const int OntoFoundation = -1;
@@ -828,7 +828,7 @@ public sealed class Solver
         best.Set(startHash, g0);
         int goal = -1;
         if (IsOpen(start)) goal = root;
-        else open.Push(root, Priority(g0, Estimate(start)));
+        else if (allMoves || !IsDeadEnd(start)) open.Push(root, Priority(g0, Estimate(start)));
 
         long expanded = 0;
         SolveStatus status = SolveStatus.Unsolvable;
@@ -859,6 +859,7 @@ public sealed class Solver
                 int h2 = anytime ? Estimate(next) : floor;
                 ulong key = Key(next, merge);
                 if (!best.TryLower(key, g2)) continue;
+                if (!allMoves && m.Onto != OntoFoundation && IsDeadEnd(next)) continue;
                 int child = Store(next, key, node, g2, m);
                 if (anytime)
                 {
@@ -1013,6 +1014,13 @@ public sealed class Solver
             var levels = run.Levels;
             if (levels.Count <= run.Depth) levels.Add(new Level());
             var level = levels[run.Depth];
+            // A position that can never be won is left at once (see IsDeadEnd; never in the all-moves check).
+            if (!allMoves && (run.Path.Count == 0 || run.Path[^1].Onto != OntoFoundation) && IsDeadEnd(b))
+            {
+                level.Count = 0;
+                level.Next = 0;
+                return;
+            }
             Generate(b, level.Moves);
             int count = level.Moves.Count;
             level.Reserve(count);

@@ -12,7 +12,8 @@ public static class Program
         "  Solitaire.Deals solve --draw 1|3 --deck LINE [--budget-ms B] [--budget-nodes K] [--threads T]\n" +
         "  Solitaire.Deals verify --draw 1|3 FILE\n" +
         "  Solitaire.Deals bench --draw 1|3 --deals N --seed S (--budget-ms B | --budget-nodes K) [--threads T] [--exact-nodes E] [--from I] [--verbose 1]\n" +
-        "        [--search depth|thorough|all-moves|best:W|merged:W]   (one search alone instead of the policy) [--truth FILE]\n" +
+        "        [--search depth|thorough|all-moves|best:W|merged:W]   (one search alone instead of the policy)\n" +
+        "        [--truth FILE [--known winnable|lost|unknown]]   (only the deals the file holds so)\n" +
         "  Solitaire.Deals truth --draw 1|3 --deals N --seed S --budget-nodes K [--check-nodes C] [--from I] [--threads T] [--settled FILE] --out FILE\n" +
         "  Solitaire.Deals grade --draw 1|3 FILE --out GRADES [--threads T]";
 
@@ -189,6 +190,18 @@ public static class Program
                 throw new UsageException($"--truth {truthPath}: {e.Message}");
             }
         }
+        Func<Known, bool>? keep = null;
+        if (options.TryGetValue("known", out var kind))
+        {
+            if (truth == null) throw new UsageException("--known needs --truth FILE");
+            keep = kind switch
+            {
+                "winnable" => k => k == Known.Winnable,
+                "lost" => k => k is Known.Lost or Known.LostChecked,
+                "unknown" => k => k == Known.Unknown,
+                _ => throw new UsageException($"--known must be winnable, lost or unknown, not \"{kind}\""),
+            };
+        }
         var score = new GroundTruth.Score();
 
         var times = new List<double>();
@@ -196,8 +209,12 @@ public static class Program
         long expanded = 0;
         int solved = 0, proved = 0, shortest = 0;
         long entries = 0, shortestEntries = 0;
-        for (int i = 0; i < count; i++)
+        var indexes = Enumerable.Range(0, count).Where(i => keep == null || keep(truth!.GetValueOrDefault(first + i))).ToList();
+        count = indexes.Count;
+        if (count == 0) throw new UsageException("no deal of the ground truth is known so");
+        for (int n = 0; n < count; n++)
         {
+            int i = indexes[n];
             var deal = Deal.Random(seed, first + i);
             var sw = Stopwatch.StartNew();
             var result = search != null ? DealSolver.Alone(search, deal, drawOne, budget, nodes)
@@ -215,8 +232,8 @@ public static class Program
             else if (result.Status == SolveStatus.Unsolvable) proved++;
             if (truth != null) score.Add(truth.GetValueOrDefault(first + i), result.Status);
             if (verbose) output.WriteLine($"  deal {first + i}: {result.Status} {result.Entries} entries{(result.Shortest ? " (shortest)" : "")}, {result.Expanded} expanded, {sw.Elapsed.TotalMilliseconds:F0} ms");
-            if ((i + 1) % 50 == 0 || i + 1 == count)
-                output.WriteLine($"  {i + 1}/{count}: solved {solved}, mean entries {(solved > 0 ? (double)entries / solved : 0):F1}");
+            if ((n + 1) % 50 == 0 || n + 1 == count)
+                output.WriteLine($"  {n + 1}/{count}: solved {solved}, mean entries {(solved > 0 ? (double)entries / solved : 0):F1}");
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {expanded} positions expanded in {times.Sum() / 1000:F1} s ({expanded / Math.Max(1e-9, times.Sum() / 1000):F0} a second), {threads} thread{(threads == 1 ? "" : "s")} a deal"));

@@ -291,3 +291,54 @@ public class GroundTruthTests
         Assert.Contains("line", e.Message);
     }
 }
+
+public class DeadEndTests
+{
+    /// <summary>
+    /// Deals whose columns block each other from the start are proved lost at once, and the search with every legal
+    /// move and no automatic plays finds no win in them either.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 511)]
+    [InlineData(false, 212)]
+    [InlineData(false, 417)]
+    [InlineData(false, 977)]
+    public void ADealStuckFromTheStartIsLostWithEveryMove(bool drawOne, long index)
+    {
+        var deal = Deal.Random(41, index);
+        Assert.True(new Solver(deal.Order, drawOne).StartIsDeadEnd());
+        var proof = DealSolver.Solve(deal, drawOne, 0, 100_000);
+        Assert.Equal(SolveStatus.Unsolvable, proof.Status);
+        Assert.InRange(proof.Expanded, 0, 10);
+        Assert.Equal(SolveStatus.Unsolvable, DealSolver.Alone("all-moves", deal, drawOne, 0, 300_000).Status);
+    }
+
+    /// <summary>
+    /// Along lines of random moves, the depth-first search with every move a proof needs (which leaves out dead ends)
+    /// answers as the search with every legal move wherever that one settles, and a dead end is never won by it; no
+    /// position of a winning line is a dead end.
+    /// </summary>
+    [Theory, InlineData(true), InlineData(false)]
+    public void DeadEndsAgreeWithTheSearchWithEveryMove(bool drawOne)
+    {
+        var random = new Random(5);
+        int settled = 0;
+        for (long i = 0; i < 12; i++)
+        {
+            var order = Deal.Random(31, i).Order;
+            foreach (var p in new Solver(order, drawOne).RandomLine(random, 120).Where((_, k) => k % 12 == 11))
+            {
+                var all = new Solver(p, drawOne).Exhaust(new SolverOptions { MaxExpansions = 100_000, MergeDealtPositions = true, AllMoves = true });
+                if (new Solver(p, drawOne).StartIsDeadEnd()) Assert.NotEqual(SolveStatus.Solved, all.Status);
+                if (all.Status == SolveStatus.OutOfBudget) continue;
+                settled++;
+                var thorough = new Solver(p, drawOne).Exhaust(new SolverOptions { MaxExpansions = 200_000, MergeDealtPositions = true, Thorough = true });
+                Assert.Equal(all.Status, thorough.Status);
+            }
+            var won = SolvePolicy.Solve(SolverPosition.Deal(order), drawOne, 0, 100_000, 0);
+            if (won.Solved)
+                Assert.DoesNotContain(new Solver(order, drawOne).Line(won.Plays), p => new Solver(p, drawOne).StartIsDeadEnd());
+        }
+        Assert.True(settled >= 40, $"{settled} positions settled");
+    }
+}
