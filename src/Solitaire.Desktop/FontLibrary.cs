@@ -6,19 +6,26 @@ namespace Solitaire.Desktop;
 /// <summary>
 /// The fonts shipped in content/fonts, by file name without extension ("DejaVuSans", "DejaVuSans-Bold").
 /// Unknown or empty names use the default font; a name ending in "Bold" falls back to the default bold font.
+/// A character a font lacks is drawn by the other fonts of its weight: the Japanese or Chinese font the game's
+/// language asks for first (<see cref="PreferFonts"/>), then the rest by name, so a Latin font draws the names of the
+/// Japanese and Chinese languages and a Japanese text's kanji come from the Japanese font.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     public const string DefaultFont = "DejaVuSans";
     public const string DefaultBoldFont = "DejaVuSans-Bold";
 
+    /// <summary>The usable font files by name, in name order.</summary>
+    private readonly SortedDictionary<string, byte[]> files = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>A glyph system for each chain of fonts in use (the font named, then its fallbacks).</summary>
     private readonly Dictionary<string, FontSystem> systems = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(FontSystem, int), DynamicSpriteFont> sized = [];
     /// <summary>Width and height of one glyph atlas page.</summary>
     public const int AtlasSize = 512;
 
-    private readonly FontSystem fallback;
+    private readonly string fallbackName;
     private readonly byte[]? firstFontBytes;
+    private string? preferredRegular, preferredBold;
 
     public FontLibrary(string fontFolder)
     {
@@ -29,8 +36,6 @@ public sealed class FontLibrary : IDisposable
                                      || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
                          .Order(StringComparer.Ordinal))
             {
-                // Glyph atlases start small: the game's texts fit one 512x512 page per font at common window
-                // sizes (4 MB less than the 1024x1024 default for each), and a full page is followed by another.
                 byte[] bytes = File.ReadAllBytes(file);
                 // A damaged font would crash the rasterizer: it is left out, the other font stands in for it.
                 if ((FontFileCheck.Problem(bytes) ?? DrawingProblem(bytes)) is { } problem)
@@ -38,17 +43,59 @@ public sealed class FontLibrary : IDisposable
                     Log.Error($"Font {Path.GetFileName(file)} cannot be used ({problem}); another font is used instead");
                     continue;
                 }
-                var system = new FontSystem(new FontSystemSettings
-                {
-                    FontResolutionFactor = 1, KernelWidth = 0, TextureWidth = AtlasSize, TextureHeight = AtlasSize,
-                });
                 firstFontBytes ??= bytes;
-                system.AddFont(bytes);
-                systems.TryAdd(Path.GetFileNameWithoutExtension(file), system);
+                files.TryAdd(Path.GetFileNameWithoutExtension(file), bytes);
             }
         }
-        fallback = systems.GetValueOrDefault(DefaultFont) ?? systems.Values.FirstOrDefault()
+        fallbackName = files.ContainsKey(DefaultFont) ? DefaultFont : files.Keys.FirstOrDefault()
             ?? throw new FileNotFoundException($"no usable font in {fontFolder}: the game cannot draw its texts");
+    }
+
+    /// <summary>Raised when the fonts that draw a character change (another language's fonts preferred).</summary>
+    public event Action? Changed;
+
+    /// <summary>
+    /// The fonts that draw a character the named font lacks, before the others of their weight: those of the game's
+    /// language ("NotoSansCJKsc-Regular" and "-Bold" for Chinese, so that its characters do not come from the
+    /// Japanese font); null for none.
+    /// </summary>
+    public void PreferFonts(string? regular, string? bold)
+    {
+        if (string.Equals(regular, preferredRegular, StringComparison.OrdinalIgnoreCase)
+            && string.Equals(bold, preferredBold, StringComparison.OrdinalIgnoreCase)) return;
+        preferredRegular = regular;
+        preferredBold = bold;
+        Changed?.Invoke();
+    }
+
+    private static bool IsBold(string name) => name.EndsWith("Bold", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The fonts a text in the named font is drawn with, in the order a character is looked up.</summary>
+    public IReadOnlyList<string> Chain(string name)
+    {
+        bool bold = IsBold(name);
+        var chain = new List<string> { name };
+        string? preferred = bold ? preferredBold : preferredRegular;
+        if (preferred != null && files.ContainsKey(preferred) && !chain.Contains(preferred, StringComparer.OrdinalIgnoreCase))
+            chain.Add(preferred);
+        chain.AddRange(files.Keys.Where(n => IsBold(n) == bold && !chain.Contains(n, StringComparer.OrdinalIgnoreCase)));
+        return chain;
+    }
+
+    private FontSystem SystemFor(string name)
+    {
+        var chain = Chain(name);
+        string key = string.Join('|', chain);
+        if (systems.TryGetValue(key, out var system)) return system;
+        // Glyph atlases start small: the game's texts fit one 512x512 page per font at common window sizes (4 MB
+        // less than the 1024x1024 default for each), and a full page is followed by another.
+        system = new FontSystem(new FontSystemSettings
+        {
+            FontResolutionFactor = 1, KernelWidth = 0, TextureWidth = AtlasSize, TextureHeight = AtlasSize,
+        });
+        foreach (string font in chain) system.AddFont(files[font]);
+        systems[key] = system;
+        return system;
     }
 
     /// <summary>The largest text size the game draws, in pixels, at which every glyph it needs is tried.</summary>
@@ -95,7 +142,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The font for a name at a pixel size (at least 1, at most <see cref="MaxGlyphPixels"/>).</summary>
     public DynamicSpriteFont Get(string? name, float pixelSize)
     {
-        var system = Resolve(name);
+        var system = SystemFor(Resolve(name));
         int size = Math.Clamp((int)MathF.Round(pixelSize), 1, MaxGlyphPixels);
         if (!sized.TryGetValue((system, size), out var font))
         {
@@ -109,7 +156,7 @@ public sealed class FontLibrary : IDisposable
     public void WarmUp()
     {
         const string sample = "ABCDEFGHIJKLMNOPQRSTUVWXYZ abcdefghijklmnopqrstuvwxyz 0123456789 :.,!?";
-        foreach (var s in systems.Values) s.GetFont(24).MeasureString(sample);
+        foreach (string name in new[] { fallbackName, DefaultBoldFont }) SystemFor(Resolve(name)).GetFont(24).MeasureString(sample);
         // Rasterizing the first glyphs runs a lot of code for the first time; a throwaway source does that here,
         // away from the first frame (the glyphs the window draws are made again into its own atlas).
         if (firstFontBytes != null)
@@ -130,19 +177,20 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Glyph atlas pages made so far, over all fonts.</summary>
     public int AtlasPages => systems.Values.Sum(s => s.Atlases.Count);
 
-    private FontSystem Resolve(string? name)
+    /// <summary>The usable font a name stands for.</summary>
+    private string Resolve(string? name)
     {
-        if (string.IsNullOrEmpty(name)) return fallback;
-        if (systems.TryGetValue(name, out var s)) return s;
-        if (name.EndsWith("Bold", StringComparison.OrdinalIgnoreCase)
-            && systems.TryGetValue(DefaultBoldFont, out var bold)) return bold;
-        return fallback;
+        if (string.IsNullOrEmpty(name)) return fallbackName;
+        if (files.ContainsKey(name)) return name;
+        if (IsBold(name) && files.ContainsKey(DefaultBoldFont)) return DefaultBoldFont;
+        return fallbackName;
     }
 
     public void Dispose()
     {
         foreach (var s in systems.Values) s.Dispose();
         systems.Clear();
+        files.Clear();
         sized.Clear();
     }
 }

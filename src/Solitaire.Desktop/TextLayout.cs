@@ -25,7 +25,12 @@ public sealed class TextLayout : ITextMeasurer
     private readonly FontLibrary fonts;
     private readonly Dictionary<(string Text, string? Font, int Size, int Wrap), Block> cache = [];
 
-    public TextLayout(FontLibrary fonts) => this.fonts = fonts;
+    public TextLayout(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        // Another language's fonts may draw some characters at other widths.
+        fonts.Changed += cache.Clear;
+    }
 
     public Vector2 Measure(string text, string font, float pixelSize, float wrapWidth)
     {

@@ -187,7 +187,48 @@ public sealed class Text : Graphic
     /// <summary>Wrap lines at the rect's width.</summary>
     public bool Wrap { get; set; }
 
+    /// <summary>
+    /// Draw the content smaller when it does not fit the rect (a line wider than it, wrapped lines taller than it),
+    /// down to <see cref="MinShrink"/> of <see cref="FontSize"/>: a longer translation of a text stays whole.
+    /// </summary>
+    public bool Shrink { get; set; }
+
+    /// <summary>The smallest share of its size a shrinking text is drawn at.</summary>
+    public const float MinShrink = 0.6f;
+
     public Text() => RaycastTarget = false;
+
+    /// <summary>The size the content is drawn at, in layout units: <see cref="FontSize"/>, or less for a shrinking
+    /// text too large for its rect.</summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            if (!Shrink || string.IsNullOrEmpty(Content))
+                return FontSize;
+            var box = Rect.Size;
+            if (box.X <= 0f || box.Y <= 0f)
+                return FontSize;
+            var wrap = Wrap ? box.X : 0f;
+            var natural = TextMeasure.Measure(Content, Font, FontSize, wrap);
+            if (!Wrap)
+            {
+                if (natural.X <= box.X)
+                    return FontSize;
+                // A little under the exact share: the window measures at whole pixel sizes.
+                return MathF.Max(FontSize * MinShrink, FontSize * box.X / natural.X * 0.98f);
+            }
+            if (natural.Y <= box.Y && natural.X <= box.X)
+                return FontSize;
+            for (var f = FontSize * 0.95f; f > FontSize * MinShrink; f *= 0.95f)
+            {
+                var m = TextMeasure.Measure(Content, Font, f, wrap);
+                if (m.Y <= box.Y && m.X <= box.X)
+                    return f;
+            }
+            return FontSize * MinShrink;
+        }
+    }
 
     /// <summary>Measured size of the content in layout units (wrapped at the rect's width when wrapping).</summary>
     public Vector2 PreferredSize
@@ -212,7 +253,7 @@ public sealed class Text : Graphic
         item.Color = c;
         item.Text = Content;
         item.Font = Font;
-        item.FontSize = FontSize * ctx.ScaleY;
+        item.FontSize = DrawnFontSize * ctx.ScaleY;
         item.Alignment = Alignment;
         item.Wrap = Wrap;
         item.Source = Owner;

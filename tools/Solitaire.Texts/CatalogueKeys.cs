@@ -48,25 +48,28 @@ public static class CatalogueKeys
         return sb.ToString();
     }
 
-    /// <summary>Every character of the translations of the languages, sorted, without line breaks.</summary>
+    /// <summary>Every character of the translations of the languages and of every language's own name (the
+    /// settings list them all in any language), sorted, without line breaks.</summary>
     public static string Characters(string textsFolder, IEnumerable<string> codes)
     {
         var chars = new SortedSet<int>();
+        void Add(string t)
+        {
+            for (int i = 0; i < t.Length; i += char.IsSurrogatePair(t, i) ? 2 : 1)
+            {
+                int c = char.ConvertToUtf32(t, i);
+                if (c >= 0x20) chars.Add(c);
+            }
+        }
         foreach (string code in codes)
         {
             var language = Language.Find(code) ?? throw new ArgumentException($"no language {code}");
             foreach (var e in PoCatalogueFile.Parse(File.ReadAllText(Path.Combine(textsFolder, TextCatalogue.FileName(language)))))
             {
-                foreach (string t in e.Translations.Append(e.Id))
-                {
-                    for (int i = 0; i < t.Length; i += char.IsSurrogatePair(t, i) ? 2 : 1)
-                    {
-                        int c = char.ConvertToUtf32(t, i);
-                        if (c >= 0x20) chars.Add(c);
-                    }
-                }
+                foreach (string t in e.Translations.Append(e.Id)) Add(t);
             }
         }
+        foreach (var language in Language.All) Add(language.NativeName);
         var sb = new StringBuilder();
         foreach (int c in chars) sb.Append(char.ConvertFromUtf32(c));
         return sb.ToString();

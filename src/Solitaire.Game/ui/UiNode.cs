@@ -274,9 +274,12 @@ public class Label : UiNode
 
     public bool Wrap { get; set; }
 
+    /// <summary>A text too large for its box is drawn smaller (see <see cref="GameHost.Text.Shrink"/>).</summary>
+    public bool Shrink { get; set; } = true;
+
     protected override void Decorate(SceneObject o)
     {
-        var t = new Text { Content = Text, Wrap = Wrap };
+        var t = new Text { Content = Text, Wrap = Wrap, Shrink = Shrink };
         Style.ApplyTo(t);
         if (Color is Color c)
             t.Color = c;

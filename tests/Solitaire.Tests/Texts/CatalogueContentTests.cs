@@ -121,6 +121,36 @@ public class CatalogueContentTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_window_draws_a_languages_texts_from_its_own_fonts_and_every_languages_name(string code)
+    {
+        var language = Language.Find(code)!;
+        string folder = RepositoryContent.File("fonts");
+        var maps = new Dictionary<string, HashSet<int>>();
+        HashSet<int> Map(string font) => maps.TryGetValue(font, out var m) ? m
+            : maps[font] = CharacterMap(File.ReadAllBytes(Path.Combine(folder, font + ".ttf")));
+        using var fonts = new Solitaire.Desktop.FontLibrary(folder);
+        fonts.PreferFonts(language.RegularFont, language.BoldFont);
+        var texts = Entries(language).SelectMany(e => e.Translations).ToList();
+        var names = string.Concat(Language.All.Select(l => l.NativeName));
+        // The settings write each language's name in the language's own fonts.
+        foreach (string font in new[] { language.RegularFont, language.BoldFont })
+            Assert.All(language.NativeName.EnumerateRunes().Where(r => r.Value > 0x20), r => Assert.Contains(r.Value, Map(font)));
+        foreach (string font in new[] { Language.LatinRegular, Language.LatinBold })
+        {
+            var chain = fonts.Chain(font);
+            // The font that draws a character is the first of the chain that has it.
+            string? Drawer(int c) => chain.FirstOrDefault(f => Map(f).Contains(c));
+            var strangers = texts.SelectMany(t => t.EnumerateRunes()).Select(r => r.Value).Where(c => c > 0x20).Distinct()
+                .Where(c => Drawer(c) is not { } f || (f != font && f != language.RegularFont && f != language.BoldFont))
+                .Select(c => $"{char.ConvertFromUtf32(c)} by {Drawer(c) ?? "none"}");
+            Assert.True(!strangers.Any(), $"{font}: {string.Join(", ", strangers)}");
+            var undrawn = names.EnumerateRunes().Where(r => r.Value > 0x20 && Drawer(r.Value) == null);
+            Assert.True(!undrawn.Any(), $"{font} cannot draw {string.Concat(undrawn)} of the languages' names");
+        }
+    }
+
     /// <summary>The characters a font maps to a glyph (cmap subtables of format 4 and 12).</summary>
     private static HashSet<int> CharacterMap(byte[] font)
     {

@@ -1,0 +1,93 @@
+using System.Numerics;
+using GameHost;
+using Solitaire.Tests.Host;
+
+namespace Solitaire.Tests.Ui;
+
+/// <summary>
+/// Looks at the texts of the last drawn frame as the window draws them, measured with the game's own fonts: a line
+/// wider than its box, wrapped lines taller than it, a text running out of the box, button or panel it is drawn on,
+/// out of the area its scroll view shows across, or off the window.
+/// </summary>
+public static class TextFit
+{
+    private static readonly Lazy<Solitaire.Desktop.TextLayout> Fonts =
+        new(() => new Solitaire.Desktop.TextLayout(new Solitaire.Desktop.FontLibrary(RepositoryContent.File("fonts"))));
+
+    /// <summary>The game's texts measured with the real fonts from now until the host's statics are reset.</summary>
+    public static void MeasureWithRealFonts() => TextMeasure.Measurer = Fonts.Value;
+
+    /// <summary>A pixel or two of room: the fonts' edges and rounding at whole pixel sizes.</summary>
+    private const float Slack = 2f;
+
+    public static List<string> Problems(DrawList frame)
+    {
+        var problems = new List<string>();
+        var items = frame.Items;
+        // The drawn boxes under each object: a text must stay inside the nearest one drawn before it above it.
+        var boxes = new Dictionary<SceneObject, (RectF Box, bool Scrolls)>();
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly DrawItem item = ref items[i];
+            if (item.Source == null || item.Color.A <= 0.01f) continue;
+            if (item.Kind == DrawKind.Quad)
+            {
+                // Only a box that is at least roughly opaque reads as the text's panel.
+                if (item.Color.A >= 0.3f && item.Rotation == 0f) boxes[item.Source] = (Box(item), item.Clipped);
+                continue;
+            }
+            if (string.IsNullOrWhiteSpace(item.Text) || item.Rotation != 0f) continue;
+            string name = Describe(item);
+            RectF area = Box(item);
+            Vector2 text = TextMeasure.Measure(item.Text, item.Font ?? "", item.FontSize, item.Wrap ? item.Size.X : 0f);
+            if (text.X > area.Width + Slack)
+                problems.Add($"{name}: {text.X:0} px wide in a box of {area.Width:0}");
+            // One line may stand a little taller than a box sized to its font; wrapped lines must fit.
+            float tallest = item.Wrap || item.Text.Contains('\n') ? area.Height + Slack : MathF.Max(area.Height * 1.5f, item.FontSize * 1.5f);
+            if (text.Y > tallest)
+                problems.Add($"{name}: {text.Y:0} px high in a box of {area.Height:0}");
+            RectF drawn = Aligned(area, text, item.Alignment);
+            // A text in a scroll view may stand above or below the part shown: the player scrolls to it.
+            bool across = item.Clipped;
+            if (drawn.X < -Slack || drawn.XMax > frame.Width + Slack || (!across && (drawn.Y < -Slack || drawn.YMax > frame.Height + Slack)))
+                problems.Add($"{name}: off the window ({Show(drawn)} in {frame.Width}x{frame.Height})");
+            if (item.Clipped && (drawn.X < item.Clip.X - Slack || drawn.XMax > item.Clip.XMax + Slack))
+                problems.Add($"{name}: cut by its scroll view ({Show(drawn)} across {Show(item.Clip)})");
+            for (SceneObject? at = item.Source; at != null; at = at.Parent)
+            {
+                if (!boxes.TryGetValue(at, out var found)) continue;
+                RectF panel = found.Box;
+                bool upright = !across || found.Scrolls;
+                if (drawn.X < panel.X - Slack || drawn.XMax > panel.XMax + Slack
+                    || (upright && (drawn.Y < panel.Y - Slack || drawn.YMax > panel.YMax + Slack)))
+                {
+                    problems.Add($"{name}: runs out of {at.Name} ({Show(drawn)} in {Show(panel)})");
+                }
+                break;
+            }
+        }
+        return problems;
+    }
+
+    private static string Describe(in DrawItem item)
+    {
+        string path = "";
+        for (SceneObject? at = item.Source; at != null && path.Length < 80; at = at.Parent) path = at.Name + (path.Length > 0 ? "/" : "") + path;
+        string shown = item.Text!.Replace('\n', ' ');
+        return $"'{(shown.Length > 40 ? shown[..40] + "…" : shown)}' ({path}, {item.FontSize:0} px)";
+    }
+
+    private static string Show(RectF r) => $"{r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0}";
+
+    private static RectF Box(in DrawItem item) =>
+        new(item.Center.X - item.Size.X / 2f, item.Center.Y - item.Size.Y / 2f, item.Size.X, item.Size.Y);
+
+    /// <summary>Where the text stands in its box (y up: the upper alignments hang from the top).</summary>
+    private static RectF Aligned(RectF box, Vector2 text, TextAlignment alignment)
+    {
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float x = column switch { 0 => box.X, 1 => box.X + (box.Width - text.X) / 2f, _ => box.XMax - text.X };
+        float y = row switch { 0 => box.YMax - text.Y, 1 => box.Y + (box.Height - text.Y) / 2f, _ => box.Y };
+        return new RectF(x, y, text.X, text.Y);
+    }
+}
