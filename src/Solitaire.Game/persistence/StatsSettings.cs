@@ -14,7 +14,7 @@ public class StatsSettings : Component
     /// <summary>Where a stored record that could not be read is kept, so that it is not lost when the reset state is saved.</summary>
     public const string UNREADABLE_STATS_KEY = "StatsGameUnreadable";
 
-    public const int COUNT_GAME_TYPE = 6;
+    public const int COUNT_GAME_TYPE = GameTypes.COUNT;
 
     /// <summary>The stored fewest moves before any win.</summary>
     public const int NO_MOVES_RECORD = 9999;

@@ -36,5 +36,5 @@ public class GameResult
 
     /// <summary>A game type of the statistics, and no negative count.</summary>
     public bool IsValid =>
-        gameType >= 0 && gameType < StatsSettings.COUNT_GAME_TYPE && seconds >= 0 && moves >= 0;
+        gameType >= 0 && gameType < GameTypes.COUNT && seconds >= 0 && moves >= 0;
 }
