@@ -33,6 +33,8 @@ public sealed class DesktopOptions
         "  --developer          show the developer controls (calendar start date, clearing the stored records,\n" +
         "                       the advertising panel)\n" +
         "  --ads PROVIDER       advertisements for this run: house (the game's own, the default) or none\n" +
+        "  --lang CODE          the language of this run: en, de, fr, es, it, pt_BR, pl, nl, ru, tr, ja or zh_CN\n" +
+        "                       (default: the one chosen in the settings, else the desktop's)\n" +
         "  --verbose            show every line of the log on the terminal, not only warnings and errors\n" +
         "  --version            show the version\n" +
         "  --help               show this text";
@@ -58,6 +60,9 @@ public sealed class DesktopOptions
     public bool Verbose { get; private set; }
     public bool Developer { get; private set; }
     public string? Ads { get; private set; }
+
+    /// <summary>The language of this run (--lang), or null for the stored or the desktop's one.</summary>
+    public Klondike.Texts.Language? Language { get; private set; }
 
     /// <summary>A deal's number or a challenge's date to deal at the start (--deal).</summary>
     public string? Deal { get; private set; }
@@ -128,6 +133,11 @@ public sealed class DesktopOptions
                     if (!float.TryParse(dt, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds) || !(seconds is >= 0f and <= 20f))
                         throw new ArgumentException($"--dance-time needs seconds from 0 to 20, not '{dt}'");
                     o.DanceTime = seconds;
+                    break;
+                case "--lang":
+                    string code = Value();
+                    o.Language = Klondike.Texts.Language.Find(code) ?? throw new ArgumentException(
+                        $"--lang needs one of {string.Join(", ", Klondike.Texts.Language.All.Select(l => l.Code))}, not '{code}'");
                     break;
                 case "--bench":
                     o.Bench = true;

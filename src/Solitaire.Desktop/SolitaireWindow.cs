@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using GameHost;
+using Klondike.Texts;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -202,7 +203,9 @@ public sealed class SolitaireWindow : Game
         Screen.Platform = platform;
         stats.Mark("host");
 
-        GameScenes.Register();
+        var language = LanguageChoice.Resolve(options.Language?.Code, LanguageSettings.Stored(), Environment.GetEnvironmentVariable);
+        Log.Info($"Texts in {language.NativeName} ({language.Code})");
+        GameScenes.Register(GameTexts.FromFolder(Path.Combine(AppPaths.ContentRoot, "texts"), language));
         DemoScene.Register();
         if (options.Dance is int dance)
         {

@@ -3,6 +3,7 @@ using Klondike.Persistence;
 using Klondike.Stage;
 using Klondike.Ui;
 using Klondike.View;
+using Klondike.Texts;
 
 namespace Klondike.Dance;
 
@@ -25,11 +26,12 @@ public class DancePreview : Component
 
     private bool waiting = true;
 
-    public static void Register() => Scenes.Register(SCENE, Build);
+    public static void Register(GameTexts? texts = null) =>
+        Scenes.Register(SCENE, scene => Build(scene, texts ?? StageScene.EnglishTexts()));
 
-    private static void Build(Scene scene)
+    private static void Build(Scene scene, GameTexts texts)
     {
-        StageScene.BuildStage(scene);
+        StageScene.BuildStage(scene, texts);
         scene.Create("Dance Preview").AddComponent<DancePreview>();
     }
 

@@ -9,6 +9,7 @@ using Klondike.Ui;
 using Klondike.Persistence;
 using Klondike.Calendar;
 using Klondike.Services;
+using Klondike.Texts;
 
 namespace Klondike.Stage;
 
@@ -41,6 +42,9 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     /// <summary>The saved match of this scene (handed over by the stage builder).</summary>
     public ContinueModeGame? savedMatch;
+
+    /// <summary>The texts the game is shown in, handed to the HUD when it is made.</summary>
+    public GameTexts? texts;
     public string[,] dealContract = new string[7, 7];
 
     private Routine? initRoutine;
@@ -347,6 +351,8 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     public void InitHUD()
     {
         hud = HUDController.instance;
+        if (texts != null)
+            TextsContext.Attach(hud.Owner, texts);
         hud.Connect(this);
         hud.ResetStatusBars();
         Logic.display = hud;

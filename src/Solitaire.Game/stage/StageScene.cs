@@ -7,6 +7,7 @@ using Klondike.Persistence;
 using Klondike.Services;
 using Klondike.Layout;
 using Klondike.Dance;
+using Klondike.Texts;
 
 namespace Klondike.Stage;
 
@@ -58,11 +59,16 @@ public static class StageScene
     private static bool IsUnreadable(Exception e) => e is ArgumentException or FormatException or IOException
         or InvalidDataException or InvalidOperationException or UnauthorizedAccessException or System.Text.Json.JsonException;
 
-    public static void Register()
+    /// <summary>Registers the two scenes, shown in <paramref name="texts"/> (without them, in English from the
+    /// content's catalogues).</summary>
+    public static void Register(GameTexts? texts = null)
     {
-        Scenes.Register(SPLASH, BuildSplash);
-        Scenes.Register(STAGE, BuildStage);
+        Scenes.Register(SPLASH, scene => BuildSplash(scene, texts ?? EnglishTexts()));
+        Scenes.Register(STAGE, scene => BuildStage(scene, texts ?? EnglishTexts()));
     }
+
+    /// <summary>English from the catalogues of the content folder.</summary>
+    public static GameTexts EnglishTexts() => GameTexts.FromFolder(Path.Combine(AppPaths.ContentRoot, "texts"), Language.English);
 
     /// <summary>A root canvas scaled like the table: by height in landscape, by width in portrait.</summary>
     public static UiNode TableCanvas(string name, int sortOrder)
@@ -72,22 +78,23 @@ public static class StageScene
         return new UiNode(name) { Components = { new Canvas { SortOrder = sortOrder }, scaler } };
     }
 
-    public static void BuildSplash(Scene scene)
+    public static void BuildSplash(Scene scene, GameTexts texts)
     {
         UiNode splash = TableCanvas("Splash Canvas", 0);
+        splash.Texts = texts;
         splash.Children.Add(new Panel("Background") { Anchor = Anchors.Fill, Color = BackGround.Plain, Raycast = false });
         splash.Children.Add(new Label("Solitaire", TextStyles.Splash) { Name = "Title", Anchor = Anchors.Centre, Size = (1400f, 200f) });
         splash.Components.Add(new SplashScreen());
         splash.Build();
     }
 
-    public static void BuildStage(Scene scene)
+    public static void BuildStage(Scene scene, GameTexts texts)
     {
         Assets.Register<SceneObject>(Sound.RESOURCE_NAME, BuildSoundTemplate);
         bool portrait = DeviceOrientationHandler.instance.isVertical;
 
         // The objects that run the game: the sound channel, the manager with its helpers, the flow, the resume.
-        var manager = new StageManager();
+        var manager = new StageManager { texts = texts };
         var context = new SceneContext(GameSettings.Instance) { Stage = manager };
         var movementManager = new SmoothMovementManager();
         new UiNode(Sound.CHANNEL_OBJECT) { Components = { new AudioSource(), new SoundLocator() } }.Build();
@@ -120,6 +127,7 @@ public static class StageScene
         var view = new SolitaireStageViewHelperClass { movementManager = movementManager, manager = manager, game = manager };
         context.View = view;
         UiNode tableCanvas = TableCanvas("Table Canvas", 0);
+        tableCanvas.Texts = texts;
         tableCanvas.Children.Add(new Panel("Background")
         {
             Anchor = Anchors.Fill,
@@ -217,7 +225,7 @@ public static class StageScene
         SaluteAnimator.Shared = salute;
 
         // The window host and the loading cover.
-        PopUpManager.Create(context);
+        PopUpManager.Create(context, texts);
         UiNode cover = TableCanvas("Loading", 30);
         cover.Children.Add(new Panel("Cover") { Anchor = Anchors.Fill, Color = Color.Clear });
         cover.Components.Add(new SmartOrientationSimple());

@@ -3,6 +3,7 @@ using GameHost;
 using Klondike.Services;
 using Klondike.Persistence;
 using Klondike.Calendar;
+using Klondike.Texts;
 
 namespace Klondike.Ui;
 
@@ -25,7 +26,7 @@ public partial class PopUpManager
     }
 
     /// <summary>Builds the "PopUpWindow" object with its canvas and every window, as a root of the loaded scene.</summary>
-    public static PopUpManager Create(SceneContext? context = null)
+    public static PopUpManager Create(SceneContext? context = null, GameTexts? texts = null)
     {
         var manager = new PopUpManager();
         if (context != null)
@@ -33,7 +34,7 @@ public partial class PopUpManager
             manager.Context = context;
             context.Windows = manager;
         }
-        new UiCanvas(OBJECT_NAME, CANVAS_SORT_ORDER) { ReferenceResolution = ReferenceResolution, Components = { manager } }.Build();
+        new UiCanvas(OBJECT_NAME, CANVAS_SORT_ORDER) { ReferenceResolution = ReferenceResolution, Texts = texts, Components = { manager } }.Build();
         manager.BuildWindows();
         cached ??= manager;
         return manager;

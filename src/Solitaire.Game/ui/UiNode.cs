@@ -2,6 +2,7 @@ using System.Numerics;
 using GameHost;
 using Klondike.Persistence;
 using Klondike.Services;
+using Klondike.Texts;
 
 namespace Klondike.Ui;
 
@@ -87,25 +88,37 @@ public class UiNode
     /// <summary>Called with the built object (to keep a reference to it or wire it up).</summary>
     public Action<SceneObject>? Bind { get; set; }
 
+    /// <summary>The texts the tree is shown in, given on its root (which then carries them, <see cref="TextsContext"/>);
+    /// without them a node takes those of the tree it is built into.</summary>
+    public GameTexts? Texts { get; set; }
+
+    /// <summary>The catalogue the node's texts are translated through while it is built.</summary>
+    protected TextCatalogue Catalogue => building?.Current ?? TextCatalogue.Keys;
+
+    private GameTexts? building;
+
     /// <summary>True for nodes whose children a layout group places.</summary>
     protected virtual bool ArrangesChildren => false;
 
     /// <summary>Builds the tree under <paramref name="parent"/> (a root of the loaded scene when null).</summary>
-    public SceneObject Build(SceneObject? parent = null) => Build(parent, false);
+    public SceneObject Build(SceneObject? parent = null) => Build(parent, false, TextsContext.Find(parent));
 
     /// <summary>Builds the tree as a template: outside every scene, never woken, made to be copied with
     /// <see cref="SceneObject.Instantiate(SceneObject, SceneObject?)"/>.</summary>
     public SceneObject BuildTemplate()
     {
         asTemplate = true;
-        return Build(null, false);
+        return Build(null, false, null);
     }
 
     private bool asTemplate;
 
-    private SceneObject Build(SceneObject? parent, bool inLayout)
+    private SceneObject Build(SceneObject? parent, bool inLayout, GameTexts? inherited)
     {
+        building = Texts ?? inherited;
         var o = Create(parent);
+        if (Texts != null)
+            TextsContext.Attach(o, Texts);
         Place(o, inLayout);
         Decorate(o);
         foreach (var c in Components)
@@ -113,7 +126,7 @@ public class UiNode
         var host = ChildHost(o);
         var laidOut = ArrangesChildren;
         foreach (var child in Children)
-            child?.Build(host, laidOut);
+            child?.Build(host, laidOut, building);
         Finish(o);
         if (!Active)
             o.SetActive(false);
@@ -279,7 +292,10 @@ public class Label : UiNode
 
     protected override void Decorate(SceneObject o)
     {
-        var t = new Text { Content = Text, Wrap = Wrap, Shrink = Shrink };
+        var shown = Catalogue.Get(Text);
+        var t = new Text { Content = shown, Wrap = Wrap, Shrink = Shrink };
+        if (Text.Length > 0)
+            o.AddComponent(new LabelText { key = Text, shown = shown, text = t });
         Style.ApplyTo(t);
         if (Color is Color c)
             t.Color = c;
@@ -716,7 +732,7 @@ public class UiTextField : UiNode
         caret.AddComponent(new Image { Color = Style.Color, RaycastTarget = false });
         caret.SetActive(false);
         var placeholderObj = Stretched(body, "Placeholder", Inset, Inset);
-        var placeholder = new Text { Content = Placeholder };
+        var placeholder = new Text { Content = Catalogue.Get(Placeholder) };
         TextStyles.Placeholder.With(size: Style.Size).ApplyTo(placeholder);
         placeholder.Alignment = TextAlignment.MiddleLeft;
         placeholderObj.AddComponent(placeholder);

@@ -2,6 +2,7 @@ using GameHost;
 using Klondike.Stage;
 using Klondike.View;
 using Klondike.Persistence;
+using Klondike.Texts;
 
 namespace Klondike.Ui;
 
@@ -15,8 +16,11 @@ public static class UiPreviewScenes
 {
     public const string Prefix = "UiPreview.";
 
-    public static void Register()
+    public static void Register(GameTexts? texts = null)
     {
+        void Build(Scene scene, Action? open) => UiPreviewScenes.Build(scene, open, texts ?? StageScene.EnglishTexts());
+        void BuildGame(Scene scene, Action open) => UiPreviewScenes.BuildGame(scene, open, texts ?? StageScene.EnglishTexts());
+
         Scenes.Register(Prefix + "Dialog", s => Build(s, () => PopUpManager.Instance.ShowDialog("DONE",
             "Would you like to start a new game?", new List<ResultButtonData>
             {
@@ -63,21 +67,22 @@ public static class UiPreviewScenes
         Scenes.Register(Prefix + "Game.Solution", s => BuildGame(s, () => HUDController.instance.SetSolutionLayout(true)));
     }
 
-    private static void BuildGame(Scene scene, Action open)
+    private static void BuildGame(Scene scene, Action open, GameTexts texts)
     {
-        StageScene.BuildStage(scene);
+        StageScene.BuildStage(scene, texts);
         var o = scene.Create("Preview Opener");
         var opener = o.AddComponent<PreviewOpener>();
         opener.open = open;
         opener.delay = 2.2f;
     }
 
-    private static void Build(Scene scene, Action? open)
+    private static void Build(Scene scene, Action? open, GameTexts texts)
     {
+        PopUpManager.Create(texts: texts);
         var pic = UiStyle.TryLoad(Screen.IsPortrait ? "green_portrait" : "green_landscape");
         new UiNode("Preview Table")
         {
-            Components = { new Canvas { SortOrder = -10 }, new PreviewOpener { open = open } },
+            Components = { new Canvas { SortOrder = -10 }, new PreviewOpener { open = open, texts = texts } },
             Children =
             {
                 new Panel("Background") { Anchor = Anchors.Fill, Sprite = pic, Color = pic != null ? Color.White : BackGround.Plain, Raycast = false },
@@ -89,10 +94,13 @@ public static class UiPreviewScenes
     {
         public Action? open;
         public float delay;
+        public GameTexts? texts;
 
         public override void Start()
         {
-            _ = HUDController.instance;
+            var hud = HUDController.instance;
+            if (texts != null)
+                TextsContext.Attach(hud.Owner, texts);
             if (delay <= 0f)
                 open?.Invoke();
             else
