@@ -36,6 +36,7 @@ public sealed class StartFailureTests
         { ["--dance-time", "-1"], "--dance-time" },
         { ["--bench-idle", "0"], "--bench-idle" },
         { ["--deal", "D9-0001"], "--deal" },
+        { ["--lang", "xx"], "--lang" },
     };
 
     [Theory]

@@ -9,6 +9,7 @@ using Klondike.View;
 using Klondike.Ui;
 using Klondike.Persistence;
 using Klondike.Services;
+using Klondike.Texts;
 
 namespace Solitaire.Tests.Stage;
 
@@ -26,7 +27,7 @@ public sealed class StageTestBed : IDisposable
     public readonly HeadlessHost Host;
 
     public StageTestBed(string? deckLine = null, string? solutionLine = null, bool oneCard = true, int width = 1280, int height = 720,
-        Action<GameSettings>? setup = null, Func<string, string>? dataDir = null, bool settle = true)
+        Action<GameSettings>? setup = null, Func<string, string>? dataDir = null, bool settle = true, GameTexts? texts = null)
     {
         Log.WriteToFile = false;
         Log.EchoToConsole = false;
@@ -49,7 +50,8 @@ public sealed class StageTestBed : IDisposable
         }
         GameSettings.SetInstance(Settings);
         ResetStatics();
-        StageScene.Register();
+        Texts = texts;
+        StageScene.Register(texts);
         Host.LoadScene(StageScene.STAGE);
         Step(2);
         FastFlights();
@@ -60,6 +62,13 @@ public sealed class StageTestBed : IDisposable
     }
 
     public GameSettings Settings { get; }
+
+    /// <summary>The texts the game is shown in when the test gives them (else English as the code has it).</summary>
+    public GameTexts? Texts { get; }
+
+    /// <summary>The texts of a language from the game's catalogues.</summary>
+    public static GameTexts Language(string code) =>
+        GameTexts.FromFolder(RepositoryContent.File("texts"), Klondike.Texts.Language.Find(code)!);
 
     public StageManager Manager => StageManager.instance;
 
