@@ -79,6 +79,14 @@ public sealed class LabelText : Component
     public string shown = "";
     public Text? text;
 
+    /// <summary>A label copied from a template (built in another language, or in none) shows the texts of the tree
+    /// it was copied into.</summary>
+    public override void Awake()
+    {
+        if (TextsContext.Find(Owner) is { } texts)
+            Show(texts.Current);
+    }
+
     /// <summary>Shows the key in the catalogue, unless the game has since written another text in the label.</summary>
     public void Show(TextCatalogue catalogue)
     {

@@ -6,6 +6,7 @@ using Solitaire.Tests.Stage;
 namespace Solitaire.Tests.Texts;
 
 /// <summary>The game played in another language: what the player reads is the catalogue's translation.</summary>
+[Collection("Host")]
 public class LanguagePlayTests
 {
     private static string Caption(StageTestBed bed, string button) =>
