@@ -15,8 +15,7 @@ namespace Klondike.Stage;
 /// </summary>
 public sealed class SolutionPlayer
 {
-    private readonly Func<CommandBuilder?> builder;
-    private readonly Func<Solitaire?> game;
+    private readonly DealUnderWay deal;
     private readonly Func<ManagerLogic> logic;
     private readonly Func<CommandListUpdater?> updater;
     private readonly CommandExecutor executor;
@@ -26,18 +25,16 @@ public sealed class SolutionPlayer
     /// <summary>The playback speed the player picked since the solution was asked for, or null (1×).</summary>
     private SmoothMovementManager.Speed? chosenSpeed;
 
-    /// <param name="builder">Turns solution steps into commands.</param>
-    /// <param name="game">The deal's engine, which holds the solution.</param>
+    /// <param name="deal">The deal whose solution is played, with its engine and command builder.</param>
     /// <param name="logic">Blocks automatic completion and the win while a solution plays.</param>
     /// <param name="updater">Plays a list of commands one after another.</param>
     /// <param name="executor">Runs commands into the undo history.</param>
     /// <param name="restart">Deals the same deal again.</param>
     /// <param name="onEnd">Runs when the played solution has ended (the end-of-solution question).</param>
-    public SolutionPlayer(Func<CommandBuilder?> builder, Func<Solitaire?> game, Func<ManagerLogic> logic, Func<CommandListUpdater?> updater,
+    public SolutionPlayer(DealUnderWay deal, Func<ManagerLogic> logic, Func<CommandListUpdater?> updater,
         CommandExecutor executor, Action restart, Action onEnd)
     {
-        this.builder = builder;
-        this.game = game;
+        this.deal = deal;
         this.logic = logic;
         this.updater = updater;
         this.executor = executor;
@@ -45,18 +42,25 @@ public sealed class SolutionPlayer
         this.onEnd = onEnd;
     }
 
+    /// <summary>The movement speed of solution playback at 1, 2 or 3 times.</summary>
+    public static SmoothMovementManager.Speed SpeedOf(int factor) => factor >= 3 ? SmoothMovementManager.Speed.Solution3x
+        : factor == 2 ? SmoothMovementManager.Speed.Solution2x : SmoothMovementManager.Speed.Solution1x;
+
     public void SetSpeed(int factor)
     {
-        SmoothMovementManager.Speed speed = factor >= 3 ? SmoothMovementManager.Speed.Solution3x
-            : factor == 2 ? SmoothMovementManager.Speed.Solution2x : SmoothMovementManager.Speed.Solution1x;
+        SmoothMovementManager.Speed speed = SpeedOf(factor);
         chosenSpeed = speed;
         SmoothMovementManager.Set(speed);
     }
 
-    /// <summary>Deals again, shows the solution controls and plays the stored solution after a short wait.</summary>
+    /// <summary>
+    /// Deals again, shows the solution controls and plays the stored solution after a short wait, unless the table
+    /// was dealt anew meanwhile (another deal, or this one from its opening).
+    /// </summary>
     public IEnumerator Show()
     {
         restart();
+        int round = deal.Round;
         HUDController.instance.SetSolutionLayout(true);
         // A played-back solution never offers auto-complete nor counts as a win.
         ManagerLogic l = logic();
@@ -66,7 +70,8 @@ public sealed class SolutionPlayer
         chosenSpeed = null;
         updater()?.Continue();
         yield return Wait.Seconds(StageManager.SOLUTION_START_WAIT);
-        Play(game()!.GetSolution());
+        if (deal.IsTableOf(round))
+            Play(deal.Engine.GetSolution());
     }
 
     /// <summary>Plays solution steps from the table as it stands, one every tenth frame, then <c>onEnd</c>.</summary>
@@ -76,7 +81,7 @@ public sealed class SolutionPlayer
         CommandListUpdater? u = updater();
         bool paused = u?.pause ?? false;
         ManagerLogic l = logic();
-        List<ICommand> commands = Counted(builder()!, steps, l.IsOneCardGame);
+        List<ICommand> commands = Counted(deal.Builder, steps, l.IsOneCardGame);
         HUDController.instance.setTrigger(false, null);
         u?.ExecuteList(commands, null, onEnd);
         if (paused)
@@ -123,18 +128,12 @@ public sealed class SolutionPlayer
     /// </summary>
     public void CompleteWith(int keep)
     {
-        CommandBuilder? b = builder();
-        Solitaire? s = game();
-        if (b == null || s == null)
-        {
-            return;
-        }
-        if (!s.IsAtOpening())
+        if (!deal.Engine.IsAtOpening())
         {
             Log.Warning("The stored solution starts from the deal's opening, and the table has moved on: it is not played");
             return;
         }
-        List<ICommand> commands = Counted(b, s.GetSolution(), logic().IsOneCardGame);
+        List<ICommand> commands = Counted(deal.Builder, deal.Engine.GetSolution(), logic().IsOneCardGame);
         for (int i = 0; i < commands.Count - keep; i++)
         {
             executor.Execute(commands[i], true);

@@ -18,7 +18,6 @@ public partial class StageManager
     public const float FROM_HERE_WAIT = LiveSolver.BUDGET_MS / 1000f + 0.25f;
 
     private LiveSolver? liveSolver;
-    private TableSource? liveSource;
 
     public LiveSolver? Live => liveSolver != null && !liveSolver.IsDestroyed ? liveSolver : null;
 
@@ -39,18 +38,12 @@ public partial class StageManager
     private TableSource? LiveTable()
     {
         ManagerLogic? logic = managerLogic;
-        if (!Settings.isLiveSolverSet || solitaire == null || logic == null || logic.isGameWin || !View.IsTableDealt
+        if (!Settings.isLiveSolverSet || Deal is not { IsLeft: false } deal || logic == null || logic.isGameWin || !View.IsTableDealt
             || !ContinueModeGame.LoadSuccessNow || (Settings.isSolutionMode && Updater is { pause: false }))
         {
             return null;
         }
-        bool drawOne = logic.IsOneCardGame;
-        int turns = logic.DeckTurnsLeft;
-        if (liveSource == null || !liveSource.IsOf(solitaire, drawOne, turns))
-        {
-            liveSource = new TableSource(solitaire, drawOne, turns);
-        }
-        return liveSource;
+        return deal.LiveSource(logic.DeckTurnsLeft);
     }
 
     /// <summary>The steps of a win the live solver found from the table as it stands, or null.</summary>
@@ -63,78 +56,30 @@ public partial class StageManager
 
     public bool CanSolveFromHere => SolutionFromHere() != null;
 
-    /// <summary>The key of the table after each number of undoable steps, as the live solver was asked about it.</summary>
-    private readonly List<long?> historyKeys = new();
-
-    /// <summary>The live solver's proofs by table key (a key names the table whole: its cards, draw and passes left).</summary>
-    private readonly Dictionary<long, LiveVerdict> verdicts = new();
-
     /// <summary>Keeps the live solver's answer for the table as it stands at its place along the undo history.</summary>
     private void RememberVerdict()
     {
-        if (Live?.Answer is not { } answer || LiveTable() is not { } table)
+        if (Live?.Answer is not { } answer || LiveTable() is not { } table || answer.Key != table.Key())
             return;
-        long key = table.Key();
-        if (answer.Key != key)
-            return;
-        if (answer.Verdict is LiveVerdict.Winnable or LiveVerdict.Lost)
-            verdicts[key] = answer.Verdict;
-        int depth = executor.executedCommands.Count;
-        while (historyKeys.Count <= depth)
-            historyKeys.Add(null);
-        bool first = historyKeys[depth] != key;
-        historyKeys[depth] = key;
-        // The move just made turned a position proved winnable into one proved lost.
-        if (first && answer.Verdict == LiveVerdict.Lost && depth > 0 && historyKeys[depth - 1] is long before
-            && verdicts.TryGetValue(before, out LiveVerdict was) && was == LiveVerdict.Winnable)
-            LostByMove = key;
+        Deal!.Verdicts.Remember(answer.Key, answer.Verdict, executor.executedCommands.Count);
     }
-
-    /// <summary>The key of the table a move turned from proved winnable into proved lost, or null.</summary>
-    private long? LostByMove { get; set; }
 
     /// <summary>
     /// True while the table as it stands is the one a move turned from proved winnable into proved lost and the
     /// warning is on: the chip says "That move lost the game".
     /// </summary>
-    public bool JustLost => Settings.isNoReturnWarningSet && LostByMove is long k && LiveTable()?.Key() == k
+    public bool JustLost => Settings.isNoReturnWarningSet && Deal?.Verdicts.LostByMove is long k && LiveTable()?.Key() == k
         && Live?.Verdict == LiveVerdict.Lost;
 
     /// <summary>A move is played from the table as it stands: the tables after it along the old history are gone.</summary>
-    private void ForgetHistoryAfterHere()
-    {
-        int depth = executor.executedCommands.Count;
-        if (historyKeys.Count > depth + 1)
-            historyKeys.RemoveRange(depth + 1, historyKeys.Count - depth - 1);
-    }
-
-    /// <summary>A new deal: nothing of the last one's history is known.</summary>
-    private void ForgetVerdicts()
-    {
-        LostByMove = null;
-        historyKeys.Clear();
-        verdicts.Clear();
-    }
+    private void ForgetHistoryAfterHere() => Deal?.Verdicts.ForgetAfter(executor.executedCommands.Count);
 
     /// <summary>
     /// While the table as it stands is proved lost: the number of undoable steps of the last position along the undo
     /// history that the solver proved winnable; null otherwise.
     /// </summary>
-    public int? LastWinnableDepth
-    {
-        get
-        {
-            if (Live?.Verdict != LiveVerdict.Lost || Settings.isSolutionMode)
-                return null;
-            int depth = executor.executedCommands.Count;
-            for (int d = Math.Min(depth, historyKeys.Count) - 1; d >= 0; d--)
-            {
-                if (historyKeys[d] is long k && verdicts.TryGetValue(k, out LiveVerdict v) && v == LiveVerdict.Winnable)
-                    return d;
-            }
-            return null;
-        }
-    }
+    public int? LastWinnableDepth => Live?.Verdict != LiveVerdict.Lost || Settings.isSolutionMode
+        ? null : Deal?.Verdicts.LastWinnableBelow(executor.executedCommands.Count);
 
     public bool CanUndoToWinnable => LastWinnableDepth != null;
 
@@ -226,9 +171,15 @@ public partial class StageManager
         StartRoutine(SolveFromHereWhenAnswered());
     }
 
-    /// <summary>Waits for the live solver's answer (at most about its budget), then plays the win or says none is known.</summary>
+    /// <summary>
+    /// Waits for the live solver's answer (at most about its budget), then plays the win or says none is known; says
+    /// nothing when the table was dealt anew meanwhile.
+    /// </summary>
     private IEnumerator SolveFromHereWhenAnswered()
     {
+        if (Deal is not { } deal)
+            yield break;
+        int round = deal.Round;
         float waited = 0f;
         while (waited < FROM_HERE_WAIT && !CanSolveFromHere && Live is { } live
                && (live.Verdict == LiveVerdict.Thinking || (live.Verdict == LiveVerdict.None && LiveTable() != null)))
@@ -236,6 +187,8 @@ public partial class StageManager
             yield return null;
             waited += Time.DeltaTime;
         }
+        if (!deal.IsTableOf(round))
+            yield break;
         if (CanSolveFromHere)
         {
             OnSolveFromHere();

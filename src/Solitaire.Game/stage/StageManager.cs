@@ -33,10 +33,8 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     public HUDController? hud;
     public IManagerBaseCommands? manager;
     public IViewBaseCommands? viewer;
-    public Solitaire? solitaire;
     public CommandExecutor executor = new CommandExecutor();
     public CommandListUpdater? commandUpdater;
-    public CommandBuilder? commandBuilder;
     public ManagerLogic? managerLogic;
     public bool isBestTime;
 
@@ -86,6 +84,15 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         }
     }
 
+    /// <summary>The deal on the table (its engine, builder, draw, challenge day, verdicts, playback); null before the first.</summary>
+    public DealUnderWay? Deal { get; private set; }
+
+    /// <summary>The engine of the deal under way.</summary>
+    public Solitaire? solitaire => Deal?.Engine;
+
+    /// <summary>The command builder of the deal under way.</summary>
+    public CommandBuilder? commandBuilder => Deal?.Builder;
+
     public Solitaire? GetSolitaire => solitaire;
 
     public ManagerLogic? GetManagerLogic => managerLogic;
@@ -129,7 +136,13 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         StartRoutine(routine);
     }
 
-    public void SetSolutionSpeed(int factor) => Solution.SetSpeed(factor);
+    public void SetSolutionSpeed(int factor)
+    {
+        if (Deal != null)
+            Deal.Playback.SetSpeed(factor);
+        else
+            SmoothMovementManager.Set(SolutionPlayer.SpeedOf(factor));
+    }
 
     public void ClearAllDataCard(bool resetGameData)
     {
@@ -156,8 +169,9 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         // A saved match waiting to be laid out keeps its undone moves for after it.
         if (savedMatch is not { isDataInMatch: true })
             Redo.Clear();
-        ForgetVerdicts();
         CountLossOfLeftGame();
+        // Nothing the deal scheduled for its table (a solution's start, the win, the auto-complete offer) comes due on the next.
+        Deal?.Leave();
         Viewer.UnblinkAll();
         // The self-check compares the view with the game it was started for; from here until the new deal starts
         // it again the view has no cards and that game is gone.
@@ -178,7 +192,6 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         InitHUD();
         Logic.InitScoring();
         InitViewer();
-        commandBuilder = new CommandBuilder(solitaire!, manager ?? this, Viewer);
         SetStockPicture();
         RestartDebugGame(2f);
     }
@@ -198,9 +211,14 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         KeepDealRecords(s, oneCard);
         List<Card> deck = CalendarParser.DeckParse(data[0]!);
         List<ContractCommand> steps = CalendarParser.SolutionCommandsParse(data.Length > 1 ? data[1] ?? "" : "");
-        solitaire = new Solitaire(deck, steps);
+        var engine = new Solitaire(deck, steps);
+        Deal?.Leave();
+        Deal = new DealUnderWay(data, oneCard, Catalogue.GradeOfDeck(data[0], oneCard), s.isCalendarGame
+                ? new ChallengeDay(s.calendarGameDay, s.calendarGameMonth, s.calendarGameYear) : null,
+            engine, new CommandBuilder(engine, manager ?? this, Viewer),
+            deal => new SolutionPlayer(deal, () => Logic, () => Updater, executor, GeneralRestartGame, PopUpExitSolution));
         Logic.dealOneCard = oneCard;
-        Logic.dealGrade = Catalogue.GradeOfDeck(data[0], oneCard);
+        Logic.dealGrade = Deal.Grade;
     }
 
     /// <summary>The records that bring the deal back with a resumed match: the deal, its challenge day, its label and draw.</summary>
@@ -224,15 +242,10 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     private DealSource? deals;
     private ResultWindows? results;
-    private SolutionPlayer? solution;
 
     /// <summary>The windows at the end of a game.</summary>
     private ResultWindows Results => results ??= new ResultWindows(() => Logic, () => StatsSettings.Instance, () => PopUpManager.Instance,
         () => isBestTime, () => CalendarScreen.WonDayRecordLines(Settings));
-
-    /// <summary>Plays the deal's stored solution.</summary>
-    private SolutionPlayer Solution => solution ??= new SolutionPlayer(() => commandBuilder, () => solitaire, () => Logic, () => Updater,
-        executor, GeneralRestartGame, PopUpExitSolution);
 
     /// <summary>Where the next deal comes from: the stored one, the deal files, or a shuffle.</summary>
     private DealSource Deals => deals ??= new DealSource(isOneCard => new SolutionAsset(isOneCard).Get(), DealLines.Fault,
@@ -279,8 +292,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     /// <summary>The number of the deal under way ("D1-0421"), or null for a deal the deal files do not hold.</summary>
     public string? CurrentDealNumber =>
-        Catalogue.IndexOf(Settings.calendarData is { Length: > 0 } d ? d[0] : null, Logic.IsOneCardGame) is int i
-            ? DealCatalogue.Code(Logic.IsOneCardGame, i) : null;
+        Deal is { } deal && Catalogue.IndexOf(deal.DeckLine, deal.OneCard) is int i ? DealCatalogue.Code(deal.OneCard, i) : null;
 
     /// <summary>
     /// The deal a number ("D1-0421") or a daily challenge's date ("2026-12-24", from the calendar's first day to today)
@@ -373,6 +385,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
             return;
         }
         CountLossOfLeftGame();
+        Deal!.DealtAgain();
         Logic.InitScoring();
         InitHUD();
         solitaire.Restart();
@@ -433,10 +446,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     /// </summary>
     public void CreateCommand(int id, int near_id, int parent_id, int commandCase, bool isOpen)
     {
-        if (commandBuilder == null || commandBuilder.solitaire != solitaire)
-        {
-            commandBuilder = new CommandBuilder(solitaire!, manager ?? this, Viewer);
-        }
+        CommandBuilder commandBuilder = Deal?.Builder ?? throw new InvalidOperationException("No deal is under way");
         bool live = ContinueModeGame.LoadSuccessNow;
         ICommand command;
         switch (commandCase)
@@ -554,12 +564,12 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         if (logic.isAllowAutoComplete && IsRuleAprooveAutoComplete())
         {
             logic.isAllowAutoComplete = false;
-            runAter(PopUpAutoComplete, AUTO_COMPLETE_OFFER_DELAY);
+            runAter(ForThisTable(PopUpAutoComplete), AUTO_COMPLETE_OFFER_DELAY);
         }
         if (logic.isAllowFinish && solitaire != null && solitaire.IsComplete())
         {
             logic.isAllowFinish = false;
-            runAter(OnGameCompleted, WIN_DELAY);
+            runAter(ForThisTable(OnGameCompleted), WIN_DELAY);
         }
     }
 
@@ -568,6 +578,9 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     /// removing the cards of one deal and dealing the next every pile is empty, which is no finished table.
     /// </summary>
     public bool IsRuleAprooveAutoComplete() => solitaire != null && View.IsTableDealt && solitaire.IsCommunityHasAllOpenCard();
+
+    /// <summary>The action, dropped when it comes due on another table than the one under way now.</summary>
+    private Action ForThisTable(Action action) => Deal?.ForThisTable(action) ?? action;
 
     public void runAter(Action? action, float seconds)
     {
@@ -682,10 +695,10 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     // ---- solution playback -------------------------------------------------------------------
 
-    public IEnumerator ShowSolution() => Solution.Show();
+    public IEnumerator ShowSolution() => Deal?.Playback.Show() ?? Enumerable.Empty<object>().GetEnumerator();
 
     /// <summary>Plays solution steps from the table as it stands, one every tenth frame, then the end-of-solution dialog.</summary>
-    private void PlaySolutionSteps(List<ContractCommand> steps) => Solution.Play(steps);
+    private void PlaySolutionSteps(List<ContractCommand> steps) => Deal?.Playback.Play(steps);
 
     /// <summary>The end-of-solution dialog; "From Here" when the live solver found a win from the paused table or is still asked.</summary>
     public void PopUpExitSolution() => PopUpExitSolution(false);
@@ -736,7 +749,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     {
         if (TableTakesMoves)
         {
-            Solution.CompleteWith(keep);
+            Deal!.Playback.CompleteWith(keep);
         }
     }
 

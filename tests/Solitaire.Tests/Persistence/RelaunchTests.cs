@@ -25,7 +25,7 @@ public class RelaunchTests
     }
 
     /// <summary>Every record in the store of the game that was closed (text and whole numbers).</summary>
-    private static Dictionary<string, object> AllRecords()
+    internal static Dictionary<string, object> AllRecords()
     {
         var records = new Dictionary<string, object>();
         foreach (string key in Prefs.Keys())
@@ -38,7 +38,7 @@ public class RelaunchTests
     }
 
     /// <summary>The next launch over those records: the settings and the saved match are read as at start-up.</summary>
-    private static StageTestBed Relaunch(Dictionary<string, object> records) => new(setup: s =>
+    internal static StageTestBed Relaunch(Dictionary<string, object> records) => new(setup: s =>
     {
         // Other deals in the file: a deal drawn anew is not the deal of the last launch.
         s.textAssetOneCard = new TextAsset("deals/draw1", SettingsTestBed.DealFile(3, firstSeed: 5));
@@ -52,7 +52,7 @@ public class RelaunchTests
     });
 
     /// <summary>The next launch, run until a waiting saved match is laid out and the table is live.</summary>
-    private static StageTestBed Resumed(Dictionary<string, object> records)
+    internal static StageTestBed Resumed(Dictionary<string, object> records)
     {
         StageTestBed next = Relaunch(records);
         next.Step(60);
