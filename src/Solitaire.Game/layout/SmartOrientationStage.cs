@@ -4,7 +4,6 @@ using GameHost;
 using Klondike.Persistence;
 using Klondike.Services;
 using Klondike.Ui;
-using Klondike.View;
 
 namespace Klondike.Layout;
 
@@ -45,7 +44,7 @@ public class SmartOrientationStage : CanvasSmartOrientation
     public List<SmartTransformHand> tableuSmartHandTransforms = new();
 
     /// <summary>The table whose cards are scaled and spaced after a move.</summary>
-    public SolitaireStageViewHelperClass? view;
+    public IPlacedTable? view;
 
     /// <summary>Lays the anchors out for the window's current size.</summary>
     public Action? layoutAnchors;
@@ -126,19 +125,7 @@ public class SmartOrientationStage : CanvasSmartOrientation
             t.target.Position = anchor.Position;
     }
 
-    private void AfterPlacing(bool portrait, bool leftHanded)
-    {
-        if (view == null)
-            return;
-        view.sizeCardLandSpace = TableLayout.LandscapeCardRect;
-        view.ScaleCard(portrait);
-        view.SetDistanceBetweenCard(true);
-        if (view.deckContainer != null && view.deckContainer.fanToLeft != leftHanded)
-        {
-            view.deckContainer.fanToLeft = leftHanded;
-            view.deckContainer.updateDeckOffsets(true);
-        }
-    }
+    private void AfterPlacing(bool portrait, bool leftHanded) => view?.PilesPlaced(portrait, leftHanded);
 
     private void OnScreenChanged()
     {

@@ -1,21 +1,9 @@
 using GameHost;
 using SolitaireEngine.Model;
 using SolitaireSolver;
+using Klondike.Ui;
 
 namespace Klondike.Stage;
-
-/// <summary>What the live solver knows of the table as it stands.</summary>
-public enum LiveVerdict
-{
-    /// <summary>Nothing is asked (switched off, no game on the table, a solution playing).</summary>
-    None,
-    Thinking,
-    Winnable,
-    /// <summary>The solver proved that no win is left.</summary>
-    Lost,
-    /// <summary>The search ran out of its budget.</summary>
-    Unknown,
-}
 
 /// <summary>The solver's answer for one table.</summary>
 public sealed record LiveAnswer(long Key, LiveVerdict Verdict, List<ContractCommand> Steps, int Moves, double Milliseconds);
@@ -25,7 +13,7 @@ public sealed record LiveAnswer(long Key, LiveVerdict Verdict, List<ContractComm
 /// budget, and the question before is cancelled. The worker only reads a <see cref="TableSnapshot"/> copied on the
 /// main thread; its answer is taken over in a frame update, and dropped when the table has changed since.
 /// </summary>
-public sealed class LiveSolver : Component
+public sealed class LiveSolver : Component, ILiveVerdict
 {
     /// <summary>Wall-clock budget of one question.</summary>
     public const int BUDGET_MS = 1000;
@@ -51,6 +39,9 @@ public sealed class LiveSolver : Component
 
     /// <summary>The answer in force (its verdict is <see cref="Verdict"/>), or null while there is none.</summary>
     public LiveAnswer? Answer { get; private set; }
+
+    /// <summary>The moves of the win the answer in force found, or 0.</summary>
+    public int Moves => Answer?.Moves ?? 0;
 
     /// <summary>Answers that came back after the table had changed.</summary>
     public int Dropped { get; private set; }

@@ -21,6 +21,8 @@ public partial class StageManager
 
     public LiveSolver? Live => liveSolver != null && !liveSolver.IsDestroyed ? liveSolver : null;
 
+    ILiveVerdict? IHUDStage.Live => Live;
+
     /// <summary>Connects the live solver on this object to the table it asks about.</summary>
     private void ConnectLiveSolver()
     {

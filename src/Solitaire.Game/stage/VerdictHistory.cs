@@ -1,3 +1,5 @@
+using Klondike.Ui;
+
 namespace Klondike.Stage;
 
 /// <summary>

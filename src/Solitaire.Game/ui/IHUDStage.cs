@@ -23,7 +23,7 @@ public interface IHUDStage : IHUDActions, ICardActions
     void SetSolutionSpeed(int factor);
 
     /// <summary>The live solver's answer for the table (the HUD's winnable chip), or null without one.</summary>
-    LiveSolver? Live { get; }
+    ILiveVerdict? Live { get; }
 
     /// <summary>Plays the live solver's solution from the table as it stands, when it found one.</summary>
     void OnSolveFromHere();

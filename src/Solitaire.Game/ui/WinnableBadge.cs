@@ -1,6 +1,5 @@
 using System.Numerics;
 using GameHost;
-using Klondike.Stage;
 
 namespace Klondike.Ui;
 
@@ -112,11 +111,11 @@ public class WinnableBadge : Component
 
     private void Show()
     {
-        LiveSolver? live = hud?.stage?.Live;
+        ILiveVerdict? live = hud?.stage?.Live;
         LiveVerdict verdict = live?.Verdict ?? LiveVerdict.None;
         // The moves stand for the undo offer (and the warning) while the table is lost.
         bool justLost = verdict == LiveVerdict.Lost && hud?.stage?.JustLost == true;
-        int moves = verdict == LiveVerdict.Lost ? (hud?.stage?.CanUndoToWinnable == true ? 1 : 0) + (justLost ? 2 : 0) : live?.Answer?.Moves ?? 0;
+        int moves = verdict == LiveVerdict.Lost ? (hud?.stage?.CanUndoToWinnable == true ? 1 : 0) + (justLost ? 2 : 0) : live?.Moves ?? 0;
         Flash(justLost);
         thinkingFor = verdict == LiveVerdict.Thinking ? thinkingFor + Time.DeltaTime : 0f;
         // Most answers come within a few frames: until then the last answer stays, its text dimmed, so the chip does

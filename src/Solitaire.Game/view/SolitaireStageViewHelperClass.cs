@@ -18,7 +18,7 @@ namespace Klondike.View;
 /// commands, keeps the tableau columns spaced, fans the waste, saves the table after every placement and runs
 /// automatic completion. Touch and drop handling are in the touch part, the registry in the registry part.
 /// </summary>
-public partial class SolitaireStageViewHelperClass : IDebugGame
+public partial class SolitaireStageViewHelperClass : IDebugGame, IPlacedTable
 {
     public const float rangeBetweenOpenCard = -90f;
     public const float rangeBetweenCloseCard = -40f;
@@ -480,6 +480,19 @@ public partial class SolitaireStageViewHelperClass : IDebugGame
     }
 
     public void SetDistanceBetweenCard(bool resetLength) => Spacing.RefitAll(resetLength);
+
+    /// <summary>The piles stand in a new arrangement: the cards are scaled and spaced for it, the stock fans to the hand's side.</summary>
+    public void PilesPlaced(bool portrait, bool leftHanded)
+    {
+        sizeCardLandSpace = TableLayout.LandscapeCardRect;
+        ScaleCard(portrait);
+        SetDistanceBetweenCard(true);
+        if (deckContainer != null && deckContainer.fanToLeft != leftHanded)
+        {
+            deckContainer.fanToLeft = leftHanded;
+            deckContainer.updateDeckOffsets(true);
+        }
+    }
 
     /// <summary>Background, card backs and status bars from the settings.</summary>
     public void UpdateViewSettings()

@@ -1,5 +1,6 @@
 using Klondike.Calendar;
 using Klondike.Stage;
+using Klondike.Ui;
 using SolitaireEngine.Model;
 using Solitaire.Tests.Host;
 

@@ -29,7 +29,7 @@ internal sealed class FakeStage : IHUDStage
     public void OnUndoToWinnable() => Calls.Add("OnUndoToWinnable");
     public void OnRedoPressed() => Calls.Add("OnRedoPressed");
     public string? DealByNumber(string text) { Calls.Add("DealByNumber " + text); return null; }
-    public Klondike.Stage.LiveSolver? Live => null;
+    public ILiveVerdict? Live => null;
     public void OnSolveFromHere() => Calls.Add("OnSolveFromHere");
     public void OnBackToMenuPressed() => Calls.Add("OnBackToMenuPressed");
     public void OnShowManualPressed() => Calls.Add("OnShowManualPressed");
