@@ -7,7 +7,7 @@ namespace Klondike.Persistence;
 /// The nine statistics of each of the six game types, stored under "StatsGame". Each array is indexed by the
 /// game type (see <see cref="ManagerLogic.GetGameTypeIndex"/>).
 /// </summary>
-public class StatsSettings : Component
+public class StatsSettings : Component, IStatistics
 {
     public const string STATS_KEY = PrefKeys.STATS_GAME;
 
@@ -186,6 +186,13 @@ public class StatsSettings : Component
     /// in the statistics that were cleared: it is counted as played again when it ends.
     /// </summary>
     public int PlayerResets { get; private set; }
+
+    public void RecordResult(int gameType, bool won, int seconds, int score, int moves, int? grade)
+    {
+        history.Add(new GameResult(Clock.Now, gameType, won, seconds, score, moves));
+        if (grade is int g)
+            grades.Add(g, won);
+    }
 
     /// <summary>The player's reset: every statistic and the results history back to the start, stored.</summary>
     public void ResetByPlayer()

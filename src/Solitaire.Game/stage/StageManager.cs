@@ -115,7 +115,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         Settings.isGameStarted = false;
         manager = this;
         commandUpdater = CommandListUpdater.instanse;
-        managerLogic = new ManagerLogic();
+        managerLogic = NewManagerLogic();
         ConnectLiveSolver();
         Application.Quitting += SaveStatus;
     }
@@ -149,7 +149,9 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         savedMatch?.ClearAllDataCard(resetGameData);
     }
 
-    private ManagerLogic Logic => managerLogic ??= new ManagerLogic();
+    private ManagerLogic Logic => managerLogic ??= NewManagerLogic();
+
+    private static ManagerLogic NewManagerLogic() => new ManagerLogic(() => Settings, () => StatsSettings.Existing);
 
     private IViewBaseCommands Viewer => viewer ?? throw new InvalidOperationException("The stage has no view side for its commands");
 
@@ -215,7 +217,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         Deal?.Leave();
         Deal = new DealUnderWay(data, oneCard, Catalogue.GradeOfDeck(data[0], oneCard), s.isCalendarGame
                 ? new ChallengeDay(s.calendarGameDay, s.calendarGameMonth, s.calendarGameYear) : null,
-            engine, new CommandBuilder(engine, manager ?? this, Viewer),
+            engine, new CommandBuilder(engine, manager ?? this, Viewer, Settings),
             deal => new SolutionPlayer(deal, () => Logic, () => Updater, executor, GeneralRestartGame, PopUpExitSolution));
         Logic.dealOneCard = oneCard;
         Logic.dealGrade = Deal.Grade;

@@ -1,4 +1,3 @@
-using GameHost;
 using Klondike.Persistence;
 
 namespace Klondike.Commands;
@@ -36,23 +35,25 @@ public class ManagerLogic
     /// <summary>The status bars that show score, moves and time; nothing is shown while absent.</summary>
     public IStatusDisplay? display;
 
-    private readonly GameSettings? settings;
-    private readonly StatsSettings? stats;
+    private readonly Func<GameSettingsBase> settings;
+    private readonly Func<IStatistics?> stats;
 
     // The current deal has already been counted as a loss.
     private bool lossCounted;
 
-    // The player's statistics resets (StatsSettings.PlayerResets) made before the deal was counted as played.
+    // The player's statistics resets (IStatistics.PlayerResets) made before the deal was counted as played.
     private int playedCountedAfterResets;
 
-    public ManagerLogic()
-        : this(null, null)
+    /// <param name="settings">The settings to read and write.</param>
+    /// <param name="stats">The statistics to record into; absent until a game is to be counted.</param>
+    public ManagerLogic(GameSettingsBase settings, IStatistics? stats)
+        : this(() => settings, () => stats)
     {
     }
 
-    /// <param name="settings">Settings to read and write; absent means <see cref="GameSettings.Instance"/>.</param>
-    /// <param name="stats">Statistics to record into; absent means <see cref="StatsSettings.Instance"/>.</param>
-    public ManagerLogic(GameSettings? settings, StatsSettings? stats)
+    /// <param name="settings">Where the settings to read and write are found, asked at each use.</param>
+    /// <param name="stats">Where the statistics to record into are found, asked at each use; null while there are none.</param>
+    public ManagerLogic(Func<GameSettingsBase> settings, Func<IStatistics?> stats)
     {
         this.settings = settings;
         this.stats = stats;
@@ -60,12 +61,12 @@ public class ManagerLogic
         hintTimer = new Timer(HINT_TIME);
     }
 
-    private GameSettings Settings => settings ?? GameSettings.Instance;
+    private GameSettingsBase Settings => settings();
 
-    private StatsSettings Stats => stats ?? StatsSettings.Instance;
+    private IStatistics Stats => stats() ?? throw new InvalidOperationException("There are no statistics to record the game into");
 
     /// <summary>The player's statistics resets so far; none while there are no statistics.</summary>
-    private int PlayerResets => (stats ?? StatsSettings.Existing)?.PlayerResets ?? 0;
+    private int PlayerResets => stats()?.PlayerResets ?? 0;
 
     /// <summary>Points of one time-penalty tick under standard scoring.</summary>
     public int DecreaseTimeScore => SCORE_TIME_DECREASE;
@@ -75,19 +76,19 @@ public class ManagerLogic
     {
         get
         {
-            GameSettings s = Settings;
+            GameSettingsBase s = Settings;
             return s.countDeckTurn < DeckTurnLimit(s);
         }
     }
 
-    private static int DeckTurnLimit(GameSettings s) => s.isCumulativeVegasSet ? DECK_TURN_LIMIT_VEGAS_CUMULATIVE : DECK_TURN_LIMIT;
+    private static int DeckTurnLimit(GameSettingsBase s) => s.isCumulativeVegasSet ? DECK_TURN_LIMIT_VEGAS_CUMULATIVE : DECK_TURN_LIMIT;
 
     /// <summary>How often the waste may still be turned over: without limit under standard scoring.</summary>
     public int DeckTurnsLeft
     {
         get
         {
-            GameSettings s = Settings;
+            GameSettingsBase s = Settings;
             return s.isStandardSet ? int.MaxValue : Math.Max(0, DeckTurnLimit(s) - s.countDeckTurn);
         }
     }
@@ -95,7 +96,7 @@ public class ManagerLogic
     /// <summary>The start values of a deal or a restart.</summary>
     public void InitScoring()
     {
-        GameSettings s = Settings;
+        GameSettingsBase s = Settings;
         moves = 0;
         timer = 0f;
         score = 0;
@@ -169,7 +170,7 @@ public class ManagerLogic
     /// <summary>The deal counts as played (once), and its clock runs, from its first move.</summary>
     public void CountPlayed()
     {
-        GameSettings s = Settings;
+        GameSettingsBase s = Settings;
         if (!s.isGameStarted)
         {
             s.isGameStarted = true;
@@ -198,7 +199,7 @@ public class ManagerLogic
     /// </summary>
     public bool UpdateTimer(float dt)
     {
-        GameSettings s = Settings;
+        GameSettingsBase s = Settings;
         if (!s.isGameStarted || isGameWin)
         {
             return false;
@@ -245,7 +246,7 @@ public class ManagerLogic
     /// <summary>Stores the carried cumulative Vegas score of the current draw mode.</summary>
     public void SetVegas(int score)
     {
-        GameSettings s = Settings;
+        GameSettingsBase s = Settings;
         if (IsOneCardGame)
         {
             s.scoreComulativeVegasOne = score;
@@ -259,7 +260,7 @@ public class ManagerLogic
     /// <summary>Records whether the game was won and, under cumulative Vegas scoring, carries the score on.</summary>
     public void SetStopStatsAndSetting()
     {
-        GameSettings s = Settings;
+        GameSettingsBase s = Settings;
         s.isGameWon = isGameWin;
         if (s.isCumulativeVegasSet)
         {
@@ -273,21 +274,22 @@ public class ManagerLogic
     /// </summary>
     public void SetStatsStreak()
     {
-        StatsSettings st = Stats;
+        IStatistics st = Stats;
         int index = GetGameTypeIndex();
         if (isGameWin)
         {
             // Ended in memory first, so that the saving update below stores it too.
-            st.currentLosingStreak[index] = 0;
+            st.ArrayOf(StatsType.currentLosingStreak)![index] = 0;
             st.UpdateStats(index, StatsType.currentWinningStreak, 1);
-            if (st.currentWinningStreak[index] > st.maxWinningStreak[index])
+            int current = Stat(st, StatsType.currentWinningStreak, index);
+            if (current > Stat(st, StatsType.maxWinningStreak, index))
             {
-                st.UpdateStats(index, StatsType.maxWinningStreak, st.currentWinningStreak[index]);
+                st.UpdateStats(index, StatsType.maxWinningStreak, current);
             }
         }
         else
         {
-            st.currentWinningStreak[index] = 0;
+            st.ArrayOf(StatsType.currentWinningStreak)![index] = 0;
             st.UpdateStats(index, StatsType.currentLosingStreak, 1);
         }
     }
@@ -314,9 +316,7 @@ public class ManagerLogic
     /// <summary>Appends the game that just ended (won or counted as lost) to the results history.</summary>
     private void RecordResult()
     {
-        Stats.history.Add(new GameResult(Clock.Now, GetGameTypeIndex(), isGameWin, (int)timer, score, moves));
-        if (dealGrade is int grade)
-            Stats.grades.Add(grade, isGameWin);
+        Stats.RecordResult(GetGameTypeIndex(), isGameWin, (int)timer, score, moves, dealGrade);
     }
 
     /// <summary>The grade (0 Easy … 3 Expert) of the stored deal under way, set when it is dealt; null for a deal without one.</summary>
@@ -325,24 +325,28 @@ public class ManagerLogic
     /// <summary>The best results after a win: games won, top score, shortest time and fewest moves.</summary>
     public void SetStatsScoreAndTime(int score, int time, int moves)
     {
-        StatsSettings st = Stats;
+        IStatistics st = Stats;
         int index = GetGameTypeIndex();
         st.UpdateStats(index, StatsType.gamesWon, 1);
-        if (st.topScore[index] < score)
+        if (Stat(st, StatsType.topScore, index) < score)
         {
             st.UpdateStats(index, StatsType.topScore, score);
         }
 
-        if (st.shortestTime[index] == 0 || st.shortestTime[index] > time)
+        int shortest = Stat(st, StatsType.shortestTime, index);
+        if (shortest == 0 || shortest > time)
         {
             st.UpdateStats(index, StatsType.shortestTime, time);
         }
 
-        if (st.moves[index] == 0 || st.moves[index] > moves)
+        int fewest = Stat(st, StatsType.moves, index);
+        if (fewest == 0 || fewest > moves)
         {
             st.UpdateStats(index, StatsType.moves, moves);
         }
     }
+
+    private static int Stat(IStatistics st, StatsType statsType, int index) => st.ArrayOf(statsType)![index];
 
     public int GetSolitaireType() => GetGameTypeIndex();
 
@@ -357,9 +361,9 @@ public class ManagerLogic
     public bool IsOneCardGame => dealOneCard ?? Settings.isOneCardSet;
 
     /// <summary>0..5: draw one / draw three under standard, Vegas and cumulative Vegas scoring; 0 otherwise.</summary>
-    public static int GameTypeIndex(GameSettings s) => GameTypeIndex(s, s.NextDealIsOneCard);
+    public static int GameTypeIndex(GameSettingsBase s) => GameTypeIndex(s, s.NextDealIsOneCard);
 
-    private static int GameTypeIndex(GameSettings s, bool one)
+    private static int GameTypeIndex(GameSettingsBase s, bool one)
     {
         if (one && s.isStandardSet) return 0;
         if (!one && s.isStandardSet) return 1;

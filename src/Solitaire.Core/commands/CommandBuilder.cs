@@ -18,15 +18,10 @@ namespace ManagerUtils
         public IManagerBaseCommands manager;
         public IViewBaseCommands viewer;
 
-        private readonly GameSettings? settings;
+        private readonly GameSettingsBase settings;
 
-        public CommandBuilder(Solitaire solitaire, IManagerBaseCommands manager, IViewBaseCommands viewer)
-            : this(solitaire, manager, viewer, null)
-        {
-        }
-
-        /// <param name="settings">The settings to read the scoring mode from; absent means <see cref="GameSettings.Instance"/>.</param>
-        public CommandBuilder(Solitaire solitaire, IManagerBaseCommands manager, IViewBaseCommands viewer, GameSettings? settings)
+        /// <param name="settings">The settings to read the scoring mode from.</param>
+        public CommandBuilder(Solitaire solitaire, IManagerBaseCommands manager, IViewBaseCommands viewer, GameSettingsBase settings)
         {
             this.solitaire = solitaire;
             this.manager = manager;
@@ -34,7 +29,7 @@ namespace ManagerUtils
             this.settings = settings;
         }
 
-        private GameSettings Settings => settings ?? GameSettings.Instance;
+        private GameSettingsBase Settings => settings;
 
         /// <summary>
         /// A player's card move: engine move (and turn of the uncovered card), view move (and turn), then the
