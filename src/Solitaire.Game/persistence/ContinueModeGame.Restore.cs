@@ -3,9 +3,6 @@ using GameHost;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 using Klondike.Commands;
-using Klondike.Stage;
-using Klondike.View;
-using Klondike.Ui;
 using Klondike.Calendar;
 
 namespace Klondike.Persistence;
@@ -23,6 +20,11 @@ public partial class ContinueModeGame
 
     /// <summary>Runs when a saved match has been laid out and the table is live (the rating prompt may show itself).</summary>
     public event Action? Restored;
+
+    /// <summary>The game a saved match is laid out into (handed over by the stage builder).</summary>
+    public IMatchRestoreTarget? game;
+
+    private IMatchRestoreTarget Game => game ?? throw new InvalidOperationException("there is no table to lay the saved match out on");
 
     /// <summary>The checked saved match waiting to be laid out.</summary>
     private ContinueMatchPlan? plan;
@@ -113,23 +115,21 @@ public partial class ContinueModeGame
         reason = "";
         try
         {
-            StageManager manager = StageManager.instance;
-            SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance;
-            Solitaire engine = manager.GetSolitaire ?? throw new InvalidOperationException("no deal under the saved match");
+            IMatchRestoreTarget target = Game;
+            Solitaire engine = target.Engine ?? throw new InvalidOperationException("no deal under the saved match");
             if (!plan!.storedTableMatches)
             {
                 Log.Info("The stored table is one placement behind its recorded steps; the table of the steps is laid out");
             }
-            manager.executor.Reset();
+            target.ForgetUndo();
             GameSettings.Instance.countDeckTurn = 0;
-            DealOpeningLayout(view, manager.dealContract);
+            target.DealOpeningLayout(target.DealContract);
             foreach (DataCardResume step in plan.steps)
             {
                 int commandCase = step.ShiftDeck() ? 1 : step.TurnDeck() ? 2 : 0;
-                manager.CreateCommand(step.id, step.bestPlaceId, step.parentID, commandCase, step.isOpen);
+                target.PlayStep(step.id, step.bestPlaceId, step.parentID, commandCase, step.isOpen);
             }
-            view.FinishAllMotion();
-            view.CancelPendingFlips();
+            target.SettleTable();
             if (plan.tableOnly)
             {
                 // No step to play: the stored table is laid out at once, in the engine and in the view. The steps
@@ -141,10 +141,10 @@ public partial class ContinueModeGame
                 DealCardContinueMode();
             }
 
-            string fault = CompareView(view, plan.replayedTable);
+            string fault = CompareView(target, plan.replayedTable);
             if (fault.Length == 0)
             {
-                fault = CompareEngine(engine, view);
+                fault = CompareEngine(engine, target);
             }
             if (fault.Length > 0)
             {
@@ -203,56 +203,8 @@ public partial class ContinueModeGame
         holder[Data.DECK_INDEX].SetElement(deck);
     }
 
-    /// <summary>The contract deal without animation: every column gets its cards from the top of the stock.</summary>
-    private static void DealOpeningLayout(SolitaireStageViewHelperClass view, string[,] contract)
-    {
-        CardItem stock = view.stockStack ?? throw new InvalidOperationException("the table has no stock");
-        int rows = contract.GetLength(0);
-        int cols = contract.GetLength(1);
-        for (int i = 0; i < cols && i < view.tableuStacks.Count; i++)
-        {
-            for (int j = 0; j < rows; j++)
-            {
-                string element = contract[j, i];
-                if (element != "0" && element != "1")
-                {
-                    continue;
-                }
-                CardItem top = stock.getChildestCard();
-                if (top == stock)
-                {
-                    return;
-                }
-                view.MoveCard(top, view.tableuStacks[i].getChildestCard(), false, null);
-                top.openCard(element == "1");
-            }
-        }
-    }
-
     /// <summary>Lays the table out from <see cref="dataInMatch"/>: every pile's cards in order, faces as recorded.</summary>
-    public void DealCardContinueMode()
-    {
-        SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance;
-        foreach (DataCardResumeGroup group in dataInMatch)
-        {
-            if (group.dataCardResumes.Count == 0)
-            {
-                continue;
-            }
-            CardItem destination = view.getCardById(group.id);
-            foreach (DataCardResume record in group.dataCardResumes)
-            {
-                CardItem card = view.getCardById(record.id);
-                view.MoveCard(card, destination, false, null);
-                card.FinishFlip();
-                card.openCard(record.isOpen);
-                destination = card;
-            }
-        }
-        view.deckContainer?.updateDeckOffsets(false);
-        view.FinishAllMotion();
-        view.SetDistanceBetweenCard(true);
-    }
+    public void DealCardContinueMode() => Game.LayOut(dataInMatch);
 
     /// <summary>The table is live: the status is handed back and the game goes on where it was left.</summary>
     private void FinishRestore()
@@ -263,11 +215,8 @@ public partial class ContinueModeGame
         // Nothing waits any more: the next deal of this scene is dealt as usual.
         isDataInMatch = false;
         Restored?.Invoke();
-        HUDController hud = HUDController.instance;
-        hud.SetMove(status.move);
-        hud.SetTime(status.timer);
-        StageManager manager = StageManager.instance;
-        manager.AddStatusGame(status.score, status.timer, status.move);
+        IMatchRestoreTarget target = Game;
+        target.ResumeStatus(status.score, status.timer, status.move);
         GameSettings settings = GameSettings.Instance;
         // A match that was under way counts as started already (it was counted as played when it began), so
         // its clock runs on at once and it is not counted a second time by the next action.
@@ -275,43 +224,41 @@ public partial class ContinueModeGame
         {
             settings.isGameStarted = true;
         }
-        ManagerLogic? logic = manager.GetManagerLogic;
-        CardItemsDeck.instance?.SetDeckImage(settings.isStandardSet || (logic != null && logic.HasDeckTurn));
+        ManagerLogic? logic = target.Logic;
+        target.SetDeckImage(settings.isStandardSet || (logic != null && logic.HasDeckTurn));
         plan = null;
-        TellRepairs(settings.savedMatchRepairs);
-        SolitaireStageViewHelperClass.NoteFirstTableReady();
+        TellRepairs(target, settings.savedMatchRepairs);
+        target.TableReady();
     }
 
     /// <summary>The text that tells the player, once, which damaged parts of the saved game were made again.</summary>
     public static string RepairText(IReadOnlyList<string> repairs) =>
         "Part of your saved game was damaged: " + string.Join("; ", repairs) + ". The game goes on from where you left it.";
 
-    private static void TellRepairs(List<string> repairs)
+    private static void TellRepairs(IMatchRestoreTarget target, List<string> repairs)
     {
         if (repairs.Count == 0)
         {
             return;
         }
-        PopUpManager.Existing?.ShowNotice(RepairText(repairs));
+        target.TellPlayer(RepairText(repairs));
         repairs.Clear();
     }
 
     /// <summary>A restore that went wrong half-way: the saved match is forgotten and a new game is dealt.</summary>
     private void AbandonRestore(string reason)
     {
-        StageManager manager = StageManager.instance;
-        manager.executor.Reset();
+        game?.ForgetUndo();
         DropSavedMatch(reason);
-        manager.OnNewGame();
+        game?.DealNewGame();
     }
 
     /// <summary>Differences between the view's piles and the expected table, or the empty string.</summary>
-    private static string CompareView(SolitaireStageViewHelperClass view, List<DataCardResumeGroup> expected)
+    private static string CompareView(IMatchRestoreTarget target, List<DataCardResumeGroup> expected)
     {
         foreach (DataCardResumeGroup group in expected)
         {
-            CardItem holder = view.getCardById(group.id);
-            List<CardItem> pile = holder.getChildCardsList();
+            IReadOnlyList<(int id, bool open)> pile = target.PileOnScreen(group.id);
             if (pile.Count != group.dataCardResumes.Count)
             {
                 return "pile " + group.id + " holds " + pile.Count + " cards instead of " + group.dataCardResumes.Count;
@@ -319,7 +266,7 @@ public partial class ContinueModeGame
             for (int i = 0; i < pile.Count; i++)
             {
                 DataCardResume want = group.dataCardResumes[i];
-                if (pile[i].Id != want.id || pile[i].isOppened != want.isOpen)
+                if (pile[i].id != want.id || pile[i].open != want.isOpen)
                 {
                     return "pile " + group.id + " differs at card " + (i + 1);
                 }
@@ -329,12 +276,12 @@ public partial class ContinueModeGame
     }
 
     /// <summary>Differences between the engine's piles and the view's, or the empty string.</summary>
-    private static string CompareEngine(Solitaire engine, SolitaireStageViewHelperClass view)
+    private static string CompareEngine(Solitaire engine, IMatchRestoreTarget target)
     {
         Conteiner[] holder = engine.GameData.Holder;
         for (int c = Data.THRON_MIN_INDEX; c <= Data.COMMUNITY_MAX_INDEX; c++)
         {
-            List<CardItem> pile = view.getCardById(holder[c].Id).getChildCardsList();
+            IReadOnlyList<(int id, bool open)> pile = target.PileOnScreen(holder[c].Id);
             List<Card> cards = holder[c].Element;
             if (pile.Count != cards.Count)
             {
@@ -342,7 +289,7 @@ public partial class ContinueModeGame
             }
             for (int i = 0; i < cards.Count; i++)
             {
-                if (cards[i].Id != pile[i].Id || cards[i].IsOpened != pile[i].isOppened)
+                if (cards[i].Id != pile[i].id || cards[i].IsOpened != pile[i].open)
                 {
                     return "engine pile " + holder[c].Id + " differs from the view at card " + (i + 1);
                 }
@@ -350,15 +297,12 @@ public partial class ContinueModeGame
         }
         // The engine keeps stock and waste in one list: the stock from its top down, then the waste bottom up.
         var deck = new List<(int id, bool open)>();
-        List<CardItem> stock = view.stockStack!.getChildCardsList();
+        IReadOnlyList<(int id, bool open)> stock = target.StockOnScreen;
         for (int i = stock.Count - 1; i >= 0; i--)
         {
-            deck.Add((stock[i].Id, stock[i].isOppened));
+            deck.Add(stock[i]);
         }
-        foreach (CardItem card in view.containerStack!.getChildCardsList())
-        {
-            deck.Add((card.Id, card.isOppened));
-        }
+        deck.AddRange(target.WasteOnScreen);
         List<Card> engineDeck = holder[Data.DECK_INDEX].Element;
         if (engineDeck.Count != deck.Count)
         {

@@ -126,6 +126,7 @@ public static class StageScene
         // The table.
         var view = new SolitaireStageViewHelperClass { movementManager = movementManager, manager = manager, game = manager };
         context.View = view;
+        savedMatch.game = new SavedMatchTable(manager, view, context);
         UiNode tableCanvas = TableCanvas("Table Canvas", 0);
         tableCanvas.Texts = texts;
         tableCanvas.Children.Add(new Panel("Background")
