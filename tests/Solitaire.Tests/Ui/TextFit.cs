@@ -53,9 +53,11 @@ public static class TextFit
                 problems.Add($"{name}: off the window ({Show(drawn)} in {frame.Width}x{frame.Height})");
             if (item.Clipped && (drawn.X < item.Clip.X - Slack || drawn.XMax > item.Clip.XMax + Slack))
                 problems.Add($"{name}: cut by its scroll view ({Show(drawn)} across {Show(item.Clip)})");
+            // The box the text is laid out on: the nearest drawn one above it that holds the text's own centre (a
+            // caption set beside or under a picture is not on the picture).
             for (SceneObject? at = item.Source; at != null; at = at.Parent)
             {
-                if (!boxes.TryGetValue(at, out var found)) continue;
+                if (!boxes.TryGetValue(at, out var found) || !Holds(found.Box, item.Center)) continue;
                 RectF panel = found.Box;
                 bool upright = !across || found.Scrolls;
                 if (drawn.X < panel.X - Slack || drawn.XMax > panel.XMax + Slack
@@ -76,6 +78,8 @@ public static class TextFit
         string shown = item.Text!.Replace('\n', ' ');
         return $"'{(shown.Length > 40 ? shown[..40] + "…" : shown)}' ({path}, {item.FontSize:0} px)";
     }
+
+    private static bool Holds(RectF r, Vector2 p) => p.X >= r.X && p.X <= r.XMax && p.Y >= r.Y && p.Y <= r.YMax;
 
     private static string Show(RectF r) => $"{r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0}";
 

@@ -1,10 +1,16 @@
 using GameHost;
+using Klondike.Calendar;
+using Klondike.Texts;
 using Klondike.Ui;
+using Solitaire.Tests.Host;
 using Solitaire.Tests.Stage;
 
 namespace Solitaire.Tests.Ui;
 
-/// <summary>Every window, the table and its HUD laid out in each window shape: no text is cut or runs out of its box.</summary>
+/// <summary>
+/// Every window, the table and its HUD, opened as a player opens them in each window shape: no text is cut or runs
+/// out of its box.
+/// </summary>
 [Collection("Host")]
 public class TextFitTests
 {
@@ -14,13 +20,40 @@ public class TextFitTests
     [MemberData(nameof(Shapes))]
     public void Every_text_fits_its_box(int width, int height)
     {
-        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), width: width, height: height);
-        TextFit.MeasureWithRealFonts();
-        // Each problem once, with the screens it shows on.
-        var problems = new Dictionary<string, List<string>>();
-        void Add(string what, IEnumerable<string> found)
+        var texts = TextCatalogue.Load(RepositoryContent.File("texts"), Language.English);
+        // A month with nine won days: the calendar opens on the medal just earned.
+        Clock.Set(new DateTime(2019, 3, 15, 10, 0, 0));
+        try
         {
-            foreach (string p in found)
+            // The deal is won in a wide window, and the window takes its shape while the cards fly home.
+            using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), setup: s =>
+            {
+                (s.startDay, s.startMonth, s.startYear) = (15, 2, 2019);
+                s.playerName = "Tester";
+                s.calendarRankLevelUp = new[] { 9, 18, 28 };
+            });
+            new CalendarIOManager().SaveMonthRanking(3, 2019, Enumerable.Range(0, 31).Select(d => d < 9 ? 1 : 0).ToArray());
+            TextFit.MeasureWithRealFonts();
+            var problems = Walk(bed, texts, width, height);
+            Assert.True(problems.Count == 0, string.Join("\n", problems.Select(p => $"{p.Key} (on: {string.Join(", ", p.Value)})")));
+        }
+        finally
+        {
+            Clock.Reset();
+        }
+    }
+
+    private static IEnumerable<SceneObject> Shown(SceneObject root) =>
+        root.ActiveInHierarchy ? root.Children.SelectMany(Shown).Prepend(root) : [];
+
+    /// <summary>Opens every window in turn and looks at each; each problem once, with the screens it shows on.</summary>
+    private static Dictionary<string, List<string>> Walk(StageTestBed bed, TextCatalogue texts, int width, int height)
+    {
+        var problems = new Dictionary<string, List<string>>();
+        PopUpManager windows = PopUpManager.Instance;
+        void Add(string what)
+        {
+            foreach (string p in TextFit.Problems(bed.Host.LastDrawList))
             {
                 if (!problems.TryGetValue(p, out var on)) problems[p] = on = new List<string>();
                 if (!on.Contains(what)) on.Add(what);
@@ -29,31 +62,60 @@ public class TextFitTests
         void Look(string what)
         {
             bed.Host.RunFor(1f, StageTestBed.DT);
-            Add(what, TextFit.Problems(bed.Host.LastDrawList));
+            Add(what);
             // A window longer than the screen is looked at down to its end.
-            SceneObject? window = PopUpManager.Instance.TopWindow;
-            var scroll = window?.GetComponentsInChildren<ScrollRect>().FirstOrDefault(s => s.Owner.ActiveInHierarchy);
-            for (int i = 0; scroll != null && i < 30 && scroll.VerticalNormalizedPosition > 0.001f; i++)
+            var scroll = windows.TopWindow?.GetComponentsInChildren<ScrollRect>().FirstOrDefault(s => s.Owner.ActiveInHierarchy);
+            for (int i = 0; scroll != null && i < 40 && scroll.VerticalNormalizedPosition > 0.001f; i++)
             {
                 bed.Host.Scroll(UiHost.Center(scroll.Owner), -3f);
                 bed.Host.RunFor(0.3f, StageTestBed.DT);
-                Add(what + " scrolled", TextFit.Problems(bed.Host.LastDrawList));
+                Add(what);
             }
+        }
+        void Click(SceneObject o)
+        {
+            bed.Host.Click(UiHost.Center(o));
+            bed.Settle();
+        }
+        void Button(string caption) => Click(windows.TopWindow!.GetComponentsInChildren<ResultButtonIniter>()
+            .FirstOrDefault(b => b.data?.Name == caption && b.Owner.ActiveInHierarchy)?.Owner
+            ?? throw new InvalidOperationException($"{windows.TopWindow?.Name} has no button {caption}"));
+        // The part shown of those named (a landscape and a portrait layout may each have one).
+        void Part(params string[] names) => Click(Shown(windows.TopWindow ?? throw new InvalidOperationException($"no window open for {names[0]}")).FirstOrDefault(o => names.Contains(o.Name))
+            ?? throw new InvalidOperationException($"{windows.TopWindow?.Name} shows none of {string.Join(", ", names)}"));
+        void Menu(string title)
+        {
+            bed.Press("NewButton");
+            string shown = texts[title];
+            Click(bed.Hud.popUpWindow!.popUpButtons.First(b => b.Owner.ActiveInHierarchy && b.title?.Content == shown).Owner);
         }
         void Close()
         {
-            bed.Host.KeyPress(Key.Escape);
-            bed.Host.RunFor(0.6f, StageTestBed.DT);
-            while (PopUpManager.Instance.TopWindow != null)
+            for (int i = 0; i < 6 && (windows.TopWindow != null || bed.Hud.popUpWindow!.Owner.ActiveInHierarchy); i++)
             {
                 bed.Host.KeyPress(Key.Escape);
                 bed.Host.RunFor(0.6f, StageTestBed.DT);
             }
         }
 
+        GameFlowTests.WinEasyDealByTaps(bed);
+        bed.Host.Resize(width, height);
+        bed.Host.RunFor(1f, StageTestBed.DT);
+        Add("win");
+        bed.Host.RunFor(WinWindowsScreen.SHOW_SECONDS + 1f, StageTestBed.DT);
+        Look("result");
+        Close();
+        bed.Host.RunFor(2f, StageTestBed.DT);
         Look("table");
         bed.Press("OptionsButton");
+        Part("Vegas");
+        Look("scoring dialog");
+        Button("Cancel");
         Look("settings");
+        Close();
+        bed.Press("OptionsButton");
+        Part("Background");
+        Look("background picker");
         Close();
         bed.Press("RulesButton");
         Look("rules");
@@ -63,13 +125,31 @@ public class TextFitTests
         Close();
         bed.Press("MenuButton");
         Look("main menu");
+        Part("HelpEntry", "HelpTile");
+        Look("help");
+        Part("ReviewEntry");
+        Look("rating dialog");
         Close();
         bed.Press("NewButton");
         Look("new-game menu");
         Close();
-        bed.Menu("Daily Challenge");
-        Look("calendar");
+        Menu("Winning Deal");
+        Look("grades menu");
         Close();
-        Assert.True(problems.Count == 0, string.Join("\n", problems.Select(p => $"{p.Key} (on: {string.Join(", ", p.Value)})")));
+        Menu("Deal Number…");
+        Look("deal number");
+        Close();
+        Menu("Daily Challenge");
+        Look("medal");
+        Button("Ok");
+        Look("calendar");
+        Part("MonthMedalButton");
+        Look("month medal");
+        Button("Ok");
+        Part("CollectionButton");
+        Look("medal collection");
+        Button("Ok");
+        Close();
+        return problems;
     }
 }
