@@ -205,7 +205,12 @@ public sealed class SolitaireWindow : Game
 
         var language = LanguageChoice.Resolve(options.Language?.Code, LanguageSettings.Stored(), Environment.GetEnvironmentVariable);
         Log.Info($"Texts in {language.NativeName} ({language.Code})");
-        GameScenes.Register(GameTexts.FromFolder(Path.Combine(AppPaths.ContentRoot, "texts"), language));
+        var texts = GameTexts.FromFolder(Path.Combine(AppPaths.ContentRoot, "texts"), language);
+        // Japanese and Chinese characters come from the language's own font, also in texts drawn in the Latin one.
+        FontLibrary library = fonts;
+        library.PreferFonts(language.RegularFont, language.BoldFont);
+        texts.Changed += t => library.PreferFonts(t.Language.RegularFont, t.Language.BoldFont);
+        GameScenes.Register(texts);
         DemoScene.Register();
         if (options.Dance is int dance)
         {

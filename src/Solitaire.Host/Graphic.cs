@@ -194,40 +194,48 @@ public sealed class Text : Graphic
     public bool Shrink { get; set; }
 
     /// <summary>The smallest share of its size a shrinking text is drawn at.</summary>
-    public const float MinShrink = 0.6f;
+    public const float MinShrink = 0.55f;
 
     public Text() => RaycastTarget = false;
 
     /// <summary>The size the content is drawn at, in layout units: <see cref="FontSize"/>, or less for a shrinking
     /// text too large for its rect.</summary>
-    public float DrawnFontSize
+    public float DrawnFontSize => DrawnPixelSize(1f);
+
+    /// <summary>
+    /// The pixel size the content is drawn at with <paramref name="pixelsPerUnit"/>: measured as the window draws it
+    /// (at that many pixels, wrapped at the rect's width in pixels), since glyphs at whole pixel sizes are not quite
+    /// in proportion to the layout's units.
+    /// </summary>
+    public float DrawnPixelSize(float pixelsPerUnit)
     {
-        get
+        var size = FontSize * pixelsPerUnit;
+        if (!Shrink || string.IsNullOrEmpty(Content) || !(pixelsPerUnit > 0f))
+            return size;
+        var box = Rect.Size * pixelsPerUnit;
+        if (box.X <= 0f || box.Y <= 0f)
+            return size;
+        var wrap = Wrap ? box.X : 0f;
+        var natural = TextMeasure.Measure(Content, Font, size, wrap);
+        if (!Wrap)
         {
-            if (!Shrink || string.IsNullOrEmpty(Content))
-                return FontSize;
-            var box = Rect.Size;
-            if (box.X <= 0f || box.Y <= 0f)
-                return FontSize;
-            var wrap = Wrap ? box.X : 0f;
-            var natural = TextMeasure.Measure(Content, Font, FontSize, wrap);
-            if (!Wrap)
-            {
-                if (natural.X <= box.X)
-                    return FontSize;
-                // A little under the exact share: the window measures at whole pixel sizes.
-                return MathF.Max(FontSize * MinShrink, FontSize * box.X / natural.X * 0.98f);
-            }
-            if (natural.Y <= box.Y && natural.X <= box.X)
-                return FontSize;
-            for (var f = FontSize * 0.95f; f > FontSize * MinShrink; f *= 0.95f)
-            {
-                var m = TextMeasure.Measure(Content, Font, f, wrap);
-                if (m.Y <= box.Y && m.X <= box.X)
-                    return f;
-            }
-            return FontSize * MinShrink;
+            if (natural.X <= box.X)
+                return size;
+            // The exact share may round up to a wider whole pixel size: a step below it is tried first.
+            var f = MathF.Max(size * MinShrink, size * box.X / natural.X);
+            for (var i = 0; i < 4 && f > size * MinShrink && TextMeasure.Measure(Content, Font, f, 0f).X > box.X; i++)
+                f = MathF.Max(size * MinShrink, MathF.Floor(f) - 0.5f);
+            return f;
         }
+        if (natural.Y <= box.Y && natural.X <= box.X)
+            return size;
+        for (var f = size * 0.95f; f > size * MinShrink; f *= 0.95f)
+        {
+            var m = TextMeasure.Measure(Content, Font, f, wrap);
+            if (m.Y <= box.Y && m.X <= box.X)
+                return f;
+        }
+        return size * MinShrink;
     }
 
     /// <summary>Measured size of the content in layout units (wrapped at the rect's width when wrapping).</summary>
@@ -253,7 +261,7 @@ public sealed class Text : Graphic
         item.Color = c;
         item.Text = Content;
         item.Font = Font;
-        item.FontSize = DrawnFontSize * ctx.ScaleY;
+        item.FontSize = DrawnPixelSize(ctx.ScaleY);
         item.Alignment = Alignment;
         item.Wrap = Wrap;
         item.Source = Owner;

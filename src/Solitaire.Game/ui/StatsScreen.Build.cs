@@ -160,6 +160,8 @@ public partial class StatsScreen
         Size = (0f, TotalsHeight),
         Spacing = 12f,
         Align = TextAlignment.MiddleLeft,
+        // Longer names of the totals shrink the row rather than push the reset button out of the window.
+        Components = { new FitRowWidth() },
         Children =
         {
             new Icon("art/medals/bronze") { Size = (44f, 44f), Color = Color.White },

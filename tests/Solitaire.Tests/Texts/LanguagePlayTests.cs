@@ -13,8 +13,8 @@ public class LanguagePlayTests
         bed.Hud.landSpaceLayout!.FindDescendant(button)!.GetComponent<ButtonFace>()!.caption!.Content;
 
     [Theory]
-    [InlineData("de", "Rückgängig", "Einstellungen")]
-    [InlineData("ru", "Отменить", "Настройки")]
+    [InlineData("de", "Zurück", "Einstellungen")]
+    [InlineData("ru", "Отмена", "Настройки")]
     [InlineData("ja", "元に戻す", "設定")]
     public void The_table_and_its_windows_speak_the_language_chosen(string code, string undo, string settings)
     {
@@ -35,7 +35,7 @@ public class LanguagePlayTests
         Assert.Equal("Undo", Caption(bed, "UndoButton"));
         texts.Choose(Language.Find("ru")!);
         bed.Step();
-        Assert.Equal("Отменить", Caption(bed, "UndoButton"));
+        Assert.Equal("Отмена", Caption(bed, "UndoButton"));
         bed.Press("OptionsButton");
         Assert.Contains(PopUpManager.Instance.settingScreen!.GetComponentsInChildren<Text>(), t => t.Content == "Настройки");
     }

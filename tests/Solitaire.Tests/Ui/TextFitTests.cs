@@ -2,7 +2,6 @@ using GameHost;
 using Klondike.Calendar;
 using Klondike.Texts;
 using Klondike.Ui;
-using Solitaire.Tests.Host;
 using Solitaire.Tests.Stage;
 
 namespace Solitaire.Tests.Ui;
@@ -14,19 +13,27 @@ namespace Solitaire.Tests.Ui;
 [Collection("Host")]
 public class TextFitTests
 {
-    public static TheoryData<int, int> Shapes() => new() { { 1280, 720 }, { 800, 600 }, { 720, 1280 } };
+    /// <summary>Every language in the three window shapes: wide, small and tall.</summary>
+    public static TheoryData<string, int, int> Cases()
+    {
+        var cases = new TheoryData<string, int, int>();
+        foreach (var language in Language.All)
+            foreach (var (width, height) in new[] { (1280, 720), (800, 600), (720, 1280) })
+                cases.Add(language.Code, width, height);
+        return cases;
+    }
 
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void Every_text_fits_its_box(int width, int height)
+    [MemberData(nameof(Cases))]
+    public void Every_text_fits_its_box(string code, int width, int height)
     {
-        var texts = TextCatalogue.Load(RepositoryContent.File("texts"), Language.English);
+        var texts = StageTestBed.Language(code);
         // A month with nine won days: the calendar opens on the medal just earned.
         Clock.Set(new DateTime(2019, 3, 15, 10, 0, 0));
         try
         {
             // The deal is won in a wide window, and the window takes its shape while the cards fly home.
-            using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), setup: s =>
+            using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), texts: texts, setup: s =>
             {
                 (s.startDay, s.startMonth, s.startYear) = (15, 2, 2019);
                 s.playerName = "Tester";
@@ -34,7 +41,7 @@ public class TextFitTests
             });
             new CalendarIOManager().SaveMonthRanking(3, 2019, Enumerable.Range(0, 31).Select(d => d < 9 ? 1 : 0).ToArray());
             TextFit.MeasureWithRealFonts();
-            var problems = Walk(bed, texts, width, height);
+            var problems = Walk(bed, texts.Current, width, height);
             Assert.True(problems.Count == 0, string.Join("\n", problems.Select(p => $"{p.Key} (on: {string.Join(", ", p.Value)})")));
         }
         finally
@@ -78,7 +85,7 @@ public class TextFitTests
             bed.Settle();
         }
         void Button(string caption) => Click(windows.TopWindow!.GetComponentsInChildren<ResultButtonIniter>()
-            .FirstOrDefault(b => b.data?.Name == caption && b.Owner.ActiveInHierarchy)?.Owner
+            .FirstOrDefault(b => (b.data?.Name == caption || b.data?.Name == texts[caption]) && b.Owner.ActiveInHierarchy)?.Owner
             ?? throw new InvalidOperationException($"{windows.TopWindow?.Name} has no button {caption}"));
         // The part shown of those named (a landscape and a portrait layout may each have one).
         void Part(params string[] names) => Click(Shown(windows.TopWindow ?? throw new InvalidOperationException($"no window open for {names[0]}")).FirstOrDefault(o => names.Contains(o.Name))
@@ -87,7 +94,7 @@ public class TextFitTests
         {
             bed.Press("NewButton");
             string shown = texts[title];
-            Click(bed.Hud.popUpWindow!.popUpButtons.First(b => b.Owner.ActiveInHierarchy && b.title?.Content == shown).Owner);
+            Click(bed.Hud.popUpWindow!.popUpButtons.First(b => b.Owner.ActiveInHierarchy && (b.title?.Content == shown || b.title?.Content == title)).Owner);
         }
         void Close()
         {
