@@ -6,11 +6,16 @@ using Klondike.Persistence;
 namespace Klondike.Stage;
 
 /// <summary>Routes between the table and the screens; every way into a game ends in a new deal or a restart.</summary>
-public class GameFlowDispatcher : Component
+public class GameFlowDispatcher : Component, IScenePart
 {
     public static GameFlowDispatcher? instance;
 
     public StageManager? stageManager;
+
+    private SceneContext? context;
+
+    /// <summary>What the scene's parts work with (handed over by the stage builder).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
 
     public static GameFlowDispatcher? Instance => instance;
 
@@ -38,9 +43,9 @@ public class GameFlowDispatcher : Component
         FromMenuToGame();
     }
 
-    private StageManager Manager => stageManager ??= StageManager.instance;
+    private StageManager Manager => stageManager ?? throw new InvalidOperationException("The flow has no stage controller");
 
-    private static GameSettings Settings => GameSettings.Instance;
+    private GameSettings Settings => Context.Settings;
 
     public void NewGame() => Manager.OnNewGame();
 
@@ -56,7 +61,7 @@ public class GameFlowDispatcher : Component
 
     public void FromManagerToRestartGame() => Manager.OnRestartGame();
 
-    public void FromManagerToCalendar() => PopUpManager.Instance.ShowCalendar();
+    public void FromManagerToCalendar() => Context.Windows.ShowCalendar();
 
     public void FromManagerToMenu()
     {
@@ -66,13 +71,13 @@ public class GameFlowDispatcher : Component
     public void FromManagerToSettings()
     {
         Settings.isMenu = false;
-        PopUpManager.Instance.ShowSettings();
+        Context.Windows.ShowSettings();
     }
 
     public void FromMenuToGame()
     {
         Settings.isMenu = false;
-        PopUpManager.Instance.Close();
+        Context.Windows.Close();
         if (!Settings.isGameStarted)
         {
             Manager.OnNewGame();
@@ -81,22 +86,22 @@ public class GameFlowDispatcher : Component
 
     public void FromMenuToCalendar()
     {
-        PopUpManager.Instance.Close();
+        Context.Windows.Close();
         Settings.isMenu = false;
-        PopUpManager.Instance.ShowCalendar();
+        Context.Windows.ShowCalendar();
     }
 
     public void FromMenuToSettings()
     {
         Settings.isMenu = true;
-        PopUpManager.Instance.ShowSettings();
+        Context.Windows.ShowSettings();
     }
 
     /// <summary>Deals the day the calendar chose; the game it replaces is left first.</summary>
     public void FromCalendarToGame()
     {
         Manager.LeaveForNewDeal();
-        PopUpManager.Instance.Close();
+        Context.Windows.Close();
         Settings.isGameStarted = false;
         Settings.isCalendarGame = true;
         Manager.OnNewGame();

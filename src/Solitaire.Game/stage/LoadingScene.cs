@@ -10,10 +10,13 @@ public class LoadingScene : Component
 
     public float eplapsedTime;
 
+    /// <summary>The saved match whose laying out the cover waits for (handed over by the stage builder).</summary>
+    public ContinueModeGame? savedMatch;
+
     public override void Update()
     {
         eplapsedTime += Time.DeltaTime;
-        ContinueModeGame? saved = ContinueModeGame.instance;
+        ContinueModeGame? saved = savedMatch is { IsDestroyed: false } ? savedMatch : null;
         if (eplapsedTime >= MAX_COVER_TIME && saved != null)
         {
             saved.SetLoadSuccess(true);

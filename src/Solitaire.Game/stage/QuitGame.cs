@@ -7,6 +7,9 @@ namespace Klondike.Stage;
 /// what is open, otherwise quits.</summary>
 public class QuitGame : Component
 {
+    /// <summary>The scene's parts, the window host's back-key counter among them (handed over by the stage builder).</summary>
+    public SceneContext? context;
+
     public override void Update()
     {
         if (Input.Ctrl && Input.GetKeyDown(Key.Q))
@@ -15,7 +18,7 @@ public class QuitGame : Component
             return;
         }
         // The window host's back-key counter handles the key when it is in the scene.
-        if (BackScreen.instance != null || !Input.GetKeyUp(Key.Escape))
+        if (context?.Back != null || !Input.GetKeyUp(Key.Escape))
         {
             return;
         }

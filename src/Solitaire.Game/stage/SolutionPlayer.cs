@@ -21,6 +21,7 @@ public sealed class SolutionPlayer
     private readonly CommandExecutor executor;
     private readonly Action restart;
     private readonly Action onEnd;
+    private readonly SceneContext scene;
 
     /// <summary>The playback speed the player picked since the solution was asked for, or null (1×).</summary>
     private SmoothMovementManager.Speed? chosenSpeed;
@@ -31,9 +32,11 @@ public sealed class SolutionPlayer
     /// <param name="executor">Runs commands into the undo history.</param>
     /// <param name="restart">Deals the same deal again.</param>
     /// <param name="onEnd">Runs when the played solution has ended (the end-of-solution question).</param>
+    /// <param name="scene">The scene's parts: the HUD shows the solution controls and blocks the table.</param>
     public SolutionPlayer(DealUnderWay deal, Func<ManagerLogic> logic, Func<CommandListUpdater?> updater,
-        CommandExecutor executor, Action restart, Action onEnd)
+        CommandExecutor executor, Action restart, Action onEnd, SceneContext scene)
     {
+        this.scene = scene;
         this.deal = deal;
         this.logic = logic;
         this.updater = updater;
@@ -61,7 +64,7 @@ public sealed class SolutionPlayer
     {
         restart();
         int round = deal.Round;
-        HUDController.instance.SetSolutionLayout(true);
+        scene.Hud.SetSolutionLayout(true);
         // A played-back solution never offers auto-complete nor counts as a win.
         ManagerLogic l = logic();
         l.isAllowAutoComplete = false;
@@ -82,7 +85,7 @@ public sealed class SolutionPlayer
         bool paused = u?.pause ?? false;
         ManagerLogic l = logic();
         List<ICommand> commands = Counted(deal.Builder, steps, l.IsOneCardGame);
-        HUDController.instance.setTrigger(false, null);
+        scene.Hud.setTrigger(false, null);
         u?.ExecuteList(commands, null, onEnd);
         if (paused)
         {

@@ -57,7 +57,7 @@ public partial class StageManager : ICardActions, IHUDActions
         }
         else
         {
-            Sound.Instance.MissCard();
+            Context.Sound.MissCard();
             executor.Execute(new ShakeCardCommand(Viewer, id), false);
         }
     }
@@ -96,13 +96,13 @@ public partial class StageManager : ICardActions, IHUDActions
 
     private void RefuseDrop(int id, int parent_id)
     {
-        Sound.Instance.MissCard();
+        Context.Sound.MissCard();
         executor.Execute(new MoveCardCommand(Viewer, id, parent_id, -1, false), false);
     }
 
     public void OnClickDeck()
     {
-        Sound.Instance.TouchCard();
+        Context.Sound.TouchCard();
         if (!TableTakesMoves || solitaire.IsDeckEmpty())
         {
             return;
@@ -118,7 +118,7 @@ public partial class StageManager : ICardActions, IHUDActions
 
     public void OnTurnDeck()
     {
-        Sound.Instance.TouchCard();
+        Context.Sound.TouchCard();
         if (!TableTakesMoves || !solitaire.IsDeckEmpty())
         {
             return;
@@ -136,7 +136,7 @@ public partial class StageManager : ICardActions, IHUDActions
         }
         else
         {
-            Sound.Instance.MissCard();
+            Context.Sound.MissCard();
         }
     }
 
@@ -198,7 +198,7 @@ public partial class StageManager : ICardActions, IHUDActions
             list.Add(new MoveHintCommand(Viewer, hint.IdFrom, hint.IdTo));
         }
         SmoothMovementManager.Set(SmoothMovementManager.Speed.Hint);
-        HUDController h = HUDController.instance;
+        HUDController h = Hud;
         h.setTrigger(false, () =>
         {
             Updater?.Reset();
@@ -211,7 +211,7 @@ public partial class StageManager : ICardActions, IHUDActions
 
     public void OnUndoPressed()
     {
-        Sound.Instance.Up();
+        Context.Sound.Up();
         if (!executor.HasCommands() || !TableTakesMoves)
         {
             return;
@@ -240,7 +240,7 @@ public partial class StageManager : ICardActions, IHUDActions
     {
         if (!CanRedo || Redo.Pop() is not { } entry)
             return;
-        Sound.Instance.Up();
+        Context.Sound.Up();
         DataCardResume step = entry.step;
         savedMatch?.AddDataStep(step.id, step.bestPlaceId, step.parentID, step.isOpen);
         SmoothMovementManager.Set(step.ShiftDeck() || step.TurnDeck() ? SmoothMovementManager.Speed.Deck : SmoothMovementManager.Speed.Move);
@@ -277,14 +277,14 @@ public partial class StageManager : ICardActions, IHUDActions
 
     public void OnSolutionPressed()
     {
-        Sound.Instance.Up();
+        Context.Sound.Up();
         Viewer.UnblinkAll();
         StartRoutine(ShowSolution());
     }
 
     public void OnNewGamePressed()
     {
-        Sound.Instance.Up();
+        Context.Sound.Up();
         GeneralNewGame();
     }
 
@@ -302,7 +302,7 @@ public partial class StageManager : ICardActions, IHUDActions
 
     public void OnStatisticPressed()
     {
-        PopUpManager.Instance.ShowStats();
+        Windows.ShowStats();
     }
 
     public void OnNoUsefulHintsPressed()
@@ -311,7 +311,7 @@ public partial class StageManager : ICardActions, IHUDActions
         logic.isGameWin = false;
         logic.CountAbandonedGame();
         logic.SetStopStatsAndSetting();
-        HUDController.instance.SetSolutionLayout(false);
+        Hud.SetSolutionLayout(false);
         OnGameCompletedAction();
     }
 

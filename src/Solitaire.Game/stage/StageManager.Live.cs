@@ -132,19 +132,19 @@ public partial class StageManager
         List<ContractCommand>? steps = SolutionFromHere();
         if (steps == null || commandBuilder == null)
         {
-            PopUpManager.Existing?.ShowNotice(NO_SOLUTION_FROM_HERE);
+            Context.WindowsIfAny?.ShowNotice(NO_SOLUTION_FROM_HERE);
             return;
         }
-        if (PopUpManager.Existing?.HasOpenWindow == true)
+        if (Context.WindowsIfAny?.HasOpenWindow == true)
         {
-            PopUpManager.Instance.Close();
+            Windows.Close();
         }
-        Sound.Instance.Up();
+        Context.Sound.Up();
         Updater?.Reset();
         Updater?.Continue();
         Viewer.UnblinkAll();
         Settings.isSolutionMode = true;
-        HUDController.instance.SetSolutionLayout(true);
+        Hud.SetSolutionLayout(true);
         PlaySolutionSteps(steps);
     }
 
@@ -169,7 +169,7 @@ public partial class StageManager
     /// <summary>"From Here" of the end-of-solution dialog: the found solution plays, after the live solver's answer.</summary>
     public void OnFromHerePressed()
     {
-        PopUpManager.Instance.Close();
+        Windows.Close();
         StartRoutine(SolveFromHereWhenAnswered());
     }
 
@@ -196,7 +196,7 @@ public partial class StageManager
             OnSolveFromHere();
             yield break;
         }
-        PopUpManager.Instance.ShowNotice(NO_SOLUTION_FROM_HERE);
+        Windows.ShowNotice(NO_SOLUTION_FROM_HERE);
         PopUpExitSolution(true);
     }
 }

@@ -19,7 +19,7 @@ namespace Klondike.Stage;
 /// stored solutions back and answers the engine operations of the commands. Player actions are in the
 /// actions part of the class.
 /// </summary>
-public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, IGameUnderWay
+public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, IGameUnderWay, IScenePart
 {
     public const string OBJECT_NAME = "StageManager";
     public const float AUTO_COMPLETE_OFFER_DELAY = 0.5f;
@@ -97,7 +97,21 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     public ManagerLogic? GetManagerLogic => managerLogic;
 
-    private static GameSettings Settings => GameSettings.Instance;
+    private SceneContext? context;
+
+    /// <summary>What the scene's parts work with (handed over by the stage builder).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
+    /// <summary>The statistics of the scene (handed over by the stage builder).</summary>
+    public StatsSettings? stats;
+
+    private GameSettings Settings => Context.Settings;
+
+    private HUDController Hud => Context.Hud;
+
+    private PopUpManager Windows => Context.Windows;
+
+    private StatsSettings Stats => stats ?? throw new InvalidOperationException("The stage has no statistics");
 
     public override void CopyFrom(Component source, Func<object, object?> remap)
     {
@@ -114,7 +128,6 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     {
         Settings.isGameStarted = false;
         manager = this;
-        commandUpdater = CommandListUpdater.instanse;
         managerLogic = NewManagerLogic();
         ConnectLiveSolver();
         Application.Quitting += SaveStatus;
@@ -151,7 +164,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     private ManagerLogic Logic => managerLogic ??= NewManagerLogic();
 
-    private static ManagerLogic NewManagerLogic() => new ManagerLogic(() => Settings, () => StatsSettings.Existing);
+    private ManagerLogic NewManagerLogic() => new ManagerLogic(() => Settings, () => stats);
 
     private IViewBaseCommands Viewer => viewer ?? throw new InvalidOperationException("The stage has no view side for its commands");
 
@@ -160,7 +173,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     private SolitaireStageViewHelperClass View => tableView ?? throw new InvalidOperationException("The stage has no table view");
 
-    private CommandListUpdater? Updater => commandUpdater ??= CommandListUpdater.instanse;
+    private CommandListUpdater? Updater => commandUpdater;
 
     // ---- dealing -----------------------------------------------------------------------------
 
@@ -218,7 +231,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         Deal = new DealUnderWay(data, oneCard, Catalogue.GradeOfDeck(data[0], oneCard), s.isCalendarGame
                 ? new ChallengeDay(s.calendarGameDay, s.calendarGameMonth, s.calendarGameYear) : null,
             engine, new CommandBuilder(engine, manager ?? this, Viewer, Settings),
-            deal => new SolutionPlayer(deal, () => Logic, () => Updater, executor, GeneralRestartGame, PopUpExitSolution));
+            deal => new SolutionPlayer(deal, () => Logic, () => Updater, executor, GeneralRestartGame, PopUpExitSolution, Context));
         Logic.dealOneCard = oneCard;
         Logic.dealGrade = Deal.Grade;
     }
@@ -246,12 +259,12 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     private ResultWindows? results;
 
     /// <summary>The windows at the end of a game.</summary>
-    private ResultWindows Results => results ??= new ResultWindows(() => Logic, () => StatsSettings.Instance, () => PopUpManager.Instance,
+    private ResultWindows Results => results ??= new ResultWindows(() => Logic, () => Stats, () => Windows,
         () => isBestTime, () => CalendarScreen.WonDayRecordLines(Settings));
 
     /// <summary>Where the next deal comes from: the stored one, the deal files, or a shuffle.</summary>
     private DealSource Deals => deals ??= new DealSource(isOneCard => new SolutionAsset(isOneCard).Get(), DealLines.Fault,
-        () => savedMatch?.ClearAllDataCard(false), text => PopUpManager.Existing?.ShowNotice(text));
+        () => savedMatch?.ClearAllDataCard(false), text => Context.WindowsIfAny?.ShowNotice(text));
 
     private DealCatalogue? catalogue;
 
@@ -364,7 +377,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     public void InitHUD()
     {
-        hud = HUDController.instance;
+        hud = Hud;
         if (texts != null)
             TextsContext.Attach(hud.Owner, texts);
         hud.Connect(this);
@@ -502,7 +515,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     /// </summary>
     public void OfferAutoCompleteAgain()
     {
-        HUDController.Existing?.VisibleButtonComplete(false);
+        Context.HudIfAny?.VisibleButtonComplete(false);
         ResetAllowAutoComplete(Logic.isAllowFinish && !Logic.isGameWin && !View.activeAutoMove);
     }
 
@@ -511,7 +524,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         yield return Wait.Seconds(UNDO_RECHECK_WAIT);
         if (!IsRuleAprooveAutoComplete())
         {
-            HUDController.instance.VisibleButtonComplete(false);
+            Hud.VisibleButtonComplete(false);
             Logic.isAllowAutoComplete = true;
         }
     }
@@ -525,7 +538,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         {
             return;
         }
-        if (PopUpManager.Existing?.HasOpenWindow == true || AdsScript.IsFullScreenShowing)
+        if (Context.WindowsIfAny?.HasOpenWindow == true || AdsScript.IsFullScreenShowing)
         {
             // Under a window or a dialog (the rating prompt, a confirmation, the end of a solution, a result) or an
             // ad the table cannot be played: its clock (and the time penalty) waits.
@@ -605,7 +618,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
             Logic.isAllowAutoComplete = true;
             return;
         }
-        HUDController.instance.VisibleButtonComplete(true);
+        Hud.VisibleButtonComplete(true);
     }
 
     public void OnAuto()
@@ -613,7 +626,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         if (!IsRuleAprooveAutoComplete())
         {
             // A button left over from another table: the cards stay as they are and keep taking clicks.
-            HUDController.instance.VisibleButtonComplete(false);
+            Hud.VisibleButtonComplete(false);
             Logic.isAllowAutoComplete = true;
             return;
         }
@@ -621,7 +634,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         Viewer.UnblinkAll();
         SmoothMovementManager.Set(SmoothMovementManager.Speed.AutoComplete);
         View.StartAutoMove();
-        HUDController h = HUDController.instance;
+        HUDController h = Hud;
         h.VisibleButtonComplete(false);
         h.setTrigger(false, null);
     }
@@ -629,27 +642,27 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     public void OnGameCompleted()
     {
         ManagerLogic logic = Logic;
-        HUDController h = HUDController.instance;
+        HUDController h = Hud;
         logic.isGameWin = true;
         View.activeAutoMove = false;
         h.HideTriggers();
         // The best time of the game type being played.
-        int best = StatsSettings.Instance.shortestTime[logic.GetGameTypeIndex()];
+        int best = Stats.shortestTime[logic.GetGameTypeIndex()];
         isBestTime = best == 0 || best > (int)logic.timer;
         logic.SetGameWon();
-        Sound.Instance.Win();
+        Context.Sound.Win();
         h.VisibleLayout(false);
         h.SetSolutionLayout(false);
         // A won game is over: nothing of it is resumed.
         savedMatch?.ClearAllDataCard(true);
-        PopUpManager.Instance.ShowWin(OnCardDance);
+        Windows.ShowWin(OnCardDance);
     }
 
     public void OnCardDance()
     {
         if (Settings.isCongratsScreenSet)
         {
-            Sound.Instance.Claps();
+            Context.Sound.Claps();
             View.ShowDance(OnGameCompletedAction);
         }
         else
@@ -681,16 +694,16 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     public void OnWinDealGame()
     {
         Settings.randomDeal = false;
-        PopUpManager.Instance.Close();
-        AdsScript.instance?.ShowInterstitial();
+        Windows.Close();
+        Context.Ads?.ShowInterstitial();
         Logic.SetStopStatsAndSetting();
-        HUDController.instance.VisibleLayout(true);
+        Hud.VisibleLayout(true);
         GeneralNewGame();
     }
 
     public void OnReturnCalendarClose()
     {
-        PopUpManager.Instance.Close();
+        Windows.Close();
         Logic.SetStopStatsAndSetting();
         GeneralBackToCalendar();
     }
@@ -708,7 +721,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     /// <summary>The end-of-solution dialog, titled for a playback that ran to its end or one the player stopped.</summary>
     public void PopUpExitSolution(bool stopped)
     {
-        HUDController.instance.HideTriggers();
+        Hud.HideTriggers();
         var buttons = new List<ResultButtonData>
         {
             new ResultButtonData("New Game", 2, OnSolutionNewGame),
@@ -718,7 +731,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         {
             buttons.Add(new ResultButtonData(FROM_HERE_CAPTION, 1, OnFromHerePressed));
         }
-        PopUpManager.Instance.ShowDialog(stopped ? "Solution stopped" : "DONE", "Would you like to start a new game?", buttons);
+        Windows.ShowDialog(stopped ? "Solution stopped" : "DONE", "Would you like to start a new game?", buttons);
     }
 
     public void OnSolutionNewGame()
@@ -727,7 +740,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         Settings.isCalendarGame = false;
         Settings.isSolutionMode = false;
         savedMatch?.ClearAllDataCard(true);
-        PopUpManager.Instance.Close();
+        Windows.Close();
         Logic.SetStopStatsAndSetting();
         GeneralNewGame();
     }
@@ -736,7 +749,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     public void OnSolutionRestart()
     {
         Settings.isSolutionMode = false;
-        PopUpManager.Instance.Close();
+        Windows.Close();
         OnRestartPressed();
     }
 
@@ -768,7 +781,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     public void GeneralNewGame()
     {
         ResetActivity();
-        HUDController.instance.VisibleButtonComplete(false);
+        Hud.VisibleButtonComplete(false);
         Dispatcher.FromManagerToNewGame();
     }
 
@@ -821,35 +834,35 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     public void OnReturnMenuClose()
     {
-        PopUpManager.Instance.Close();
+        Windows.Close();
         Logic.SetStopStatsAndSetting();
         GeneralNewGame();
     }
 
     public void OnReturnRetry()
     {
-        PopUpManager.Instance.Close();
+        Windows.Close();
         GeneralRestartGame();
     }
 
     public void OnReturnReplay()
     {
-        PopUpManager.Instance.Close();
-        AdsScript.instance?.ShowInterstitial();
+        Windows.Close();
+        Context.Ads?.ShowInterstitial();
         GeneralRestartGame();
     }
 
     public void OnReturnSolution()
     {
-        PopUpManager.Instance.Close();
+        Windows.Close();
         StartRoutine(ShowSolution());
     }
 
-    public void OnReturnContinue() => PopUpManager.Instance.Close();
+    public void OnReturnContinue() => Windows.Close();
 
-    public void OnStageCancel() => PopUpManager.Instance.Close();
+    public void OnStageCancel() => Windows.Close();
 
-    public void OnManual() => PopUpManager.Instance.Close();
+    public void OnManual() => Windows.Close();
 
     /// <summary>Which screen follows which (handed over by the stage builder).</summary>
     public GameFlowDispatcher? dispatcher;
@@ -889,11 +902,11 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         {
             if (isOpenCard)
             {
-                Sound.Instance.Up();
+                Context.Sound.Up();
             }
             else
             {
-                Sound.Instance.Down();
+                Context.Sound.Down();
             }
         }
         GameSettings s = Settings;

@@ -96,17 +96,22 @@ public static class StageScene
         // The objects that run the game: the sound channel, the manager with its helpers, the flow, the resume.
         var manager = new StageManager { texts = texts };
         var context = new SceneContext(GameSettings.Instance) { Stage = manager };
+        manager.Context = context;
         var movementManager = new SmoothMovementManager();
+        var updater = new CommandListUpdater();
+        var stats = new StatsSettings();
+        manager.commandUpdater = updater;
+        manager.stats = stats;
         new UiNode(Sound.CHANNEL_OBJECT) { Components = { new AudioSource(), new SoundLocator() } }.Build();
         new UiNode(StageManager.OBJECT_NAME)
         {
             Components =
             {
-                new CommandListUpdater(), new StatsSettings(), movementManager, new QuitGame(), new LiveSolver(), manager,
+                updater, stats, movementManager, new QuitGame { context = context }, new LiveSolver(), manager,
                 new StoreNotices { Context = context },
             },
         }.Build();
-        var dispatcher = new GameFlowDispatcher { stageManager = manager };
+        var dispatcher = new GameFlowDispatcher { stageManager = manager, Context = context };
         manager.dispatcher = dispatcher;
         context.Flow = dispatcher;
         new UiNode("GameFlowDispatcher") { Components = { dispatcher } }.Build();
@@ -230,7 +235,7 @@ public static class StageScene
         UiNode cover = TableCanvas("Loading", 30);
         cover.Children.Add(new Panel("Cover") { Anchor = Anchors.Fill, Color = Color.Clear });
         cover.Components.Add(new SmartOrientationSimple());
-        cover.Components.Add(new LoadingScene());
+        cover.Components.Add(new LoadingScene { savedMatch = savedMatch });
         cover.Build();
     }
 

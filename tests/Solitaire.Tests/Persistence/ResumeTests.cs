@@ -432,8 +432,8 @@ public class ResumeTests
         {
             Scenes.Register("cover-only", scene =>
             {
-                scene.Create("ContinueModeGame").AddComponent<ContinueModeGame>();
-                scene.Create("Loading").AddComponent<LoadingScene>();
+                var saved = scene.Create("ContinueModeGame").AddComponent<ContinueModeGame>();
+                scene.Create("Loading").AddComponent<LoadingScene>().savedMatch = saved;
             });
             host.LoadScene("cover-only");
             host.Steps(4, 0.05f);
