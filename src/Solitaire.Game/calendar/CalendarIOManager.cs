@@ -23,6 +23,16 @@ public class CalendarIOManager
         "July", "August", "September", "October", "November", "December",
     };
 
+    /// <summary>The settings that give the draw of a new day's deal, the deal files and the medal thresholds.</summary>
+    private readonly GameSettings settings;
+
+    public CalendarIOManager(GameSettings settings) => this.settings = settings;
+
+    /// <summary>Over the game's settings asset (tools and tests).</summary>
+    public CalendarIOManager() : this(GameSettings.Instance)
+    {
+    }
+
     // ---- day keys ----
 
     /// <summary>
@@ -90,8 +100,8 @@ public class CalendarIOManager
         if (Prefs.HasKey(deckKey) && Prefs.HasKey(solutionKey))
             return new[] { Prefs.GetString(deckKey), Prefs.GetString(solutionKey) };
 
-        bool oneCard = GameSettings.Instance.isOneCardSet;
-        string[] deal = new SolutionAsset(oneCard).Get();
+        bool oneCard = settings.isOneCardSet;
+        string[] deal = new SolutionAsset(settings, oneCard).Get();
         Prefs.SetString(deckKey, deal[0]);
         Prefs.SetString(solutionKey, deal[1]);
         Prefs.SetInt(GetDayDrawKey(day, month, year), oneCard ? 1 : 3);
@@ -110,7 +120,7 @@ public class CalendarIOManager
     public bool IsDayOneCard(int day, int month, int year)
     {
         string key = GetDayDrawKey(day, month, year);
-        return Prefs.HasKey(key) ? Prefs.GetInt(key, 1) == 1 : GameSettings.Instance.isOneCardSet;
+        return Prefs.HasKey(key) ? Prefs.GetInt(key, 1) == 1 : settings.isOneCardSet;
     }
 
     /// <summary>True when the date is the device's current date.</summary>
@@ -260,5 +270,5 @@ public class CalendarIOManager
         return 0;
     }
 
-    private static int[] Thresholds() => GameSettings.Instance.calendarRankLevelUp ?? Array.Empty<int>();
+    private int[] Thresholds() => settings.calendarRankLevelUp ?? Array.Empty<int>();
 }

@@ -51,7 +51,7 @@ public static class CalendarMatchRecord
         gs.calendarGameMonth = month;
         gs.calendarGameYear = year;
         gs.calendarTryEarnPoints = 1;
-        gs.calendarIsOneCardSet = new CalendarIOManager().IsDayOneCard(day, month, year);
+        gs.calendarIsOneCardSet = new CalendarIOManager(gs).IsDayOneCard(day, month, year);
         return true;
     }
 }

@@ -15,46 +15,49 @@ public partial class CalendarScreen
     /// it first asks to change to standard scoring and draw one, and opens on "Ok". Closing the calendar without
     /// playing a day gives the game underneath its scoring back.
     /// </summary>
-    public static void Open()
+    public static void Open() => Open(SceneContext.OfLoadedScene());
+
+    /// <summary>Opens the calendar over the scene of <paramref name="context"/>, as <see cref="Open()"/>.</summary>
+    public static void Open(SceneContext context)
     {
-        if (Settings.isStandardSet)
+        if (context.Settings.isStandardSet)
         {
-            ShowWindow();
+            ShowWindow(context);
             return;
         }
-        PopUpChangeScoring();
+        PopUpChangeScoring(context);
     }
 
     /// <summary>The change-scoring question: "Ok" switches to standard scoring and draw one and opens the calendar.</summary>
-    public static void PopUpChangeScoring()
+    public static void PopUpChangeScoring(SceneContext context)
     {
         var buttons = new List<ResultButtonData>
         {
-            new("Ok", 1, OnOkScoring),
-            new("Cancel", 2, () => PopUpManager.Instance.Close()),
+            new("Ok", 1, () => OnOkScoring(context)),
+            new("Cancel", 2, () => context.Windows.Close()),
         };
-        PopUpManager.Instance.ShowDialog(CHANGE_SCORING_TITLE, CHANGE_SCORING_TEXT, buttons);
+        context.Windows.ShowDialog(CHANGE_SCORING_TITLE, CHANGE_SCORING_TEXT, buttons);
     }
 
-    private static void OnOkScoring()
+    private static void OnOkScoring(SceneContext context)
     {
-        GameSettings gs = Settings;
+        GameSettings gs = context.Settings;
         scoringBeforeOpen = GameUnderCalendar.Scoring.Of(gs);
         gs.isStandardSet = true;
         gs.isVegasSet = false;
         gs.isCumulativeVegasSet = false;
         gs.isOneCardSet = true;
-        PopUpManager.Instance.Close();
-        ShowWindow();
+        context.Windows.Close();
+        ShowWindow(context);
     }
 
-    private static void ShowWindow()
+    private static void ShowWindow(SceneContext context)
     {
-        GameFlowDispatcher? flow = GameFlowDispatcher.Instance;
+        GameFlowDispatcher? flow = context.Flow;
         if (flow != null)
             flow.FromMenuToCalendar();
         else
-            PopUpManager.Instance.ShowCalendar();
+            context.Windows.ShowCalendar();
     }
 }
 

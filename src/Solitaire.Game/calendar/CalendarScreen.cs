@@ -11,8 +11,13 @@ namespace Klondike.Calendar;
 /// ranking panel with the player's name, the day panel, the medal windows, and playing the chosen day's deal.
 /// Opening it over a game changes nothing of that game until a day is played.
 /// </summary>
-public partial class CalendarScreen : Component
+public partial class CalendarScreen : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const int CELL_COUNT = 42;
     public const string NAME_REJECTED = "Use letters and digits of any alphabet, without spaces.";
     public const string NO_DAY_LEFT = "Every day is won";
@@ -55,7 +60,7 @@ public partial class CalendarScreen : Component
     /// <summary>Scoring replaced by the change-scoring question just before the window opened.</summary>
     private static GameUnderCalendar.Scoring? scoringBeforeOpen;
 
-    private static GameSettings Settings => GameSettings.Instance;
+    private GameSettings Settings => Context.Settings;
 
     // ---- opening and refresh ----
 
@@ -70,7 +75,7 @@ public partial class CalendarScreen : Component
 
         isCalendarPanel = true;
         view.ShowMainPanel(true);
-        ioManager = new CalendarIOManager();
+        ioManager = new CalendarIOManager(Settings);
         view.InitView();
         cellBaseShift = 0;
         DateTime today = Clock.Now;
@@ -300,7 +305,7 @@ public partial class CalendarScreen : Component
     {
         if (!View.CellViewIsActiveCell(clickCellIndex))
             return;
-        Sound.Instance.ButtonClick();
+        Context.Sound.ButtonClick();
         SelectDay(clickCellIndex);
         ShowDayPanel();
     }
@@ -350,7 +355,7 @@ public partial class CalendarScreen : Component
     /// <summary>The record lines of the challenge day just won, the day counted as won in its month.</summary>
     public static List<ResultTextLineData> WonDayRecordLines(GameSettings gs)
     {
-        var io = new CalendarIOManager();
+        var io = new CalendarIOManager(gs);
         int day = gs.calendarGameDay, month = gs.calendarGameMonth, year = gs.calendarGameYear;
         if (month < 1 || month > 12 || year < 1)
             return DayRecordLines(gs.playerName, true, io.GetMonthRankingData(month, year, new List<CalendarMonthData>()));
@@ -381,12 +386,12 @@ public partial class CalendarScreen : Component
         if (!HasSelection)
             return;
         played = true;
-        HUDController.Existing?.VisibleLayout(true);
-        ContinueModeGame.instance?.ClearAllDataCard(true);
+        Context.HudIfAny?.VisibleLayout(true);
+        Context.SavedMatch?.ClearAllDataCard(true);
         SelectDay(Settings.cellCurrentDay);
         OnChalengePlay();
         // The day is dealt first: the ad never takes the press.
-        AdsScript.instance?.ShowRewardBasedVideo();
+        Context.Ads?.ShowRewardBasedVideo();
     }
 
     /// <summary>
@@ -407,13 +412,13 @@ public partial class CalendarScreen : Component
         gs.isGameWon = false;
         gs.isCalendarGame = true;
         StageManager.Existing?.KeepChallengeToResume();
-        GameFlowDispatcher? flow = GameFlowDispatcher.Instance;
+        GameFlowDispatcher? flow = Context.Flow;
         if (flow != null)
         {
             flow.FromCalendarToGame();
             return;
         }
-        PopUpManager.Instance.Close();
+        Context.Windows.Close();
         gs.isGameStarted = false;
         gs.isCalendarGame = true;
     }
@@ -426,32 +431,32 @@ public partial class CalendarScreen : Component
 
     // ---- closing ----
 
-    public void OnClose() => PopUpManager.Instance.Close();
+    public void OnClose() => Context.Windows.Close();
 
     public void BackToMenu()
     {
-        HUDController.Existing?.VisibleLayout(true);
-        PopUpManager.Instance.Close();
+        Context.HudIfAny?.VisibleLayout(true);
+        Context.Windows.Close();
     }
 
-    public void OnOkGetMedal() => PopUpManager.Instance.Close();
+    public void OnOkGetMedal() => Context.Windows.Close();
 
-    public void OnCancel() => PopUpManager.Instance.Close();
+    public void OnCancel() => Context.Windows.Close();
 
-    public void OnCallendar() => PopUpManager.Instance.Close();
+    public void OnCallendar() => Context.Windows.Close();
 
     /// <summary>
     /// Closing the window over a game that is already won (the challenge result leads here) would leave a finished
     /// table without its controls: the controls come back and a new game is dealt.
     /// </summary>
-    private static void LeaveFinishedGame()
+    private void LeaveFinishedGame()
     {
         StageManager? stage = StageManager.Existing;
         if (stage?.GetManagerLogic is not { isGameWin: true })
             return;
         Settings.isCalendarGame = false;
-        HUDController.Existing?.VisibleLayout(true);
-        ContinueModeGame.instance?.ClearAllDataCard(true);
+        Context.HudIfAny?.VisibleLayout(true);
+        Context.SavedMatch?.ClearAllDataCard(true);
         stage.GeneralNewGame();
     }
 
@@ -463,7 +468,7 @@ public partial class CalendarScreen : Component
         if (nameErrorText != null)
             nameErrorText.Content = "";
         if (nameEditObj != null)
-            PopUpManager.Instance.ShowWindow(nameEditObj, PopUpAnimator.Direction.Central);
+            Context.Windows.ShowWindow(nameEditObj, PopUpAnimator.Direction.Central);
         setNameField?.Invoke(editName);
         ShowNameCount();
     }
@@ -488,8 +493,8 @@ public partial class CalendarScreen : Component
                 nameErrorText.Content = NAME_REJECTED;
             return;
         }
-        if (nameEditObj != null && PopUpManager.Instance.IsOpen(nameEditObj))
-            PopUpManager.Instance.Close();
+        if (nameEditObj != null && Context.Windows.IsOpen(nameEditObj))
+            Context.Windows.Close();
         GameSettings gs = Settings;
         if (!string.IsNullOrEmpty(editName))
             gs.playerName = editName;
@@ -568,7 +573,7 @@ public partial class CalendarScreen : Component
         collection.Init("Your medals of the last six months", CreateCollectionData(currentMonth, currentYear),
             new List<ResultButtonData> { new("Ok", 1, OnCallendar) });
         collection.Build();
-        PopUpManager.Instance.ShowWindow(collectionWindow, PopUpAnimator.Direction.Central);
+        Context.Windows.ShowWindow(collectionWindow, PopUpAnimator.Direction.Central);
     }
 
     /// <summary>Six months ending with <paramref name="month"/> of <paramref name="year"/>: medal and short name each.</summary>
@@ -620,6 +625,6 @@ public partial class CalendarScreen : Component
             return;
         earnMedal.Init(medal, text, new List<ResultButtonData> { new("Ok", 1, OnOkGetMedal) });
         earnMedal.Build();
-        PopUpManager.Instance.ShowWindow(earnMedalWindow, PopUpAnimator.Direction.Central);
+        Context.Windows.ShowWindow(earnMedalWindow, PopUpAnimator.Direction.Central);
     }
 }

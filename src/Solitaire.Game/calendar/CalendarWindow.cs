@@ -39,7 +39,7 @@ public static class CalendarWindow
         Anchors.TopBand, new Vector2(0f, 610f), Anchors.BottomBand, new Vector2(0f, 520f));
 
     /// <summary>Builds the calendar window and its small windows under the window host's holder (inactive).</summary>
-    public static SceneObject Build(SceneObject holder, SceneObject buttonPref, SceneObject linePref)
+    public static SceneObject Build(SceneObject holder, SceneObject buttonPref, SceneObject linePref, SceneContext context)
     {
         var screen = new CalendarScreen();
         var wide = new CalendarLayoutView();
@@ -65,7 +65,7 @@ public static class CalendarWindow
         orientation.portraitLayout = tallLayout;
         orientation.landscapeLayout = wideLayout;
         orientation.landscapeLayoutiPad = wideLayout;
-        orientation.OnDeviceOrientationChanged(DeviceOrientationHandler.instance.isVertical);
+        orientation.OnDeviceOrientationChanged(context.IsVertical);
         var shape = window.AddComponent<CalendarShapeSwitch>();
         shape.portrait = tallLayout;
         shape.panel = declared.Frame.Panel;

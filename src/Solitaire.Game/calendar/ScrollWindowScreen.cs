@@ -9,8 +9,13 @@ namespace Klondike.Calendar;
 /// The result window of a challenge: the win logo when won, the challenge's date, the lines and the buttons.
 /// Building it after a win records the day as won.
 /// </summary>
-public class ScrollWindowScreen : LinesWindowScreen
+public class ScrollWindowScreen : LinesWindowScreen, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public SceneObject? winLogo;
     public Text? dateText;
     public bool isWin;
@@ -20,24 +25,23 @@ public class ScrollWindowScreen : LinesWindowScreen
     {
         base.Init(title, list, isAwarded, buttons);
         hasTitle = title != null;
-        isWin = GameSettings.Instance.isGameWon;
+        isWin = Context.Settings.isGameWon;
     }
 
     public override IEnumerator Build()
     {
-        GameSettings gs = GameSettings.Instance;
+        GameSettings gs = Context.Settings;
         winLogo?.SetActive(isWin);
         if (dateText != null)
-            dateText.Content = new CalendarIOManager().DayTitle(gs.calendarGameDay, gs.calendarGameMonth);
+            dateText.Content = new CalendarIOManager(gs).DayTitle(gs.calendarGameDay, gs.calendarGameMonth);
         if (isWin)
-            SaveMedalCurrentMonth();
+            SaveMedalCurrentMonth(gs);
         return base.Build();
     }
 
     /// <summary>Stores 1 as the result of the pending challenge's date.</summary>
-    public static void SaveMedalCurrentMonth()
+    public static void SaveMedalCurrentMonth(GameSettings gs)
     {
-        GameSettings gs = GameSettings.Instance;
         CalendarIOManager.SaveDayWon(gs.calendarGameDay, gs.calendarGameMonth, gs.calendarGameYear);
     }
 }

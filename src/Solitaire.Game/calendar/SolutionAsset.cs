@@ -21,10 +21,15 @@ public class SolutionAsset
 
     private readonly HashSet<int> bad;
 
-    /// <summary>Takes the draw-one file when <paramref name="isOneCard"/> is true, else the draw-three file.</summary>
-    public SolutionAsset(bool isOneCard)
+    /// <summary>Takes the draw-one file of the game's settings asset when <paramref name="isOneCard"/> is true, else the
+    /// draw-three file.</summary>
+    public SolutionAsset(bool isOneCard) : this(GameSettings.Instance, isOneCard)
     {
-        GameSettings settings = GameSettings.Instance;
+    }
+
+    /// <summary>Takes the draw-one file of <paramref name="settings"/> when <paramref name="isOneCard"/> is true, else the draw-three file.</summary>
+    public SolutionAsset(GameSettings settings, bool isOneCard)
+    {
         TextAsset? asset = isOneCard ? settings.textAssetOneCard : settings.textAssetThreeCards;
         if (asset == null)
             throw new InvalidOperationException(

@@ -6,8 +6,13 @@ using Klondike.Ui;
 namespace Klondike.Calendar;
 
 /// <summary>The day panel of the calendar: the chosen date and draw mode, the day's record lines, Back and Play.</summary>
-public class TournamentManager : Component
+public class TournamentManager : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public Text? data;
     public Text? draw;
     public SceneObject? pointsInfoSingleObj;
@@ -27,8 +32,8 @@ public class TournamentManager : Component
         ShowButton(BackRBI, new ResultButtonData("Back", 2, OnBack));
         ShowButton(PlayRBI, new ResultButtonData(hasMedal ? "Replay" : "Play", 1, OnPlay));
 
-        GameSettings gs = GameSettings.Instance;
-        var io = new CalendarIOManager();
+        GameSettings gs = Context.Settings;
+        var io = new CalendarIOManager(gs);
         int month = Math.Clamp(gs.calendarGameMonth, 1, 12);
         if (data != null)
             data.Content = io.monthName[month - 1].ToUpperInvariant() + ", " + gs.calendarGameDay;

@@ -229,6 +229,7 @@ public static class StageScene
             salute.suitTextures.Add(TableArt.Named(suit));
         }
         SaluteAnimator.Shared = salute;
+        context.HandTo(canvas);
 
         // The window host and the loading cover.
         PopUpManager.Create(context, texts);

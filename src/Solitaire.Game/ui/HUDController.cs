@@ -163,7 +163,7 @@ public partial class HUDController : Component, IStatusDisplay, IScenePart
         var settings = Context.Settings;
         var label = !settings.isCalendarGame ? settings.randomDeal ? "RANDOM" : "WINNING"
             : settings.calendarGameDay > 0 && settings.calendarGameMonth is >= 1 and <= 12
-                ? new CalendarIOManager().ShortDayTitle(settings.calendarGameDay, settings.calendarGameMonth)
+                ? new CalendarIOManager(settings).ShortDayTitle(settings.calendarGameDay, settings.calendarGameMonth)
                 : "DAILY";
         // Vegas scoring is named under the kind of game, in a smaller size that fits the chip.
         var scoring = settings.isCumulativeVegasSet ? "CUM. VEGAS" : settings.isVegasSet ? "VEGAS" : "";

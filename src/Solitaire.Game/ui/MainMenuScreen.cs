@@ -38,14 +38,14 @@ public class MainMenuScreen : Component, IScenePart
 
     /// <summary>The calendar, asking first to change to standard scoring under Vegas; closing the calendar without
     /// playing a day gives the game under it its scoring back.</summary>
-    public void ShowCallendar() => CalendarScreen.Open();
+    public void ShowCallendar() => CalendarScreen.Open(Context);
 
     public void ShowStats() => Context.Windows.ShowStats();
 
     /// <summary>The help window (rules and the review entry).</summary>
     public void ShowHelp() => Context.Windows.ShowManual();
 
-    public void PopUpChangeScoring() => CalendarScreen.PopUpChangeScoring();
+    public void PopUpChangeScoring() => CalendarScreen.PopUpChangeScoring(Context);
 
     public void OnOk()
     {

@@ -71,7 +71,7 @@ public partial class PopUpManager
         manager.cardFaceScreen = FromTemplate(hold, windows.CardFacePref!);
         manager.playBackGroundScreen = FromTemplate(hold, windows.PlayBackgroundPref!);
         manager.statsScreen = StatsScreen.Create(hold);
-        manager.calendarScreen = CalendarWindow.Build(hold, button, line);
+        manager.calendarScreen = CalendarWindow.Build(hold, button, line, Context);
         manager.mainMenuScreen = FromTemplate(hold, windows.MenuPref!);
         manager.dialogScreen = FromTemplate(hold, windows.DialogPref!);
         manager.winEffectScreen = MakeWinEffect(hold);

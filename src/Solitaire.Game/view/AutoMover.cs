@@ -16,7 +16,7 @@ public sealed class AutoMover
     private readonly Func<IReadOnlyList<CardItem>> foundations;
     private readonly Func<SolitaireEngine.Solitaire?> engine;
     private readonly Action<CardItem> tap;
-    private readonly Func<HUDController> hud;
+    private readonly SceneContext context;
     private Routine? running;
 
     /// <param name="owner">Runs the routine.</param>
@@ -24,16 +24,16 @@ public sealed class AutoMover
     /// <param name="foundations">The foundation holders.</param>
     /// <param name="engine">The game's engine, when there is one, which says where a card may go.</param>
     /// <param name="tap">Plays a card as the player's tap would.</param>
-    /// <param name="hud">Gets the table's clicks back when nothing more can go up.</param>
+    /// <param name="context">The scene: its HUD (gets the table's clicks back when nothing more can go up), settings and sound.</param>
     public AutoMover(Component owner, Func<IReadOnlyList<CardItem>> columns, Func<IReadOnlyList<CardItem>> foundations,
-        Func<SolitaireEngine.Solitaire?> engine, Action<CardItem> tap, Func<HUDController> hud)
+        Func<SolitaireEngine.Solitaire?> engine, Action<CardItem> tap, SceneContext context)
     {
         this.owner = owner;
         this.columns = columns;
         this.foundations = foundations;
         this.engine = engine;
         this.tap = tap;
-        this.hud = hud;
+        this.context = context;
     }
 
     /// <summary>The column tops found by the last <see cref="FindCandidates"/>.</summary>
@@ -91,7 +91,7 @@ public sealed class AutoMover
                 {
                     break;
                 }
-                Sound.Instance.TouchCard();
+                context.Sound.TouchCard();
                 tap(card);
             }
             if (cards.Count == 0)
@@ -104,7 +104,7 @@ public sealed class AutoMover
                 }
                 // No card can go up by itself: the table takes the player's clicks again.
                 Active = false;
-                hud().HideTriggers();
+                context.Hud.HideTriggers();
             }
         }
         running = null;

@@ -1,6 +1,7 @@
 using GameHost;
 using Klondike.Layout;
 using Klondike.Persistence;
+using Klondike.Ui;
 
 namespace Klondike.View;
 
@@ -8,8 +9,13 @@ namespace Klondike.View;
 /// The table's background picture: the chosen theme in the picture of the window's orientation, applied again when
 /// the orientation changes (and every frame with <see cref="useUpdate"/>).
 /// </summary>
-public class BackGround : Component
+public class BackGround : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     /// <summary>The felt colour drawn when the content has no pictures.</summary>
     public static readonly Color Plain = Color.FromHex("#1E6B3A");
 
@@ -24,21 +30,21 @@ public class BackGround : Component
 
     public override void Start()
     {
-        isVertical = DeviceOrientationHandler.instance.isVertical;
-        SetBackGround(GameSettings.Instance.visualPlayBackgroundSet);
+        isVertical = Context.IsVertical;
+        SetBackGround(Context.Settings.visualPlayBackgroundSet);
     }
 
     public override void Update()
     {
-        bool vertical = DeviceOrientationHandler.instance.isVertical;
+        bool vertical = Context.IsVertical;
         if (vertical != isVertical)
         {
             isVertical = vertical;
-            SetBackGround(GameSettings.Instance.visualPlayBackgroundSet);
+            SetBackGround(Context.Settings.visualPlayBackgroundSet);
         }
         else if (useUpdate)
         {
-            SetBackGround(GameSettings.Instance.visualPlayBackgroundSet);
+            SetBackGround(Context.Settings.visualPlayBackgroundSet);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using GameHost;
 using Klondike.Persistence;
 using Klondike.Layout;
+using Klondike.Ui;
 
 namespace Klondike.View;
 
@@ -10,8 +11,13 @@ namespace Klondike.View;
 /// Keeps a tableau column readable: when the number of objects in the column changed, the cards are re-spaced
 /// (closer together when the column grows long).
 /// </summary>
-public class BetweenDistanceCard : Component
+public class BetweenDistanceCard : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const float SPACING_DELAY = 0.1f;
     public const float SPACING_TWEEN = 0.1f;
 
@@ -86,7 +92,7 @@ public class BetweenDistanceCard : Component
             CardItem card = items[i];
             CardItem below = card.parentCard ?? items[i - 1];
             closedAt[i] = !card.isOppened || !below.isOppened;
-            offsets[i] = CardItem.OffSetChildCard(n, closedAt[i]);
+            offsets[i] = CardItem.OffSetChildCard(n, closedAt[i], Context.IsVertical);
             spread -= offsets[i];
         }
         float squeeze = n > 2 ? RoomFactor(items[1], spread) : 1f;
@@ -176,7 +182,7 @@ public class BetweenDistanceCard : Component
             return 1f;
         }
         float halfCard = bottom.Rect.LocalRect.Height * 0.5f * unit;
-        float limit = TableLayout.BottomPanelPixels(DeviceOrientationHandler.instance.isVertical) + PANEL_MARGIN;
+        float limit = TableLayout.BottomPanelPixels(Context.IsVertical) + PANEL_MARGIN;
         float room = holder.Rect.Position.Y - halfCard - limit;
         float needed = spread * unit;
         if (needed <= room)

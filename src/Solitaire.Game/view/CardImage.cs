@@ -1,5 +1,6 @@
 using GameHost;
 using Klondike.Persistence;
+using Klondike.Ui;
 
 namespace Klondike.View;
 
@@ -14,8 +15,13 @@ public class CardJQK
 /// Draws the face of a card from the current card-face group: the whole face picture when the art has one,
 /// otherwise the card's base picture with its rank and suit.
 /// </summary>
-public class CardImage : Component
+public class CardImage : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     private static readonly string[] SuitSymbols = { "\u2666", "\u2665", "\u2663", "\u2660" };
     private static readonly string[] SuitPictures = { "diamonds", "hearts", "clubs", "spades" };
     private static readonly Color Red = Color.FromHex("#C0392B");
@@ -57,7 +63,7 @@ public class CardImage : Component
                 o.SetActive(false);
             }
         }
-        int group = GameSettings.Instance.visualCardFacesSet;
+        int group = Context.Settings.visualCardFacesSet;
         Sprite? whole = TableArt.Face(group, suit, rank + 1);
         bool red = suit < 2;
         if (whole != null)

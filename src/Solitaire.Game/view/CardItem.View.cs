@@ -60,7 +60,7 @@ public partial class CardItem
         Owner.Name = NAME_PREFIX + id;
         if (!isRoot)
         {
-            float s = SolitaireStageViewHelperClass.instance.ConvertSizeCard(DeviceOrientationHandler.instance.isVertical).X;
+            float s = Context.View.ConvertSizeCard(Context.IsVertical).X;
             Rect.LocalScale = new System.Numerics.Vector3(s, s, 1f);
         }
     }
@@ -118,7 +118,7 @@ public partial class CardItem
         {
             return;
         }
-        Sprite? back = ImageSettings.Loaded?.CardBack(GameSettings.Instance.visualCardBacksSet);
+        Sprite? back = ImageSettings.Loaded?.CardBack(Context.Settings.visualCardBacksSet);
         back?.Texture.Prefetch();
         if (back != null)
         {
@@ -135,10 +135,9 @@ public partial class CardItem
     }
 
     /// <summary>The vertical distance between two cards of a tableau column of <paramref name="length"/> objects.</summary>
-    public static float OffSetChildCard(int length, bool close)
+    public static float OffSetChildCard(int length, bool close, bool portrait)
     {
         float r = SolitaireStageViewHelperClass.RatioResolution;
-        bool portrait = DeviceOrientationHandler.instance.isVertical;
         float b = close ? SolitaireStageViewHelperClass.rangeBetweenCloseCard : SolitaireStageViewHelperClass.rangeBetweenOpenCard;
         int limit = r <= 1.5f ? limitCardLandSpace : limitCardPortrait;
         if ((portrait && length < limit) || length <= 10)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameHost;
 using SolitaireEngine;
+using Klondike.Ui;
 
 namespace Klondike.View;
 
@@ -11,8 +12,13 @@ namespace Klondike.View;
 /// This file holds the card's state and its pile-chain queries; touch, flight and flip live in the
 /// other parts of the class.
 /// </summary>
-public partial class CardItem : Component
+public partial class CardItem : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public static int limitCardLandSpace = 11;
     public static int limitCardPortrait = 22;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using GameHost;
 using SolitaireEngine;
 using Klondike.Persistence;
+using Klondike.Ui;
 
 namespace Klondike.View;
 
@@ -10,8 +11,13 @@ namespace Klondike.View;
 /// answers a press on the stock. Sits on the stock holder, so a press on the stock (its cards let touches
 /// through) reaches it.
 /// </summary>
-public class CardItemsDeck : Component, IPointerDownHandler
+public class CardItemsDeck : Component, IPointerDownHandler, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const int WASTE_ID = Data.WASTE_ID;
     public static readonly Vector2 WASTE_FAN = new Vector2(75f, 0f);
 
@@ -52,7 +58,7 @@ public class CardItemsDeck : Component, IPointerDownHandler
         }
     }
 
-    private static SolitaireStageViewHelperClass View => SolitaireStageViewHelperClass.instance;
+    private SolitaireStageViewHelperClass View => Context.View;
 
     public CardItem initDeck(int containerId)
     {
@@ -181,7 +187,7 @@ public class CardItemsDeck : Component, IPointerDownHandler
         {
             actions.OnTurnDeck();
         }
-        if (GameSettings.Instance.isCumulativeVegasSet && deckHiddenContainer != null && !deckHiddenContainer.hasChildCard)
+        if (Context.Settings.isCumulativeVegasSet && deckHiddenContainer != null && !deckHiddenContainer.hasChildCard)
         {
             SetDeckImage(false);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Ui;
 
 namespace Klondike.View;
 
@@ -7,8 +8,13 @@ namespace Klondike.View;
 /// The movement of one card: a flight to a destination by critically damped smoothing, or following the
 /// pointer while dragged. A new flight replaces the running one; the replaced flight's end action never runs.
 /// </summary>
-public class CardMove : Component
+public class CardMove : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public enum MoveType
     {
         None = 0,

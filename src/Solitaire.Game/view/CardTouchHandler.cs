@@ -1,6 +1,7 @@
 using GameHost;
 using SolitaireEngine;
 using Klondike.Services;
+using Klondike.Ui;
 
 namespace Klondike.View;
 
@@ -9,8 +10,13 @@ namespace Klondike.View;
 /// A covered waste card only shakes.
 /// </summary>
 public class CardTouchHandler : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-    IBeginDragHandler, IDragHandler, IEndDragHandler
+    IBeginDragHandler, IDragHandler, IEndDragHandler, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public static bool PRINT_DEBUG = false;
 
 
@@ -34,12 +40,12 @@ public class CardTouchHandler : Component, IPointerDownHandler, IPointerUpHandle
         }
         if (IsCoveredWasteCard)
         {
-            SolitaireStageViewHelperClass.instance.ShakeCard(targetCard);
+            Context.View.ShakeCard(targetCard);
             return;
         }
         view.pressByCard(targetCard);
         pressedIn = true;
-        Sound.Instance.TouchCard();
+        Context.Sound.TouchCard();
     }
 
     public void OnPointerUp(PointerEvent e)
@@ -65,7 +71,7 @@ public class CardTouchHandler : Component, IPointerDownHandler, IPointerUpHandle
         }
         if (IsCoveredWasteCard)
         {
-            SolitaireStageViewHelperClass.instance.ShakeCard(targetCard);
+            Context.View.ShakeCard(targetCard);
             return;
         }
         pressedIn = false;

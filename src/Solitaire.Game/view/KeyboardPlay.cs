@@ -15,8 +15,13 @@ namespace Klondike.View;
 /// card sends it where a click on it would; D (or Space or Enter on the stock) deals from the stock; Escape puts a picked-up card back. A drop that the rules refuse shakes the card. The ring
 /// shows from the first arrow key and hides when the mouse is pressed.
 /// </summary>
-public sealed class KeyboardPlay : Component
+public sealed class KeyboardPlay : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public static KeyboardPlay? Existing { get; private set; }
 
     public SolitaireStageViewHelperClass? view;
@@ -56,7 +61,7 @@ public sealed class KeyboardPlay : Component
         if (Existing == this) Existing = null;
     }
 
-    private SolitaireStageViewHelperClass View => view ??= SolitaireStageViewHelperClass.instance;
+    private SolitaireStageViewHelperClass View => view ??= Context.View;
 
     /// <summary>Where the player's moves go (handed over by the stage builder).</summary>
     public ICardActions? actions;
@@ -216,11 +221,11 @@ public sealed class KeyboardPlay : Component
         CardItem? card = FocusedCard;
         if (card == null || card.isRoot || !card.isOppened)
         {
-            Sound.Instance.MissCard();
+            Context.Sound.MissCard();
             return;
         }
         Picked = card;
-        Sound.Instance.TouchCard();
+        Context.Sound.TouchCard();
         View.pressByCard(card);
         SetLifted(card, true);
     }
@@ -237,10 +242,10 @@ public sealed class KeyboardPlay : Component
         CardItem? card = FocusedCard;
         if (card == null || card.isRoot || !card.isOppened || IsCoveredWaste(card))
         {
-            Sound.Instance.MissCard();
+            Context.Sound.MissCard();
             return;
         }
-        Sound.Instance.TouchCard();
+        Context.Sound.TouchCard();
         View.clickByCard(card);
         depth = 0;
     }
@@ -268,12 +273,12 @@ public sealed class KeyboardPlay : Component
         var engine = game?.GetSolitaire;
         if (engine == null || !engine.CanAttach(card.Id, target.Id))
         {
-            Sound.Instance.MissCard();
+            Context.Sound.MissCard();
             View.ShakeCard(card);
             return;
         }
         View.isNewGame = false;
-        GameSettings.Instance.isSolutionMode = false;
+        Context.Settings.isSolutionMode = false;
         CardItem? from = card.parentCard;
         Actions.OnDropCard(card.Id, from != null ? from.Id : Data.NULL_CARD, new List<int> { target.Id }, card);
         depth = 0;
@@ -283,7 +288,7 @@ public sealed class KeyboardPlay : Component
     public void Deal()
     {
         CancelPickUp();
-        CardItemsDeck.instance?.Press();
+        View.deckContainer?.Press();
     }
 
     /// <summary>Puts a picked-up card back; true when there was one (the back key is spent on it).</summary>

@@ -1,5 +1,6 @@
 using Klondike.Commands;
 using Klondike.Persistence;
+using Klondike.Ui;
 
 namespace Klondike.View;
 
@@ -8,20 +9,23 @@ namespace Klondike.View;
 public sealed class MatchRecorder
 {
     private readonly Func<ManagerLogic?> logic;
+    private readonly SceneContext context;
 
     /// <param name="logic">The moves, time and score of the game under way, when there is one.</param>
-    public MatchRecorder(Func<ManagerLogic?> logic)
+    /// <param name="context">The scene: its saved match and settings.</param>
+    public MatchRecorder(Func<ManagerLogic?> logic, SceneContext context)
     {
         this.logic = logic;
+        this.context = context;
     }
 
     /// <summary>After a card left one pile and joined another: stores the table, and the moves, time and score.</summary>
     public void SavePlacement(CardItem? fromRoot, CardItem? toRoot)
     {
-        ContinueModeGame? saved = ContinueModeGame.instance;
+        ContinueModeGame? saved = context.SavedMatch;
         // A played solution's steps are not the player's and are not recorded: the saved match stays the player's
         // match as it was before the playback, whose table its steps give.
-        if (saved == null || GameSettings.Instance.isSolutionMode)
+        if (saved == null || context.Settings.isSolutionMode)
         {
             return;
         }

@@ -2,12 +2,18 @@ using System.Numerics;
 using GameHost;
 using Klondike.Persistence;
 using Klondike.Services;
+using Klondike.Ui;
 
 namespace Klondike.View;
 
 /// <summary>The particles a card shows when it reaches a foundation: a burst of its suit's picture.</summary>
-public partial class SaluteAnimator : Component
+public partial class SaluteAnimator : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public ParticleEmitter? suitParticle;
     public List<Sprite?> suitTextures = new List<Sprite?>();
 
@@ -35,11 +41,11 @@ public partial class SaluteAnimator : Component
     /// <summary>Plays the burst of <paramref name="suit"/> at the card (or where the emitter stands).</summary>
     public void Show(int suit, CardItem? at)
     {
-        if (!GameSettings.Instance.isEffectSet)
+        if (!Context.Settings.isEffectSet)
         {
             return;
         }
-        Sound.Instance.CardFound();
+        Context.Sound.CardFound();
         if (suitParticle == null)
         {
             return;

@@ -1,4 +1,5 @@
 using GameHost;
+using Klondike.Ui;
 
 namespace Klondike.View;
 
@@ -6,8 +7,13 @@ namespace Klondike.View;
 /// The table view controller. This part holds the registry of the card objects and pile holders of the
 /// current deal and its lookups by identifier; the move rules of the engine read the table from here.
 /// </summary>
-public partial class SolitaireStageViewHelperClass : Component
+public partial class SolitaireStageViewHelperClass : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const string OBJECT_NAME = "Stage Vew Helper";
 
     private static SolitaireStageViewHelperClass? _instance;

@@ -28,7 +28,7 @@ public partial class SolitaireStageViewHelperClass : ICardItemActions
         {
             return;
         }
-        GameSettings.Instance.isSolutionMode = false;
+        Context.Settings.isSolutionMode = false;
         isNewGame = false;
         CardItem? parent = clicked.parentCard;
         Actions.OnClickCard(clicked.Id, parent != null ? parent.Id : -1);
@@ -49,7 +49,7 @@ public partial class SolitaireStageViewHelperClass : ICardItemActions
         clicked.Owner.GetComponent<CardShakerAnim>()?.StopShake();
         Tween.CancelAll(clicked.Owner);
         isNewGame = false;
-        GameSettings.Instance.isSolutionMode = false;
+        Context.Settings.isSolutionMode = false;
         clicked.allowClick = false;
         lastParent = clicked.getParentCard();
         clickedLast = clicked;
@@ -66,7 +66,7 @@ public partial class SolitaireStageViewHelperClass : ICardItemActions
     /// </summary>
     public void SetShownScale(CardItem card, float lift)
     {
-        float s = ConvertSizeCard(DeviceOrientationHandler.instance.isVertical).X * lift;
+        float s = ConvertSizeCard(Context.IsVertical).X * lift;
         float table = Owner.Rect.LossyScale.X;
         SceneObject? parent = card.Owner.Parent;
         float inherited = parent != null && table > 0f ? parent.Rect.LossyScale.X / table : 1f;

@@ -63,26 +63,26 @@ public partial class SolitaireStageViewHelperClass : IDebugGame, IPlacedTable
 
     /// <summary>Automatic completion: taps the column tops that can go up.</summary>
     private AutoMover AutoMove => autoMover ??= new AutoMover(this, () => tableuStacks, () => foundationStacks,
-        () => game?.GetSolitaire, clickByCard, () => HUD);
+        () => game?.GetSolitaire, clickByCard, Context);
 
     private MatchRecorder? recorder;
     private ColumnSpacing? spacing;
 
     /// <summary>The saved match's side of the table.</summary>
-    private MatchRecorder Recorder => recorder ??= new MatchRecorder(() => game?.GetManagerLogic);
+    private MatchRecorder Recorder => recorder ??= new MatchRecorder(() => game?.GetManagerLogic, Context);
 
     /// <summary>Card offsets and the spacing of the columns.</summary>
     private ColumnSpacing Spacing => spacing ??= new ColumnSpacing(() => tableuStacks, Recorder);
 
     /// <summary>The deal animation.</summary>
-    private TableDealer Dealer => dealer ??= new TableDealer(this, () => tableuStacks, () => stockStack, MoveCard, AutoMove, () => HUD);
+    private TableDealer Dealer => dealer ??= new TableDealer(this, () => tableuStacks, () => stockStack, MoveCard, AutoMove, Context);
 
     public CardItemsDeck? GetDeckContainer => deckContainer;
 
     /// <summary>The cards of a deal are on the table and no deal is being laid out.</summary>
     public bool IsTableDealt => !Dealer.IsDealing && AllCards().Any();
 
-    private static HUDController HUD => HUDController.instance;
+    private HUDController HUD => Context.Hud;
 
     public override void Awake()
     {
@@ -114,7 +114,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame, IPlacedTable
         cardsOnStage[deck_stack_holder] = stockStack;
         cardsOnStage[CardItemsDeck.WASTE_ID] = containerStack;
 
-        bool restoring = ContinueModeGame.instance != null && ContinueModeGame.instance.HasDataInMatch;
+        bool restoring = Context.SavedMatch != null && Context.SavedMatch.HasDataInMatch;
         for (int i = startingCards.Count - 1; i >= 0; i--)
         {
             Card card = startingCards[i];
@@ -142,7 +142,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame, IPlacedTable
 
         if (restoring)
         {
-            ContinueModeGame.instance!.StartLoadContinueMatch();
+            Context.SavedMatch!.StartLoadContinueMatch();
             HUD.VisibleButtonComplete(false);
             HUD.UpdateGameMode();
         }
@@ -152,7 +152,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame, IPlacedTable
         }
         if (ContinueModeGame.LoadSuccessNow)
         {
-            GameSettings.Instance.countDeckTurn = 0;
+            Context.Settings.countDeckTurn = 0;
             PlayerPrefAPI.Set();
         }
     }
@@ -270,7 +270,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame, IPlacedTable
     public void MoveCard(CardItem cardFrom, CardItem cardTo, bool animation, Action? onEnd)
     {
         CardItem fromRoot = cardFrom.getRootCard();
-        bool salute = GameSettings.Instance.isEffectSet && !fromRoot.isFoundation && cardTo.getRootCard().isFoundation;
+        bool salute = Context.Settings.isEffectSet && !fromRoot.isFoundation && cardTo.getRootCard().isFoundation;
         attachCard(cardFrom, cardTo);
         cardFrom.offsetForAllChilds = cardTo.offsetForAllChilds;
         cardFrom.offsetForAllChildsOpened = cardTo.offsetForAllChildsOpened;
@@ -347,7 +347,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame, IPlacedTable
         // Face up for the game at once; the face shows after the short delay and the flip.
         card.FinishFlip();
         card.isOppened = true;
-        float delay = GameSettings.Instance.isSolutionMode ? 0.23f : 0.02f;
+        float delay = Context.Settings.isSolutionMode ? 0.23f : 0.02f;
         if (!Owner.ActiveInHierarchy)
         {
             card.openCard(true);
@@ -397,7 +397,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame, IPlacedTable
         {
             return;
         }
-        Sound.Instance.HintCard();
+        Context.Sound.HintCard();
         move.Move(cardFrom.Id, cardFrom.Rect, cardTo.Rect, GetOffset(cardTo), () =>
         {
             CardItem? parent = cardFrom.getParentCard();
@@ -497,8 +497,8 @@ public partial class SolitaireStageViewHelperClass : IDebugGame, IPlacedTable
     /// <summary>Background, card backs and status bars from the settings.</summary>
     public void UpdateViewSettings()
     {
-        GameSettings settings = GameSettings.Instance;
-        RefreshBackground(DeviceOrientationHandler.instance.isVertical);
+        GameSettings settings = Context.Settings;
+        RefreshBackground(Context.IsVertical);
         bool any = false;
         foreach (CardItem card in AllCards())
         {
@@ -522,7 +522,7 @@ public partial class SolitaireStageViewHelperClass : IDebugGame, IPlacedTable
             return;
         }
         BackGround background = bg.Owner.GetComponent<BackGround>() ?? bg.Owner.AddComponent<BackGround>();
-        background.SetBackGround(GameSettings.Instance.visualPlayBackgroundSet, portrait);
+        background.SetBackGround(Context.Settings.visualPlayBackgroundSet, portrait);
     }
 
     // ---- automatic completion ----------------------------------------------------------------
@@ -544,10 +544,10 @@ public partial class SolitaireStageViewHelperClass : IDebugGame, IPlacedTable
 
     /// <summary>Stores every pile of the table in the saved match.</summary>
     /// <summary>Takes the whole table as the saved table (it is read from the game's table model).</summary>
-    public void SaveAllCardInMatch(CardItem? cardFrom, CardItem? cardTo) => ContinueModeGame.instance?.KeepTable();
+    public void SaveAllCardInMatch(CardItem? cardFrom, CardItem? cardTo) => Context.SavedMatch?.KeepTable();
 
     /// <summary>Records the pending challenge's date as won, under its day key.</summary>
-    public void SaveMedalCurrentMonth() => ScrollWindowScreen.SaveMedalCurrentMonth();
+    public void SaveMedalCurrentMonth() => ScrollWindowScreen.SaveMedalCurrentMonth(Context.Settings);
 
     // ---- effects -----------------------------------------------------------------------------
 

@@ -17,7 +17,7 @@ public sealed class TableDealer
     private readonly Func<CardItem?> stock;
     private readonly Action<CardItem, CardItem, bool, Action?> moveCard;
     private readonly AutoMover autoMover;
-    private readonly Func<HUDController> hud;
+    private readonly SceneContext context;
     private Routine? running;
 
     /// <param name="owner">Runs the deal's routine.</param>
@@ -25,16 +25,16 @@ public sealed class TableDealer
     /// <param name="stock">The stock holder the cards come from.</param>
     /// <param name="moveCard">Moves a card onto another (animated when asked), then runs the action.</param>
     /// <param name="autoMover">Stopped while a deal runs.</param>
-    /// <param name="hud">The HUD whose buttons wait for the deal.</param>
+    /// <param name="context">The scene: its HUD (the HUD whose buttons wait for the deal), settings and sound.</param>
     public TableDealer(Component owner, Func<IReadOnlyList<CardItem>> columns, Func<CardItem?> stock,
-        Action<CardItem, CardItem, bool, Action?> moveCard, AutoMover autoMover, Func<HUDController> hud)
+        Action<CardItem, CardItem, bool, Action?> moveCard, AutoMover autoMover, SceneContext context)
     {
         this.owner = owner;
         this.columns = columns;
         this.stock = stock;
         this.moveCard = moveCard;
         this.autoMover = autoMover;
-        this.hud = hud;
+        this.context = context;
     }
 
     public bool IsDealing => running != null;
@@ -51,7 +51,7 @@ public sealed class TableDealer
         }
         owner.StopRoutine(running);
         running = null;
-        HUDController h = hud();
+        HUDController h = context.Hud;
         h.HideTriggers();
         h.VisibleButtonsAction(true);
     }
@@ -59,14 +59,14 @@ public sealed class TableDealer
     /// <summary>Deals the contract column by column from the top of the stock.</summary>
     public IEnumerator Deal(string[,] contract, float wait, Action? onEnd)
     {
-        HUDController h = hud();
+        HUDController h = context.Hud;
         h.VisibleButtonsAction(false);
-        GameSettings.Instance.countDeckTurn = 0;
+        context.Settings.countDeckTurn = 0;
         SmoothMovementManager.Set(SmoothMovementManager.Speed.Deal);
         autoMover.Active = false;
         if (ContinueModeGame.LoadSuccessNow)
         {
-            Sound.Instance.StartNew();
+            context.Sound.StartNew();
         }
         h.VisibleButtonComplete(false);
         h.UpdateGameMode();

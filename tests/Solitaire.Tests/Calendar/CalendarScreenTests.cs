@@ -216,8 +216,8 @@ public sealed class CalendarScreenTests : IDisposable
     {
         GameSettings gs = bed.Settings;
         (gs.calendarGameDay, gs.calendarGameMonth, gs.calendarGameYear) = (5, 3, 2019);
-        ScrollWindowScreen.SaveMedalCurrentMonth();
-        ScrollWindowScreen.SaveMedalCurrentMonth();
+        ScrollWindowScreen.SaveMedalCurrentMonth(gs);
+        ScrollWindowScreen.SaveMedalCurrentMonth(gs);
         Assert.Equal(1, Prefs.GetInt("04032019"));
         Assert.Equal(1, new CalendarIOManager().CountMedals(new CalendarIOManager().LoadMonthRanking(3, 2019)));
     }
