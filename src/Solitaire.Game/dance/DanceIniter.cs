@@ -2,6 +2,7 @@ using System.Numerics;
 using GameHost;
 using Klondike.Persistence;
 using Klondike.View;
+using Klondike.Ui;
 
 namespace Klondike.Dance;
 
@@ -9,8 +10,13 @@ namespace Klondike.Dance;
 /// Starts and ends the win dance: picks the next of the 31 choreographies in turn (the turn is kept with the
 /// settings, so the sequence goes on across launches), checks it and hands it to the <see cref="DanceManager"/>.
 /// </summary>
-public class DanceIniter : Component, ITableDance
+public class DanceIniter : Component, ITableDance, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public DanceManager? manager;
     public DancerData? dancerData;
 
@@ -44,7 +50,7 @@ public class DanceIniter : Component, ITableDance
     /// </summary>
     public void Show(IReadOnlyList<RectTransform> foundations, Action? callback)
     {
-        dancerData = GetNextDanceTrack();
+        dancerData = GetNextDanceTrack(Context.Settings, AnimationSettings.Instance);
         PlayerPrefAPI.Set();
         Play(dancerData, foundations, callback);
     }
@@ -92,12 +98,11 @@ public class DanceIniter : Component, ITableDance
         m.isOutsideFlying = true;
     }
 
-    /// <summary>The tracks of the choreography of this turn; the turn moves on and wraps at the number in the cycle.</summary>
-    public static DancerData GetNextDanceTrack()
+    /// <summary>The tracks of the choreography of this turn (the turn kept in <paramref name="gs"/>) danced on the figures
+    /// <paramref name="a"/> (none without them); the turn moves on and wraps at the number in the cycle.</summary>
+    public static DancerData GetNextDanceTrack(GameSettings gs, AnimationSettings? a)
     {
-        GameSettings gs = GameSettings.Instance;
         var data = new DancerData();
-        AnimationSettings? a = AnimationSettings.Instance;
         if (a != null)
         {
             AddTracks(data, a, gs.danceCurrentCounter);

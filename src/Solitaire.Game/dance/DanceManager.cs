@@ -2,6 +2,7 @@ using System.Numerics;
 using GameHost;
 using Klondike.View;
 using Klondike.Layout;
+using Klondike.Ui;
 
 namespace Klondike.Dance;
 
@@ -12,8 +13,13 @@ namespace Klondike.Dance;
 /// dance area, whose lower-left corner is its origin; between two steps the cards are drawn part of the way from
 /// their last position to the new one, so they move smoothly at any frame rate.
 /// </summary>
-public class DanceManager : Component
+public class DanceManager : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const string OBJECT_NAME = "Dance";
     public const int CARD_COUNT = 52;
 
@@ -90,8 +96,8 @@ public class DanceManager : Component
             position = new Vector2[count];
             previous = new Vector2[count];
         }
-        bool portrait = DeviceOrientationHandler.instance.isVertical;
-        Vector2 s = cardScale != null ? cardScale(portrait) : SolitaireStageViewHelperClass.instance.ConvertSizeCard(portrait);
+        bool portrait = Context.IsVertical;
+        Vector2 s = cardScale != null ? cardScale(portrait) : Context.View.ConvertSizeCard(portrait);
         var scale = new Vector3(s.X, s.Y, 1f);
         countCard = 0;
         for (int suit = 0; suit < suitRects.Count; suit++)

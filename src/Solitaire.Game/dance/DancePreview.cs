@@ -11,8 +11,13 @@ namespace Klondike.Dance;
 /// A scene that plays one choreography over the game's table again and again, for looking at it
 /// (the desktop program's --dance N). The player's turn counter is left alone.
 /// </summary>
-public class DancePreview : Component
+public class DancePreview : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const string SCENE = "DancePreview";
 
     /// <summary>The choreography the scene plays (0 to 30).</summary>
@@ -47,20 +52,20 @@ public class DancePreview : Component
             return;
         }
         waiting = false;
-        HUDController.instance.VisibleLayout(false);
+        Context.Hud.VisibleLayout(false);
         Play();
     }
 
     private void Play()
     {
-        DanceIniter? dance = DanceIniter.instance;
+        DanceIniter? dance = Context.View.dance as DanceIniter;
         AnimationSettings? figures = AnimationSettings.Instance;
         if (dance == null || figures == null)
         {
             Log.Error("The dance preview needs the dance and its figures");
             return;
         }
-        SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance;
+        SolitaireStageViewHelperClass view = Context.View;
         view.SetActiveCards(false);
         var data = new DancerData();
         DanceIniter.AddTracks(data, figures, Choreography);

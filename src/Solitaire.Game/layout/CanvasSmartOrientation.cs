@@ -62,7 +62,7 @@ public abstract class CanvasSmartOrientation : OrientationListener
         {
             LandscapeMatchingMode.WIDTH => 0f,
             LandscapeMatchingMode.HEIGHT => 1f,
-            LandscapeMatchingMode.AS_PORTRAIT => DeviceOrientationHandler.instance.isVertical ? 0f : 1f,
+            LandscapeMatchingMode.AS_PORTRAIT => Context.IsVertical ? 0f : 1f,
             _ => 0f,
         };
     }
@@ -81,7 +81,7 @@ public abstract class CanvasSmartOrientation : OrientationListener
     /// <summary>Applies the current orientation again.</summary>
     public void Refresh()
     {
-        bool vertical = DeviceOrientationHandler.instance.isVertical;
+        bool vertical = Context.IsVertical;
         UpdateObjects(vertical);
         OnDeviceOrientationChanged(vertical);
     }

@@ -1,4 +1,5 @@
 using GameHost;
+using Klondike.Ui;
 
 namespace Klondike.Layout;
 
@@ -109,8 +110,13 @@ public class LayoutSupportDisplay : Component
 }
 
 /// <summary>Keeps a layout element 1200 units wide at least in portrait and 1700 in landscape.</summary>
-public class LayoutResolution : Component
+public class LayoutResolution : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const float PORTRAIT_MIN_WIDTH = 1200f;
     public const float LANDSCAPE_MIN_WIDTH = 1700f;
 
@@ -120,7 +126,7 @@ public class LayoutResolution : Component
     {
         layoutElement ??= GetComponent<LayoutElement>();
         if (layoutElement != null)
-            layoutElement.MinWidth = DeviceOrientationHandler.instance.isVertical ? PORTRAIT_MIN_WIDTH : LANDSCAPE_MIN_WIDTH;
+            layoutElement.MinWidth = Context.IsVertical ? PORTRAIT_MIN_WIDTH : LANDSCAPE_MIN_WIDTH;
     }
 }
 

@@ -1,16 +1,22 @@
 using GameHost;
+using Klondike.Ui;
 
 namespace Klondike.Layout;
 
 /// <summary>A component that hears every vertical-orientation announcement of the handler from its start until it
 /// is destroyed, and once at start with the current one.</summary>
-public abstract class OrientationListener : Component
+public abstract class OrientationListener : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     private DeviceOrientationHandler? subscribedTo;
 
     public override void Start()
     {
-        subscribedTo = DeviceOrientationHandler.instance;
+        subscribedTo = Context.Orientation;
         subscribedTo.OnVerticalOrientationChanged += OnVerticalOrientation;
         OnVerticalOrientation(subscribedTo.isVertical);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Ui;
 
 namespace Klondike.Layout;
 
@@ -8,8 +9,13 @@ namespace Klondike.Layout;
 /// large landscape screens and <see cref="resolutionTablet"/> for squarish ones (long side / short side at most 1.5).
 /// With <see cref="onlyLandscape"/> the choice is made every frame from the orientation.
 /// </summary>
-public class ResolutionTablet : Component
+public class ResolutionTablet : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const float TABLET_RATIO = 1.5f;
     public const int LARGE_SIDE = 1500;
 
@@ -44,7 +50,7 @@ public class ResolutionTablet : Component
             return;
         // A desktop window changes its shape at any time: the ratio is read again every frame.
         ratioResolution = RatioResolution.GetResolution();
-        canvasScaler.ReferenceResolution = ReferenceFor(DeviceOrientationHandler.instance.isVertical, ratioResolution);
+        canvasScaler.ReferenceResolution = ReferenceFor(Context.IsVertical, ratioResolution);
     }
 
     public Vector2 ReferenceFor(bool portrait, float ratio) =>

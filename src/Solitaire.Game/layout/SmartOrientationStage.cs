@@ -93,7 +93,7 @@ public class SmartOrientationStage : CanvasSmartOrientation
             StartRoutine(MoveToAnchor(t, portrait));
         foreach (SmartTransformHand t in tableuSmartHandTransforms)
             StartRoutine(MoveToAnchor(t, portrait));
-        AdsScript.instance?.VisbileBanner(portrait);
+        Context.Ads?.VisbileBanner(portrait);
     }
 
     private IEnumerator MoveToAnchor(SmartTransformHand t, bool portrait)
@@ -137,6 +137,6 @@ public class SmartOrientationStage : CanvasSmartOrientation
     public void ToggleBottomPanel()
     {
         if (HUDController.Exists)
-            HUDController.instance.ToggleBottomPanel();
+            Context.Hud.ToggleBottomPanel();
     }
 }

@@ -1,5 +1,6 @@
 using GameHost;
 using Klondike.Persistence;
+using Klondike.Ui;
 
 namespace Klondike.Services;
 
@@ -7,8 +8,13 @@ namespace Klondike.Services;
 /// The game's only contact with the advertisements: keeps one banner, one interstitial and one rewarded video loaded
 /// and shows them when asked. Shows of an ad that has not loaded are skipped silently.
 /// </summary>
-public class AdsScript : Component
+public class AdsScript : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const string OBJECT_NAME = "AdsScript";
 
     /// <summary>Test unit ids used when a unit id setting is empty.</summary>

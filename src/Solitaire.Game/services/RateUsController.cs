@@ -9,8 +9,13 @@ namespace Klondike.Services;
 /// The review prompt: counts the launches, asks for a review in the store now and then after a resumed match, and
 /// shows the same dialog on demand from the help window. Its three values live in the preference store.
 /// </summary>
-public class RateUsController : Component
+public class RateUsController : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const string OBJECT_NAME = "RateUsController";
 
     /// <summary>Launches before the automatic prompt may show.</summary>
@@ -119,7 +124,7 @@ public class RateUsController : Component
         cached ??= this;
         if (string.IsNullOrEmpty(androidAppId))
         {
-            androidAppId = GameSettings.Instance.storeAppId ?? "";
+            androidAppId = Context.Settings.storeAppId ?? "";
         }
     }
 
@@ -189,13 +194,13 @@ public class RateUsController : Component
         var buttons = enableLaterButton
             ? new List<ResultButtonData> { new("Rate Us", 1, OnRate), new("No, thanks", 2, OnNoThanks) }
             : new List<ResultButtonData> { new("OK", 1, OnRate), new("Close", 2, OnLater) };
-        PopUpManager.Instance.ShowDialog(TITLE, TEXT, buttons);
+        Context.Windows.ShowDialog(TITLE, TEXT, buttons);
     }
 
     /// <summary>Closes the dialog and opens the game's page in the store.</summary>
     public void OnRate()
     {
-        PopUpManager.Instance.Close();
+        Context.Windows.Close();
         if (string.IsNullOrEmpty(androidAppId))
         {
             Log.Warning("No store identifier is configured; the store page is not opened");
@@ -207,7 +212,7 @@ public class RateUsController : Component
 
     public void OnLater()
     {
-        PopUpManager.Instance.Close();
+        Context.Windows.Close();
     }
 
     /// <summary>No automatic prompt any more (the on-demand dialog still opens).</summary>
@@ -215,6 +220,6 @@ public class RateUsController : Component
     {
         Data.userAccessNextShow = false;
         Data.Save();
-        PopUpManager.Instance.Close();
+        Context.Windows.Close();
     }
 }

@@ -1,5 +1,6 @@
 using GameHost;
 using Klondike.Persistence;
+using Klondike.Ui;
 
 namespace Klondike.Services;
 
@@ -7,8 +8,13 @@ namespace Klondike.Services;
 /// The one sound player of the game: one clip at a time on the channel of the object "SoundFX". Every play
 /// operation checks the sound setting first and does nothing when sound is off.
 /// </summary>
-public class Sound : Component
+public class Sound : Component, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public const string RESOURCE_NAME = "SoundSystem";
     public const string CHANNEL_OBJECT = "SoundFX";
 
@@ -96,7 +102,7 @@ public class Sound : Component
         }
     }
 
-    private static bool On => GameSettings.Instance.isSoundSet;
+    private bool On => Context.Settings.isSoundSet;
 
     public void Up() => PlayRandom(s => s.up);
 
@@ -140,7 +146,7 @@ public class Sound : Component
     {
     }
 
-    private static void PlayRandom(Func<SoundSettings, AudioClip[]> pick)
+    private void PlayRandom(Func<SoundSettings, AudioClip[]> pick)
     {
         if (!On)
         {
@@ -160,7 +166,7 @@ public class Sound : Component
         Play(clips[Rng.Range(0, clips.Length)]);
     }
 
-    private static void PlayOne(Func<SoundSettings, AudioClip?> pick)
+    private void PlayOne(Func<SoundSettings, AudioClip?> pick)
     {
         if (!On)
         {

@@ -1,10 +1,16 @@
 using GameHost;
+using Klondike.Ui;
 
 namespace Klondike.Services;
 
 /// <summary>Plays the click sound of a button when the pointer goes down on it.</summary>
-public class SoundButton : Component, IPointerDownHandler
+public class SoundButton : Component, IPointerDownHandler, IScenePart
 {
+    private SceneContext? context;
+
+    /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
+    public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
+
     public enum ButtonSoundType
     {
         None = 0,
@@ -27,9 +33,9 @@ public class SoundButton : Component, IPointerDownHandler
     {
         switch (buttonSoundType)
         {
-            case ButtonSoundType.Click: Sound.Instance.ButtonClick(); break;
-            case ButtonSoundType.Hint: Sound.Instance.HintCard(); break;
-            case ButtonSoundType.Undo: Sound.Instance.UndoCard(); break;
+            case ButtonSoundType.Click: Context.Sound.ButtonClick(); break;
+            case ButtonSoundType.Hint: Context.Sound.HintCard(); break;
+            case ButtonSoundType.Undo: Context.Sound.UndoCard(); break;
         }
     }
 }

@@ -121,7 +121,7 @@ public static class StageScene
         context.SavedMatch = savedMatch;
         savedMatch.tableSource = () => manager.GetSolitaire?.Table;
         // The review prompt counts this launch when it starts and may show itself after a resumed match.
-        RateUsController rating = RateUsController.instance;
+        RateUsController rating = context.Rating;
         savedMatch.Restored += rating.CheckRatePopUp;
         savedMatch.Restored += manager.ResumeRedo;
         var debugGame = new DebugGame();

@@ -67,9 +67,11 @@ public static class KitSample
     }
 
     /// <summary>Builds the window under the window host and shows it.</summary>
-    public static SceneObject Open(Action<string>? log = null)
+    public static SceneObject Open(Action<string>? log = null) => Open(SceneContext.OfLoadedScene().Windows, log);
+
+    /// <summary>Builds the window under <paramref name="popups"/>' holder and shows it there.</summary>
+    public static SceneObject Open(PopUpManager popups, Action<string>? log = null)
     {
-        var popups = PopUpManager.Instance;
         var window = Declare(log ?? (m => Log.Info("Kit sample: " + m))).Build(popups.holder);
         popups.ShowWindow(window, PopUpAnimator.Direction.FromRight);
         return window;

@@ -28,13 +28,20 @@ public sealed class SceneContext
     private ContinueModeGame? savedMatch;
     private GameFlowDispatcher? flow;
 
-    public SceneContext(GameSettings settings) => Settings = settings;
+    private readonly GameSettings? settings;
 
-    /// <summary>A context over the loaded scene's objects, for a part that was not handed one.</summary>
-    public static SceneContext OfLoadedScene() => new(GameSettings.Instance);
+    public SceneContext(GameSettings settings) => this.settings = settings;
+
+    private SceneContext()
+    {
+    }
+
+    /// <summary>A context over the loaded scene's objects, for a part that was not handed one; its settings are the
+    /// settings asset as it is at each use.</summary>
+    public static SceneContext OfLoadedScene() => new();
 
     /// <summary>The player's settings and the game's authored flags.</summary>
-    public GameSettings Settings { get; }
+    public GameSettings Settings => settings ?? GameSettings.Instance;
 
     /// <summary>The window host (the builder's; else the loaded scene's, made there when it has none).</summary>
     public PopUpManager Windows
@@ -79,7 +86,19 @@ public sealed class SceneContext
     /// <summary>The ad script once one was made (the HUD makes it when it starts).</summary>
     public AdsScript? Ads => AdsScript.instance;
 
-    public RateUsController Rating => Alive(rating) ?? (rating = RateUsController.instance);
+    /// <summary>The review prompt (it outlives a scene and works with the context of the scene that took it last).</summary>
+    public RateUsController Rating
+    {
+        get
+        {
+            if (Alive(rating) == null)
+            {
+                rating = RateUsController.instance;
+                rating.Context = this;
+            }
+            return rating!;
+        }
+    }
 
     /// <summary>The back-key count of the window host, when there is one.</summary>
     public BackScreen? Back => WindowsIfAny?.Owner.GetComponent<BackScreen>();

@@ -7,7 +7,6 @@ using Solitaire.Tests.Host;
 namespace Solitaire.Tests.Dance;
 
 /// <summary>The shipped dance figures and the 31 choreographies made of them, taken in turn.</summary>
-[Collection("Host")]
 public class DanceChoreographyTests
 {
     /// <summary>The figures of the repository's content folder.</summary>
@@ -56,41 +55,31 @@ public class DanceChoreographyTests
     {
         AnimationSettings a = Shipped();
         var gs = new GameSettings { danceTotalCounter = 31 };
-        GameSettings.SetInstance(gs);
-        AnimationSettings.SetInstance(a);
-        try
+        var firsts = new List<Vector2[]>();
+        for (int win = 0; win < 33; win++)
         {
-            var firsts = new List<Vector2[]>();
-            for (int win = 0; win < 33; win++)
-            {
-                firsts.Add(DanceIniter.GetNextDanceTrack().track[0]);
-            }
-            Assert.Equal(2, gs.danceCurrentCounter);
-            Assert.Same(a.Star, firsts[0]);
-            Assert.Same(a.LeftArrow, firsts[1]);
-            Assert.Same(a.Perimetre, firsts[2]);
-            Assert.Same(a.ThreeCross, firsts[30]);
-            Assert.Same(a.Star, firsts[31]);
-            Assert.Same(a.LeftArrow, firsts[32]);
-
-            // Choreography 1: diamonds (cards 0-12) on the left arrow, hearts on the right one, clubs and spades on the circle.
-            gs.danceCurrentCounter = 1;
-            DancerData one = DanceIniter.GetNextDanceTrack();
-            Assert.Equal(new[] { a.LeftArrow, a.RightArrow, a.CenterCircl }, one.track);
-            Assert.Equal(new[] { 13, 13, 26 }, one.cardCount);
-            Assert.Equal(new[] { 0, 13, 26 }, new[] { one.FirstCard(0), one.FirstCard(1), one.FirstCard(2) });
-
-            // A cycle longer than the table gives turns without a dance.
-            gs.danceTotalCounter = 33;
-            gs.danceCurrentCounter = 31;
-            Assert.Equal(0, DanceIniter.GetNextDanceTrack().Count);
-            Assert.Equal(0, DanceIniter.GetNextDanceTrack().Count);
-            Assert.Equal(0, gs.danceCurrentCounter);
+            firsts.Add(DanceIniter.GetNextDanceTrack(gs, a).track[0]);
         }
-        finally
-        {
-            GameSettings.SetInstance(null);
-            AnimationSettings.SetInstance(null);
-        }
+        Assert.Equal(2, gs.danceCurrentCounter);
+        Assert.Same(a.Star, firsts[0]);
+        Assert.Same(a.LeftArrow, firsts[1]);
+        Assert.Same(a.Perimetre, firsts[2]);
+        Assert.Same(a.ThreeCross, firsts[30]);
+        Assert.Same(a.Star, firsts[31]);
+        Assert.Same(a.LeftArrow, firsts[32]);
+
+        // Choreography 1: diamonds (cards 0-12) on the left arrow, hearts on the right one, clubs and spades on the circle.
+        gs.danceCurrentCounter = 1;
+        DancerData one = DanceIniter.GetNextDanceTrack(gs, a);
+        Assert.Equal(new[] { a.LeftArrow, a.RightArrow, a.CenterCircl }, one.track);
+        Assert.Equal(new[] { 13, 13, 26 }, one.cardCount);
+        Assert.Equal(new[] { 0, 13, 26 }, new[] { one.FirstCard(0), one.FirstCard(1), one.FirstCard(2) });
+
+        // A cycle longer than the table gives turns without a dance.
+        gs.danceTotalCounter = 33;
+        gs.danceCurrentCounter = 31;
+        Assert.Equal(0, DanceIniter.GetNextDanceTrack(gs, a).Count);
+        Assert.Equal(0, DanceIniter.GetNextDanceTrack(gs, a).Count);
+        Assert.Equal(0, gs.danceCurrentCounter);
     }
 }
