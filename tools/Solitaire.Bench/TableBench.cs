@@ -99,7 +99,7 @@ public static class TableBench
         CardItem a = view2.tableuStacks[0].getChildestCard();
         double[] saves = Program.Measure(400, _ =>
         {
-            saved.SaveDataCardInMatch(false, a.rootCard, view2.tableuStacks[1]);
+            saved.SaveDataCardInMatch(false, a.rootCard!.Id, view2.tableuStacks[1].Id);
             saved.SaveTimeAndMove(10, 20, 30);
         }, warmup: 40);
         Program.Report("table: save after a placement, median", Program.Percentile(saves, 0.5), "µs", "(table, 40 moves, status)");

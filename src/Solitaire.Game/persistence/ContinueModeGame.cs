@@ -1,7 +1,6 @@
 using System.Collections;
 using GameHost;
 using SolitaireEngine;
-using Klondike.View;
 
 namespace Klondike.Persistence;
 
@@ -116,8 +115,12 @@ public partial class ContinueModeGame : Component
         }
     }
 
-    /// <summary>Stores the move list and the table (the empty string when <paramref name="stringEmpty"/>).</summary>
-    public void SaveDataCardInMatch(bool stringEmpty, CardItem? cardFrom, CardItem? cardTo)
+    /// <summary>
+    /// Stores the move list and the table (the empty string when <paramref name="stringEmpty"/>). The table is the
+    /// model's; <paramref name="cardFrom"/> and <paramref name="cardTo"/>, the identifiers of the piles a card left
+    /// and joined (<see cref="Data.NULL_CARD"/> for none), are not needed to write it.
+    /// </summary>
+    public void SaveDataCardInMatch(bool stringEmpty, int cardFrom, int cardTo)
     {
         if (!stringEmpty)
         {
@@ -189,7 +192,7 @@ public partial class ContinueModeGame : Component
         dataInMatch.Clear();
         Prefs.DeleteKey(PrefKeys.TABLE_ALONE_IN_MATCH);
         SaveTimeAndMove(0, 0, 0);
-        SaveDataCardInMatch(true, null, null);
+        SaveDataCardInMatch(true, Data.NULL_CARD, Data.NULL_CARD);
         loadSuccess = true;
         isDataInMatch = false;
     }

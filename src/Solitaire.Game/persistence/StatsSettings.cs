@@ -111,6 +111,9 @@ public class StatsSettings : Component, IStatistics
         }
     }
 
+    /// <summary>Tells the player a notice about the statistics (the stage builder wires it to the windows).</summary>
+    public event Action<string>? Notice;
+
     /// <summary>What the player is told about statistics that could not be read at the last <see cref="Load"/>, or null.</summary>
     public string? LoadNotice { get; private set; }
 
@@ -127,7 +130,7 @@ public class StatsSettings : Component, IStatistics
         yield return null;
         if (LoadNotice != null)
         {
-            Klondike.Ui.PopUpManager.Existing?.ShowNotice(LoadNotice);
+            Notice?.Invoke(LoadNotice);
         }
     }
 

@@ -102,6 +102,7 @@ public static class StageScene
         var stats = new StatsSettings();
         manager.commandUpdater = updater;
         manager.stats = stats;
+        stats.Notice += text => context.WindowsIfAny?.ShowNotice(text);
         new UiNode(Sound.CHANNEL_OBJECT) { Components = { new AudioSource(), new SoundLocator() } }.Build();
         new UiNode(StageManager.OBJECT_NAME)
         {

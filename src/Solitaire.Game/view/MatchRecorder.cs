@@ -1,3 +1,4 @@
+using SolitaireEngine;
 using Klondike.Commands;
 using Klondike.Persistence;
 using Klondike.Ui;
@@ -29,7 +30,7 @@ public sealed class MatchRecorder
         {
             return;
         }
-        saved.SaveDataCardInMatch(false, fromRoot, toRoot);
+        saved.SaveDataCardInMatch(false, fromRoot?.Id ?? Data.NULL_CARD, toRoot?.Id ?? Data.NULL_CARD);
         ManagerLogic? status = logic();
         if (status != null)
         {
