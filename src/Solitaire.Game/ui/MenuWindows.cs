@@ -2,6 +2,7 @@ using System.Numerics;
 using GameHost;
 using Klondike.Layout;
 using Klondike.Persistence;
+using Klondike.Texts;
 
 namespace Klondike.Ui;
 
@@ -140,6 +141,8 @@ public static class MenuWindows
         };
         return Scrolling(parent, "SettingScreen", "Settings", new Vector2(860f, 1100f), screen, screen.OnBack,
             Heading("Game"),
+            new Label("Language", RowTitle) { Size = (100, 44) },
+            LanguageChoices(screen),
             Choices("Draw", "Draw", new[] { ("Draw 1", true), ("Draw 3", false) }, marks: false, values.OneCard, screen.OnNumberOfSuits, screen.suitCardObjs),
             new Column("Scoring")
             {
@@ -313,6 +316,56 @@ public static class MenuWindows
             },
         };
     }
+
+    /// <summary>
+    /// The languages to choose from: "Automatic" (the desktop's language) and each language in its own name, written in
+    /// its own fonts, as many to a line as the window's width holds. The choice is stored at once and the game shows
+    /// it at once.
+    /// </summary>
+    private static UiNode LanguageChoices(SettingsScreen screen)
+    {
+        var stored = new LanguageSettings { language = LanguageSettings.Stored() };
+        var chosen = screen.language = new Observable<string>(() => stored.language, code =>
+        {
+            stored.language = code;
+            LanguageSettings.Store(code);
+        });
+        var grid = new UiNode("LanguageOptions")
+        {
+            Size = (100, 100),
+            Components = { new FlowGrid { cell = LanguageCell, spacing = new Vector2(12f, 12f), inset = 2f } },
+        };
+        var options = Language.All.Select(l => (l.Code, l.NativeName, l.BoldFont)).Prepend(("", "Automatic", TextStyles.BoldFont));
+        foreach (var (code, name, font) in options)
+        {
+            var choice = new ChoiceOption<string> { value = chosen, option = code, pick = screen.OnLanguage };
+            TextStyle caption = TextStyles.Button.With(size: 22f, font: font);
+            grid.Children.Add(new UiButton("Language " + (code.Length == 0 ? "Automatic" : code))
+            {
+                Size = LanguageCell,
+                Color = Chosen,
+                Radius = 14,
+                OnClick = choice.Click,
+                Components = { choice },
+                Children =
+                {
+                    new Label(name, caption) { Margin = new Padding(8, 8, 0, 0) },
+                    new Panel("Cover")
+                    {
+                        Anchor = Anchors.Fill,
+                        Color = CoverColor,
+                        Radius = 14,
+                        Raycast = false,
+                        Bind = o => choice.cover = o,
+                        Children = { new Label(name, caption.With(color: Palette.TextDark)) { Margin = new Padding(8, 8, 0, 0) } },
+                    },
+                },
+            });
+        }
+        return grid;
+    }
+
+    private static readonly Vector2 LanguageCell = new(186f, 56f);
 
     private static UiNode ScoringOption(string caption, string note, int mode, SettingValues values, SettingsScreen screen)
     {

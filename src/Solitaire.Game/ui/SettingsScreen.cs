@@ -2,6 +2,7 @@ using GameHost;
 using Klondike.Persistence;
 using Klondike.Services;
 using Klondike.Stage;
+using Klondike.Texts;
 using Klondike.View;
 
 namespace Klondike.Ui;
@@ -54,6 +55,9 @@ public class SettingsScreen : Component, IWindowBack, IScenePart
     public SceneObject? resetScore;
     /// <summary>Scoring in force when the screen opened: 0 standard, 1 Vegas, 2 cumulative Vegas.</summary>
     public int prevScoringMode;
+
+    /// <summary>The stored choice of language: a language's code, or "" to follow the desktop's.</summary>
+    public Observable<string>? language;
 
     /// <summary>The settings the window's switches and choices are bound to (shared with the theme pickers).</summary>
     public SettingValues? values;
@@ -266,6 +270,25 @@ public class SettingsScreen : Component, IWindowBack, IScenePart
 
     /// <summary>An orientation option pressed.</summary>
     public void OnOrientationChoice(GameSettings.OrientationType type) => OnOrientation((int)type);
+
+    /// <summary>
+    /// A language chosen ("" for the desktop's): stored for the next launches and shown at once, the window, the
+    /// table and the HUD included.
+    /// </summary>
+    public void OnLanguage(string code)
+    {
+        if (language == null)
+        {
+            return;
+        }
+        language.Value = code;
+        TryToPlaySound(true);
+        Language? shown = code.Length == 0 ? LanguageChoice.FromEnvironment(Environment.GetEnvironmentVariable) : Language.Find(code);
+        if (shown != null)
+        {
+            TextsContext.Find(Owner)?.Choose(shown);
+        }
+    }
 
     public void OnNumberOfSuits(bool oneCard)
     {

@@ -27,7 +27,8 @@ public sealed class StageTestBed : IDisposable
     public readonly HeadlessHost Host;
 
     public StageTestBed(string? deckLine = null, string? solutionLine = null, bool oneCard = true, int width = 1280, int height = 720,
-        Action<GameSettings>? setup = null, Func<string, string>? dataDir = null, bool settle = true, GameTexts? texts = null)
+        Action<GameSettings>? setup = null, Func<string, string>? dataDir = null, bool settle = true, GameTexts? texts = null,
+        Func<GameTexts>? startTexts = null)
     {
         Log.WriteToFile = false;
         Log.EchoToConsole = false;
@@ -50,8 +51,9 @@ public sealed class StageTestBed : IDisposable
         }
         GameSettings.SetInstance(Settings);
         ResetStatics();
-        Texts = texts;
-        StageScene.Register(texts);
+        // Texts chosen from the stored records as the window chooses them at start, once the store is open.
+        Texts = texts ?? startTexts?.Invoke();
+        StageScene.Register(Texts);
         Host.LoadScene(StageScene.STAGE);
         Step(2);
         FastFlights();

@@ -81,6 +81,13 @@ public class TextFitTests
         }
         void Click(SceneObject o)
         {
+            // A part of a scroll view is scrolled to first, as a player scrolls down to it.
+            var scroll = o.GetComponentInParent<ScrollRect>();
+            for (int i = 0; scroll != null && i < 40 && !scroll.Owner.Rect.Contains(UiHost.Center(o)); i++)
+            {
+                bed.Host.Scroll(UiHost.Center(scroll.Owner), UiHost.Center(o).Y < UiHost.Center(scroll.Owner).Y ? -1f : 1f);
+                bed.Host.RunFor(0.2f, StageTestBed.DT);
+            }
             bed.Host.Click(UiHost.Center(o));
             bed.Settle();
         }
