@@ -35,6 +35,14 @@ def convert(source, target):
                   "maxPoints", "maxContours", "maxCompositePoints", "maxCompositeContours"):
         setattr(maxp, field, 0)
     maxp.maxZones = 1
+    # The rasterizer scales a font so that its ascent and descent span the pixel size: with Noto's own (1.448 em)
+    # its characters would stand a fifth smaller than the Latin font's beside them. DejaVu's line (0.928 em above
+    # the baseline, 0.236 below) holds the ideographs' em box (0.88 above, 0.12 below) and draws both at one scale.
+    units = font["head"].unitsPerEm
+    hhea = font["hhea"]
+    hhea.ascent, hhea.descent, hhea.lineGap = round(0.928 * units), -round(0.236 * units), 0
+    os2 = font["OS/2"]
+    os2.usWinAscent, os2.usWinDescent = hhea.ascent, -hhea.descent
     font["head"].glyphDataFormat = 0
     font["post"].formatType = 3.0
     font.sfntVersion = "\x00\x01\x00\x00"
