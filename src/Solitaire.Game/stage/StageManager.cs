@@ -266,98 +266,29 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     private DealSource Deals => deals ??= new DealSource(isOneCard => new SolutionAsset(isOneCard).Get(), DealLines.Fault,
         () => savedMatch?.ClearAllDataCard(false), text => Context.WindowsIfAny?.ShowNotice(text));
 
-    private DealCatalogue? catalogue;
+    private DealFinder? finder;
+
+    /// <summary>The stored deals by number and grade, and the deal a number or a date names.</summary>
+    private DealFinder Finder => finder ??= new DealFinder(Settings);
 
     /// <summary>The stored deals by number and grade.</summary>
-    public DealCatalogue Catalogue => catalogue ??= new DealCatalogue(
-        oneCard => (oneCard ? Settings.textAssetOneCard : Settings.textAssetThreeCards)?.Text,
-        oneCard => GradesText(oneCard));
-
-    private static string? GradesText(bool oneCard)
-    {
-        try
-        {
-            return Assets.Load<TextAsset>(oneCard ? "deals/grades1" : "deals/grades3")?.Text;
-        }
-        catch (Exception e) when (e is AssetNotFoundException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("The deal grades cannot be read: " + LogText.Short(e.Message));
-            return null;
-        }
-    }
+    public DealCatalogue Catalogue => Finder.Catalogue;
 
     /// <summary>A random stored deal of a grade in the draw of the next deal (deck and solution lines), or null when
     /// no deal of that grade can be played.</summary>
-    public string?[]? DealOfGrade(int grade)
-    {
-        bool oneCard = Settings.NextDealIsOneCard;
-        try
-        {
-            return new SolutionAsset(oneCard).GetAmong(Catalogue.OfGrade(grade, oneCard));
-        }
-        catch (InvalidOperationException e)
-        {
-            Log.Warning("No deal of a grade can be drawn: " + LogText.Short(e.Message));
-            return null;
-        }
-    }
+    public string?[]? DealOfGrade(int grade) => Finder.OfGrade(grade);
 
     /// <summary>True once a deal lies on the table and no saved match is still being laid out over it.</summary>
     public bool TableDealt => solitaire != null && initRoutine == null && View.IsTableDealt && ContinueModeGame.LoadSuccessNow;
 
     /// <summary>The number of the deal under way ("D1-0421"), or null for a deal the deal files do not hold.</summary>
-    public string? CurrentDealNumber =>
-        Deal is { } deal && Catalogue.IndexOf(deal.DeckLine, deal.OneCard) is int i ? DealCatalogue.Code(deal.OneCard, i) : null;
+    public string? CurrentDealNumber => Finder.NumberOf(Deal);
 
     /// <summary>
-    /// The deal a number ("D1-0421") or a daily challenge's date ("2026-12-24", from the calendar's first day to today)
-    /// names: its deck and solution lines and its draw; null with the reason told to the player when there is none.
+    /// The deal a number ("D1-0421") or a daily challenge's date names: its deck and solution lines and its draw;
+    /// null with the reason told to the player when there is none.
     /// </summary>
-    public (string?[] Lines, bool OneCard)? FindDeal(string text, out string refusal)
-    {
-        refusal = "";
-        string t = text.Trim();
-        if (DealCatalogue.TryParseCode(t, out bool oneCard, out int index))
-        {
-            try
-            {
-                var asset = new SolutionAsset(oneCard);
-                if (index < asset.Count)
-                    return (asset.Get(index), oneCard);
-            }
-            catch (Exception e) when (e is InvalidOperationException or FormatException)
-            {
-                Log.Warning("A numbered deal cannot be read: " + LogText.Short(e.Message));
-            }
-            refusal = "There is no deal " + DealCatalogue.Code(oneCard, index) + ".";
-            return null;
-        }
-        if (DateTime.TryParseExact(t, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
-                System.Globalization.DateTimeStyles.None, out DateTime day))
-        {
-            var s = Settings;
-            var first = s.startYear > 0 ? new DateTime(s.startYear, Math.Clamp(s.startMonth, 1, 12), 1) : DateTime.MinValue;
-            if (day.Date > Clock.Now.Date || day.Date < first)
-            {
-                refusal = "There is no daily challenge on " + t + ".";
-                return null;
-            }
-            var calendar = new CalendarIOManager();
-            try
-            {
-                string[] lines = calendar.GetDayChallenge(day.Day, day.Month, day.Year);
-                return (lines, calendar.IsDayOneCard(day.Day, day.Month, day.Year));
-            }
-            catch (Exception e) when (e is InvalidOperationException or FormatException)
-            {
-                Log.Warning("A challenge's deal cannot be read: " + LogText.Short(e.Message));
-                refusal = "There is no daily challenge on " + t + ".";
-                return null;
-            }
-        }
-        refusal = "\"" + t + "\" is not a deal number: try D1-0421, D3-0087 or a date like 2026-12-24.";
-        return null;
-    }
+    public (string?[] Lines, bool OneCard)? FindDeal(string text, out string refusal) => Finder.Find(text, out refusal);
 
     /// <summary>Deals the deal a number or a challenge's date names, in its own draw, as a new winning deal;
     /// the reason there is none otherwise (nothing changes then).</summary>
