@@ -7,7 +7,7 @@ namespace Klondike.Persistence;
 /// </summary>
 public sealed class SettingValues
 {
-    public SettingValues(GameSettings s)
+    public SettingValues(GameSettingsBase s)
     {
         Sound = Bool(() => s.isSoundSet, v => s.isSoundSet = v);
         TapMove = Bool(() => s.isAutoTapMoveSet, v => s.isAutoTapMoveSet = v);
@@ -23,7 +23,7 @@ public sealed class SettingValues
         NoReturnWarning = Bool(() => s.isNoReturnWarningSet, v => s.isNoReturnWarningSet = v);
         OneCard = Bool(() => s.NextDealIsOneCard, v => s.isOneCardSet = v);
         Scoring = Told(new Observable<int>(() => ScoringOf(s), v => SetScoring(s, v)));
-        Orientation = Told(new Observable<GameSettings.OrientationType>(() => s.orientationType, v => s.orientationType = v));
+        Orientation = Told(new Observable<GameSettingsBase.OrientationType>(() => s.orientationType, v => s.orientationType = v));
         Background = Told(new Observable<int>(() => s.visualPlayBackgroundSet, v => s.visualPlayBackgroundSet = v));
         CardBack = Told(new Observable<int>(() => s.visualCardBacksSet, v => s.visualCardBacksSet = v));
         CardFaces = Told(new Observable<int>(() => s.visualCardFacesSet, v => s.visualCardFacesSet = v));
@@ -59,7 +59,7 @@ public sealed class SettingValues
     /// <summary><see cref="STANDARD"/>, <see cref="VEGAS"/> or <see cref="CUMULATIVE_VEGAS"/> (any other number).</summary>
     public Observable<int> Scoring { get; }
 
-    public Observable<GameSettings.OrientationType> Orientation { get; }
+    public Observable<GameSettingsBase.OrientationType> Orientation { get; }
 
     /// <summary>The chosen table background, card back and card faces (indices into their picture lists).</summary>
     public Observable<int> Background { get; }
@@ -70,10 +70,10 @@ public sealed class SettingValues
     public event Action? Changed;
 
     /// <summary>The scoring a record holds: cumulative Vegas before Vegas before standard.</summary>
-    public static int ScoringOf(GameSettings s) => s.isCumulativeVegasSet ? CUMULATIVE_VEGAS : s.isVegasSet ? VEGAS : STANDARD;
+    public static int ScoringOf(GameSettingsBase s) => s.isCumulativeVegasSet ? CUMULATIVE_VEGAS : s.isVegasSet ? VEGAS : STANDARD;
 
     /// <summary>Sets the three scoring members of a record to one scoring.</summary>
-    public static void SetScoring(GameSettings s, int mode)
+    public static void SetScoring(GameSettingsBase s, int mode)
     {
         s.isStandardSet = mode == STANDARD;
         s.isVegasSet = mode == VEGAS;
