@@ -20,29 +20,6 @@ public class DanceIniter : Component, ITableDance, IScenePart
     public DanceManager? manager;
     public DancerData? dancerData;
 
-    private static DanceIniter? _instance;
-
-    public static DanceIniter? instance
-    {
-        get
-        {
-            if (_instance == null || _instance.IsDestroyed)
-            {
-                _instance = SceneObject.Find(DanceManager.OBJECT_NAME)?.GetComponent<DanceIniter>();
-            }
-            return _instance;
-        }
-    }
-
-    public override void Awake() => _instance = this;
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
-    }
 
     /// <summary>
     /// Starts the next choreography from the four foundations (diamonds, hearts, clubs, spades); <paramref name="callback"/>

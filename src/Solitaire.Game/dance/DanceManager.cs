@@ -52,32 +52,10 @@ public class DanceManager : Component, IScenePart
     /// <summary>The card scale of the table for a window shape (the table view's, unless a test or preview sets it).</summary>
     public Func<bool, Vector2>? cardScale;
 
-    private static DanceManager? _instance;
     private Vector2[] position = Array.Empty<Vector2>();
     private Vector2[] previous = Array.Empty<Vector2>();
     private Vector2[] pivots = new Vector2[CARD_COUNT];
 
-    public static DanceManager? instance
-    {
-        get
-        {
-            if (_instance == null || _instance.IsDestroyed)
-            {
-                _instance = SceneObject.Find(OBJECT_NAME)?.GetComponent<DanceManager>();
-            }
-            return _instance;
-        }
-    }
-
-    public override void Awake() => _instance = this;
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
-    }
 
     private Vector2 AreaSize => dancePlace?.Size ?? Vector2.Zero;
 

@@ -98,6 +98,7 @@ public static class StageScene
         var context = new SceneContext(GameSettings.Instance) { Stage = manager };
         manager.Context = context;
         var movementManager = new SmoothMovementManager();
+        context.Movement = movementManager;
         var updater = new CommandListUpdater();
         var stats = new StatsSettings();
         manager.commandUpdater = updater;

@@ -65,7 +65,7 @@ public partial class PopUpManager
 
         // One set of bound settings for the settings window and the theme pickers.
         var values = new SettingValues(Context.Settings);
-        var windows = ProvideWindowTemplates(templates, button, values);
+        var windows = windowTemplates = ProvideWindowTemplates(templates, button, values);
         manager.settingScreen = FromTemplate(hold, windows.SettingsPref!);
         manager.cardBackScreen = FromTemplate(hold, windows.CardBackPref!);
         manager.cardFaceScreen = FromTemplate(hold, windows.CardFacePref!);

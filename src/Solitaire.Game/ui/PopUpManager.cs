@@ -33,6 +33,9 @@ public partial class PopUpManager : Component, IScenePart
     /// <summary>The main menu shown over the table by the HUD's menu button.</summary>
     public SceneObject? mainMenuScreen;
 
+    /// <summary>The window templates the windows were made from (the rules and help windows are made on first use).</summary>
+    private WindowSettings? windowTemplates;
+
     /// <summary>The rules window made from its template on first use.</summary>
     private SceneObject? ruleScreen;
 
@@ -112,12 +115,11 @@ public partial class PopUpManager : Component, IScenePart
 
     public void ShowCalendar() => Counted(calendarScreen, PopUpAnimator.Direction.Central, null);
 
-    /// <summary>The rules window from the "WindowsSettings" templates; a missing asset fails with "Asset can't found"
-    /// after the count was added.</summary>
+    /// <summary>The rules window (counted), made from its template on first use.</summary>
     public void ShowRule()
     {
         Back?.AddWindow();
-        var window = ruleScreen = FromTemplateOnce(ruleScreen, WindowSettings.Instance.RulePref);
+        var window = ruleScreen = FromTemplateOnce(ruleScreen, windowTemplates?.RulePref);
         if (window != null && !Guarded(window))
             Open(window, PopUpAnimator.Direction.FromRight, null);
     }
@@ -126,7 +128,7 @@ public partial class PopUpManager : Component, IScenePart
     public void ShowManual()
     {
         Back?.AddWindow();
-        var window = manualScreen = FromTemplateOnce(manualScreen, WindowSettings.Instance.ManualPref);
+        var window = manualScreen = FromTemplateOnce(manualScreen, windowTemplates?.ManualPref);
         if (window != null && !Guarded(window))
             Open(window, PopUpAnimator.Direction.FromRight, null);
     }

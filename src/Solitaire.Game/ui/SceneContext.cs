@@ -27,6 +27,7 @@ public sealed class SceneContext
     private IHUDStage? stage;
     private ContinueModeGame? savedMatch;
     private GameFlowDispatcher? flow;
+    private SmoothMovementManager? movement;
 
     private readonly GameSettings? settings;
 
@@ -108,6 +109,13 @@ public sealed class SceneContext
     {
         get => Alive(view) ?? (view = SolitaireStageViewHelperClass.instance);
         set => view = value;
+    }
+
+    /// <summary>The speeds of the card flights, when the scene has them.</summary>
+    public SmoothMovementManager? Movement
+    {
+        get => Alive(movement) ?? SmoothMovementManager.instance;
+        set => movement = value;
     }
 
     /// <summary>The stage controller, when the scene has one.</summary>

@@ -371,7 +371,7 @@ public class SettingsScreen : Component, IWindowBack, IScenePart
         {
             // The challenge is dealt again over its own deal, as the restart does: the deal stays stored and its
             // opening becomes the saved match, so the game is never left without a challenge to resume.
-            StageManager.instance.OnRestartPressed();
+            (Context.Stage ?? throw new InvalidOperationException("No stage controller in the scene")).OnRestartPressed();
         }
         else
         {

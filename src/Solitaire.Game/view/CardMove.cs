@@ -126,7 +126,7 @@ public class CardMove : Component, IScenePart
             return;
         }
 
-        SmoothMovementManager? speeds = SmoothMovementManager.instance;
+        SmoothMovementManager? speeds = Context.Movement;
         float smooth = speeds != null ? speeds.GetSmoothSpeed : DEFAULT_SMOOTH_TIME;
         float snap = speeds != null ? speeds.GetDistanceMove : 5f;
         // Snap distance is in layout units; the table canvas scales them to pixels.

@@ -28,11 +28,14 @@ public sealed class DanceStageTests : IDisposable
         bed.Dispose();
     }
 
-    private static DanceManager Manager => DanceManager.instance!;
+    /// <summary>The win dance of the table.</summary>
+    private DanceIniter Dance => (DanceIniter)bed.View.dance!;
 
-    private static Vector2 Area => Manager.dancePlace!.Size;
+    private DanceManager Manager => Dance.manager!;
 
-    private static bool Inside(Vector2 p) => p.X > 0 && p.X < Area.X && p.Y > 0 && p.Y < Area.Y;
+    private Vector2 Area => Manager.dancePlace!.Size;
+
+    private bool Inside(Vector2 p) => p.X > 0 && p.X < Area.X && p.Y > 0 && p.Y < Area.Y;
 
     [Fact]
     public void AGameWonThroughClicksDancesWithClapsAndThenShowsTheResultAndTheNextTurnSurvivesARestart()
@@ -106,7 +109,7 @@ public sealed class DanceStageTests : IDisposable
     public void AQuarterSecondIntoTheWakeHalfOfEachTracksCardsHaveTakenOff()
     {
         bed.Settings.danceCurrentCounter = 1;
-        DanceIniter.instance!.Show(bed.View.FoundationRectsBySuit(), null);
+        Dance.Show(bed.View.FoundationRectsBySuit(), null);
         Manager.Step(0.125f);
         Manager.Step(0.125f);
         int[] expected = { 6, 6, 13 }; // tracks of 13, 13 and 26 cards
@@ -129,7 +132,7 @@ public sealed class DanceStageTests : IDisposable
         var data = new DancerData();
         data.Add(square, 10, 10f);
         data.Add(square, 42, 10f);
-        Assert.True(DanceIniter.instance!.Play(data, bed.View.FoundationRectsBySuit(), null));
+        Assert.True(Dance.Play(data, bed.View.FoundationRectsBySuit(), null));
         Manager.isWakingDeck = false;
         Manager.isCircleAnimate = true;
         data.currentTime[0] = 4.98f;
@@ -181,7 +184,7 @@ public sealed class DanceStageTests : IDisposable
         {
             data = new DancerData();
             DanceIniter.AddTracks(data, AnimationSettings.Instance!, counter);
-            Assert.True(DanceIniter.instance!.Play(data, bed.View.FoundationRectsBySuit(), null));
+            Assert.True(Dance.Play(data, bed.View.FoundationRectsBySuit(), null));
             Vector2 area = Area;
             // The farthest a card may go in a step: its track's length on the screen over its lap time.
             var maxStep = new float[52];
@@ -230,7 +233,7 @@ public sealed class DanceStageTests : IDisposable
             bed.Step(2);
             var data = new DancerData();
             DanceIniter.AddTracks(data, AnimationSettings.Instance!, counter);
-            Assert.True(DanceIniter.instance!.Play(data, bed.View.FoundationRectsBySuit(), null));
+            Assert.True(Dance.Play(data, bed.View.FoundationRectsBySuit(), null));
             for (int i = 0; i < 100 && !Manager.isCircleAnimate; i++) bed.Step();
             bed.Host.Resize(toWidth, toHeight);
             // The table's canvas takes the new orientation after the orientation handler's pause.
@@ -256,7 +259,7 @@ public sealed class DanceStageTests : IDisposable
     public void CardsMoveAPieceEveryFrameAtAnyFrameRateWithoutJumps(float frame)
     {
         bed.Settings.danceCurrentCounter = 0; // the star: 52 cards, 5 s a lap
-        DanceIniter.instance!.Show(bed.View.FoundationRectsBySuit(), null);
+        Dance.Show(bed.View.FoundationRectsBySuit(), null);
         bed.Host.RunFor(6.5f, frame);
         Assert.True(Manager.isCircleAnimate && Manager.dancerData!.isLoop[0]);
         Vector2[] t = Manager.dancerData.track[0];
