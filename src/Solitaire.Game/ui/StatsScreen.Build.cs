@@ -209,6 +209,7 @@ public partial class StatsScreen
                     Color = Palette.WindowTitle,
                     Radius = 11,
                     Raycast = false,
+                    Components = { new SharedLine() },
                     Children =
                     {
                         new Label(DrawNames[index % 2], TextStyles.Button.With(size: 17f, color: Palette.Accent, alignment: TextAlignment.MiddleLeft))

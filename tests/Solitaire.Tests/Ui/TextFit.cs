@@ -6,8 +6,8 @@ namespace Solitaire.Tests.Ui;
 
 /// <summary>
 /// Looks at the texts of the last drawn frame as the window draws them, measured with the game's own fonts: a line
-/// wider than its box, wrapped lines taller than it, a text running out of the box, button or panel it is drawn on,
-/// out of the area its scroll view shows across, or off the window.
+/// wider than its box, wrapped lines taller than it, a text running out of the box, button or panel it is drawn on or
+/// into another text on it, out of the area its scroll view shows across, or off the window.
 /// </summary>
 public static class TextFit
 {
@@ -26,6 +26,8 @@ public static class TextFit
         var items = frame.Items;
         // The drawn boxes under each object: a text must stay inside the nearest one drawn before it above it.
         var boxes = new Dictionary<SceneObject, (RectF Box, bool Scrolls)>();
+        // The texts drawn on each box, to find two that run into each other.
+        var onBox = new Dictionary<SceneObject, List<(string Name, string Text, RectF Drawn)>>();
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly DrawItem item = ref items[i];
@@ -65,6 +67,20 @@ public static class TextFit
                 {
                     problems.Add($"{name}: runs out of {at.Name} ({Show(drawn)} in {Show(panel)})");
                 }
+                RectF seen = item.Clipped ? Intersection(drawn, item.Clip) : drawn;
+                if (seen.Width > 0f && seen.Height > 0f)
+                {
+                    if (!onBox.TryGetValue(at, out var list)) onBox[at] = list = new();
+                    foreach (var other in list)
+                    {
+                        // A cover over an option repeats its caption in the same place: that is one text.
+                        if (other.Text == item.Text && MathF.Abs(other.Drawn.X - seen.X) < 1f && MathF.Abs(other.Drawn.Y - seen.Y) < 1f) continue;
+                        RectF both = Intersection(other.Drawn, seen);
+                        if (both.Width > Slack && both.Height > Slack)
+                            problems.Add($"{name}: runs into {other.Name} on {at.Name}");
+                    }
+                    list.Add((name, item.Text, seen));
+                }
                 break;
             }
         }
@@ -77,6 +93,12 @@ public static class TextFit
         for (SceneObject? at = item.Source; at != null && path.Length < 80; at = at.Parent) path = at.Name + (path.Length > 0 ? "/" : "") + path;
         string shown = item.Text!.Replace('\n', ' ');
         return $"'{(shown.Length > 40 ? shown[..40] + "…" : shown)}' ({path}, {item.FontSize:0} px)";
+    }
+
+    private static RectF Intersection(RectF a, RectF b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - y));
     }
 
     private static bool Holds(RectF r, Vector2 p) => p.X >= r.X && p.X <= r.XMax && p.Y >= r.Y && p.Y <= r.YMax;
