@@ -1,6 +1,7 @@
 using Klondike.Commands;
 using Klondike.Persistence;
 using Klondike.View;
+using ManagerUtils;
 
 namespace Klondike.Stage;
 
@@ -42,5 +43,45 @@ public sealed class MovePipeline
         savedMatch()?.AddDataStep(id, to, parent, parentOpen);
         executor.Execute(command, true);
         logic().AddMoves();
+    }
+
+    /// <summary>
+    /// Replays one recorded step (<paramref name="kind"/> 2: the waste turned over, 1: a deal from the stock of
+    /// <paramref name="parent"/> cards, else a card move) as the command tree the player's action made, into the undo
+    /// history, without recording or counting it. Off the <paramref name="live"/> table (a saved match being laid out)
+    /// the cards move without animation, and undoing the step animates.
+    /// </summary>
+    public void Replay(DealUnderWay deal, int id, int to, int parent, int kind, bool parentOpen, bool live)
+    {
+        CommandBuilder builder = deal.Builder;
+        ICommand command = kind switch
+        {
+            2 => builder.CreateTurnDeckCommand(),
+            // A draw of three is recorded as 3 even when fewer cards were left; as many as are left are drawn.
+            1 => builder.CreateShiftDeckCommand(Math.Min(parent, deal.Engine.DeckRestCardsCount())),
+            _ => builder.CreateMoveCardAndTryOpenParentCommand(id, to, parent, parentOpen, live),
+        };
+        executor.Execute(command, true);
+        if (!live)
+        {
+            AnimateOnUndo(command);
+        }
+    }
+
+    private static void AnimateOnUndo(ICommand command)
+    {
+        switch (command)
+        {
+            case CommandsPair pair:
+                AnimateOnUndo(pair.command1);
+                if (pair.command2 != null)
+                {
+                    AnimateOnUndo(pair.command2);
+                }
+                break;
+            case MoveCardCommand move:
+                move.animation = true;
+                break;
+        }
     }
 }

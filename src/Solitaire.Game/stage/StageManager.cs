@@ -390,47 +390,9 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     /// player's action made (engine and view halves, turn of the uncovered card, points), executed into the undo
     /// history. While the match is laid out the cards move without animation; undoing the step animates.
     /// </summary>
-    public void CreateCommand(int id, int near_id, int parent_id, int commandCase, bool isOpen)
-    {
-        CommandBuilder commandBuilder = Deal?.Builder ?? throw new InvalidOperationException("No deal is under way");
-        bool live = ContinueModeGame.LoadSuccessNow;
-        ICommand command;
-        switch (commandCase)
-        {
-            case 2:
-                command = commandBuilder.CreateTurnDeckCommand();
-                break;
-            case 1:
-                // A draw of three is recorded as 3 even when fewer cards were left; as many as are left are drawn.
-                command = commandBuilder.CreateShiftDeckCommand(Math.Min(parent_id, solitaire!.DeckRestCardsCount()));
-                break;
-            default:
-                command = commandBuilder.CreateMoveCardAndTryOpenParentCommand(id, near_id, parent_id, isOpen, live);
-                break;
-        }
-        executor.Execute(command, true);
-        if (!live)
-        {
-            AnimateOnUndo(command);
-        }
-    }
-
-    private static void AnimateOnUndo(ICommand command)
-    {
-        switch (command)
-        {
-            case CommandsPair pair:
-                AnimateOnUndo(pair.command1);
-                if (pair.command2 != null)
-                {
-                    AnimateOnUndo(pair.command2);
-                }
-                break;
-            case MoveCardCommand move:
-                move.animation = true;
-                break;
-        }
-    }
+    public void CreateCommand(int id, int near_id, int parent_id, int commandCase, bool isOpen) =>
+        Moves.Replay(Deal ?? throw new InvalidOperationException("No deal is under way"), id, near_id, parent_id, commandCase, isOpen,
+            ContinueModeGame.LoadSuccessNow);
 
     public bool GetBestTime() => isBestTime;
 
