@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using FontStashSharp;
 using GameHost;
 
@@ -70,12 +71,11 @@ public sealed class TextLayout : ITextMeasurer
 
     private static void WrapParagraph(DynamicSpriteFont f, string paragraph, float wrap, List<Line> lines)
     {
-        string[] words = paragraph.Split(' ');
         string current = "";
         float currentWidth = 0;
-        foreach (string word in words)
+        foreach (var (spaces, piece) in Pieces(paragraph))
         {
-            string candidate = current.Length == 0 ? word : current + " " + word;
+            string candidate = current.Length == 0 ? piece : current + new string(' ', spaces) + piece;
             float w = Width(f, candidate);
             if (w <= wrap)
             {
@@ -89,12 +89,13 @@ public sealed class TextLayout : ITextMeasurer
                 current = "";
                 currentWidth = 0;
             }
-            // The word alone: break it between characters while it is too wide.
-            string rest = word;
+            // The piece alone: break it between characters while it is too wide.
+            string rest = piece;
             while (rest.Length > 1 && Width(f, rest) > wrap)
             {
                 int n = rest.Length - 1;
                 while (n > 1 && Width(f, rest[..n]) > wrap) n--;
+                if (char.IsHighSurrogate(rest[n - 1]) && n > 1) n--;
                 lines.Add(new Line(rest[..n], Width(f, rest[..n])));
                 rest = rest[n..];
             }
@@ -103,4 +104,51 @@ public sealed class TextLayout : ITextMeasurer
         }
         lines.Add(new Line(current, currentWidth));
     }
+
+    /// <summary>
+    /// The pieces a line may break between, each with the spaces before it: the words between spaces, and in a
+    /// script written without spaces (Japanese, Chinese) each character, except that a closing mark ("。", "、", "）",
+    /// a small kana) stays with the character before it and an opening one ("「", "（") with the one after it.
+    /// </summary>
+    internal static IEnumerable<(int Spaces, string Piece)> Pieces(string paragraph)
+    {
+        int i = 0, n = paragraph.Length, spaces = 0;
+        var piece = new StringBuilder();
+        while (i < n)
+        {
+            if (paragraph[i] == ' ')
+            {
+                spaces++;
+                i++;
+                continue;
+            }
+            int start = i;
+            if (IsUnspaced(paragraph[i]))
+            {
+                i += char.IsSurrogatePair(paragraph, i) ? 2 : 1;
+            }
+            else
+            {
+                while (i < n && paragraph[i] != ' ' && !IsUnspaced(paragraph[i])) i++;
+            }
+            while (i < n && NoBreakBefore.Contains(paragraph[i])) i++;
+            piece.Append(paragraph, start, i - start);
+            // An opening mark waits for what it opens.
+            if (i < n && paragraph[i] != ' ' && NoBreakAfter.Contains(paragraph[i - 1])) continue;
+            yield return (spaces, piece.ToString());
+            piece.Clear();
+            spaces = 0;
+        }
+        if (piece.Length > 0 || spaces > 0) yield return (spaces, piece.ToString());
+    }
+
+    private const string NoBreakBefore =
+        "、。，．・：；？！）］｝〕〉》」』】〙〗〟’”ー…‥々〻ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶ,.!?:;)]}%";
+    private const string NoBreakAfter = "（［｛〔〈《「『【〘〖〝‘“([{";
+
+    /// <summary>Whether a character belongs to a script written without spaces between words (CJK ideographs,
+    /// kana, Hangul, CJK punctuation and fullwidth forms).</summary>
+    private static bool IsUnspaced(char c) =>
+        c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF'
+        || char.IsSurrogate(c);
 }
