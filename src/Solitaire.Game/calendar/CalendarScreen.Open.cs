@@ -42,7 +42,8 @@ public partial class CalendarScreen
     private static void OnOkScoring(SceneContext context)
     {
         GameSettings gs = context.Settings;
-        scoringBeforeOpen = GameUnderCalendar.Scoring.Of(gs);
+        if (context.Windows.calendarScreen?.GetComponentInChildren<CalendarScreen>(true) is { } calendar)
+            calendar.scoringBeforeOpen = GameUnderCalendar.Scoring.Of(gs);
         gs.isStandardSet = true;
         gs.isVegasSet = false;
         gs.isCumulativeVegasSet = false;

@@ -58,7 +58,7 @@ public partial class CalendarScreen : Component, IScenePart
     private bool medalCheckDue;
 
     /// <summary>Scoring replaced by the change-scoring question just before the window opened.</summary>
-    private static GameUnderCalendar.Scoring? scoringBeforeOpen;
+    private GameUnderCalendar.Scoring? scoringBeforeOpen;
 
     private GameSettings Settings => Context.Settings;
 

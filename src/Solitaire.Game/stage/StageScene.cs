@@ -160,10 +160,11 @@ public static class StageScene
         manager.tableView = view;
         manager.viewer = stageView;
         tableCanvas.Children.Add(new UiNode(StageView.OBJECT_NAME) { Anchor = Anchors.Fill, Components = { stageView } });
+        var keyboard = context.Keyboard = new KeyboardPlay { view = view, actions = manager, game = manager, allowed = HUDShortcuts.TableTakesKeys };
         tableCanvas.Children.Add(new UiNode(SolitaireStageViewHelperClass.OBJECT_NAME)
         {
             Anchor = Anchors.Fill,
-            Components = { view, new KeyboardPlay { view = view, actions = manager, game = manager, allowed = HUDShortcuts.TableTakesKeys } },
+            Components = { view, keyboard },
         });
         SceneObject canvas = tableCanvas.Build();
         SceneObject table = view.Owner;
@@ -230,7 +231,7 @@ public static class StageScene
         {
             salute.suitTextures.Add(TableArt.Named(suit));
         }
-        SaluteAnimator.Shared = salute;
+        context.Salute = salute;
         context.HandTo(canvas);
 
         // The window host and the loading cover.

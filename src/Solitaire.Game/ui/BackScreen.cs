@@ -50,7 +50,7 @@ public class BackScreen : Component, IScenePart
     private static void Back(SceneContext context, BackScreen? counted)
     {
         // A card picked up from the keyboard goes back first.
-        if (KeyboardPlay.Existing?.CancelPickUp() == true)
+        if (context.Keyboard?.CancelPickUp() == true)
             return;
         var hud = context.HudIfAny;
         if (hud != null && hud.CloseMenu())

@@ -28,6 +28,8 @@ public sealed class SceneContext
     private ContinueModeGame? savedMatch;
     private GameFlowDispatcher? flow;
     private SmoothMovementManager? movement;
+    private SaluteAnimator? salute;
+    private KeyboardPlay? keyboard;
 
     private readonly GameSettings? settings;
 
@@ -118,6 +120,20 @@ public sealed class SceneContext
         set => movement = value;
     }
 
+    /// <summary>The table's one salute emitter, used by cards that carry none of their own.</summary>
+    public SaluteAnimator? Salute
+    {
+        get => Alive(salute);
+        set => salute = value;
+    }
+
+    /// <summary>The keyboard play of the table, when the scene has one.</summary>
+    public KeyboardPlay? Keyboard
+    {
+        get => Alive(keyboard);
+        set => keyboard = value;
+    }
+
     /// <summary>The stage controller, when the scene has one.</summary>
     public IHUDStage? Stage
     {
@@ -146,7 +162,7 @@ public sealed class SceneContext
             part.Context = this;
     }
 
-    private static T? Alive<T>(T? c) where T : Component => c != null && !c.IsDestroyed && !c.Owner.IsDestroying ? c : null;
+    private static T? Alive<T>(T? c) where T : Component => c != null && !c.IsDestroyed && c.Owner is { IsDestroying: false } ? c : null;
 }
 
 /// <summary>A part of a table scene that works with the scene's context, handed to it by the scene's builder.</summary>

@@ -155,7 +155,7 @@ public partial class CardItem
 
     public void showSalute()
     {
-        SaluteAnimator? s = salute ?? Owner.GetComponentInChildren<SaluteAnimator>(true) ?? SaluteAnimator.Shared;
+        SaluteAnimator? s = salute ?? Owner.GetComponentInChildren<SaluteAnimator>(true) ?? Context.Salute;
         s?.Show(Suit, this);
     }
 

@@ -22,8 +22,6 @@ public sealed class KeyboardPlay : Component, IScenePart
     /// <summary>What this part works with, handed by its builder (else taken over the loaded scene).</summary>
     public SceneContext Context { get => context ??= SceneContext.OfLoadedScene(); set => context = value; }
 
-    public static KeyboardPlay? Existing { get; private set; }
-
     public SolitaireStageViewHelperClass? view;
 
     /// <summary>Asked every frame: may the keys act on the table now (no window over it, nothing flying)?</summary>
@@ -53,13 +51,6 @@ public sealed class KeyboardPlay : Component, IScenePart
 
     /// <summary>The ring's object while it exists (for looking at where it is).</summary>
     public SceneObject? Ring => ring.Object;
-
-    public override void Awake() => Existing = this;
-
-    public override void OnDestroy()
-    {
-        if (Existing == this) Existing = null;
-    }
 
     private SolitaireStageViewHelperClass View => view ??= Context.View;
 

@@ -17,20 +17,9 @@ public partial class SaluteAnimator : Component, IScenePart
     public ParticleEmitter? suitParticle;
     public List<Sprite?> suitTextures = new List<Sprite?>();
 
-    /// <summary>The table's one salute emitter, used by cards that carry none of their own.</summary>
-    public static SaluteAnimator? Shared;
-
     public override void Awake()
     {
         suitParticle ??= Owner.GetComponent<ParticleEmitter>();
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Shared, this))
-        {
-            Shared = null;
-        }
     }
 
     public void Show(int suit)

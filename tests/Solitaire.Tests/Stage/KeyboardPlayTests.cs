@@ -7,7 +7,7 @@ namespace Solitaire.Tests.Stage;
 [Collection("Host")]
 public class KeyboardPlayTests
 {
-    private static KeyboardPlay Keys => KeyboardPlay.Existing!;
+    private static KeyboardPlay Keys(StageTestBed bed) => bed.Keyboard;
 
     private static void Press(StageTestBed bed, Key k)
     {
@@ -20,21 +20,21 @@ public class KeyboardPlayTests
     /// <summary>Moves the focus to <paramref name="pile"/> with the arrow keys, as a player watching the ring would.</summary>
     private static void FocusPile(StageTestBed bed, CardItem pile)
     {
-        if (!Keys.Active) Press(bed, Key.Right);
-        for (int guard = 0; guard < 40 && Keys.FocusedPile != pile; guard++)
+        if (!Keys(bed).Active) Press(bed, Key.Right);
+        for (int guard = 0; guard < 40 && Keys(bed).FocusedPile != pile; guard++)
         {
-            bool top = InTopRow(bed, Keys.FocusedPile!);
+            bool top = InTopRow(bed, Keys(bed).FocusedPile!);
             if (top != InTopRow(bed, pile)) Press(bed, top ? Key.Down : Key.Up);
-            else Press(bed, pile.Rect.Position.X < Keys.FocusedPile!.Rect.Position.X ? Key.Left : Key.Right);
+            else Press(bed, pile.Rect.Position.X < Keys(bed).FocusedPile!.Rect.Position.X ? Key.Left : Key.Right);
         }
-        Assert.Same(pile, Keys.FocusedPile);
+        Assert.Same(pile, Keys(bed).FocusedPile);
     }
 
     private static void Move(StageTestBed bed, CardItem from, CardItem to)
     {
         FocusPile(bed, from);
         Press(bed, Key.Space);
-        Assert.NotNull(Keys.Picked);
+        Assert.NotNull(Keys(bed).Picked);
         FocusPile(bed, to);
         Press(bed, Key.Space);
     }
@@ -98,24 +98,24 @@ public class KeyboardPlayTests
 
         // A seven of hearts onto an empty foundation: refused, shaken, nothing counted.
         Move(bed, columns[0], bed.View.foundationStacks[0]);
-        Assert.Null(Keys.Picked);
+        Assert.Null(Keys(bed).Picked);
         Assert.Same(seven, columns[0].getChildestCard());
         Assert.Equal(moves, bed.Logic.moves);
 
         // Picked up, then the back key: the card stays, the game goes on.
         FocusPile(bed, columns[1]);
         Press(bed, Key.Space);
-        Assert.NotNull(Keys.Picked);
+        Assert.NotNull(Keys(bed).Picked);
         Press(bed, Key.Escape);
-        Assert.Null(Keys.Picked);
+        Assert.Null(Keys(bed).Picked);
         Assert.False(Application.QuitRequested);
 
         // The ring shows around the focused card and goes when the mouse is pressed.
-        Assert.True(Keys.Ring!.ActiveSelf);
+        Assert.True(Keys(bed).Ring!.ActiveSelf);
         bed.Host.Click(new System.Numerics.Vector2(5, 5));
         bed.Step(2);
-        Assert.False(Keys.Active);
-        Assert.False(Keys.Ring!.ActiveSelf);
+        Assert.False(Keys(bed).Active);
+        Assert.False(Keys(bed).Ring!.ActiveSelf);
         Assert.Empty(bed.Errors);
     }
 
@@ -126,25 +126,25 @@ public class KeyboardPlayTests
         var columns = bed.View.tableuStacks.OrderBy(c => c.Rect.Position.X).ToList();
         // The first arrow only shows the ring, on the leftmost column.
         Press(bed, Key.Left);
-        Assert.Same(columns[0], Keys.FocusedPile);
+        Assert.Same(columns[0], Keys(bed).FocusedPile);
         Press(bed, Key.Left);
-        Assert.Same(columns[6], Keys.FocusedPile);
+        Assert.Same(columns[6], Keys(bed).FocusedPile);
         Press(bed, Key.Right);
-        Assert.Same(columns[0], Keys.FocusedPile);
+        Assert.Same(columns[0], Keys(bed).FocusedPile);
 
         // Each column shows one face-up card: Up goes on to the pile above, Down comes back to the top card.
         CardItem top = columns[0].getChildestCard();
         Press(bed, Key.Up);
-        Assert.True(InTopRow(bed, Keys.FocusedPile!));
+        Assert.True(InTopRow(bed, Keys(bed).FocusedPile!));
         Press(bed, Key.Down);
-        Assert.Same(columns[0], Keys.FocusedPile);
-        Assert.Same(top, Keys.FocusedCard);
+        Assert.Same(columns[0], Keys(bed).FocusedPile);
+        Assert.Same(top, Keys(bed).FocusedCard);
 
         // Space on the stock deals, as D does anywhere.
         FocusPile(bed, bed.View.stockStack!);
         Press(bed, Key.Space);
         Assert.True(bed.View.containerStack!.hasChildCard);
-        Assert.Null(Keys.Picked);
+        Assert.Null(Keys(bed).Picked);
         Assert.Empty(bed.Errors);
     }
 }
@@ -208,7 +208,7 @@ public class ControlFocusTests
     public void OneRingIsShownAtATimeBetweenTheTableAndTheHud()
     {
         using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
-        KeyboardPlay keys = KeyboardPlay.Existing!;
+        KeyboardPlay keys = bed.Keyboard;
         Press(bed, Key.Right);
         Assert.True(keys.Ring!.ActiveSelf);
 

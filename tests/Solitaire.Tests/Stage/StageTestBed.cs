@@ -78,6 +78,9 @@ public sealed class StageTestBed : IDisposable
 
     public HUDController Hud => HUDController.instance;
 
+    /// <summary>The table's keyboard play.</summary>
+    public KeyboardPlay Keyboard => View.Owner.GetComponent<KeyboardPlay>()!;
+
     public ManagerLogic Logic => Manager.GetManagerLogic!;
 
     /// <summary>The table's live solver ("can this still be won?").</summary>
