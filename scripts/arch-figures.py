@@ -6,7 +6,7 @@ import os, re, sys, collections
 
 # The repository to measure: this one, or the folder given with --root (an exported older revision).
 root = sys.argv[sys.argv.index("--root") + 1] if "--root" in sys.argv else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
-srcs = [os.path.join(root, "src", d) for d in ("Solitaire.Host", "Solitaire.Core", "Solitaire.Game")]
+srcs = [os.path.join(root, "src", d) for d in ("Solitaire", "Solitaire.Host", "Solitaire.Core", "Solitaire.Game")]
 srcs = [s for s in srcs if os.path.isdir(s)]
 tests = os.path.join(root, "tests", "Solitaire.Tests")
 
@@ -24,12 +24,21 @@ def strip(text):
     return text
 
 files = {}
+rank = {}   # the layer of each folder: host 0, core 1, game 2; a layer never sees a higher one
 for s in srcs:
     for f in cs_files(s):
         rel = os.path.relpath(f, s)
-        # The host and the core count as one folder each, whatever folders they hold.
-        layer = {"Solitaire.Host": "host", "Solitaire.Core": "engine"}.get(os.path.basename(s))
-        folder = layer or (rel.split(os.sep)[0] if os.sep in rel else "(root)")
+        # The host counts as one folder; the core's folders are named core/..., its top files "engine"; the game's
+        # folders by their names.
+        assembly = os.path.basename(s)
+        sub = rel.split(os.sep)[0] if os.sep in rel else None
+        if assembly == "Solitaire.Host":
+            folder = "host"
+        elif assembly == "Solitaire.Core":
+            folder = "core/" + sub if sub else "engine"
+        else:
+            folder = sub or "(root)"
+        rank[folder] = {"Solitaire.Host": 0, "Solitaire.Core": 1}.get(assembly, 2)
         with open(f, encoding="utf-8") as h:
             files[f] = (folder, strip(h.read()))
 
@@ -48,7 +57,8 @@ refs = collections.Counter()
 for f, (folder, text) in files.items():
     for name in ident.findall(text):
         o = owner.get(name)
-        if o and o != folder and folder not in declared[name]:
+        # The compiler keeps a lower layer from naming a higher one's types: such a match is a name of its own.
+        if o and o != folder and folder not in declared[name] and rank[o] <= rank[folder]:
             refs[(folder, o)] += 1
 if "--refs" in sys.argv:
     a, b = sys.argv[sys.argv.index("--refs") + 1:][:2]
