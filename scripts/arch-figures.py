@@ -53,9 +53,16 @@ for f, (folder, text) in files.items():
             declared[m.group(1)].add(folder)
 owner = {n: next(iter(fs)) for n, fs in declared.items() if len(fs) == 1}
 ident = re.compile(r"(?<![.\w])[A-Z]\w*\b")   # a qualified name (System.Threading.Timer) is not ours
+# A name that is given a value or declares a property (`Sound = ...`, `Sound => ...`, `Sound { get; }`) is a member
+# that happens to share a type's name, not a use of the type.
+member_name = re.compile(r"\s*(?:=(?!=)|\{\s*(?:get|set|init)\b)")
+def type_names(text):
+    for m in ident.finditer(text):
+        if not member_name.match(text, m.end()):
+            yield m.group(0)
 refs = collections.Counter()
 for f, (folder, text) in files.items():
-    for name in ident.findall(text):
+    for name in type_names(text):
         o = owner.get(name)
         # The compiler keeps a lower layer from naming a higher one's types: such a match is a name of its own.
         if o and o != folder and folder not in declared[name] and rank[o] <= rank[folder]:
@@ -63,7 +70,7 @@ for f, (folder, text) in files.items():
 if "--refs" in sys.argv:
     a, b = sys.argv[sys.argv.index("--refs") + 1:][:2]
     names = collections.Counter(n for f, (folder, text) in files.items() if folder == a
-                                for n in ident.findall(text) if owner.get(n) == b and a not in declared[n])
+                                for n in type_names(text) if owner.get(n) == b and a not in declared[n])
     print(names.most_common()); sys.exit()
 folders = sorted({v[0] for v in files.values()})
 graph = {a: {b for (x, b) in refs if x == a} for a in folders}

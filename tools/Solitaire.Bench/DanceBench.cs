@@ -29,13 +29,13 @@ public static class DanceBench
         const float dt = 1f / 60f;
         for (int i = 0; i < 200; i++) host.Step(dt);
         AnimationSettings? figures = AnimationSettings.Instance;
-        DanceIniter? dance = DanceIniter.instance;
-        if (figures == null || dance == null)
+        SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance;
+        DanceIniter? dance = view.dance as DanceIniter;
+        if (figures == null || dance?.manager is not DanceManager manager)
         {
             Console.WriteLine("dance: no dance figures in the content folder, skipped");
             return;
         }
-        SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance;
         view.SetActiveCards(false);
 
         var update = new List<double>();
@@ -62,11 +62,11 @@ public static class DanceBench
             }
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             measured += 90;
-            if (!DanceManager.instance!.isCircleAnimate) throw new InvalidOperationException($"choreography {counter} left its circle phase");
-            if (counter < 30) DanceManager.instance.DirectStop();
+            if (!manager.isCircleAnimate) throw new InvalidOperationException($"choreography {counter} left its circle phase");
+            if (counter < 30) manager.DirectStop();
         }
         int items = host.LastDrawList.Count;
-        DanceManager.instance!.DirectStop();
+        manager.DirectStop();
         long idleBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 90; i++) host.Loop.Frame(dt);
         double idleBytes = (GC.GetAllocatedBytesForCurrentThread() - idleBefore) / 90.0;

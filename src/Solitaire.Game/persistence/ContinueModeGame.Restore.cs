@@ -38,7 +38,7 @@ public partial class ContinueModeGame
     private bool ReadSavedMatch(string table, string clicks)
     {
         string status = Prefs.GetString(PrefKeys.STATUS_IN_MATCH);
-        string?[] deal = GameSettings.Instance.calendarData;
+        string?[] deal = Settings.calendarData;
         string? deckLine = deal != null && deal.Length > 0 ? deal[0] : null;
         string? dealFault = string.IsNullOrEmpty(deckLine) ? null : DealLines.Fault(deckLine, deal!.Length > 1 ? deal[1] : "");
         if (dealFault != null)
@@ -53,7 +53,7 @@ public partial class ContinueModeGame
             return false;
         }
         plan = read!;
-        GameSettings.Instance.savedMatchRepairs.AddRange(plan.repairs);
+        Settings.savedMatchRepairs.AddRange(plan.repairs);
         dataInMatch.Clear();
         dataInMatch.AddRange(plan.storedTable);
         dataUserClickCard = new DataCardResumeGroup();
@@ -67,7 +67,7 @@ public partial class ContinueModeGame
     {
         Log.Warning("The saved match is dropped and a new game is dealt: " + LogText.Short(reason));
         plan = null;
-        GameSettings.Instance.savedMatchRepairs.Clear();
+        Settings.savedMatchRepairs.Clear();
         ClearAllDataCard(true);
     }
 
@@ -122,7 +122,7 @@ public partial class ContinueModeGame
                 Log.Info("The stored table is one placement behind its recorded steps; the table of the steps is laid out");
             }
             target.ForgetUndo();
-            GameSettings.Instance.countDeckTurn = 0;
+            Settings.countDeckTurn = 0;
             target.DealOpeningLayout(target.DealContract);
             foreach (DataCardResume step in plan.steps)
             {
@@ -217,7 +217,7 @@ public partial class ContinueModeGame
         Restored?.Invoke();
         IMatchRestoreTarget target = Game;
         target.ResumeStatus(status.score, status.timer, status.move);
-        GameSettings settings = GameSettings.Instance;
+        GameSettings settings = Settings;
         // A match that was under way counts as started already (it was counted as played when it began), so
         // its clock runs on at once and it is not counted a second time by the next action.
         if (begun)

@@ -25,6 +25,11 @@ public partial class ContinueModeGame : Component
     public bool loadSuccess;
     public bool isDataInMatch;
 
+    /// <summary>The settings record holding the current deal (handed over by the stage builder; else the loaded one).</summary>
+    public GameSettings? settings;
+
+    private GameSettings Settings => settings ?? GameSettings.Instance;
+
     /// <summary>The table of the game under way, which the saved table is written from (handed over by the stage builder).</summary>
     public Func<KlondikeTable?>? tableSource;
 
@@ -145,7 +150,7 @@ public partial class ContinueModeGame : Component
     /// </summary>
     public void KeepOpeningOfDeal()
     {
-        string?[] deal = GameSettings.Instance.calendarData;
+        string?[] deal = Settings.calendarData;
         string? deck = deal != null && deal.Length > 0 ? deal[0] : null;
         if (string.IsNullOrEmpty(deck))
         {
@@ -184,8 +189,8 @@ public partial class ContinueModeGame : Component
     {
         if (resetGameData)
         {
-            GameSettings.Instance.calendarData = new string?[] { "", "" };
-            GameSettings.Instance.resumedDealIsOneCard = null;
+            Settings.calendarData = new string?[] { "", "" };
+            Settings.resumedDealIsOneCard = null;
             PlayerPrefAPI.Set();
         }
         dataUserClickCard.dataCardResumes.Clear();

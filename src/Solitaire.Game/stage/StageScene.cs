@@ -117,7 +117,7 @@ public static class StageScene
         manager.dispatcher = dispatcher;
         context.Flow = dispatcher;
         new UiNode("GameFlowDispatcher") { Components = { dispatcher } }.Build();
-        var savedMatch = new ContinueModeGame();
+        var savedMatch = new ContinueModeGame { settings = context.Settings };
         new UiNode("ContinueModeGame") { Components = { savedMatch } }.Build();
         manager.savedMatch = savedMatch;
         context.SavedMatch = savedMatch;
