@@ -1,4 +1,5 @@
 using GameHost;
+using Klondike.Texts;
 using Klondike.Persistence;
 
 namespace Klondike.Calendar;
@@ -54,14 +55,17 @@ public class CalendarIOManager
 
     private static string Padded(int number) => number < 9 ? "0" + number : number.ToString();
 
-    /// <summary>The month's name in capitals (month 1..12; a month out of range is clamped).</summary>
-    public string MonthCaps(int month) => monthName[Math.Clamp(month, 1, 12) - 1].ToUpperInvariant();
+    /// <summary>A month and its year in capitals, e.g. MARCH 2026 (a month out of range is clamped).</summary>
+    public static string MonthTitle(TextCatalogue t, int month, int year) => TextFormats.Caps(t, TextFormats.Day(year, month, 1), "MMMM yyyy");
+
+    /// <summary>A month's short name and its year in capitals, e.g. MAR 2026.</summary>
+    public static string ShortMonthTitle(TextCatalogue t, int month, int year) => TextFormats.Caps(t, TextFormats.Day(year, month, 1), "MMM yyyy");
 
     /// <summary>A day as the screens show it, e.g. MARCH 5.</summary>
-    public string DayTitle(int day, int month) => MonthCaps(month) + " " + day;
+    public static string DayTitle(TextCatalogue t, int day, int month, int year = 0) => TextFormats.Caps(t, TextFormats.Day(year, month, day), "MMMM d");
 
-    /// <summary>A day with the month's first three letters, e.g. MAR 5.</summary>
-    public string ShortDayTitle(int day, int month) => MonthCaps(month)[..3] + " " + day;
+    /// <summary>A day with the month's short name, e.g. MAR 5.</summary>
+    public static string ShortDayTitle(TextCatalogue t, int day, int month, int year = 0) => TextFormats.Caps(t, TextFormats.Day(year, month, day), "MMM d");
 
     // ---- day results ----
 

@@ -1,4 +1,5 @@
 using GameHost;
+using Klondike.Texts;
 using Klondike.Persistence;
 using Klondike.Services;
 using Klondike.Stage;
@@ -153,7 +154,7 @@ public partial class CalendarScreen : Component, IScenePart
 
         prevClickCellIndex = -1;
         View.HideAllCells();
-        View.ShowMonthYear(ioManager.MonthCaps(currentMonth) + " " + currentYear);
+        View.ShowMonthYear(CalendarIOManager.MonthTitle(Texts, currentMonth, currentYear));
         ShowCalendar();
         SetCalendar();
         ShowArrows();
@@ -228,7 +229,7 @@ public partial class CalendarScreen : Component, IScenePart
         if (remembered == 0)
         {
             foreach (Text t in txtDateTime)
-                t.Content = NO_DAY_LEFT;
+                t.Content = Texts.Get(NO_DAY_LEFT);
         }
         else
         {
@@ -248,7 +249,7 @@ public partial class CalendarScreen : Component, IScenePart
     /// <summary>Every date text shows the month's name and the day (a day past the month's end as its last day).</summary>
     public void SetCalendarBottomInfor(int day)
     {
-        string text = ioManager.monthName[currentMonth - 1] + " " + Math.Min(day, DaysInShownMonth);
+        string text = Texts.Date(TextFormats.Day(currentYear, currentMonth, Math.Min(day, DaysInShownMonth)), "MMMM d");
         foreach (Text t in txtDateTime)
             t.Content = text;
     }
@@ -353,28 +354,29 @@ public partial class CalendarScreen : Component, IScenePart
     }
 
     /// <summary>The record lines of the challenge day just won, the day counted as won in its month.</summary>
-    public static List<ResultTextLineData> WonDayRecordLines(GameSettings gs)
+    public static List<ResultTextLineData> WonDayRecordLines(GameSettings gs, TextCatalogue? texts = null)
     {
         var io = new CalendarIOManager(gs);
         int day = gs.calendarGameDay, month = gs.calendarGameMonth, year = gs.calendarGameYear;
         if (month < 1 || month > 12 || year < 1)
-            return DayRecordLines(gs.playerName, true, io.GetMonthRankingData(month, year, new List<CalendarMonthData>()));
+            return DayRecordLines(gs.playerName, true, io.GetMonthRankingData(month, year, new List<CalendarMonthData>()), texts);
         int[] ranking = io.LoadMonthRanking(month, year);
         if (day >= 1 && day <= ranking.Length)
             ranking[day - 1] = 1;
         int earn = io.CountMedals(ranking);
         var data = new CalendarMonthData(year, month, io.MedalType(earn, 1), earn, DateTime.DaysInMonth(year, month));
-        return DayRecordLines(gs.playerName, true, io.GetMonthRankingData(month, year, new List<CalendarMonthData> { data }));
+        return DayRecordLines(gs.playerName, true, io.GetMonthRankingData(month, year, new List<CalendarMonthData> { data }), texts);
     }
 
-    public static List<ResultTextLineData> DayRecordLines(string name, bool won, CalendarInfoData info)
+    public static List<ResultTextLineData> DayRecordLines(string name, bool won, CalendarInfoData info, TextCatalogue? texts = null)
     {
+        var t = texts ?? TextCatalogue.Keys;
         return new List<ResultTextLineData>
         {
             new("Player", UiStyle.TextMuted, false, name, UiStyle.TextLight),
             new("This day", UiStyle.TextMuted, won, won ? "WON" : "NOT WON YET", won ? UiStyle.Accent : UiStyle.TextLight),
             new("This month", UiStyle.TextMuted, false, info.Earn + "/" + info.Total, UiStyle.TextLight),
-            new("Next medal", UiStyle.TextMuted, false, info.NeedToNext > 0 ? info.NeedToNext + " more" : "ALL EARNED", UiStyle.TextLight),
+            new("Next medal", UiStyle.TextMuted, false, info.NeedToNext > 0 ? t.FormatPlural("{0} more", "{0} more", info.NeedToNext) : "ALL EARNED", UiStyle.TextLight),
         };
     }
 
@@ -490,7 +492,7 @@ public partial class CalendarScreen : Component, IScenePart
         if (!IsNameValid(editName))
         {
             if (nameErrorText != null)
-                nameErrorText.Content = NAME_REJECTED;
+                nameErrorText.Content = Texts.Get(NAME_REJECTED);
             return;
         }
         if (nameEditObj != null && Context.Windows.IsOpen(nameEditObj))
@@ -520,7 +522,7 @@ public partial class CalendarScreen : Component, IScenePart
     public void ShowRankingPanel()
     {
         CalendarInfoData info = ioManager.GetMonthRankingData(currentMonth, currentYear, tournamentData);
-        View.ShowRankingPanel(Settings.playerName, isMonthRankingPanel, MedalSprite(info.Medal), MedalName(info.Medal),
+        View.ShowRankingPanel(Settings.playerName, isMonthRankingPanel, MedalSprite(info.Medal), MedalName(info.Medal, Texts),
             info.Earn + "/" + info.Total);
         int[] thresholds = Settings.calendarRankLevelUp ?? Array.Empty<int>();
         // One bronze, silver and gold marker per layout; those not reached yet are faded.
@@ -537,7 +539,12 @@ public partial class CalendarScreen : Component, IScenePart
             inforMedals[i].Content = i % markers < thresholds.Length ? thresholds[i % markers].ToString() : "";
     }
 
-    public static string MedalName(GameSettings.MedalType medal) => medal.ToString().ToUpperInvariant();
+    /// <summary>The medal's name in capitals ("GOLD"; the key is the medal's own name).</summary>
+    public static string MedalName(GameSettings.MedalType medal, TextCatalogue? texts = null) =>
+        (texts ?? TextCatalogue.Keys).Get(medal.ToString().ToUpperInvariant());
+
+    /// <summary>The texts the calendar is shown in (those of the window host's tree).</summary>
+    private TextCatalogue Texts => TextsContext.Of(Owner);
 
     public static Sprite? MedalSprite(GameSettings.MedalType medal)
     {
@@ -558,10 +565,12 @@ public partial class CalendarScreen : Component, IScenePart
     public void OnTournament()
     {
         CalendarInfoData info = ioManager.GetMonthRankingData(currentMonth, currentYear, tournamentData);
-        string month = ioManager.MonthCaps(currentMonth) + " " + currentYear;
+        var t = Texts;
+        string month = CalendarIOManager.MonthTitle(t, currentMonth, currentYear);
         string text = info.NeedToNext > 0
-            ? MedalName(info.Medal) + " for " + month + ".\n" + info.NeedToNext + " more won days to " + MedalName(info.Medal + 1) + "."
-            : MedalName(info.Medal) + " for " + month + ".\nEvery medal of the month is earned.";
+            ? t.FormatPlural("{0} for {1}.\n{2} more won days to {3}.", "{0} for {1}.\n{2} more won days to {3}.", info.NeedToNext,
+                MedalName(info.Medal, t), month, info.NeedToNext, MedalName(info.Medal + 1, t))
+            : t.Format("{0} for {1}.\nEvery medal of the month is earned.", MedalName(info.Medal, t), month);
         ShowMedalWindow(MedalSprite(info.Medal), text);
     }
 
@@ -590,7 +599,7 @@ public partial class CalendarScreen : Component, IScenePart
         for (int i = 0; i < CollectionWindowScreen.COLLECTION_SIZE; i++)
         {
             CalendarInfoData info = ioManager.GetMonthRankingData(m, y, tournamentData);
-            list.Add(new CollectionData(MedalSprite(info.Medal), ioManager.monthName[m - 1][..3].ToUpperInvariant() + " " + y));
+            list.Add(new CollectionData(MedalSprite(info.Medal), CalendarIOManager.ShortMonthTitle(Texts, m, y)));
             m++;
             if (m > 12)
             {
@@ -616,7 +625,7 @@ public partial class CalendarScreen : Component, IScenePart
         if (risen == null)
             return;
         ShowMedalWindow(MedalSprite(risen.Medal),
-            "You earned the " + MedalName(risen.Medal) + " medal\nfor " + ioManager.MonthCaps(risen.Month) + " " + risen.Year + "!");
+            Texts.Format("You earned the {0} medal\nfor {1} {2}!", MedalName(risen.Medal, Texts), Texts.Upper(Texts.MonthName(risen.Month)), risen.Year));
     }
 
     private void ShowMedalWindow(Sprite? medal, string text)

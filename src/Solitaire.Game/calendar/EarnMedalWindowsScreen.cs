@@ -1,5 +1,6 @@
 using GameHost;
 using Klondike.Ui;
+using Klondike.Texts;
 
 namespace Klondike.Calendar;
 
@@ -45,7 +46,7 @@ public class CollectionWindowScreen : Component
     public void Init(string head, List<CollectionData> collectionData, List<ResultButtonData> buttons)
     {
         if (headText != null)
-            headText.Content = head ?? "";
+            headText.Content = TextsContext.Of(Owner).Get(head ?? "");
         this.collectionData = collectionData ?? new List<CollectionData>();
         buttonData = buttons ?? new List<ResultButtonData>();
     }

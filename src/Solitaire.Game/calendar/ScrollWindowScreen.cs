@@ -33,7 +33,7 @@ public class ScrollWindowScreen : LinesWindowScreen, IScenePart
         GameSettings gs = Context.Settings;
         winLogo?.SetActive(isWin);
         if (dateText != null)
-            dateText.Content = new CalendarIOManager(gs).DayTitle(gs.calendarGameDay, gs.calendarGameMonth);
+            dateText.Content = CalendarIOManager.DayTitle(TextsContext.Of(Owner), gs.calendarGameDay, gs.calendarGameMonth, gs.calendarGameYear);
         if (isWin)
             SaveMedalCurrentMonth(gs);
         return base.Build();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Texts;
 using Klondike.Persistence;
 using Klondike.Ui;
 
@@ -36,9 +37,9 @@ public class TournamentManager : Component, IScenePart
         var io = new CalendarIOManager(gs);
         int month = Math.Clamp(gs.calendarGameMonth, 1, 12);
         if (data != null)
-            data.Content = io.monthName[month - 1].ToUpperInvariant() + ", " + gs.calendarGameDay;
+            data.Content = TextFormats.Caps(TextsContext.Of(Owner), TextFormats.Day(gs.calendarGameYear, month, gs.calendarGameDay), "MMMM, d");
         if (draw != null)
-            draw.Content = gs.calendarIsOneCardSet ? "Draw 1" : "Draw 3";
+            draw.Content = TextsContext.Of(Owner).Get(gs.calendarIsOneCardSet ? "Draw 1" : "Draw 3");
         bool today = io.IsToday(gs.calendarGameDay, gs.calendarGameMonth, gs.calendarGameYear);
         pointsInfoDoubleObj?.SetActive(today);
         pointsInfoSingleObj?.SetActive(!today);

@@ -345,10 +345,21 @@ public sealed class ContinueMatchPlan
         {
             Log.Warning("The stored " + string.Join(", ", reset) + " of the saved match is beyond any game; set back");
             List<string> parts = reset.Select(r => r[..r.IndexOf(' ')]).ToList();
-            bool one = parts.Count == 1 && parts[0] != "moves";
-            repairs.Add("the " + string.Join(" and ", parts) + (one ? " was" : " were") + " set back");
+            repairs.Add(SetBack(parts.Contains("score"), parts.Contains("time"), parts.Contains("moves")));
         }
     }
+
+    /// <summary>The repair of figures beyond any game, one whole sentence for each set of them (a text of the catalogue).</summary>
+    public static string SetBack(bool score, bool time, bool moves) => (score, time, moves) switch
+    {
+        (true, false, false) => "the score was set back",
+        (false, true, false) => "the time was set back",
+        (false, false, true) => "the moves were set back",
+        (true, true, false) => "the score and time were set back",
+        (true, false, true) => "the score and moves were set back",
+        (false, true, true) => "the time and moves were set back",
+        _ => "the score and time and moves were set back",
+    };
 
     /// <summary>
     /// The table, in the stored order, that the steps give from the opening layout of the deck line; an error when

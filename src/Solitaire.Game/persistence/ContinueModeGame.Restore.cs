@@ -1,5 +1,6 @@
 using System.Collections;
 using GameHost;
+using Klondike.Texts;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 using Klondike.Commands;
@@ -227,21 +228,28 @@ public partial class ContinueModeGame
         ManagerLogic? logic = target.Logic;
         target.SetDeckImage(settings.isStandardSet || (logic != null && logic.HasDeckTurn));
         plan = null;
-        TellRepairs(target, settings.savedMatchRepairs);
+        TellRepairs(target, texts?.Current ?? TextCatalogue.Keys, settings.savedMatchRepairs);
         target.TableReady();
     }
 
-    /// <summary>The text that tells the player, once, which damaged parts of the saved game were made again.</summary>
-    public static string RepairText(IReadOnlyList<string> repairs) =>
-        "Part of your saved game was damaged: " + string.Join("; ", repairs) + ". The game goes on from where you left it.";
+    /// <summary>The texts the repair notice is told in (the stage builder's).</summary>
+    public GameTexts? texts;
 
-    private static void TellRepairs(IMatchRestoreTarget target, List<string> repairs)
+    /// <summary>The text that tells the player, once, which damaged parts of the saved game were made again.</summary>
+    public static string RepairText(IReadOnlyList<string> repairs, TextCatalogue? texts = null)
+    {
+        var t = texts ?? TextCatalogue.Keys;
+        return t.Format("Part of your saved game was damaged: {0}. The game goes on from where you left it.",
+            string.Join("; ", repairs.Select(r => t.Get(r))));
+    }
+
+    private static void TellRepairs(IMatchRestoreTarget target, TextCatalogue texts, List<string> repairs)
     {
         if (repairs.Count == 0)
         {
             return;
         }
-        target.TellPlayer(RepairText(repairs));
+        target.TellPlayer(RepairText(repairs, texts));
         repairs.Clear();
     }
 

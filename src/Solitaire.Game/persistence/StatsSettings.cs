@@ -130,7 +130,7 @@ public class StatsSettings : Component, IStatistics
         yield return null;
         if (LoadNotice != null)
         {
-            Notice?.Invoke(LoadNotice);
+            Notice?.Invoke(LoadNoticeIn(texts?.Current ?? Klondike.Texts.TextCatalogue.Keys));
         }
     }
 
@@ -300,10 +300,20 @@ public class StatsSettings : Component, IStatistics
         Log.Error("The statistics as stored are kept under \"" + UNREADABLE_STATS_KEY + "\"");
         Prefs.SetString(UNREADABLE_STATS_KEY, text);
         Save();
-        LoadNotice = damaged.Count == members.Length
-            ? "Your statistics could not be read, so they start again from zero."
-            : "Part of your statistics could not be read (" + string.Join(", ", damaged) + "): that part starts again from zero, the rest is kept.";
+        damagedNames = damaged.Count == members.Length ? [] : damaged.ToList();
+        LoadNotice = LoadNoticeIn(Klondike.Texts.TextCatalogue.Keys);
     }
+
+    private List<string> damagedNames = [];
+
+    /// <summary>The texts the load notice is told in (the stage builder's).</summary>
+    public Klondike.Texts.GameTexts? texts;
+
+    /// <summary>The load notice in a language (the names of the damaged statistics too).</summary>
+    public string LoadNoticeIn(Klondike.Texts.TextCatalogue t) => damagedNames.Count == 0
+        ? t.Get("Your statistics could not be read, so they start again from zero.")
+        : t.Format("Part of your statistics could not be read ({0}): that part starts again from zero, the rest is kept.",
+            string.Join(", ", damagedNames.Select(n => t.Get(n))));
 
     /// <summary>Writes every array into its <see cref="statsData"/> member and stores the record.</summary>
     public void Save()

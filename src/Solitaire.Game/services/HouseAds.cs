@@ -243,6 +243,7 @@ public sealed class HouseAdsView : Component
         if (banner != null && !banner.IsDestroyed) SceneObject.Destroy(banner);
         banner = new Panel("HouseBanner")
         {
+            Texts = TextsContext.FindOrScene(Owner),
             Anchor = Anchors.BottomBand,
             Size = (0f, BANNER_HEIGHT),
             Color = Palette.PanelDarkSolid,
@@ -299,6 +300,7 @@ public sealed class HouseAdsView : Component
         onCardClosed = closed;
         card = new Panel("HouseAdCard")
         {
+            Texts = TextsContext.FindOrScene(Owner),
             Anchor = Anchors.Fill,
             Color = new Color(0.02f, 0.05f, 0.04f, 0.86f),
             Raycast = true,
@@ -373,7 +375,11 @@ public sealed class HouseAdsView : Component
         if (card == null || closeButton == null) return;
         closeButton.Interactable = CanClose;
         int left = (int)MathF.Ceiling(cardLength - cardTime);
-        if (closeCaption != null) closeCaption.Content = CanClose ? "Close" : cardRewarded ? $"Video ends in {left}" : $"Close in {left}";
+        if (closeCaption != null)
+        {
+            var t = TextsContext.Of(card);
+            closeCaption.Content = CanClose ? t.Get("Close") : t.Format(cardRewarded ? "Video ends in {0}" : "Close in {0}", left);
+        }
     }
 
     private void CloseCard(bool notify)

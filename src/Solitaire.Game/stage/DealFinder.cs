@@ -1,4 +1,5 @@
 using GameHost;
+using Klondike.Texts;
 using Klondike.Calendar;
 using Klondike.Persistence;
 
@@ -11,11 +12,14 @@ namespace Klondike.Stage;
 public sealed class DealFinder
 {
     private readonly GameSettings settings;
+    private readonly Func<TextCatalogue> texts;
 
     /// <param name="settings">The settings, which hold the deal files and the draw of the next deal.</param>
-    public DealFinder(GameSettings settings)
+    /// <param name="texts">The language the reason a text names no deal is told in.</param>
+    public DealFinder(GameSettings settings, Func<TextCatalogue>? texts = null)
     {
         this.settings = settings;
+        this.texts = texts ?? (() => TextCatalogue.Keys);
         Catalogue = new DealCatalogue(
             oneCard => (oneCard ? settings.textAssetOneCard : settings.textAssetThreeCards)?.Text,
             oneCard => GradesText(oneCard));
@@ -77,7 +81,7 @@ public sealed class DealFinder
             {
                 Log.Warning("A numbered deal cannot be read: " + LogText.Short(e.Message));
             }
-            refusal = "There is no deal " + DealCatalogue.Code(oneCard, index) + ".";
+            refusal = texts().Format("There is no deal {0}.", DealCatalogue.Code(oneCard, index));
             return null;
         }
         if (DateTime.TryParseExact(t, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
@@ -87,7 +91,7 @@ public sealed class DealFinder
             var first = s.startYear > 0 ? new DateTime(s.startYear, Math.Clamp(s.startMonth, 1, 12), 1) : DateTime.MinValue;
             if (day.Date > Clock.Now.Date || day.Date < first)
             {
-                refusal = "There is no daily challenge on " + t + ".";
+                refusal = texts().Format("There is no daily challenge on {0}.", t);
                 return null;
             }
             var calendar = new CalendarIOManager();
@@ -99,11 +103,11 @@ public sealed class DealFinder
             catch (Exception e) when (e is InvalidOperationException or FormatException)
             {
                 Log.Warning("A challenge's deal cannot be read: " + LogText.Short(e.Message));
-                refusal = "There is no daily challenge on " + t + ".";
+                refusal = texts().Format("There is no daily challenge on {0}.", t);
                 return null;
             }
         }
-        refusal = "\"" + t + "\" is not a deal number: try D1-0421, D3-0087 or a date like 2026-12-24.";
+        refusal = texts().Format("\"{0}\" is not a deal number: try D1-0421, D3-0087 or a date like 2026-12-24.", t);
         return null;
     }
 }

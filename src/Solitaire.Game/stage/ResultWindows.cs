@@ -1,4 +1,5 @@
 using GameHost;
+using Klondike.Texts;
 using Klondike.Commands;
 using Klondike.Persistence;
 using Klondike.Ui;
@@ -36,11 +37,12 @@ public sealed class ResultWindows
         ManagerLogic game = logic();
         int i = game.GetGameTypeIndex();
         StatsSettings best = stats();
+        TextCatalogue t = TextsContext.Of(popups().Owner);
         var lines = new List<ResultTextLineData>
         {
             new ResultTextLineData(game.score.ToString(), Color.White, false, best.topScore[i].ToString(), Color.White),
-            new ResultTextLineData(StringsConvert.ConvertToMinutesSeconds((int)game.timer), Color.White, false,
-                StringsConvert.ConvertToMinutesSeconds(best.shortestTime[i]), Color.White),
+            new ResultTextLineData(TextFormats.Duration(t, (int)game.timer), Color.White, false,
+                TextFormats.Duration(t, best.shortestTime[i]), Color.White),
             new ResultTextLineData(game.moves.ToString(), Color.White, false, best.moves[i].ToString(), Color.White),
         };
         var buttons = new List<ResultButtonData> { new ResultButtonData("New Game", 2, onNewGame) };
@@ -56,7 +58,7 @@ public sealed class ResultWindows
         {
             return;
         }
-        var title = new ResultTextLineData("Total Score", Color.White, true, StringsConvert.ComaCuter(game.score),
+        var title = new ResultTextLineData("Total Score", Color.White, true, TextsContext.Of(popups().Owner).Number(game.score),
             Color.FromHex("#5BD35B"));
         var lines = new List<ResultTextLineData> { new ResultTextLineData("", Color.White) };
         lines.AddRange(dayRecord());

@@ -43,6 +43,9 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     /// <summary>The texts the game is shown in, handed to the HUD when it is made.</summary>
     public GameTexts? texts;
+
+    /// <summary>The catalogue of the language now shown.</summary>
+    private TextCatalogue Texts => texts?.Current ?? TextCatalogue.Keys;
     public string[,] dealContract = new string[7, 7];
 
     private Routine? initRoutine;
@@ -260,7 +263,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     /// <summary>The windows at the end of a game.</summary>
     private ResultWindows Results => results ??= new ResultWindows(() => Logic, () => Stats, () => Windows,
-        () => isBestTime, () => CalendarScreen.WonDayRecordLines(Settings));
+        () => isBestTime, () => CalendarScreen.WonDayRecordLines(Settings, texts?.Current));
 
     /// <summary>Where the next deal comes from: the stored one, the deal files, or a shuffle.</summary>
     private DealSource Deals => deals ??= new DealSource(isOneCard => new SolutionAsset(isOneCard).Get(), DealLines.Fault,
@@ -269,7 +272,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     private DealFinder? finder;
 
     /// <summary>The stored deals by number and grade, and the deal a number or a date names.</summary>
-    private DealFinder Finder => finder ??= new DealFinder(Settings);
+    private DealFinder Finder => finder ??= new DealFinder(Settings, () => Texts);
 
     /// <summary>The stored deals by number and grade.</summary>
     public DealCatalogue Catalogue => Finder.Catalogue;

@@ -100,13 +100,14 @@ public static class StageScene
         var movementManager = new SmoothMovementManager();
         context.Movement = movementManager;
         var updater = new CommandListUpdater();
-        var stats = new StatsSettings();
+        var stats = new StatsSettings { texts = texts };
         manager.commandUpdater = updater;
         manager.stats = stats;
         stats.Notice += text => context.WindowsIfAny?.ShowNotice(text);
         new UiNode(Sound.CHANNEL_OBJECT) { Components = { new AudioSource(), new SoundLocator() } }.Build();
         new UiNode(StageManager.OBJECT_NAME)
         {
+            Texts = texts,
             Components =
             {
                 updater, stats, movementManager, new QuitGame { context = context }, new LiveSolver(), manager,
@@ -117,7 +118,7 @@ public static class StageScene
         manager.dispatcher = dispatcher;
         context.Flow = dispatcher;
         new UiNode("GameFlowDispatcher") { Components = { dispatcher } }.Build();
-        var savedMatch = new ContinueModeGame { settings = context.Settings };
+        var savedMatch = new ContinueModeGame { settings = context.Settings, texts = texts };
         new UiNode("ContinueModeGame") { Components = { savedMatch } }.Build();
         manager.savedMatch = savedMatch;
         context.SavedMatch = savedMatch;

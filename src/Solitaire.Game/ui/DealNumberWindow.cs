@@ -24,7 +24,9 @@ public class DealNumberScreen : Component
         this.deal = deal;
         this.close = close;
         if (current != null)
-            current.Content = currentNumber == null ? "This deal has no number." : "This deal: " + currentNumber;
+            current.Content = currentNumber == null
+                ? TextsContext.Of(Owner).Get("This deal has no number.")
+                : TextsContext.Of(Owner).Format("This deal: {0}", currentNumber);
         if (message != null)
             message.Content = "";
         if (field != null)

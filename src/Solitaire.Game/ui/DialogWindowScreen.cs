@@ -31,10 +31,12 @@ public class DialogWindowScreen : Component
 
     public void Build()
     {
+        // The title and the message are catalogue keys, or texts already in the player's language.
+        var texts = TextsContext.Of(Owner);
         if (headText != null)
-            headText.Content = headData;
+            headText.Content = texts.Get(headData);
         if (infoText != null)
-            infoText.Content = infoData;
+            infoText.Content = texts.Get(infoData);
         if (buttonPref == null || buttonsRT == null)
             return;
         ResultButtonIniter.SpawnButtons(buttonPref, buttonsRT, buttonData, buttons);

@@ -1,4 +1,5 @@
 using GameHost;
+using Klondike.Texts;
 using Klondike.Commands;
 using Klondike.Stage;
 using Klondike.View;
@@ -14,7 +15,7 @@ namespace Klondike.Ui;
 /// the no-hints panel, the mode label, the new-game menu and two invisible tap catchers. Both layouts (portrait and
 /// landscape) are kept up to date so that turning the window never shows stale values.
 /// </summary>
-public partial class HUDController : Component, IStatusDisplay, IScenePart
+public partial class HUDController : Component, IStatusDisplay, ITextsShown, IScenePart
 {
     private SceneContext? context;
 
@@ -161,18 +162,25 @@ public partial class HUDController : Component, IStatusDisplay, IScenePart
     public void UpdateGameMode()
     {
         var settings = Context.Settings;
-        var label = !settings.isCalendarGame ? settings.randomDeal ? "RANDOM" : "WINNING"
+        var texts = Texts;
+        var label = !settings.isCalendarGame ? texts.Get(settings.randomDeal ? "RANDOM" : "WINNING")
             : settings.calendarGameDay > 0 && settings.calendarGameMonth is >= 1 and <= 12
-                ? new CalendarIOManager(settings).ShortDayTitle(settings.calendarGameDay, settings.calendarGameMonth)
-                : "DAILY";
+                ? CalendarIOManager.ShortDayTitle(texts, settings.calendarGameDay, settings.calendarGameMonth, settings.calendarGameYear)
+                : texts.Get("DAILY");
         // Vegas scoring is named under the kind of game, in a smaller size that fits the chip.
-        var scoring = settings.isCumulativeVegasSet ? "CUM. VEGAS" : settings.isVegasSet ? "VEGAS" : "";
+        var scoring = settings.isCumulativeVegasSet ? texts.Get("CUM. VEGAS") : settings.isVegasSet ? texts.Get("VEGAS") : "";
         foreach (var t in playModes)
         {
             t.Content = scoring.Length == 0 ? label : label + "\n" + scoring;
             t.FontSize = scoring.Length == 0 ? TextStyles.PlayMode.Size : TextStyles.PlayMode.Size * SCORING_LABEL_SCALE;
         }
     }
+
+    /// <summary>The texts the HUD is shown in (those its root carries).</summary>
+    public TextCatalogue Texts => TextsContext.Of(Owner);
+
+    /// <summary>The mode label again in the language now chosen (the captions and readouts follow by themselves).</summary>
+    public void ShowTexts(TextCatalogue texts) => UpdateGameMode();
 
     /// <summary>Size of the two-line mode label (kind of game, Vegas scoring) against the one-line label.</summary>
     public const float SCORING_LABEL_SCALE = 0.68f;

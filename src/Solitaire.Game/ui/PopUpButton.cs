@@ -18,7 +18,7 @@ public class PopUpButton : Component, IPointerClickHandler
         var t = title;
         if (t != null)
         {
-            t.Content = titleText;
+            t.Content = TextsContext.Of(Owner).Get(titleText);
             t.Color = interactable ? colorSelected : DisabledTitle;
         }
         action = callback;

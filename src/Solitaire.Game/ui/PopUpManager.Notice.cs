@@ -25,6 +25,8 @@ public partial class PopUpManager
     /// </summary>
     public void ShowNotice(string text, float seconds = NOTICE_SECONDS)
     {
+        // A catalogue key is shown in the player's language; a text already composed in it stands as it is.
+        text = TextsContext.Of(Owner).Get(text);
         if (ShownNotice != null && noticeText != null && noticeText.Content != text)
         {
             if (!waitingNotices.Any(n => n.Text == text))

@@ -52,7 +52,7 @@ public class ResultButtonIniter : Component, IPointerDownHandler, IPointerUpHand
         if (data == null)
             return;
         if (text != null)
-            text.Content = data.Name;
+            text.Content = TextsContext.Of(Owner).Get(data.Name);
         if (image != null)
         {
             if (data.Color >= 0 && data.Color < skin.Length)

@@ -21,7 +21,7 @@ public class ResultTextLineIniter : Component
         {
             if (text0 != null)
             {
-                text0.Content = data.text1;
+                text0.Content = TextsContext.Of(Owner).Get(data.text1);
                 text0.Color = data.colorText1;
             }
             // The two-text parts of the template stay empty.
@@ -36,13 +36,13 @@ public class ResultTextLineIniter : Component
             text0.Content = "";
         if (text1 != null)
         {
-            text1.Content = data.text1;
+            text1.Content = TextsContext.Of(Owner).Get(data.text1);
             text1.Color = data.colorText1;
         }
         cupObj?.SetActive(data.isImageMark);
         if (text2 != null)
         {
-            text2.Content = data.text2;
+            text2.Content = TextsContext.Of(Owner).Get(data.text2);
             text2.Color = data.colorText2;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Texts;
 using Klondike.Persistence;
 
 namespace Klondike.Ui;
@@ -30,7 +31,7 @@ public class WinRateChart : Component
         empty?.SetActive(line.Count == 0);
         if (lastValue != null)
         {
-            lastValue.Content = line.Count == 0 ? "" : StringsConvert.ConcatPersent((int)line[^1]);
+            lastValue.Content = line.Count == 0 ? "" : TextFormats.Percent(TextsContext.Of(Owner), (int)line[^1]);
         }
 
         if (plot == null || line.Count == 0)
@@ -83,7 +84,7 @@ public class WinTimeChart : Component
         int longest = wins.Count == 0 ? 0 : Math.Max(1, wins.Max(w => w.seconds));
         if (maxValue != null)
         {
-            maxValue.Content = wins.Count == 0 ? "" : StringsConvert.ConvertToMinutesSeconds(longest);
+            maxValue.Content = wins.Count == 0 ? "" : TextFormats.Duration(TextsContext.Of(Owner), longest);
         }
 
         if (plot == null)
@@ -106,18 +107,18 @@ public class WinTimeChart : Component
     }
 
     /// <summary>The values of a game: when it ended, its time, score and moves.</summary>
-    public static string Describe(GameResult r)
+    public static string Describe(GameResult r, TextCatalogue? texts = null)
     {
-        string when = r.Date is DateTime d ? d.ToString("d MMM yyyy HH:mm", System.Globalization.CultureInfo.InvariantCulture) : r.date;
-        return when + "\n" + StringsConvert.ConvertToMinutesSeconds(r.seconds) + " · " + StringsConvert.ConvertToComaFormat(r.score)
-            + " points · " + r.moves + " moves";
+        var t = texts ?? TextCatalogue.Keys;
+        string when = r.Date is DateTime d ? t.Date(d, "d MMM yyyy HH:mm") : r.date;
+        return t.Format("{0}\n{1} · {2} points · {3} moves", when, TextFormats.Duration(t, r.seconds), t.Number(r.score), r.moves);
     }
 
     public void ShowTip(ChartBar bar)
     {
         if (tipText != null && bar.result != null)
         {
-            tipText.Content = Describe(bar.result);
+            tipText.Content = Describe(bar.result, TextsContext.Of(Owner));
         }
 
         tip?.SetActive(true);

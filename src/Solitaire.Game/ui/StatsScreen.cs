@@ -1,5 +1,6 @@
 using System.Globalization;
 using GameHost;
+using Klondike.Texts;
 using Klondike.Calendar;
 using Klondike.Commands;
 using Klondike.Persistence;
@@ -44,8 +45,15 @@ public partial class StatsScreen : Component, IScenePart
     public Text? textGrades;
 
     /// <summary>"By grade: Easy 50% · Medium 20% · Hard – · Expert –": the win rate of each grade, a dash before its first game.</summary>
-    public static string GradeRates(GradeStats grades) => "By grade: " + string.Join(" · ", Klondike.Calendar.DealCatalogue.GradeNames
-        .Select((name, g) => name + " " + (grades.WinRate(g) is int rate ? rate + "%" : "–")));
+    public static string GradeRates(GradeStats grades, TextCatalogue? texts = null)
+    {
+        var t = texts ?? TextCatalogue.Keys;
+        return t.Format("By grade: {0}", string.Join(" · ", Klondike.Calendar.DealCatalogue.GradeNames
+            .Select((name, g) => t.Get(name) + " " + (grades.WinRate(g) is int rate ? TextFormats.Percent(t, rate) : "–"))));
+    }
+
+    /// <summary>The texts the window is shown in (those of the window host's tree).</summary>
+    private TextCatalogue Texts => TextsContext.Of(Owner);
     public int crowns;
     public int tropy;
     public int positionStats;
@@ -95,7 +103,7 @@ public partial class StatsScreen : Component, IScenePart
         CalculateStats(st);
         CalculateDaily();
         if (textGrades != null)
-            textGrades.Content = GradeRates(st.grades);
+            textGrades.Content = GradeRates(st.grades, Texts);
         ShowStats();
         ShowCharts();
     }
@@ -178,8 +186,8 @@ public partial class StatsScreen : Component, IScenePart
             g.SetHighScore(Number(st.topScore[i]));
             g.SetGamesPlayed(Number(st.gamesPlayed[i]));
             g.SetGamesWon(Number(st.gamesWon[i]));
-            g.SetWinRate(StringsConvert.ConcatPersent(st.winRate[i]));
-            g.SetShortestTime(StringsConvert.ConvertToMinutesSeconds(st.shortestTime[i]));
+            g.SetWinRate(TextFormats.Percent(Texts, st.winRate[i]));
+            g.SetShortestTime(TextFormats.Duration(Texts, st.shortestTime[i]));
             g.SetCurrentWinning(Number(st.currentWinningStreak[i]));
             g.SetCurrentLosingStreak(Number(st.currentLosingStreak[i]));
             g.SetMaxWinningStreak(Number(st.maxWinningStreak[i]));
@@ -208,7 +216,7 @@ public partial class StatsScreen : Component, IScenePart
 
         if (chartTitle != null)
         {
-            chartTitle.Content = GameTypeNames[selectedType];
+            chartTitle.Content = Texts.Get(GameTypeNames[selectedType]);
         }
 
         ResultsHistory? history = Stats?.history;

@@ -1,9 +1,10 @@
 using GameHost;
+using Klondike.Texts;
 
 namespace Klondike.Ui;
 
 /// <summary>The moves, time and score readouts of one HUD layout.</summary>
-public class StatusBar : Component
+public class StatusBar : Component, ITextsShown
 {
     public const int MAX_MOVES = 999;
 
@@ -24,7 +25,7 @@ public class StatusBar : Component
         {
             _move = value;
             if (moveText != null)
-                moveText.Content = MoveLabel(value);
+                moveText.Content = MoveLabel(value, TextsContext.Of(Owner));
         }
     }
 
@@ -36,7 +37,7 @@ public class StatusBar : Component
         {
             _time = value;
             if (timeText != null)
-                timeText.Content = TimeLabel(value);
+                timeText.Content = TimeLabel(value, TextsContext.Of(Owner));
         }
     }
 
@@ -47,17 +48,25 @@ public class StatusBar : Component
         {
             _score = value;
             if (scoreText != null)
-                scoreText.Content = ScoreLabel(value);
+                scoreText.Content = ScoreLabel(value, TextsContext.Of(Owner));
         }
     }
 
-    public static string MoveLabel(int moves) => string.Format("Moves:{0}", moves);
+    public static string MoveLabel(int moves, TextCatalogue? texts = null) => (texts ?? TextCatalogue.Keys).Format("Moves:{0}", moves);
 
     /// <summary>"Time:mm:ss"; the minutes grow past 59 (6000 s read "Time:100:00").</summary>
-    public static string TimeLabel(int seconds) =>
-        string.Format("Time:{0}", string.Format("{0:D2}:{1:D2}", seconds / 60, seconds % 60));
+    public static string TimeLabel(int seconds, TextCatalogue? texts = null) =>
+        (texts ?? TextCatalogue.Keys).Format("Time:{0}", string.Format("{0:D2}:{1:D2}", seconds / 60, seconds % 60));
 
-    public static string ScoreLabel(int score) => string.Format("Score:{0}", score);
+    public static string ScoreLabel(int score, TextCatalogue? texts = null) => (texts ?? TextCatalogue.Keys).Format("Score:{0}", score);
+
+    /// <summary>The readouts again in the language now chosen.</summary>
+    public void ShowTexts(TextCatalogue texts)
+    {
+        move = _move;
+        time = _time;
+        score = _score;
+    }
 
     /// <summary>Shares of the bar's width of the moves, time and score readouts when all three are shown.</summary>
     private static readonly float[] Shares = { 0.32f, 0.36f, 0.32f };
@@ -92,6 +101,6 @@ public class StatusBar : Component
         time = 0;
         _score = 0;
         if (scoreText != null)
-            scoreText.Content = "Score:0";
+            scoreText.Content = ScoreLabel(0, TextsContext.Of(Owner));
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using GameHost;
+using Klondike.Texts;
 
 namespace Klondike.Ui;
 
@@ -36,23 +37,30 @@ public class StoreNotices : Component, IScenePart
 
     private void OnWriteFailed(string reason) => failedWrite = reason;
 
-    /// <summary>The dialog text for a start-up report, or null when there is nothing to tell.</summary>
-    public static string? StartText(StoreReport? report) => report?.Outcome switch
+    /// <summary>The dialog text for a start-up report, or null when there is nothing to tell. The store's reason is
+    /// a text of the catalogue when it has it (the log keeps it in English).</summary>
+    public static string? StartText(StoreReport? report, TextCatalogue? texts = null)
     {
-        StoreReport.State.MovedAside =>
-            $"The saved data could not be read, so the game starts afresh. The old file was kept as {Path.GetFileName(report.KeptAs)} in the data folder.",
-        StoreReport.State.InMemory => $"Progress will not be saved: {report.Reason}." +
-                                      (report.ReadSaved ? " The game goes on from your saved data." : ""),
-        StoreReport.State.Empty => $"The saved data file ({Prefs.FileName}) was empty, so the game starts afresh.",
-        _ => null,
-    };
+        var t = texts ?? TextCatalogue.Keys;
+        return report?.Outcome switch
+        {
+            StoreReport.State.MovedAside => t.Format(
+                "The saved data could not be read, so the game starts afresh. The old file was kept as {0} in the data folder.",
+                Path.GetFileName(report.KeptAs)),
+            StoreReport.State.InMemory => report.ReadSaved
+                ? t.Format("Progress will not be saved: {0}. The game goes on from your saved data.", t.Get(report.Reason ?? ""))
+                : t.Format("Progress will not be saved: {0}.", t.Get(report.Reason ?? "")),
+            StoreReport.State.Empty => t.Format("The saved data file ({0}) was empty, so the game starts afresh.", Prefs.FileName),
+            _ => null,
+        };
+    }
 
     private IEnumerator ShowStartReport()
     {
         // The window host and the table are made during the first frame.
         yield return null;
         StoreReport? report = HostServices.TakeStoreReport();
-        string? text = StartText(report);
+        string? text = StartText(report, TextsContext.Of(Owner));
         if (text == null)
             yield break;
         PopUpManager popups = Context.Windows;
@@ -66,6 +74,7 @@ public class StoreNotices : Component, IScenePart
         if (reason == null)
             return;
         failedWrite = null;
-        Context.Windows.ShowNotice($"Your progress could not be saved ({reason}). The game goes on and tries again.");
+        var t = TextsContext.Of(Context.Windows.Owner);
+        Context.Windows.ShowNotice(t.Format("Your progress could not be saved ({0}). The game goes on and tries again.", t.Get(reason)));
     }
 }

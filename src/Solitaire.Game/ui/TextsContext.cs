@@ -34,6 +34,20 @@ public sealed class TextsContext : Component
         return null;
     }
 
+    /// <summary>The texts of an object's own tree, else those the loaded scene's roots carry (for a part that outlives
+    /// scenes, such as the advertisements' layer).</summary>
+    public static GameTexts? FindOrScene(SceneObject? o)
+    {
+        if (Find(o) is { } own)
+            return own;
+        foreach (var root in Scenes.Current?.Roots ?? [])
+        {
+            if (root.GetComponent<TextsContext>() is { texts: { } t })
+                return t;
+        }
+        return null;
+    }
+
     /// <summary>The catalogue of the tree an object belongs to (every text its key when none is carried).</summary>
     public static TextCatalogue Of(SceneObject? o) => Find(o)?.Current ?? TextCatalogue.Keys;
 
@@ -69,7 +83,16 @@ public sealed class TextsContext : Component
         shown = catalogue;
         foreach (var label in Owner.GetComponentsInChildren<LabelText>(true))
             label.Show(catalogue);
+        foreach (var part in Owner.GetComponentsInChildren<ITextsShown>(true))
+            part.ShowTexts(catalogue);
     }
+}
+
+/// <summary>A part that writes texts of its own (a readout, a composed line): it writes them again when the player
+/// chooses another language.</summary>
+public interface ITextsShown
+{
+    void ShowTexts(TextCatalogue texts);
 }
 
 /// <summary>The declared text of a kit label and the translation it shows, to show it in another language.</summary>

@@ -23,7 +23,7 @@ public class PanelControl : Component
         }
         if (title != null)
         {
-            title.Content = TableArt.TitleOf(image);
+            title.Content = TextsContext.Of(Owner).Get(TableArt.TitleOf(image));
         }
         if (button != null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameHost;
+using Klondike.Texts;
 
 namespace Klondike.Ui;
 
@@ -7,7 +8,7 @@ namespace Klondike.Ui;
 /// The HUD's quiet answer to "can this still be won?": a small chip with a coloured dot and a short text, shown
 /// while the live solver is asked (hidden when it is switched off or a solution plays).
 /// </summary>
-public class WinnableBadge : Component
+public class WinnableBadge : Component, ITextsShown
 {
     public const string THINKING = "Thinking…";
     public const string LOST = "No win left";
@@ -55,14 +56,21 @@ public class WinnableBadge : Component
     private int shownMoves = -1;
 
     /// <summary>The text of a verdict.</summary>
-    public static string TextOf(LiveVerdict verdict, int moves) => verdict switch
+    public static string TextOf(LiveVerdict verdict, int moves, TextCatalogue? texts = null)
     {
-        LiveVerdict.Winnable => moves == 1 ? "Winnable · 1 move" : "Winnable · " + moves + " moves",
-        LiveVerdict.Lost => LOST,
-        LiveVerdict.Unknown => UNKNOWN,
-        LiveVerdict.Thinking => THINKING,
-        _ => "",
-    };
+        var t = texts ?? TextCatalogue.Keys;
+        return verdict switch
+        {
+            LiveVerdict.Winnable => t.FormatPlural("Winnable · 1 move", "Winnable · {0} moves", moves),
+            LiveVerdict.Lost => t.Get(LOST),
+            LiveVerdict.Unknown => t.Get(UNKNOWN),
+            LiveVerdict.Thinking => t.Get(THINKING),
+            _ => "",
+        };
+    }
+
+    /// <summary>The chip's text again in the language now chosen.</summary>
+    public void ShowTexts(TextCatalogue texts) => shown = (LiveVerdict)(-1);
 
     private static Color DotOf(LiveVerdict verdict) => verdict switch
     {
@@ -135,8 +143,9 @@ public class WinnableBadge : Component
         chip?.SetActive(verdict != LiveVerdict.None);
         if (text != null)
         {
-            text.Content = verdict != LiveVerdict.Lost ? TextOf(verdict, moves)
-                : (moves >= 2 ? JUST_LOST : LOST) + (moves % 2 == 1 ? " · " + UNDO_OFFER : "");
+            var t = TextsContext.Of(Owner);
+            text.Content = verdict != LiveVerdict.Lost ? TextOf(verdict, moves, t)
+                : t.Get(moves >= 2 ? JUST_LOST : LOST) + (moves % 2 == 1 ? " · " + t.Get(UNDO_OFFER) : "");
             // The chip fits its text: the dot's room on the left, a margin on the right.
             Owner.Rect.SizeDelta = new Vector2(MathF.Max(MIN_WIDTH, MathF.Ceiling(text.PreferredSize.X) + TEXT_LEFT + TEXT_RIGHT), Owner.Rect.SizeDelta.Y);
         }
