@@ -215,7 +215,7 @@ public static class MenuWindows
         Size = (100, 48),
         Children =
         {
-            new Label(title.ToUpperInvariant(), TextStyles.Heading.With(size: 22f, color: Palette.WindowTitle, alignment: TextAlignment.LowerLeft)) { Margin = new Padding(0, 0, 0, 8) },
+            new Label(title, TextStyles.Heading.With(size: 22f, color: Palette.WindowTitle, alignment: TextAlignment.LowerLeft)) { Caps = true, Margin = new Padding(0, 0, 0, 8) },
             new Panel("Line") { Anchor = Anchors.BottomBand, Size = (0, 3), Color = Palette.Accent, Raycast = false },
         },
     };

@@ -99,6 +99,7 @@ public interface ITextsShown
 public sealed class LabelText : Component
 {
     public string key = "";
+    public bool caps;
     public string shown = "";
     public Text? text;
 
@@ -110,12 +111,16 @@ public sealed class LabelText : Component
             Show(texts.Current);
     }
 
+    /// <summary>A declared text in a language (in its capitals when asked).</summary>
+    public static string Translate(TextCatalogue catalogue, string key, bool caps) =>
+        caps ? catalogue.Upper(catalogue.Get(key)) : catalogue.Get(key);
+
     /// <summary>Shows the key in the catalogue, unless the game has since written another text in the label.</summary>
     public void Show(TextCatalogue catalogue)
     {
         if (text == null || text.Content != shown)
             return;
-        shown = catalogue.Get(key);
+        shown = Translate(catalogue, key, caps);
         text.Content = shown;
     }
 }

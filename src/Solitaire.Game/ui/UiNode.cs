@@ -287,15 +287,18 @@ public class Label : UiNode
 
     public bool Wrap { get; set; }
 
+    /// <summary>The text in capitals, as the language writes them.</summary>
+    public bool Caps { get; set; }
+
     /// <summary>A text too large for its box is drawn smaller (see <see cref="GameHost.Text.Shrink"/>).</summary>
     public bool Shrink { get; set; } = true;
 
     protected override void Decorate(SceneObject o)
     {
-        var shown = Catalogue.Get(Text);
+        var shown = LabelText.Translate(Catalogue, Text, Caps);
         var t = new Text { Content = shown, Wrap = Wrap, Shrink = Shrink };
         if (Text.Length > 0)
-            o.AddComponent(new LabelText { key = Text, shown = shown, text = t });
+            o.AddComponent(new LabelText { key = Text, caps = Caps, shown = shown, text = t });
         Style.ApplyTo(t);
         if (Color is Color c)
             t.Color = c;

@@ -305,7 +305,7 @@ public sealed class CalendarScreenTests : IDisposable
         Open();
         Assert.Equal(new[] { "AUG 2019", "SEP 2019", "OCT 2019", "NOV 2019", "DEC 2019", "JAN 2020" },
             screen.CreateCollectionData(1, 2020).Select(c => c.MonthText));
-        Assert.Equal(new[] { "SEP 2019", "OCT 2019", "NOV 2019", "DEC 2019", "JAN 2020", "FAB 2020" },
+        Assert.Equal(new[] { "SEP 2019", "OCT 2019", "NOV 2019", "DEC 2019", "JAN 2020", "FEB 2020" },
             screen.CreateCollectionData(2, 2020).Select(c => c.MonthText));
         Assert.Equal("DEC 2019", screen.CreateCollectionData(12, 2019)[^1].MonthText);
 

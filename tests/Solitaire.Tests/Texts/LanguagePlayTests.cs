@@ -1,4 +1,5 @@
 using GameHost;
+using Klondike.Calendar;
 using Klondike.Texts;
 using Klondike.Ui;
 using Solitaire.Tests.Stage;
@@ -12,19 +13,55 @@ public class LanguagePlayTests
     private static string Caption(StageTestBed bed, string button) =>
         bed.Hud.landSpaceLayout!.FindDescendant(button)!.GetComponent<ButtonFace>()!.caption!.Content;
 
+    private static List<string> Shown(SceneObject window) =>
+        window.GetComponentsInChildren<Text>().Where(t => t.Owner.ActiveInHierarchy).Select(t => t.Content).ToList();
+
+    private static void Back(StageTestBed bed)
+    {
+        bed.Host.KeyPress(Key.Escape);
+        bed.Settle();
+    }
+
     [Theory]
-    [InlineData("de", "Zurück", "Einstellungen")]
-    [InlineData("ru", "Отмена", "Настройки")]
-    [InlineData("ja", "元に戻す", "設定")]
-    public void The_table_and_its_windows_speak_the_language_chosen(string code, string undo, string settings)
+    [InlineData("de", "Zurück", "Einstellungen", "Züge:0")]
+    [InlineData("ru", "Отмена", "Настройки", "Ходы: 0")]
+    [InlineData("ja", "元に戻す", "設定", "手数：0")]
+    public void The_table_and_its_windows_speak_the_language_chosen(string code, string undo, string settings, string moves)
     {
         using var bed = new StageTestBed(texts: StageTestBed.Language(code));
+        TextCatalogue t = bed.Texts!.Current;
         Assert.Equal(undo, Caption(bed, "UndoButton"));
+        Assert.Equal(moves, bed.Hud.statusBars[0].moveText!.Content);
+        Assert.StartsWith(t["RANDOM"], bed.Hud.playModes[0].Content);
+
         bed.Press("OptionsButton");
-        SceneObject window = PopUpManager.Instance.settingScreen!;
-        Assert.True(window.ActiveInHierarchy);
-        Assert.Contains(window.GetComponentsInChildren<Text>(), t => t.Content == settings);
-        Assert.DoesNotContain(window.GetComponentsInChildren<Text>(), t => t.Content == "Settings");
+        List<string> shown = Shown(PopUpManager.Instance.settingScreen!);
+        Assert.Contains(settings, shown);
+        Assert.Contains(t["Tell whether the game can be won"], shown);
+        Assert.DoesNotContain("Settings", shown);
+        Back(bed);
+
+        bed.Press("RulesButton");
+        shown = Shown(PopUpManager.Instance.holder!.Children.First(w => w.ActiveSelf && w.Name == "RuleScreen"));
+        Assert.Contains(t.Upper(t["The Goal"]), shown);
+        Assert.Contains(t.Upper(t["Deal Numbers and Grades"]), shown);
+        Back(bed);
+
+        bed.Press("StatsButton");
+        shown = Shown(PopUpManager.Instance.statsScreen!);
+        Assert.Contains(t["Statistics"], shown);
+        Assert.Contains(t.Format("By grade: {0}", string.Join(" · ", DealCatalogue.GradeNames.Select(g => t[g] + " –"))), shown);
+        Back(bed);
+
+        // The new-game menu's entries are translated; the calendar's month stands in the language's own words.
+        bed.Menu(t["Daily Challenge"]);
+        SceneObject calendar = PopUpManager.Instance.calendarScreen!;
+        shown = Shown(calendar);
+        var today = Clock.Now;
+        Assert.Contains(CalendarIOManager.MonthTitle(t, today.Month, today.Year), shown);
+        Assert.Contains(t.WeekdayName(0), shown);
+        Assert.DoesNotContain("MON", shown);
+        Assert.Empty(bed.Errors);
     }
 
     [Fact]
@@ -33,10 +70,26 @@ public class LanguagePlayTests
         var texts = StageTestBed.Language("en");
         using var bed = new StageTestBed(texts: texts);
         Assert.Equal("Undo", Caption(bed, "UndoButton"));
+        Assert.Equal("Moves:0", bed.Hud.statusBars[0].moveText!.Content);
         texts.Choose(Language.Find("ru")!);
         bed.Step();
         Assert.Equal("Отмена", Caption(bed, "UndoButton"));
+        Assert.Equal("Ходы: 0", bed.Hud.statusBars[0].moveText!.Content);
+        Assert.StartsWith("СЛУЧАЙНАЯ", bed.Hud.playModes[0].Content);
         bed.Press("OptionsButton");
-        Assert.Contains(PopUpManager.Instance.settingScreen!.GetComponentsInChildren<Text>(), t => t.Content == "Настройки");
+        Assert.Contains("Настройки", Shown(PopUpManager.Instance.settingScreen!));
+    }
+
+    [Theory]
+    [InlineData("en", "1,234", "MARCH 2026", "1h:02:05")]
+    [InlineData("de", "1.234", "MÄRZ 2026", "1h:02:05")]
+    [InlineData("tr", "1.234", "MART 2026", "1sa:02:05")]
+    [InlineData("ja", "1,234", "2026年3月", "1:02:05")]
+    public void Numbers_months_and_times_are_written_the_languages_way(string code, string number, string month, string duration)
+    {
+        TextCatalogue t = StageTestBed.Language(code).Current;
+        Assert.Equal(number, t.Number(1234));
+        Assert.Equal(month, CalendarIOManager.MonthTitle(t, 3, 2026));
+        Assert.Equal(duration, TextFormats.Duration(t, 3725));
     }
 }

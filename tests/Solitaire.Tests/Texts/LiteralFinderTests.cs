@@ -1,4 +1,5 @@
 using Microsoft.CodeAnalysis.CSharp;
+using Solitaire.Tests.Host;
 using SolitaireTexts;
 
 namespace Solitaire.Tests.Texts;
@@ -26,5 +27,17 @@ public class LiteralFinderTests
     {
         var tree = CSharpSyntaxTree.ParseText($"class C {{ const string WINDOW_NAME = \"Stats Screen\"; void M() {{ {statement} }} }}");
         Assert.Equal(expected, LiteralFinder.FindIn(tree, "C.cs").Select(f => f.Key));
+    }
+
+    /// <summary>A text a player can see that the English catalogue lacks would stay English in every language: every
+    /// text the finder takes for a player's text is in the catalogue or on the list of texts that are not the player's.</summary>
+    [Fact]
+    public void Every_player_text_of_the_game_is_in_the_catalogue()
+    {
+        string repo = Path.GetDirectoryName(RepositoryContent.Folder)!;
+        var known = CatalogueKeys.Known(RepositoryContent.File("texts"), Path.Combine(repo, "tools", "Solitaire.Texts", "not-player-texts.txt"));
+        var unknown = LiteralFinder.Find(Path.Combine(repo, "src", "Solitaire.Game")).Where(f => !known.Contains(f.Key))
+            .Select(f => $"{f.File}:{f.Line} {f.Key}").ToList();
+        Assert.True(unknown.Count == 0, "Texts missing from content/texts/en.po (and every language):\n" + string.Join("\n", unknown));
     }
 }
