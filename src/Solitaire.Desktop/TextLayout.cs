@@ -96,6 +96,11 @@ public sealed class TextLayout : ITextMeasurer
                 int n = rest.Length - 1;
                 while (n > 1 && Width(f, rest[..n]) > wrap) n--;
                 if (char.IsHighSurrogate(rest[n - 1]) && n > 1) n--;
+                // A closing mark ("、" after "Ctrl+Z") goes down with the character before it, and a number of a few
+                // digits is not cut in two ("2026-12-24").
+                while (n > 1 && NoBreakBefore.Contains(rest[n])) n--;
+                for (int back = 0; back < 4 && n > 1 && char.IsAsciiDigit(rest[n - 1]) && char.IsAsciiDigit(rest[n]); back++) n--;
+                while (n > 1 && NoBreakAfter.Contains(rest[n - 1])) n--;
                 lines.Add(new Line(rest[..n], Width(f, rest[..n])));
                 rest = rest[n..];
             }
