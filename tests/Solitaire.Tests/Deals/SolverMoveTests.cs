@@ -263,9 +263,11 @@ public class GroundTruthTests
     /// would be a fault of the solver).
     /// </summary>
     [Theory]
-    [InlineData("seed2026-draw1.txt", true)]
-    [InlineData("seed2026-draw3.txt", false)]
-    public void QuickAnswersAgreeWithTheGroundTruth(string file, bool drawOne)
+    [InlineData("seed2026-draw1.txt", true, 2026)]
+    [InlineData("seed2026-draw3.txt", false, 2026)]
+    [InlineData("seed9001-draw1.txt", true, 9001)]
+    [InlineData("seed9001-draw3.txt", false, 9001)]
+    public void QuickAnswersAgreeWithTheGroundTruth(string file, bool drawOne, ulong seed)
     {
         var known = GroundTruth.Parse(File.ReadAllText(TruthFile(file)));
         Assert.Equal(Enumerable.Range(0, 1000).Select(i => (long)i), known.Keys.Order());
@@ -273,7 +275,7 @@ public class GroundTruthTests
         var score = new GroundTruth.Score();
         for (long i = 0; i < 40; i++)
         {
-            var deal = Deal.Random(2026, i);
+            var deal = Deal.Random(seed, i);
             score.Add(known[i], DealSolver.Solve(deal, drawOne, 0, 100_000, 0).Status);
             score.Add(known[i], DealSolver.Solve(deal, drawOne, 0, 100_000, 0, threads: 3).Status);
         }
