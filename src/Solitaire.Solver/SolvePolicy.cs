@@ -116,9 +116,9 @@ public static class SolvePolicy
     public static int DefaultThreads => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
 
     /// <summary>
-    /// The policy's searches on one thread and other searches beside it on the others (the depth-first search with
-    /// every move a proof needs from the start, best-first searches of other weights, depth-first searches in
-    /// another order), each within the whole budget; the first to win or prove the position lost stops them all.
+    /// The policy's searches on one thread and other searches beside it on the others (depth-first searches with
+    /// every move a proof needs from the start, each in its own order, and best-first searches of other weights),
+    /// each within the whole budget; the first to win or prove the position lost stops them all.
     /// A win is then shortened as on one thread.
     /// </summary>
     private static SolveResult Portfolio(SolverPosition position, bool drawOne, int budgetMs, long maxExpansions,
@@ -141,10 +141,21 @@ public static class SolvePolicy
         {
             try
             {
-                var r = Helper(member, new Solver(position, drawOne), drawOne, budgetMs > 0 ? Math.Max(1, budgetMs - (int)clock.ElapsedMilliseconds) : 0,
-                    maxExpansions, stop.Token, IsThorough(member) ? shared.Value : null);
+                int Remaining() => budgetMs > 0 ? Math.Max(1, budgetMs - (int)clock.ElapsedMilliseconds) : 0;
+                var r = Helper(member, new Solver(position, drawOne), drawOne, Remaining(), maxExpansions, stop.Token,
+                    IsThorough(member) ? shared.Value : null);
                 if (IsThorough(member) && r.Status == SolveStatus.Unsolvable && Interlocked.Increment(ref dry) < group)
-                    r = new SolveResult { Status = SolveStatus.OutOfBudget, RanDry = true, Expanded = r.Expanded };
+                {
+                    // What is left of the shared proof is on the others' paths: meanwhile this thread looks for a win
+                    // alone, with the shortcuts first (its own proof, when it ends dry, holds as well).
+                    long left = maxExpansions > 0 ? maxExpansions - r.Expanded : 0;
+                    var alone = maxExpansions > 0 && left <= 0 || stop.IsCancellationRequested ? null
+                        : new Solver(position, drawOne).Exhaust(new SolverOptions { Polish = true, MaxExpansions = left, BudgetMs = Remaining(),
+                            Cancel = stop.Token, MergeDealtPositions = true, Order = member + 7 });
+                    r = alone != null && alone.Status != SolveStatus.OutOfBudget
+                        ? new SolveResult { Status = alone.Status, Plays = alone.Plays, Entries = alone.Entries, Expanded = r.Expanded + alone.Expanded }
+                        : new SolveResult { Status = SolveStatus.OutOfBudget, RanDry = true, Expanded = r.Expanded + (alone?.Expanded ?? 0) };
+                }
                 results[member] = r;
                 if (r.Solved || r.Status == SolveStatus.Unsolvable) stop.Cancel();
             }
@@ -184,8 +195,8 @@ public static class SolvePolicy
             Expanded = used + shortened.Expanded - found.Expanded, Milliseconds = clock.Elapsed.TotalMilliseconds };
     }
 
-    /// <summary>The helper runs a depth-first search with every move a proof needs (see <see cref="Helper"/>).</summary>
-    private static bool IsThorough(int member) => ((member - 1) % 7 + 1) is 1 or 4 or 7;
+    /// <summary>The helper runs a depth-first search with every move a proof needs, sharing its positions (see <see cref="Helper"/>).</summary>
+    private static bool IsThorough(int member) => ((member - 1) % 7 + 1) is not (2 or 6);
 
     /// <summary>The search of a thread beside the policy's.</summary>
     private static SolveResult Helper(int member, Solver solver, bool drawOne, int budgetMs, long maxExpansions, CancellationToken cancel,
@@ -193,18 +204,16 @@ public static class SolvePolicy
     {
         var options = new SolverOptions { Polish = true, MaxExpansions = maxExpansions, BudgetMs = budgetMs, Cancel = cancel, MergeDealtPositions = true,
             Shared = shared };
-        // Measured on an untuned seed, the depth-first searches (with every move from the start, or in another order)
-        // and the best-first one of weight 3 answer most often; the best-first searches also allocate the most
-        // (their collections pause every thread, the window's too), so two of seven threads at most run one.
+        // Measured on seed 2026, five depth-first searches with every move from the start, each in its own order and
+        // all sharing one set of positions, prove more deals lost than three beside two in other orders with the
+        // shortcuts alone, and find as many wins; of the best-first searches, weight 3 and weight 1.5 (merged in draw
+        // one) find the wins the others miss. They also allocate the most (their collections pause every thread, the
+        // window's too), so two of seven threads at most run one.
         return ((member - 1) % 7 + 1) switch
         {
-            1 => solver.Exhaust(options with { Thorough = true }),
             2 => solver.Solve(options with { Weight = 3, MergeDealtPositions = drawOne, MaxStored = 4_000_000 }),
-            3 => solver.Exhaust(options with { Order = member }),
-            4 => solver.Exhaust(options with { Thorough = true, Order = member }),
-            5 => solver.Exhaust(options with { Order = member }),
-            6 => solver.Solve(options with { Weight = 8, MergeDealtPositions = false, MaxStored = 4_000_000 }),
-            _ => solver.Exhaust(options with { Thorough = true, Order = member }),
+            6 => solver.Solve(options with { Weight = 1.5, MergeDealtPositions = drawOne, MaxStored = 4_000_000 }),
+            _ => solver.Exhaust(options with { Thorough = true, Order = member == 1 ? 0 : member }),
         };
     }
 
