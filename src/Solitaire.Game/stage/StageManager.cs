@@ -216,37 +216,18 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     public void InitSolitaire()
     {
-        GameSettings s = Settings;
-        (string?[] data, bool drawn) = Deals.Choose(s.calendarData, s.NextDealIsOneCard);
-        if (drawn)
-        {
-            s.calendarData = data;
-        }
-        // A saved match's deal brought back at start-up plays in the draw it was dealt in; every other deal in
-        // the draw of the settings (a challenge's in the day's draw).
-        bool oneCard = !drawn && s.resumedDealIsOneCard is bool resumed ? resumed : s.NextDealIsOneCard;
-        s.resumedDealIsOneCard = null;
-        KeepDealRecords(s, oneCard);
-        List<Card> deck = CalendarParser.DeckParse(data[0]!);
-        List<ContractCommand> steps = CalendarParser.SolutionCommandsParse(data.Length > 1 ? data[1] ?? "" : "");
-        var engine = new Solitaire(deck, steps);
+        DealUnderWay deal = Maker.Make();
         Deal?.Leave();
-        Deal = new DealUnderWay(data, oneCard, Catalogue.GradeOfDeck(data[0], oneCard), s.isCalendarGame
-                ? new ChallengeDay(s.calendarGameDay, s.calendarGameMonth, s.calendarGameYear) : null,
-            engine, new CommandBuilder(engine, manager ?? this, Viewer, Settings),
-            deal => new SolutionPlayer(deal, () => Logic, () => Updater, executor, GeneralRestartGame, PopUpExitSolution, Context));
-        Logic.dealOneCard = oneCard;
-        Logic.dealGrade = Deal.Grade;
+        Deal = deal;
+        Logic.dealOneCard = deal.OneCard;
+        Logic.dealGrade = deal.Grade;
     }
 
-    /// <summary>The records that bring the deal back with a resumed match: the deal, its challenge day, its label and draw.</summary>
-    private static void KeepDealRecords(GameSettings s, bool oneCard)
-    {
-        PlayerPrefAPI.Set();
-        CalendarMatchRecord.Keep(s);
-        Prefs.SetInt(PrefKeys.RANDOM_DEAL_IN_MATCH, s.randomDeal ? 1 : 0);
-        MatchDrawRecord.Keep(oneCard);
-    }
+    private DealMaker? maker;
+
+    /// <summary>Makes the deal under way from the settings' current deal.</summary>
+    private DealMaker Maker => maker ??= new DealMaker(Settings, Deals, Catalogue, engine => new CommandBuilder(engine, manager ?? this, Viewer, Settings),
+        deal => new SolutionPlayer(deal, () => Logic, () => Updater, executor, GeneralRestartGame, PopUpExitSolution, Context));
 
     /// <summary>
     /// Makes the chosen day's deal the saved match, as its opening, at the moment it is chosen and before it is
@@ -254,7 +235,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     /// </summary>
     public void KeepChallengeToResume()
     {
-        KeepDealRecords(Settings, Settings.NextDealIsOneCard);
+        Maker.KeepRecords(Settings.NextDealIsOneCard);
         savedMatch?.KeepOpeningOfDeal();
     }
 
@@ -480,7 +461,8 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         if (logic.isAllowFinish && solitaire != null && solitaire.IsComplete())
         {
             logic.isAllowFinish = false;
-            runAter(ForThisTable(OnGameCompleted), WIN_DELAY);
+            // Not bound to the table: dropped, a deal completed and left within the delay would count as lost.
+            runAter(OnGameCompleted, WIN_DELAY);
         }
     }
 
