@@ -33,8 +33,32 @@ fi
 results=$(mktemp -d)
 trap 'rm -rf "$results"' EXIT
 set +e
-dotnet test Solitaire.sln -c Release --logger "trx;LogFileName=results.trx" --results-directory "$results" "$@"
-rc=$?
+if [ $# -eq 0 ]; then
+  # The tests that start a host share the host's static services, so within one test process they run one class at a
+  # time. Two test processes, each with statics of its own, run the stage's tests and all the others side by side;
+  # each prints its log when it ends.
+  dotnet build Solitaire.sln -c Release
+  rc=$?
+  if [ $rc -eq 0 ]; then
+    part() {
+      dotnet test Solitaire.sln -c Release --no-build --filter "$2" --logger "trx;LogFileName=$1.trx" \
+        --results-directory "$results/$1" >"$results/$1.log" 2>&1
+      local code=$?
+      cat "$results/$1.log"
+      return $code
+    }
+    part stage 'FullyQualifiedName~Solitaire.Tests.Stage.' &
+    stage=$!
+    part others 'FullyQualifiedName!~Solitaire.Tests.Stage.' &
+    others=$!
+    wait $stage; rc=$?
+    wait $others; rc2=$?
+    [ $rc -ne 0 ] || rc=$rc2
+  fi
+else
+  dotnet test Solitaire.sln -c Release --logger "trx;LogFileName=results.trx" --results-directory "$results" "$@"
+  rc=$?
+fi
 set -e
 
 # One plain summary line for whoever reads the end of the log.
