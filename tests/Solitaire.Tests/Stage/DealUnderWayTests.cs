@@ -154,6 +154,54 @@ public class DealUnderWayTests
         }
     }
 
+    /// <summary>Frames until the live solver has answered for the table as it stands.</summary>
+    private static LiveVerdict Answered(StageTestBed bed)
+    {
+        long Key() => new TableSource(bed.Engine, bed.Logic.IsOneCardGame, bed.Logic.DeckTurnsLeft).Key();
+        for (int i = 0; i < 400 && (bed.LiveSolver.Answer?.Key != Key() || bed.LiveSolver.Verdict is LiveVerdict.Thinking or LiveVerdict.None); i++)
+        {
+            bed.Step();
+            Thread.Sleep(5);
+        }
+        bed.Step(2);
+        return bed.LiveSolver.Verdict;
+    }
+
+    /// <summary>
+    /// The easy deal again after a move that lost it (the fixture's deal file holds that one deal): every table of the
+    /// new deal is proved lost, the same tables the old one passed through included, so nothing offers a way back to
+    /// a win nor says that a move of this deal lost it.
+    /// </summary>
+    [Fact]
+    public void What_the_solver_proved_of_a_deal_says_nothing_of_the_next_one()
+    {
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
+        bed.Settings.isNoReturnWarningSet = true;
+        bool losing = false;
+        bed.LiveSolver.Solve = (table, cancel) => Volatile.Read(ref losing)
+            ? new LiveAnswer(table.Key, LiveVerdict.Lost, new(), 0, 0)
+            : LiveSolver.SolveSnapshot(table, cancel);
+        Assert.Equal(LiveVerdict.Winnable, Answered(bed));
+        bed.TapStock();
+        Assert.Equal(LiveVerdict.Winnable, Answered(bed));
+        Volatile.Write(ref losing, true);
+        bed.TapStock();
+        Assert.Equal(LiveVerdict.Lost, Answered(bed));
+        Assert.True(bed.Manager.JustLost && bed.Manager.CanUndoToWinnable);
+
+        bed.Menu("Random Shuffle");
+        Assert.Equal(LiveVerdict.Lost, Answered(bed));
+        for (int i = 0; i < 2; i++)
+        {
+            bed.TapStock();
+            Assert.Equal(LiveVerdict.Lost, Answered(bed));
+            Assert.False(bed.Manager.JustLost);
+            Assert.False(bed.Manager.CanUndoToWinnable);
+        }
+        Assert.True(bed.Host.LastDrawList.FindTexts(WinnableBadge.LOST).Count > 0);
+        Assert.Empty(bed.Errors);
+    }
+
     [Fact]
     public void A_solution_asked_for_and_left_before_it_starts_never_plays_on_the_next_deal()
     {
