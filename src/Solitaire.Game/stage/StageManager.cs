@@ -188,7 +188,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         if (savedMatch is not { isDataInMatch: true })
             Redo.Clear();
         CountLossOfLeftGame();
-        // Nothing the deal scheduled for its table (a solution's start, the win, the auto-complete offer) comes due on the next.
+        // Nothing the deal scheduled for its table (a solution's start, "From Here", the auto-complete offer) comes due on the next.
         Deal?.Leave();
         Viewer.UnblinkAll();
         // The self-check compares the view with the game it was started for; from here until the new deal starts
