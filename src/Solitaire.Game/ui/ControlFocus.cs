@@ -11,8 +11,6 @@ namespace Klondike.Ui;
 /// </summary>
 public sealed class ControlFocus : Component
 {
-    public static ControlFocus? Existing { get; private set; }
-
     public static readonly Color RingColour = Color.FromHex("#FFD54A");
 
     /// <summary>How far the ring stands out around the control.</summary>
@@ -26,20 +24,13 @@ public sealed class ControlFocus : Component
     public SceneObject? Focused { get; private set; }
 
     /// <summary>True while a control holds the focus: the table's keys stand aside.</summary>
-    public static bool HasFocus => Existing?.Focused != null;
-
-    public override void Awake() => Existing = this;
-
-    public override void OnDestroy()
-    {
-        if (Existing == this) Existing = null;
-    }
+    public bool HasFocus => Focused != null;
 
     /// <summary>Where the controls that Tab walks are: the top window, else the open new-game menu, else the HUD.</summary>
     private SceneObject? CurrentScope()
     {
-        if (PopUpManager.Existing?.TopWindow is { } window) return window;
-        var hud = HUDController.Existing;
+        var hud = Owner.GetComponent<HUDController>();
+        if (hud?.Context.WindowsIfAny?.TopWindow is { } window) return window;
         if (hud?.popUpWindow is { isOpened: true } menu) return menu.Owner;
         return hud?.Owner;
     }

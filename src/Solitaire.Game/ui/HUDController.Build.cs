@@ -468,7 +468,7 @@ public class HUDShortcuts : Component
     public static bool TableTakesKeys()
     {
         var h = HUDController.Existing;
-        return h != null && !h.WinGame && !ControlFocus.HasFocus && !(h.Context.WindowsIfAny is { HasOpenWindow: true })
+        return h != null && !h.WinGame && !(h.Owner.GetComponent<ControlFocus>()?.HasFocus ?? false) && !(h.Context.WindowsIfAny is { HasOpenWindow: true })
                && !(h.popUpWindow != null && h.popUpWindow.isOpened) && !h.Context.Settings.isSolutionMode && ActionsAllowed(h);
     }
 }

@@ -112,7 +112,7 @@ public sealed class KeyboardPlay : Component, IScenePart
         {
             CancelPickUp();
             // Tab took the focus to the HUD's buttons: one ring at a time; an arrow brings this one back.
-            if (ControlFocus.HasFocus) Active = false;
+            if (Context.HudIfAny?.Owner.GetComponent<ControlFocus>()?.HasFocus == true) Active = false;
             return;
         }
         if (Input.Ctrl || Input.Alt) return;

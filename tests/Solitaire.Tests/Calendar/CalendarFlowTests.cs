@@ -131,7 +131,7 @@ public sealed class CalendarFlowTests : IDisposable
         // Continue is in the keyboard's reach: Tab takes the focus to it, Enter presses it.
         bed.Host.KeyPress(Key.Tab);
         bed.Settle();
-        SceneObject? focused = Klondike.Ui.ControlFocus.Existing!.Focused;
+        SceneObject? focused = bed.Focus.Focused;
         Assert.Equal("Continue", focused?.GetComponentInParent<ResultButtonIniter>()?.data?.Name);
         bed.Host.KeyPress(Key.Enter);
         bed.Settle();

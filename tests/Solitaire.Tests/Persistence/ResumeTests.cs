@@ -163,11 +163,7 @@ public class ResumeTests
             first.Tap(first.Card(Id(D, 1)));
             before = Table(first);
             LiveSolver live = first.Manager.Live!;
-            for (int i = 0; i < 400 && live.Verdict is LiveVerdict.Thinking or LiveVerdict.None; i++)
-            {
-                first.Step();
-                Thread.Sleep(5);
-            }
+            first.StepWhile(() => live.Verdict is LiveVerdict.Thinking or LiveVerdict.None);
             if (how == "F") first.Host.KeyPress(Key.F);
             else first.Press(how);
             int Up() => first.View.foundationStacks.Sum(f => f.getChildCardsList().Count);

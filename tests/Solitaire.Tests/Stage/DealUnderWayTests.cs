@@ -158,11 +158,7 @@ public class DealUnderWayTests
     private static LiveVerdict Answered(StageTestBed bed)
     {
         long Key() => new TableSource(bed.Engine, bed.Logic.IsOneCardGame, bed.Logic.DeckTurnsLeft).Key();
-        for (int i = 0; i < 400 && (bed.LiveSolver.Answer?.Key != Key() || bed.LiveSolver.Verdict is LiveVerdict.Thinking or LiveVerdict.None); i++)
-        {
-            bed.Step();
-            Thread.Sleep(5);
-        }
+        bed.StepWhile(() => bed.LiveSolver.Answer?.Key != Key() || bed.LiveSolver.Verdict is LiveVerdict.Thinking or LiveVerdict.None);
         bed.Step(2);
         return bed.LiveSolver.Verdict;
     }

@@ -153,7 +153,6 @@ public class KeyboardPlayTests
 [Collection("Host")]
 public class ControlFocusTests
 {
-    private static Klondike.Ui.ControlFocus Focus => Klondike.Ui.ControlFocus.Existing!;
 
     private static void Press(StageTestBed bed, Key k)
     {
@@ -165,15 +164,15 @@ public class ControlFocusTests
     public void TabReachesTheHudButtonsAndTheSettingsSwitchesAndEnterPressesThem()
     {
         using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
-        Assert.Null(Focus.Focused);
+        Assert.Null(bed.Focus.Focused);
 
         // Tab walks the HUD's buttons, left to right along a row.
         Press(bed, Key.Tab);
-        Assert.NotNull(Focus.Focused);
+        Assert.NotNull(bed.Focus.Focused);
         var seen = new List<string>();
-        for (int i = 0; i < 30 && !seen.Contains(Focus.Focused!.Name); i++)
+        for (int i = 0; i < 30 && !seen.Contains(bed.Focus.Focused!.Name); i++)
         {
-            seen.Add(Focus.Focused!.Name);
+            seen.Add(bed.Focus.Focused!.Name);
             Press(bed, Key.Tab);
         }
         Assert.Contains("OptionsButton", seen);
@@ -182,16 +181,16 @@ public class ControlFocusTests
         Assert.False(Klondike.Ui.HUDShortcuts.TableTakesKeys());
 
         // Enter on Options opens the settings with the focus inside them.
-        for (int i = 0; i < 30 && Focus.Focused!.Name != "OptionsButton"; i++) Press(bed, Key.Tab);
+        for (int i = 0; i < 30 && bed.Focus.Focused!.Name != "OptionsButton"; i++) Press(bed, Key.Tab);
         Press(bed, Key.Enter);
         var popups = Klondike.Ui.PopUpManager.Instance;
         Assert.True(popups.HasOpenWindow);
-        Assert.NotNull(Focus.Focused);
-        Assert.Contains(Focus.Focused, Klondike.Ui.ControlFocus.Controls(popups.TopWindow!));
+        Assert.NotNull(bed.Focus.Focused);
+        Assert.Contains(bed.Focus.Focused, Klondike.Ui.ControlFocus.Controls(popups.TopWindow!));
 
         // Down walks on to the sound switch's row; Space flips it, as a click does.
-        for (int i = 0; i < 40 && Focus.Focused!.Name != "SoundRow"; i++) Press(bed, Key.Down);
-        Assert.Equal("SoundRow", Focus.Focused!.Name);
+        for (int i = 0; i < 40 && bed.Focus.Focused!.Name != "SoundRow"; i++) Press(bed, Key.Down);
+        Assert.Equal("SoundRow", bed.Focus.Focused!.Name);
         bool was = bed.Settings.isSoundSet;
         Press(bed, Key.Space);
         Assert.Equal(!was, bed.Settings.isSoundSet);
@@ -200,7 +199,7 @@ public class ControlFocusTests
         bed.Host.PointerDown(new System.Numerics.Vector2(2, 2));
         bed.Host.PointerUp(new System.Numerics.Vector2(2, 2));
         bed.Step(2);
-        Assert.Null(Focus.Focused);
+        Assert.Null(bed.Focus.Focused);
         Assert.Empty(bed.Errors);
     }
 
@@ -214,12 +213,12 @@ public class ControlFocusTests
 
         // Tab takes the focus to the HUD: the table's ring goes.
         Press(bed, Key.Tab);
-        Assert.NotNull(Focus.Focused);
+        Assert.NotNull(bed.Focus.Focused);
         Assert.False(keys.Ring!.ActiveSelf);
 
         // An arrow gives the keys back to the cards; the next one shows their ring again.
         Press(bed, Key.Left);
-        Assert.Null(Focus.Focused);
+        Assert.Null(bed.Focus.Focused);
         Press(bed, Key.Left);
         Assert.True(keys.Ring!.ActiveSelf);
         Assert.Empty(bed.Errors);

@@ -116,11 +116,7 @@ public class LiveSolverTests
         bed.TapStock();
         gate.Set();
         bed.AwaitLiveAnswer();
-        for (int i = 0; i < 100 && live.Dropped == 0; i++)
-        {
-            bed.Step();
-            Thread.Sleep(5);
-        }
+        bed.StepWhile(() => live.Dropped == 0);
         Assert.Equal(1, live.Dropped);
         Assert.Equal(LiveVerdict.Winnable, live.Verdict);
         // The answer in force is the one for the table as it stands.

@@ -78,6 +78,9 @@ public sealed class StageTestBed : IDisposable
 
     public HUDController Hud => HUDController.instance;
 
+    /// <summary>The focus ring over the HUD's buttons and the windows' controls.</summary>
+    public ControlFocus Focus => Hud.Owner.GetComponent<ControlFocus>()!;
+
     /// <summary>The table's keyboard play.</summary>
     public KeyboardPlay Keyboard => View.Owner.GetComponent<KeyboardPlay>()!;
 
@@ -86,19 +89,25 @@ public sealed class StageTestBed : IDisposable
     /// <summary>The table's live solver ("can this still be won?").</summary>
     public LiveSolver LiveSolver => Manager.Owner.GetComponent<LiveSolver>()!;
 
-    /// <summary>
-    /// Frames until the live solver has answered for the table (its worker runs beside the frames, and beside other
-    /// tests that keep the machine busy: it is given up to ten seconds).
-    /// </summary>
+    /// <summary>Frames until the live solver has answered for the table.</summary>
     public void AwaitLiveAnswer()
     {
+        StepWhile(() => LiveSolver.Verdict is LiveVerdict.Thinking or LiveVerdict.None);
+        Step();
+    }
+
+    /// <summary>
+    /// Frames, a few milliseconds apart, while <paramref name="waiting"/> holds: for work that runs beside the frames
+    /// (the live solver's worker), on a machine that other tests may keep busy; given up after ten seconds.
+    /// </summary>
+    public void StepWhile(Func<bool> waiting)
+    {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(10) && LiveSolver.Verdict is LiveVerdict.Thinking or LiveVerdict.None)
+        while (clock.Elapsed < TimeSpan.FromSeconds(10) && waiting())
         {
             Step();
             Thread.Sleep(5);
         }
-        Step();
     }
 
     public SolitaireEngine.Solitaire Engine => Manager.GetSolitaire!;

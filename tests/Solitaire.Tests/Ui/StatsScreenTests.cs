@@ -190,7 +190,7 @@ public sealed class StatsScreenTests : IDisposable
         List<SceneObject> controls = ControlFocus.Controls(window);
         Assert.Contains(window.Part("Stats4"), controls);
         Assert.Contains(window.Part("Reset"), controls);
-        for (int presses = 0; presses < controls.Count && ControlFocus.Existing!.Focused != window.Part("Stats4"); presses++)
+        for (int presses = 0; presses < controls.Count && bed.Focus.Focused != window.Part("Stats4"); presses++)
         {
             bed.Host.KeyPress(Key.Tab);
         }
