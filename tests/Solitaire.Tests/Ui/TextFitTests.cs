@@ -131,11 +131,18 @@ public class TextFitTests
         Part("Background");
         Look("background picker");
         Close();
+        bed.Press("OptionsButton");
+        Part("CardBack");
+        Look("card back picker");
+        Close();
         bed.Press("RulesButton");
         Look("rules");
         Close();
         bed.Press("StatsButton");
         Look("statistics");
+        Part("Reset");
+        Look("reset dialog");
+        Button("Cancel");
         Close();
         bed.Press("MenuButton");
         Look("main menu");
@@ -163,6 +170,8 @@ public class TextFitTests
         Part("CollectionButton");
         Look("medal collection");
         Button("Ok");
+        Part("EditName");
+        Look("player name");
         Close();
         return problems;
     }
