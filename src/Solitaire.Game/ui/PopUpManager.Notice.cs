@@ -55,7 +55,8 @@ public partial class PopUpManager
             Anchor = Anchors.Top,
             Size = (820f, 84f),
             Position = (0f, -18f),
-            Components = { new CanvasGroup { BlocksRaycasts = false } },
+            // Narrower in a narrow window, so that a long notice wraps inside it instead of running off its sides.
+            Components = { new CanvasGroup { BlocksRaycasts = false }, new PanelFit { maxSize = new System.Numerics.Vector2(820f, 84f), margin = 12f } },
             Children =
             {
                 new Panel("Inner") { Anchor = Anchors.Fill, Margin = new Padding(3f), Color = Palette.PanelDarkSolid, Radius = 18, Raycast = false },

@@ -50,6 +50,39 @@ public class TextFitTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_saved_datas_dialog_and_notice_fit(string code, int width, int height)
+    {
+        // A store that cannot be read is put aside and the dialog says where; a save that fails in play is noticed.
+        using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), width: width, height: height,
+            texts: StageTestBed.Language(code), dataDir: dir =>
+            {
+                File.WriteAllText(Path.Combine(dir, Prefs.FileName), "not a store at all");
+                return dir;
+            });
+        TextFit.MeasureWithRealFonts();
+        bed.Host.RunFor(1f, StageTestBed.DT);
+        var problems = TextFit.Problems(bed.Host.LastDrawList);
+        PopUpManager windows = PopUpManager.Instance;
+        Assert.True(windows.IsOpen(windows.dialogScreen));
+        bed.Host.KeyPress(Key.Escape);
+        bed.Host.RunFor(1f, StageTestBed.DT);
+        var other = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(bed.Dir.Path, Prefs.FileName) + ";Pooling=False");
+        other.Open();
+        using (var lockStore = other.CreateCommand())
+        {
+            lockStore.CommandText = "BEGIN EXCLUSIVE; INSERT OR REPLACE INTO prefs VALUES ('other', 0, 1);";
+            lockStore.ExecuteNonQuery();
+        }
+        bed.TapStock();
+        Assert.NotNull(windows.ShownNotice);
+        bed.Step();
+        problems.AddRange(TextFit.Problems(bed.Host.LastDrawList));
+        other.Dispose();
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
     private static IEnumerable<SceneObject> Shown(SceneObject root) =>
         root.ActiveInHierarchy ? root.Children.SelectMany(Shown).Prepend(root) : [];
 
