@@ -95,6 +95,16 @@ public sealed class TextCatalogue
         return string.Format(Culture, PluralText(key, pluralKey, count), values);
     }
 
+    /// <summary>A text with its placeholders filled in, in the plural form for <paramref name="args"/>' first value
+    /// when the catalogue holds the text as a plural ("Win rate, last {0} games"), else as <see cref="Format"/> does.</summary>
+    public string FormatCounted(string key, params object?[] args) =>
+        args.Length > 0 && args[0] is int or long && IsPlural(key)
+            ? FormatPlural(key, key, Convert.ToInt64(args[0], CultureInfo.InvariantCulture), args)
+            : Format(key, args);
+
+    private bool IsPlural(string key) =>
+        entries.TryGetValue(("", key), out PoEntry? e) ? e.IdPlural != null : fallback?.IsPlural(key) ?? false;
+
     private string PluralText(string key, string pluralKey, long count)
     {
         if (entries.TryGetValue(("", key), out PoEntry? e) && e.IdPlural != null)

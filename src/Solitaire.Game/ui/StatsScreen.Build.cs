@@ -280,7 +280,7 @@ public partial class StatsScreen
     /// <summary>A chart: its caption, a dark box, the plot inside it (room at the left for the scale, kept by
     /// <paramref name="keepPlot"/>) and the text shown while there is nothing to draw (kept by
     /// <paramref name="keepEmpty"/>).</summary>
-    private static UiNode DeclareChart(string name, string caption, string emptyText, Component chart, Anchors anchor, UiVec position, UiVec size,
+    private static UiNode DeclareChart(string name, string caption, int captionCount, string emptyText, Component chart, Anchors anchor, UiVec position, UiVec size,
         Action<SceneObject> keepPlot, Action<SceneObject> keepEmpty, params UiNode[] extras)
     {
         var box = new Panel(name + "Box")
@@ -305,15 +305,16 @@ public partial class StatsScreen
             Components = { chart },
             Children =
             {
-                new Label(caption, TextStyles.Caption) { Anchor = Anchors.TopBand, Size = (0f, 28f) },
+                new Label(caption, TextStyles.Caption) { Args = [captionCount], Anchor = Anchors.TopBand, Size = (0f, 28f) },
                 box,
             },
         };
     }
 
-    private static Label Scale(string name, string text, Anchors anchor, UiVec position) =>
+    private static Label Scale(string name, string text, Anchors anchor, UiVec position, params object[] args) =>
         new(text, TextStyles.Caption.With(size: 17f, color: Palette.TextMuted, alignment: TextAlignment.MiddleRight))
         {
+            Args = args,
             Name = name,
             Anchor = anchor,
             Position = position,
@@ -323,10 +324,10 @@ public partial class StatsScreen
     private UiNode DeclareRateChart(Anchors anchor, UiVec position, UiVec size)
     {
         var chart = winRateChart = new WinRateChart();
-        return DeclareChart("RateChart", "Win rate, last " + Persistence.ResultsHistory.RATE_GAMES + " games", "No finished games yet",
+        return DeclareChart("RateChart", "Win rate, last {0} games", Persistence.ResultsHistory.RATE_GAMES, "No finished games yet",
             chart, anchor, position, size, o => chart.plot = o, o => chart.empty = o,
-            Scale("RateChartTop", "100%", Anchors.TopLeft, (4f, -5f)),
-            Scale("RateChartBottom", "0%", Anchors.BottomLeft, (4f, 3f)),
+            Scale("RateChartTop", "{0}%", Anchors.TopLeft, (4f, -5f), 100),
+            Scale("RateChartBottom", "{0}%", Anchors.BottomLeft, (4f, 3f), 0),
             new Label("", TextStyles.Heading.With(size: 20f, color: Palette.Accent, alignment: TextAlignment.MiddleRight))
             {
                 Name = "RateChartLast",
@@ -342,7 +343,7 @@ public partial class StatsScreen
         var chart = winTimeChart = new WinTimeChart();
         var max = Scale("TimeChartMax", "", Anchors.TopLeft, (4f, -5f));
         max.Bind = o => chart.maxValue = o.GetComponent<Text>();
-        return DeclareChart("TimeChart", "Time of the last " + RECENT_WINS + " wins", "No wins yet",
+        return DeclareChart("TimeChart", "Time of the last {0} wins", RECENT_WINS, "No wins yet",
             chart, anchor, position, size, o => chart.plot = o, o => chart.empty = o,
             max,
             Scale("TimeChartZero", "0:00", Anchors.BottomLeft, (4f, 3f)),

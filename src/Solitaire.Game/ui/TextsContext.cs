@@ -100,6 +100,7 @@ public sealed class LabelText : Component
 {
     public string key = "";
     public bool caps;
+    public object[]? args;
     public string shown = "";
     public Text? text;
 
@@ -112,15 +113,18 @@ public sealed class LabelText : Component
     }
 
     /// <summary>A declared text in a language (in its capitals when asked).</summary>
-    public static string Translate(TextCatalogue catalogue, string key, bool caps) =>
-        caps ? catalogue.Upper(catalogue.Get(key)) : catalogue.Get(key);
+    public static string Translate(TextCatalogue catalogue, string key, bool caps, object[]? args = null)
+    {
+        string text = args is { Length: > 0 } ? catalogue.FormatCounted(key, args) : catalogue.Get(key);
+        return caps ? catalogue.Upper(text) : text;
+    }
 
     /// <summary>Shows the key in the catalogue, unless the game has since written another text in the label.</summary>
     public void Show(TextCatalogue catalogue)
     {
         if (text == null || text.Content != shown)
             return;
-        shown = Translate(catalogue, key, caps);
+        shown = Translate(catalogue, key, caps, args);
         text.Content = shown;
     }
 }

@@ -290,15 +290,18 @@ public class Label : UiNode
     /// <summary>The text in capitals, as the language writes them.</summary>
     public bool Caps { get; set; }
 
+    /// <summary>Values for the text's {0} … placeholders, written the language's way.</summary>
+    public object[]? Args { get; set; }
+
     /// <summary>A text too large for its box is drawn smaller (see <see cref="GameHost.Text.Shrink"/>).</summary>
     public bool Shrink { get; set; } = true;
 
     protected override void Decorate(SceneObject o)
     {
-        var shown = LabelText.Translate(Catalogue, Text, Caps);
+        var shown = LabelText.Translate(Catalogue, Text, Caps, Args);
         var t = new Text { Content = shown, Wrap = Wrap, Shrink = Shrink };
         if (Text.Length > 0)
-            o.AddComponent(new LabelText { key = Text, caps = Caps, shown = shown, text = t });
+            o.AddComponent(new LabelText { key = Text, caps = Caps, args = Args, shown = shown, text = t });
         Style.ApplyTo(t);
         if (Color is Color c)
             t.Color = c;
