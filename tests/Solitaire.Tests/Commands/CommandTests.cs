@@ -1,7 +1,6 @@
 using Klondike.Commands;
 namespace Solitaire.Tests.Commands;
 
-[Collection("Host")]
 public class CommandTests
 {
     public static TheoryData<string, string[], string[]> SingleCommands => new()
