@@ -198,8 +198,11 @@ public class DealUnderWayTests
         Assert.Empty(bed.Errors);
     }
 
-    [Fact]
-    public void A_solution_asked_for_and_left_before_it_starts_never_plays_on_the_next_deal()
+    /// <summary>New Game deals another deal, Restart the same one from its opening: either way the table is new.</summary>
+    [Theory]
+    [InlineData("New Game")]
+    [InlineData("Restart")]
+    public void A_solution_asked_for_and_left_before_it_starts_never_plays_on_the_next_table(string caption)
     {
         using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true));
         float asked = Time.SinceStart;
@@ -208,8 +211,8 @@ public class DealUnderWayTests
         for (int i = 0; i < 100 && bed.Hud.triggerFull!.ActiveSelf; i++)
             bed.Host.Steps(1, 0.02f);
         QuickPress(bed, "ExitButton");
-        QuickDialogButton(bed, "Solution stopped", "New Game");
-        // Still inside the playback's wait when the new deal is asked for.
+        QuickDialogButton(bed, "Solution stopped", caption);
+        // Still inside the playback's wait when the new table is asked for.
         Assert.True(Time.SinceStart - asked < StageManager.SOLUTION_START_WAIT);
         bed.Settle();
         bed.Step((int)(StageManager.SOLUTION_START_WAIT / StageTestBed.DT) + 40 * CommandListUpdater.FRAME_STEP);
@@ -218,7 +221,7 @@ public class DealUnderWayTests
         Assert.Equal(0, bed.Logic.moves);
         Assert.False(bed.Settings.isSolutionMode);
         Assert.False(PopUpManager.Instance.HasOpenWindow);
-        // The new deal is played and won as any other.
+        // The new table is played and won as any other.
         GameFlowTests.WinEasyDealByTaps(bed);
         Assert.Equal(0, bed.SelfCheck());
         Assert.Empty(bed.Errors);
