@@ -19,6 +19,22 @@ public class LanguageSettingTests
     /// <summary>The language the window starts in: the one stored, as the desktop is not asked here.</summary>
     private static GameTexts AtStart() => StageTestBed.Language(LanguageChoice.Resolve(null, LanguageSettings.Stored(), _ => null).Code);
 
+    [Theory]
+    [InlineData("ru")]
+    [InlineData("ja")]
+    public void A_language_chosen_in_a_tall_window_fits_the_open_settings_and_the_hud_at_once(string code)
+    {
+        using var bed = new StageTestBed(width: 720, height: 1280, texts: StageTestBed.Language("en"));
+        TextFit.MeasureWithRealFonts(Language.Find(code)!);
+        bed.Press("OptionsButton");
+        SceneObject settings = PopUpManager.Instance.settingScreen!;
+        bed.Host.Click(UiHost.Center(settings.Part("Language " + code)));
+        bed.Host.RunFor(0.5f, StageTestBed.DT);
+        Assert.False(Shows(settings, "Settings"));
+        var problems = TextFit.Problems(bed.Host.LastDrawList);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     [Fact]
     public void German_chosen_in_the_settings_shows_at_once_and_the_next_launch_starts_in_it()
     {

@@ -11,11 +11,23 @@ namespace Solitaire.Tests.Ui;
 /// </summary>
 public static class TextFit
 {
-    private static readonly Lazy<Solitaire.Desktop.TextLayout> Fonts =
-        new(() => new Solitaire.Desktop.TextLayout(new Solitaire.Desktop.FontLibrary(RepositoryContent.File("fonts"))));
+    private static readonly Dictionary<string, Solitaire.Desktop.TextLayout> Fonts = new();
 
-    /// <summary>The game's texts measured with the real fonts from now until the host's statics are reset.</summary>
-    public static void MeasureWithRealFonts() => TextMeasure.Measurer = Fonts.Value;
+    /// <summary>The game's texts measured with the real fonts, those of <paramref name="language"/> preferred as the
+    /// window prefers them, from now until the host's statics are reset.</summary>
+    public static void MeasureWithRealFonts(Klondike.Texts.Language language)
+    {
+        lock (Fonts)
+        {
+            if (!Fonts.TryGetValue(language.Code, out var layout))
+            {
+                var library = new Solitaire.Desktop.FontLibrary(RepositoryContent.File("fonts"));
+                library.PreferFonts(language.RegularFont, language.BoldFont);
+                Fonts[language.Code] = layout = new Solitaire.Desktop.TextLayout(library);
+            }
+            TextMeasure.Measurer = layout;
+        }
+    }
 
     /// <summary>A pixel or two of room: the fonts' edges and rounding at whole pixel sizes.</summary>
     private const float Slack = 2f;

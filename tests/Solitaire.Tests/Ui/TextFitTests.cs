@@ -40,7 +40,7 @@ public class TextFitTests
                 s.calendarRankLevelUp = new[] { 9, 18, 28 };
             });
             new CalendarIOManager().SaveMonthRanking(3, 2019, Enumerable.Range(0, 31).Select(d => d < 9 ? 1 : 0).ToArray());
-            TextFit.MeasureWithRealFonts();
+            TextFit.MeasureWithRealFonts(texts.Language);
             var problems = Walk(bed, texts.Current, width, height);
             Assert.True(problems.Count == 0, string.Join("\n", problems.Select(p => $"{p.Key} (on: {string.Join(", ", p.Value)})")));
         }
@@ -61,7 +61,7 @@ public class TextFitTests
                 File.WriteAllText(Path.Combine(dir, Prefs.FileName), "not a store at all");
                 return dir;
             });
-        TextFit.MeasureWithRealFonts();
+        TextFit.MeasureWithRealFonts(bed.Texts!.Language);
         bed.Host.RunFor(1f, StageTestBed.DT);
         var problems = TextFit.Problems(bed.Host.LastDrawList);
         PopUpManager windows = PopUpManager.Instance;
