@@ -20,6 +20,9 @@ public sealed class FontLibrary : IDisposable
     /// <summary>A glyph system for each chain of fonts in use (the font named, then its fallbacks).</summary>
     private readonly Dictionary<string, FontSystem> systems = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(FontSystem, int), DynamicSpriteFont> sized = [];
+    /// <summary>The glyph system each name asked for draws with, until the preferred fonts change: every text drawn
+    /// asks for its font on every frame.</summary>
+    private readonly Dictionary<string, FontSystem> byName = new(StringComparer.OrdinalIgnoreCase);
     /// <summary>Width and height of one glyph atlas page.</summary>
     public const int AtlasSize = 512;
 
@@ -65,6 +68,7 @@ public sealed class FontLibrary : IDisposable
             && string.Equals(bold, preferredBold, StringComparison.OrdinalIgnoreCase)) return;
         preferredRegular = regular;
         preferredBold = bold;
+        byName.Clear();
         Changed?.Invoke();
     }
 
@@ -142,7 +146,9 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The font for a name at a pixel size (at least 1, at most <see cref="MaxGlyphPixels"/>).</summary>
     public DynamicSpriteFont Get(string? name, float pixelSize)
     {
-        var system = SystemFor(Resolve(name));
+        string key = name ?? "";
+        if (!byName.TryGetValue(key, out var system))
+            byName[key] = system = SystemFor(Resolve(name));
         int size = Math.Clamp((int)MathF.Round(pixelSize), 1, MaxGlyphPixels);
         if (!sized.TryGetValue((system, size), out var font))
         {
@@ -192,5 +198,6 @@ public sealed class FontLibrary : IDisposable
         systems.Clear();
         files.Clear();
         sized.Clear();
+        byName.Clear();
     }
 }

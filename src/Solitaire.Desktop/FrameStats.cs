@@ -56,7 +56,14 @@ public sealed class FrameStats
         firstPresentTicks = Stopwatch.GetTimestamp();
     }
 
-    public void AddUpdate(TimeSpan t) => update.Add(t.TotalMilliseconds);
+    /// <summary>Bytes the main thread had allocated at the end of each host frame.</summary>
+    private readonly List<long> allocated = [];
+
+    public void AddUpdate(TimeSpan t)
+    {
+        update.Add(t.TotalMilliseconds);
+        allocated.Add(GC.GetAllocatedBytesForCurrentThread());
+    }
     public void AddRender(TimeSpan t) => render.Add(t.TotalMilliseconds);
     public void AddPresent(TimeSpan t) => present.Add(t.TotalMilliseconds);
 
@@ -77,6 +84,12 @@ public sealed class FrameStats
         s.AppendLine(Line("host frame (input, logic, draw list)", update));
         s.AppendLine(Line("draw list to GPU commands", render));
         s.AppendLine(Line("present (incl. software rasterizing)", present));
+        if (allocated.Count > 10)
+        {
+            // From one host frame to the next: input, logic, draw list, GPU commands and present.
+            var perFrame = allocated.Skip(allocated.Count / 5).Zip(allocated.Skip(allocated.Count / 5 + 1), (a, b) => b - a).Order().ToList();
+            s.AppendLine(string.Create(c, $"main thread allocation per frame: mean {perFrame.Average():F0} bytes, median {perFrame[perFrame.Count / 2]} bytes"));
+        }
         using var self = Process.GetCurrentProcess();
         s.Append(c, $"CPU time: process {self.TotalProcessorTime.TotalMilliseconds:F0} ms");
         if (MainThreadCpuMs() is double main)

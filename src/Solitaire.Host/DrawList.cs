@@ -181,14 +181,14 @@ public sealed class EstimatingTextMeasurer : ITextMeasurer
         var maxChars = wrapWidth > 0 ? Math.Max(1, (int)(wrapWidth / charW)) : int.MaxValue;
         var lines = 0;
         var widest = 0;
-        foreach (var raw in text.Split('\n'))
+        // Line by line without splitting the text: shrinking labels are measured on every frame.
+        var rest = text.AsSpan();
+        while (true)
         {
-            var len = raw.Length;
+            var end = rest.IndexOf('\n');
+            var len = end < 0 ? rest.Length : end;
             if (len == 0)
-            {
                 lines++;
-                continue;
-            }
             while (len > 0)
             {
                 var n = Math.Min(len, maxChars);
@@ -196,6 +196,9 @@ public sealed class EstimatingTextMeasurer : ITextMeasurer
                 len -= n;
                 lines++;
             }
+            if (end < 0)
+                break;
+            rest = rest[(end + 1)..];
         }
         return new Vector2(widest * charW, lines * lineH);
     }
