@@ -30,8 +30,14 @@ public sealed class TextLayout : ITextMeasurer
     {
         this.fonts = fonts;
         // Another language's fonts may draw some characters at other widths.
-        fonts.Changed += cache.Clear;
+        fonts.Changed += () =>
+        {
+            cache.Clear();
+            Version++;
+        };
     }
+
+    public int Version { get; private set; }
 
     public Vector2 Measure(string text, string font, float pixelSize, float wrapWidth)
     {

@@ -156,6 +156,10 @@ public interface ITextMeasurer
     /// <summary>Size in pixels of <paramref name="text"/> at <paramref name="pixelSize"/>, wrapped at
     /// <paramref name="wrapWidth"/> pixels when it is positive.</summary>
     Vector2 Measure(string text, string font, float pixelSize, float wrapWidth);
+
+    /// <summary>Goes up whenever a text measured before may measure otherwise now (other fonts draw some of its
+    /// characters).</summary>
+    int Version => 0;
 }
 
 /// <summary>The text measurer in use (an estimate unless the window set a real one).</summary>

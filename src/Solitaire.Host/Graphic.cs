@@ -215,6 +215,23 @@ public sealed class Text : Graphic
         var box = Rect.Size * pixelsPerUnit;
         if (box.X <= 0f || box.Y <= 0f)
             return size;
+        var measurer = TextMeasure.Measurer;
+        var fit = (Content, Font, size, box, Wrap, measurer, measurer.Version);
+        if (fit != fitFrom)
+        {
+            fitFrom = fit;
+            fitted = Fit(size, box);
+        }
+        return fitted;
+    }
+
+    // The size last worked out and what it was worked out from: a text drawn on every frame is measured again only
+    // when one of them changes.
+    private (string?, string?, float, Vector2, bool, ITextMeasurer?, int) fitFrom;
+    private float fitted;
+
+    private float Fit(float size, Vector2 box)
+    {
         var wrap = Wrap ? box.X : 0f;
         var natural = TextMeasure.Measure(Content, Font, size, wrap);
         if (!Wrap)

@@ -15,8 +15,12 @@ public class FontLibraryTests
         fonts.PreferFonts(japanese.RegularFont, japanese.BoldFont);
         var drawnForJapanese = fonts.Get(Language.LatinRegular, 24).FontSystem;
         Assert.Same(drawnForJapanese, fonts.Get(Language.LatinRegular, 30).FontSystem);
+        var layout = new TextLayout(fonts);
+        int measuredBefore = layout.Version;
 
         fonts.PreferFonts(chinese.RegularFont, chinese.BoldFont);
+        // Texts measured before are measured again.
+        Assert.NotEqual(measuredBefore, layout.Version);
         var drawnForChinese = fonts.Get(Language.LatinRegular, 24).FontSystem;
         Assert.NotSame(drawnForJapanese, drawnForChinese);
 
