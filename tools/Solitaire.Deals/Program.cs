@@ -11,7 +11,7 @@ public static class Program
         "  Solitaire.Deals generate --draw 1|3 --count N --seed S --out FILE [--budget-nodes K] [--threads T]\n" +
         "  Solitaire.Deals solve --draw 1|3 --deck LINE [--budget-ms B] [--budget-nodes K] [--threads T]\n" +
         "  Solitaire.Deals verify --draw 1|3 FILE\n" +
-        "  Solitaire.Deals bench --draw 1|3 --deals N --seed S (--budget-ms B | --budget-nodes K) [--threads T] [--exact-nodes E] [--from I] [--verbose 1]\n" +
+        "  Solitaire.Deals bench --draw 1|3 --deals N (--seed S | --file DEALFILE) (--budget-ms B | --budget-nodes K) [--threads T] [--exact-nodes E] [--from I] [--verbose 1]\n" +
         "        [--search depth|thorough|all-moves|best:W|merged:W]   (one search alone instead of the policy)\n" +
         "        [--truth FILE [--known winnable|lost|unknown]]   (only the deals the file holds so)\n" +
         "  Solitaire.Deals truth --draw 1|3 --deals N --seed S --budget-nodes K [--check-nodes C] [--from I] [--threads T] [--settled FILE] --out FILE\n" +
@@ -166,7 +166,21 @@ public static class Program
     {
         bool drawOne = DrawOne(options);
         int count = (int)Number(options, "deals");
-        ulong seed = (ulong)Number(options, "seed");
+        // The deals of a deal file (all winnable, so scored as such) or of a seed.
+        List<Deal>? fileDeals = null;
+        if (options.TryGetValue("file", out var dealPath))
+        {
+            try
+            {
+                fileDeals = File.ReadAllText(dealPath).Split('\n').Where((_, k) => k % 2 == 0).Select(l => l.Trim())
+                    .Where(l => l.Length > 0).Select(Deal.Parse).ToList();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DealFormatException)
+            {
+                throw new UsageException($"--file {dealPath}: {e.Message}");
+            }
+        }
+        ulong seed = fileDeals != null ? 0 : (ulong)Number(options, "seed");
         if (!options.ContainsKey("budget-ms") && !options.ContainsKey("budget-nodes"))
             throw new UsageException("--budget-ms B or --budget-nodes K is required");
         int budget = (int)Number(options, "budget-ms", 0);
@@ -190,6 +204,11 @@ public static class Program
                 throw new UsageException($"--truth {truthPath}: {e.Message}");
             }
         }
+        if (fileDeals != null)
+        {
+            if (truth != null) throw new UsageException("--file and --truth do not go together: a deal file holds winnable deals only");
+            truth = Enumerable.Range(0, fileDeals.Count).ToDictionary(i => (long)i, _ => Known.Winnable);
+        }
         Func<Known, bool>? keep = null;
         if (options.TryGetValue("known", out var kind))
         {
@@ -209,13 +228,14 @@ public static class Program
         long expanded = 0;
         int solved = 0, proved = 0, shortest = 0;
         long entries = 0, shortestEntries = 0;
+        if (fileDeals != null) count = (int)Math.Clamp(fileDeals.Count - first, 0, count);
         var indexes = Enumerable.Range(0, count).Where(i => keep == null || keep(truth!.GetValueOrDefault(first + i))).ToList();
         count = indexes.Count;
         if (count == 0) throw new UsageException("no deal of the ground truth is known so");
         for (int n = 0; n < count; n++)
         {
             int i = indexes[n];
-            var deal = Deal.Random(seed, first + i);
+            var deal = fileDeals != null ? fileDeals[(int)(first + i)] : Deal.Random(seed, first + i);
             var sw = Stopwatch.StartNew();
             var result = search != null ? DealSolver.Alone(search, deal, drawOne, budget, nodes)
                 : DealSolver.Solve(deal, drawOne, budget, nodes, exactExpansions: exact, threads: threads);

@@ -194,6 +194,8 @@ public class DealToolTests
     [InlineData("frobnicate", 2, "unknown command")]
     [InlineData("bench --draw 1 --deals 1 --seed 1 --budget-nodes 10 --threads 0", 2, "--threads must be 1")]
     [InlineData("bench --draw 1 --deals 1 --seed 1 --budget-nodes 10 --truth /nonexistent/truth.txt", 2, "nonexistent")]
+    [InlineData("bench --draw 1 --deals 1 --seed 1 --budget-nodes 10 --known lost", 2, "--known needs --truth")]
+    [InlineData("bench --draw 1 --deals 1 --file /nonexistent/deals.txt --budget-nodes 10", 2, "nonexistent")]
     [InlineData("truth --draw 3 --deals 1 --seed 1 --budget-nodes 10 --settled /nonexistent/truth.txt --out /nonexistent/out.txt", 2, "nonexistent")]
     public void CommandsRefuseBadInput(string commandLine, int exitCode, string message)
     {
