@@ -36,8 +36,9 @@ public class LiteralFinderTests
     {
         string repo = Path.GetDirectoryName(RepositoryContent.Folder)!;
         var known = CatalogueKeys.Known(RepositoryContent.File("texts"), Path.Combine(repo, "tools", "Solitaire.Texts", "not-player-texts.txt"));
-        var unknown = LiteralFinder.Find(Path.Combine(repo, "src", "Solitaire.Game")).Where(f => !known.Contains(f.Key))
-            .Select(f => $"{f.File}:{f.Line} {f.Key}").ToList();
+        var unknown = new[] { "Solitaire.Game", "Solitaire.Core" }
+            .SelectMany(project => LiteralFinder.Find(Path.Combine(repo, "src", project)).Select(f => (project, f)))
+            .Where(p => !known.Contains(p.f.Key)).Select(p => $"{p.project}/{p.f.File}:{p.f.Line} {p.f.Key}").ToList();
         Assert.True(unknown.Count == 0, "Texts missing from content/texts/en.po (and every language):\n" + string.Join("\n", unknown));
     }
 }
