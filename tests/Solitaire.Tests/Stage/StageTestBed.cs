@@ -68,6 +68,9 @@ public sealed class StageTestBed : IDisposable
     /// <summary>The texts the game is shown in when the test gives them (else English as the code has it).</summary>
     public GameTexts? Texts { get; }
 
+    /// <summary>A text as the game shows it in the language of the test (the key itself in English).</summary>
+    public string Shown(string key) => Texts?.Current.Get(key) ?? key;
+
     /// <summary>The texts of a language from the game's catalogues.</summary>
     public static GameTexts Language(string code) =>
         GameTexts.FromFolder(RepositoryContent.File("texts"), Klondike.Texts.Language.Find(code)!);
@@ -225,7 +228,7 @@ public sealed class StageTestBed : IDisposable
         Press("NewButton");
         foreach (var t in then.Prepend(title))
         {
-            PopUpButton entry = Hud.popUpWindow!.popUpButtons.First(b => b.Owner.ActiveInHierarchy && b.title?.Content == t);
+            PopUpButton entry = Hud.popUpWindow!.popUpButtons.First(b => b.Owner.ActiveInHierarchy && b.title?.Content == Shown(t));
             Host.Click(ScreenOf(entry.Owner));
             Host.Steps(1);
         }

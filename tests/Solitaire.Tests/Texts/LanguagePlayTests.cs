@@ -54,7 +54,7 @@ public class LanguagePlayTests
         Back(bed);
 
         // The new-game menu's entries are translated; the calendar's month stands in the language's own words.
-        bed.Menu(t["Daily Challenge"]);
+        bed.Menu("Daily Challenge");
         SceneObject calendar = PopUpManager.Instance.calendarScreen!;
         shown = Shown(calendar);
         var today = Clock.Now;
@@ -78,6 +78,30 @@ public class LanguagePlayTests
         Assert.StartsWith("СЛУЧАЙНАЯ", bed.Hud.playModes[0].Content);
         bed.Press("OptionsButton");
         Assert.Contains("Настройки", Shown(PopUpManager.Instance.settingScreen!));
+    }
+
+    [Theory]
+    [InlineData("ja", "3月10日", "3月10日")]
+    [InlineData("ru", "10 МАРТ", "10 МАРТА")]
+    [InlineData("tr", "10 MAR", "10 MART")]
+    public void A_challenge_day_is_named_by_the_languages_own_month_names(string code, string chip, string day)
+    {
+        Clock.Set(new DateTime(2019, 3, 15, 10, 0, 0));
+        try
+        {
+            using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), texts: StageTestBed.Language(code),
+                setup: s => (s.startDay, s.startMonth, s.startYear) = (15, 2, 2019));
+            TextCatalogue t = bed.Texts!.Current;
+            SceneObject calendar = bed.ChooseChallengeDay(10);
+            Assert.Contains(day, Shown(calendar));
+            bed.ClickWindowButton(calendar, "Play");
+            Assert.Equal(chip, bed.Hud.playModes[0].Content);
+            Assert.Empty(bed.Errors);
+        }
+        finally
+        {
+            Clock.Reset();
+        }
     }
 
     [Theory]
