@@ -144,11 +144,14 @@ public class StoreNoticeTests
         AssertTablePlays(bed);
     }
 
-    [Fact]
-    public void TwoThingsToTellAtStartAreToldInTurn()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("de")]
+    [InlineData("ja")]
+    public void TwoThingsToTellAtStartAreToldInTurn(string? language)
     {
         string deck = EasyDeal.DeckLine();
-        using var bed = new StageTestBed(deck, EasyDeal.SolutionLine(true), setup: settings =>
+        using var bed = new StageTestBed(deck, EasyDeal.SolutionLine(true), texts: language == null ? null : StageTestBed.Language(language), setup: settings =>
         {
             (string table, string clicks, string _) = Solitaire.Tests.Persistence.RecordFixtures.Played(deck);
             Prefs.SetString(Klondike.Persistence.PrefKeys.DATA_IN_MATCH, table);
@@ -158,9 +161,14 @@ public class StoreNoticeTests
         });
         string? Shown() => PopUpManager.Instance.ShownNotice?.GetComponentInChildren<Text>()?.Content;
         bed.Step(90);
-        Assert.Equal("Your statistics could not be read, so they start again from zero.", Shown());
+        Assert.Equal(bed.Shown("Your statistics could not be read, so they start again from zero."), Shown());
         bed.Host.RunFor(PopUpManager.NOTICE_SECONDS + 1f, StageTestBed.DT);
-        Assert.Equal(Klondike.Persistence.ContinueModeGame.RepairText(new[] { "the score, time and moves were set back" }), Shown());
+        // The repair is told as one sentence of the language, the repaired part in it.
+        var t = bed.Texts?.Current ?? Klondike.Texts.TextCatalogue.Keys;
+        Assert.Equal(t.Format("Part of your saved game was damaged: {0}. The game goes on from where you left it.",
+            t.Get("the score, time and moves were set back")), Shown());
+        if (language != null)
+            Assert.DoesNotContain("damaged", Shown());
         bed.Host.RunFor(PopUpManager.NOTICE_SECONDS + 1f, StageTestBed.DT);
         Assert.Null(Shown());
     }
