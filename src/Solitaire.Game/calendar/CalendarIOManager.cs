@@ -173,6 +173,20 @@ public class CalendarIOManager
         Prefs.Save();
     }
 
+    /// <summary>Records a won challenge on its day (<paramref name="day"/> 1-based) with the points it earns, unless the
+    /// day has a result already or the date is none.</summary>
+    public void RecordDayWon(int day, int month, int year, int points)
+    {
+        int index = day - 1;
+        if (month < 1 || month > 12 || year < 1 || index < 0 || index >= DateTime.DaysInMonth(year, month))
+            return;
+        int[] ranking = LoadMonthRanking(month, year);
+        if (ranking[index] != 0)
+            return;
+        ranking[index] = points;
+        SaveMonthRanking(month, year, ranking);
+    }
+
     /// <summary>The result of day <paramref name="day"/> (1-based) of a month; 0 when the month has no ranking.</summary>
     public int GetDayMedal(int day, int month, int year)
     {

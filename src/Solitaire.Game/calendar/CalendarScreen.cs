@@ -123,16 +123,7 @@ public partial class CalendarScreen : Component, IScenePart
     public void PutWinCalendarGame()
     {
         GameSettings gs = Settings;
-        int month = gs.calendarGameMonth;
-        int year = gs.calendarGameYear;
-        int index = gs.calendarGameDay - 1;
-        if (month < 1 || month > 12 || year < 1 || index < 0 || index >= DateTime.DaysInMonth(year, month))
-            return;
-        int[] ranking = ioManager.LoadMonthRanking(month, year);
-        if (ranking[index] != 0)
-            return;
-        ranking[index] = gs.calendarTryEarnPoints;
-        ioManager.SaveMonthRanking(month, year, ranking);
+        ioManager.RecordDayWon(gs.calendarGameDay, gs.calendarGameMonth, gs.calendarGameYear, gs.calendarTryEarnPoints);
     }
 
     /// <summary>Shows the shown month again: records, title, grid, selection, arrows and ranking panel.</summary>

@@ -62,6 +62,20 @@ public sealed class DealUnderWay
     /// <summary>True once another deal replaced this one.</summary>
     public bool IsLeft { get; private set; }
 
+    /// <summary>True from the moment the player completed the table until its win is shown or counted.</summary>
+    public bool WinDue { get; private set; }
+
+    /// <summary>The table is complete: its win is shown after a short wait, or counted when the deal is left first.</summary>
+    public void Completed() => WinDue = true;
+
+    /// <summary>The win of the completed table is shown or counted, once.</summary>
+    public bool TakeWin()
+    {
+        bool due = WinDue;
+        WinDue = false;
+        return due;
+    }
+
     /// <summary>The deal is dealt again from its opening.</summary>
     public void DealtAgain() => Round++;
 

@@ -256,7 +256,7 @@ public partial class StageManager : ICardActions, IHUDActions
 
     public void OnBackToMenuPressed()
     {
-        if (Settings.isCalendarGame)
+        if (DealIsChallenge)
         {
             OnBreakGameReturnToCalendarClose();
         }

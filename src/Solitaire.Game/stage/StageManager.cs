@@ -90,6 +90,14 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     /// <summary>The deal on the table (its engine, builder, draw, challenge day, verdicts, playback); null before the first.</summary>
     public DealUnderWay? Deal { get; private set; }
 
+    /// <summary>True while the deal under way is a day's challenge (before the first deal: as the settings say the next is).</summary>
+    public bool DealIsChallenge => Deal != null ? Deal.Challenge != null : Settings.isCalendarGame;
+
+    /// <summary>The challenge day of the deal under way (0s when the day was not told), or null for a deal that is none.</summary>
+    public (int Day, int Month, int Year)? DealChallenge => Deal != null
+        ? Deal.Challenge is { } d ? (d.Day, d.Month, d.Year) : null
+        : Settings.isCalendarGame ? (Settings.calendarGameDay, Settings.calendarGameMonth, Settings.calendarGameYear) : null;
+
     /// <summary>The engine of the deal under way.</summary>
     public Solitaire? solitaire => Deal?.Engine;
 
@@ -348,13 +356,32 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         }
     }
 
-    /// <summary>A started deal that is left without a win counts once as a loss.</summary>
+    /// <summary>A started deal that is left without a win counts once as a loss; one the player completed and left
+    /// before its win was shown counts as won.</summary>
     private void CountLossOfLeftGame()
     {
-        if (managerLogic != null && solitaire != null)
-        {
+        if (managerLogic == null || solitaire == null)
+            return;
+        if (Deal?.TakeWin() == true)
+            CountWinOfLeftGame(managerLogic, Deal);
+        else
             managerLogic.CountAbandonedGame();
-        }
+    }
+
+    /// <summary>
+    /// The win of a completed deal that is left before it was shown: the statistics, the challenge's day and the
+    /// saved match have it as if it had been shown (the next deal, already chosen, keeps its own saved match), and
+    /// nothing of it is shown.
+    /// </summary>
+    private void CountWinOfLeftGame(ManagerLogic logic, DealUnderWay deal)
+    {
+        GameSettings s = Settings;
+        logic.SetGameWon();
+        if (deal.Challenge is { } day)
+            new CalendarIOManager(s).RecordDayWon(day.Day, day.Month, day.Year, s.calendarTryEarnPoints);
+        // The day is recorded: no calendar opened later records this win for whichever day is then the challenge.
+        s.isGameWon = false;
+        PlayerPrefAPI.Set();
     }
 
     /// <summary>
@@ -461,8 +488,9 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         if (logic.isAllowFinish && solitaire != null && solitaire.IsComplete())
         {
             logic.isAllowFinish = false;
-            // Not bound to the table: dropped, a deal completed and left within the delay would count as lost.
-            runAter(OnGameCompleted, WIN_DELAY);
+            // The win shows over this table only; a deal left before it shows has its win counted as it is left.
+            Deal?.Completed();
+            runAter(ForThisTable(OnGameCompleted), WIN_DELAY);
         }
     }
 
@@ -519,6 +547,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     public void OnGameCompleted()
     {
+        Deal?.TakeWin();
         ManagerLogic logic = Logic;
         HUDController h = Hud;
         logic.isGameWin = true;
@@ -551,7 +580,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     public void OnGameCompletedAction()
     {
-        if (Settings.isCalendarGame)
+        if (DealIsChallenge)
         {
             PopUpReturnToCalendar();
         }

@@ -163,9 +163,12 @@ public partial class HUDController : Component, IStatusDisplay, ITextsShown, ISc
     {
         var settings = Context.Settings;
         var texts = Texts;
-        var label = !settings.isCalendarGame ? texts.Get(settings.randomDeal ? "RANDOM" : "WINNING")
-            : settings.calendarGameDay > 0 && settings.calendarGameMonth is >= 1 and <= 12
-                ? CalendarIOManager.ShortDayTitle(texts, settings.calendarGameDay, settings.calendarGameMonth, settings.calendarGameYear)
+        // The deal under way says whether it is a challenge, and of which day; the settings only before the first deal.
+        var challenge = stage != null ? stage.DealChallenge
+            : settings.isCalendarGame ? (settings.calendarGameDay, settings.calendarGameMonth, settings.calendarGameYear) : null;
+        var label = challenge is not var (day, month, year) ? texts.Get(settings.randomDeal ? "RANDOM" : "WINNING")
+            : day > 0 && month is >= 1 and <= 12
+                ? CalendarIOManager.ShortDayTitle(texts, day, month, year)
                 : texts.Get("DAILY");
         // Vegas scoring is named under the kind of game, in a smaller size that fits the chip.
         var scoring = settings.isCumulativeVegasSet ? texts.Get("CUM. VEGAS") : settings.isVegasSet ? texts.Get("VEGAS") : "";

@@ -31,6 +31,9 @@ public interface IHUDStage : IHUDActions, ICardActions
     /// <summary>A random stored deal of a grade (0 Easy … 3 Expert) in the draw of the next deal, or null.</summary>
     string?[]? DealOfGrade(int grade);
 
+    /// <summary>The challenge day of the deal under way (0s when the day was not told), or null for a deal that is none.</summary>
+    (int Day, int Month, int Year)? DealChallenge { get; }
+
     /// <summary>The number of the deal under way ("D1-0421"), or null for a deal without one.</summary>
     string? CurrentDealNumber { get; }
 

@@ -23,6 +23,8 @@ internal sealed class FakeStage : IHUDStage
     public void ClearAllDataCard(bool resetGameData) => Calls.Add("ClearAllDataCard " + resetGameData);
     public string?[]? DealOfGrade(int grade) { Calls.Add("DealOfGrade " + grade); return null; }
     public string? CurrentDealNumber => "D1-0001";
+    public (int Day, int Month, int Year)? challenge;
+    public (int Day, int Month, int Year)? DealChallenge => challenge;
     public bool CanRedo => false;
     public bool CanUndoToWinnable => false;
     public bool JustLost => false;
@@ -232,7 +234,9 @@ public class HudTests
     public void The_mode_label_names_the_kind_of_game_and_vegas_scoring(bool calendar, bool random, string scoring, string label)
     {
         using var h = new HudHost();
-        GameSettings.Instance.isCalendarGame = calendar;
+        // The deal under way says whether it is a challenge; the setting says what the next deal will be.
+        h.Stage.challenge = calendar ? (0, 0, 0) : null;
+        GameSettings.Instance.isCalendarGame = !calendar;
         GameSettings.Instance.randomDeal = random;
         GameSettings.Instance.isStandardSet = scoring == "standard";
         GameSettings.Instance.isVegasSet = scoring == "vegas";
