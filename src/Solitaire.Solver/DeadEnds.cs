@@ -23,8 +23,8 @@ public sealed partial class Solver
     /// parts ever moves, and as a win takes every card to its foundation, there is none.
     /// </para>
     /// The test lowers each T while its card might move, until the parts left are stuck or none is left: nothing a win
-    /// may need is cut, so a search that leaves such positions out still proves. A move to a foundation never makes a
-    /// position stuck (the card gone was free, and a card up frees others), so the searches ask only after other moves.
+    /// may need is cut, so a search that leaves such positions out still proves. The searches ask it of the position
+    /// they start from (a deal, or a table in play): one in forty deals or so is stuck from the start.
     /// </summary>
     private bool IsDeadEnd(Board b)
     {

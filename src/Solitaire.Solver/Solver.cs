@@ -859,7 +859,6 @@ public sealed partial class Solver
                 int h2 = anytime ? Estimate(next) : floor;
                 ulong key = Key(next, merge);
                 if (!best.TryLower(key, g2)) continue;
-                if (!allMoves && m.Onto != OntoFoundation && IsDeadEnd(next)) continue;
                 int child = Store(next, key, node, g2, m);
                 if (anytime)
                 {
@@ -1014,8 +1013,9 @@ public sealed partial class Solver
             var levels = run.Levels;
             if (levels.Count <= run.Depth) levels.Add(new Level());
             var level = levels[run.Depth];
-            // A position that can never be won is left at once (see IsDeadEnd; never in the all-moves check).
-            if (!allMoves && (run.Path.Count == 0 || run.Path[^1].Onto != OntoFoundation) && IsDeadEnd(b))
+            // A start that can never be won is left at once (see IsDeadEnd; never in the all-moves check). Deeper in the
+            // search the test was measured to find nothing the search would not, at half its speed.
+            if (!allMoves && run.Depth == 0 && IsDeadEnd(b))
             {
                 level.Count = 0;
                 level.Next = 0;
