@@ -16,7 +16,12 @@ public static class DesktopProcess
         return Path.GetFullPath(path);
     }
 
-    public static (int Code, string Log) Run(string program, string? display, string workingDir, params string[] args)
+    public static (int Code, string Log) Run(string program, string? display, string workingDir, params string[] args) =>
+        RunIn(new Dictionary<string, string?>(), program, display, workingDir, args);
+
+    /// <summary>The same with some of the environment set (a null value removes the variable).</summary>
+    public static (int Code, string Log) RunIn(IReadOnlyDictionary<string, string?> environment, string program, string? display,
+        string workingDir, params string[] args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)
             ? host
@@ -42,6 +47,11 @@ public static class DesktopProcess
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
         psi.Environment.Remove("SOLITAIRE_DATA_DIR");
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
