@@ -23,7 +23,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 {
     public const string OBJECT_NAME = "StageManager";
     public const float AUTO_COMPLETE_OFFER_DELAY = 0.5f;
-    public const float WIN_DELAY = 0.5f;
+    public const float WIN_DELAY = WinSequence.DELAY;
     public const float SOLUTION_START_WAIT = 1.6f;
     public const float UNDO_RECHECK_WAIT = 0.7f;
     public const int COMPLETE80_KEEP = 5;
@@ -36,7 +36,14 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     public CommandExecutor executor = new CommandExecutor();
     public CommandListUpdater? commandUpdater;
     public ManagerLogic? managerLogic;
-    public bool isBestTime;
+
+    /// <summary>Whether the game just won set a new best time for its game type.</summary>
+    public bool isBestTime => Win.IsBestTime;
+
+    /// <summary>The end of a won deal (handed over by the stage builder).</summary>
+    public WinSequence? win;
+
+    private WinSequence Win => win ?? throw new InvalidOperationException("The stage has no win sequence");
 
     /// <summary>The saved match of this scene (handed over by the stage builder).</summary>
     public ContinueModeGame? savedMatch;
@@ -91,7 +98,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     public DealUnderWay? Deal { get; private set; }
 
     /// <summary>True while the deal under way is a day's challenge (before the first deal: as the settings say the next is).</summary>
-    public bool DealIsChallenge => Deal != null ? Deal.Challenge != null : Settings.isCalendarGame;
+    public bool DealIsChallenge => Win.DealIsChallenge;
 
     /// <summary>The challenge day of the deal under way (0s when the day was not told), or null for a deal that is none.</summary>
     public (int Day, int Month, int Year)? DealChallenge => Deal != null
@@ -175,6 +182,9 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
 
     private ManagerLogic Logic => managerLogic ??= NewManagerLogic();
 
+    /// <summary>The score, time, moves and statistics of the game under way.</summary>
+    public ManagerLogic LogicOfGame => Logic;
+
     private ManagerLogic NewManagerLogic() => new ManagerLogic(() => Settings, () => stats);
 
     private IViewBaseCommands Viewer => viewer ?? throw new InvalidOperationException("The stage has no view side for its commands");
@@ -248,12 +258,6 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     }
 
     private DealSource? deals;
-    private ResultWindows? results;
-
-    /// <summary>The windows at the end of a game.</summary>
-    private ResultWindows Results => results ??= new ResultWindows(() => Logic, () => Stats, () => Windows,
-        () => isBestTime, () => CalendarScreen.WonDayRecordLines(Settings, texts?.Current));
-
     /// <summary>Where the next deal comes from: the stored one, the deal files, or a shuffle.</summary>
     private DealSource Deals => deals ??= new DealSource(isOneCard => new SolutionAsset(isOneCard).Get(), DealLines.Fault,
         () => savedMatch?.ClearAllDataCard(false), text => Context.WindowsIfAny?.ShowNotice(text));
@@ -362,26 +366,8 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     {
         if (managerLogic == null || solitaire == null)
             return;
-        if (Deal?.TakeWin() == true)
-            CountWinOfLeftGame(managerLogic, Deal);
-        else
+        if (!Win.CountWinOfLeftDeal())
             managerLogic.CountAbandonedGame();
-    }
-
-    /// <summary>
-    /// The win of a completed deal that is left before it was shown: the statistics, the challenge's day and the
-    /// saved match have it as if it had been shown (the next deal, already chosen, keeps its own saved match), and
-    /// nothing of it is shown.
-    /// </summary>
-    private void CountWinOfLeftGame(ManagerLogic logic, DealUnderWay deal)
-    {
-        GameSettings s = Settings;
-        logic.SetGameWon();
-        if (deal.Challenge is { } day)
-            new CalendarIOManager(s).RecordDayWon(day.Day, day.Month, day.Year, s.calendarTryEarnPoints);
-        // The day is recorded: no calendar opened later records this win for whichever day is then the challenge.
-        s.isGameWon = false;
-        PlayerPrefAPI.Set();
     }
 
     /// <summary>
@@ -488,9 +474,7 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         if (logic.isAllowFinish && solitaire != null && solitaire.IsComplete())
         {
             logic.isAllowFinish = false;
-            // The win shows over this table only; a deal left before it shows has its win counted as it is left.
-            Deal?.Completed();
-            runAter(ForThisTable(OnGameCompleted), WIN_DELAY);
+            Win.TableCompleted();
         }
     }
 
@@ -545,75 +529,19 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
         h.setTrigger(false, null);
     }
 
-    public void OnGameCompleted()
-    {
-        Deal?.TakeWin();
-        ManagerLogic logic = Logic;
-        HUDController h = Hud;
-        logic.isGameWin = true;
-        View.activeAutoMove = false;
-        h.HideTriggers();
-        // The best time of the game type being played.
-        int best = Stats.shortestTime[logic.GetGameTypeIndex()];
-        isBestTime = best == 0 || best > (int)logic.timer;
-        logic.SetGameWon();
-        Context.Sound.Win();
-        h.VisibleLayout(false);
-        h.SetSolutionLayout(false);
-        // A won game is over: nothing of it is resumed.
-        savedMatch?.ClearAllDataCard(true);
-        Windows.ShowWin(OnCardDance);
-    }
+    public void OnGameCompleted() => Win.Show();
 
-    public void OnCardDance()
-    {
-        if (Settings.isCongratsScreenSet)
-        {
-            Context.Sound.Claps();
-            View.ShowDance(OnGameCompletedAction);
-        }
-        else
-        {
-            OnGameCompletedAction();
-        }
-    }
+    public void OnCardDance() => Win.AfterWinWindow();
 
-    public void OnGameCompletedAction()
-    {
-        if (DealIsChallenge)
-        {
-            PopUpReturnToCalendar();
-        }
-        else
-        {
-            PopUpReturnToMenu();
-        }
-    }
+    public void OnGameCompletedAction() => Win.ShowResult();
 
-    public void PopUpReturnToMenu() => Results.ShowDealResult(OnWinDealGame);
+    public void PopUpReturnToMenu() => Win.ShowDealResult();
 
-    public void PopUpReturnToCalendar()
-    {
-        Log.Info("PopUpReturnToCalendar");
-        Results.ShowChallengeResult(OnReturnCalendarClose);
-    }
+    public void PopUpReturnToCalendar() => Win.ShowChallengeResult();
 
-    public void OnWinDealGame()
-    {
-        Settings.randomDeal = false;
-        Windows.Close();
-        Context.Ads?.ShowInterstitial();
-        Logic.SetStopStatsAndSetting();
-        Hud.VisibleLayout(true);
-        GeneralNewGame();
-    }
+    public void OnWinDealGame() => Win.NewGameAfterWin();
 
-    public void OnReturnCalendarClose()
-    {
-        Windows.Close();
-        Logic.SetStopStatsAndSetting();
-        GeneralBackToCalendar();
-    }
+    public void OnReturnCalendarClose() => Win.CalendarAfterWin();
 
     // ---- solution playback -------------------------------------------------------------------
 
