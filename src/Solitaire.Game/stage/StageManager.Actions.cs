@@ -13,9 +13,12 @@ public partial class StageManager : ICardActions, IHUDActions
 {
     public const int DECK_CLICK_ID = -99;
 
-    private readonly Utils hintRandom = new Utils();
+    /// <summary>The hints of the table and the hint button (handed over by the stage builder).</summary>
+    public TableHints? hints;
 
-    public bool HasHint => GetHints().Count > 0;
+    private TableHints Hints => hints ?? throw new InvalidOperationException("The stage has no hints");
+
+    public bool HasHint => Hints.Any;
 
     private MovePipeline? moves;
 
@@ -148,64 +151,11 @@ public partial class StageManager : ICardActions, IHUDActions
 
     // ---- hints -------------------------------------------------------------------------------
 
-    public List<ContractCommand> GetHints()
-    {
-        if (solitaire == null)
-        {
-            return new List<ContractCommand>();
-        }
-        if (Settings.isSolverHintSet && SolverHint() is { } next)
-        {
-            return new List<ContractCommand> { next };
-        }
-        if (solitaire.GetHints().Count > 0)
-        {
-            return solitaire.GetHints();
-        }
-        if (!solitaire.IsDeckEmpty() && solitaire.HasHintInDeck(Logic.IsOneCardGame))
-        {
-            return new List<ContractCommand>
-            {
-                new ContractCommand(ContractCommand.State.ShiftDeckOnece, solitaire.GetLastClosedCardInDeck()),
-            };
-        }
-        return new List<ContractCommand>();
-    }
+    public List<ContractCommand> GetHints() => Hints.All();
 
-    public int GetRandomHint()
-    {
-        return hintRandom.RandomElement(GetHints()).IdFrom;
-    }
+    public int GetRandomHint() => Hints.RandomCard();
 
-    public void OnHintsPressed()
-    {
-        if (!TableTakesMoves)
-        {
-            // A hint's card would travel from where the view does not have it yet.
-            return;
-        }
-        Logic.NoteActivity();
-        Updater?.Reset();
-        var list = new List<ICommand>();
-        foreach (ContractCommand hint in GetHints())
-        {
-            if (hint.Action == ContractCommand.State.ShiftDeckOnece)
-            {
-                Viewer.BlinkCard(hint.IdFrom);
-                Logic.isAllowBlinkHint = false;
-                return;
-            }
-            list.Add(new MoveHintCommand(Viewer, hint.IdFrom, hint.IdTo));
-        }
-        SmoothMovementManager.Set(SmoothMovementManager.Speed.Hint);
-        HUDController h = Hud;
-        h.setTrigger(false, () =>
-        {
-            Updater?.Reset();
-            h.ShowTriggerLess(false);
-        });
-        Updater?.ExecuteList(list, null, () => h.ShowTriggerLess(false));
-    }
+    public void OnHintsPressed() => Hints.Show();
 
     // ---- HUD actions -------------------------------------------------------------------------
 

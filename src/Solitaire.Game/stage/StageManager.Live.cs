@@ -67,7 +67,7 @@ public partial class StageManager
     }
 
     /// <summary>The next move of the win the live solver knows from the table as it stands, as a hint, or null.</summary>
-    private ContractCommand? SolverHint() => Question.Hint();
+    internal ContractCommand? SolverHint() => Question.Hint();
 
     /// <summary>
     /// Plays the solution found from the table as it stands through the solution playback (the dialog at its end as
