@@ -210,6 +210,9 @@ public sealed class SolitaireWindow : Game
         FontLibrary library = fonts;
         library.PreferFonts(language.RegularFont, language.BoldFont);
         texts.Changed += t => library.PreferFonts(t.Language.RegularFont, t.Language.BoldFont);
+        // The window's title (the task bar's and the window list's name of the game) is the game's name in its language.
+        Window.Title = texts.Current["Solitaire"];
+        texts.Changed += t => Window.Title = t["Solitaire"];
         GameScenes.Register(texts);
         DemoScene.Register();
         if (options.Dance is int dance)

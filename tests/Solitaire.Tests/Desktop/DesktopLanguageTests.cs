@@ -27,5 +27,35 @@ public sealed class DesktopLanguageTests
 
         Assert.Contains("Texts in Deutsch (de)", Started("desktop"));
         Assert.Contains("Texts in 日本語 (ja)", Started("command-line", "--lang", "ja"));
+
+        // The window's title, which the task bar and the window list show, is the game's name in that language.
+        if (!File.Exists("/usr/bin/xwininfo")) return;
+        bool titled = false;
+        using var stop = new CancellationTokenSource();
+        var watch = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested && !titled)
+            {
+                titled = WindowList(display.Display).Contains("\"Solitär\"");
+                Thread.Sleep(100);
+            }
+        });
+        var (titleCode, titleLog) = DesktopProcess.RunIn(german, DesktopProcess.Program(), display.Display, Path.GetTempPath(),
+            ["--frames", "240", "--ads", "none", "--data-dir", temp.File("title")]);
+        stop.Cancel();
+        watch.Wait();
+        Assert.True(titleCode == 0, $"the program exited with {titleCode}:\n{titleLog}");
+        Assert.True(titled, "no window titled \"Solitär\" was seen");
+    }
+
+    /// <summary>The names of the display's windows, as the X server lists them.</summary>
+    private static string WindowList(string display)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("/usr/bin/xwininfo") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { "-root", "-tree", "-display", display }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        string list = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return list;
     }
 }
