@@ -424,44 +424,19 @@ public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, 
     public override void Update()
     {
         RememberVerdict();
-        if (!Settings.isGameStarted || managerLogic == null || managerLogic.isGameWin || solitaire == null)
+        if (GameClock.Tick(Time.DeltaTime))
         {
-            return;
+            CheckFinihUpdate();
         }
-        if (Context.WindowsIfAny?.HasOpenWindow == true || AdsScript.IsFullScreenShowing)
-        {
-            // Under a window or a dialog (the rating prompt, a confirmation, the end of a solution, a result) or an
-            // ad the table cannot be played: its clock (and the time penalty) waits.
-            return;
-        }
-        ManagerLogic logic = managerLogic;
-        int score = logic.score;
-        bool hintDue = logic.UpdateTimer(Time.DeltaTime);
-        if (logic.score != score)
-        {
-            // The time penalty changed the score after the last move: the saved match keeps it.
-            SaveStatus();
-        }
-        if (hintDue && Settings.isAutoHintSet && logic.isAllowBlinkHint && HasHint)
-        {
-            Viewer.BlinkCard(GetRandomHint());
-            logic.isAllowBlinkHint = false;
-        }
-        CheckFinihUpdate();
     }
 
-    /// <summary>Stores the moves, time and score of the match under way in the saved match (at a time penalty and
-    /// when the program quits), so a resumed match has them as they were.</summary>
-    private void SaveStatus()
-    {
-        ManagerLogic? logic = managerLogic;
-        if (logic == null || logic.isGameWin || !Settings.isGameStarted || Settings.isSolutionMode || savedMatch == null
-            || string.IsNullOrEmpty(PlayerPrefAPI.LoadDataInMatch()))
-        {
-            return;
-        }
-        savedMatch.SaveTimeAndMove(logic.moves, (int)logic.timer, logic.score);
-    }
+    /// <summary>The clock of the game under way (handed over by the stage builder).</summary>
+    public TableClock? clock;
+
+    private TableClock GameClock => clock ?? throw new InvalidOperationException("The stage has no clock");
+
+    /// <summary>Stores the moves, time and score of the match under way in the saved match.</summary>
+    private void SaveStatus() => GameClock.SaveStatus();
 
     public void CheckFinihUpdate()
     {

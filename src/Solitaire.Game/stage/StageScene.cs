@@ -162,8 +162,9 @@ public static class StageScene
         manager.viewer = stageView;
         manager.win = new WinSequence(context, () => manager.LogicOfGame, () => stats, () => manager.Deal, view,
             manager.StartStageRoutine, texts, manager.GeneralNewGame, manager.GeneralBackToCalendar);
-        manager.hints = new TableHints(context, () => manager.solitaire, () => manager.LogicOfGame, manager.SolverHint,
+        var hints = manager.hints = new TableHints(context, () => manager.solitaire, () => manager.LogicOfGame, manager.SolverHint,
             () => manager.TableTakesMoves, stageView, updater);
+        manager.clock = new TableClock(context, () => manager.managerLogic, () => manager.solitaire, hints, stageView);
         tableCanvas.Children.Add(new UiNode(StageView.OBJECT_NAME) { Anchor = Anchors.Fill, Components = { stageView } });
         var keyboard = context.Keyboard = new KeyboardPlay { view = view, actions = manager, game = manager, allowed = HUDShortcuts.TableTakesKeys };
         tableCanvas.Children.Add(new UiNode(SolitaireStageViewHelperClass.OBJECT_NAME)
