@@ -14,10 +14,11 @@ using Klondike.Texts;
 namespace Klondike.Stage;
 
 /// <summary>
-/// The one controller of the table: owns the engine of the current deal, the score rules and the undo
-/// history, deals and restarts games, runs the per-frame clock, offers auto-complete, detects the win, plays
-/// stored solutions back and answers the engine operations of the commands. Player actions are in the
-/// actions part of the class.
+/// The one controller of the table: owns the deal under way, the score rules and the undo history, deals and
+/// restarts games, offers auto-complete, sees the table completed, plays stored solutions back and answers the
+/// engine operations of the commands. The game's clock (<see cref="TableClock"/>), the hints (<see cref="TableHints"/>)
+/// and the end of a won deal (<see cref="WinSequence"/>) are their own classes, which its members hand over to.
+/// Player actions are in the actions part of the class.
 /// </summary>
 public partial class StageManager : Component, IManagerBaseCommands, IHUDStage, IGameUnderWay, IScenePart
 {
