@@ -1,5 +1,6 @@
 using GameHost;
 using Klondike.Calendar;
+using Solitaire.Tests.Persistence;
 using Klondike.Persistence;
 using Klondike.Stage;
 using Klondike.Ui;
@@ -61,41 +62,56 @@ public class WinLeftInItsDelayTests
         Clock.Set(new DateTime(2019, 3, 15, 10, 0, 0));
         try
         {
-            using var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), setup: EasyChallengeOnTheTenth);
-            if (challenge)
-            {
-                bed.ClickWindowButton(bed.ChooseChallengeDay(10), "Play");
-                bed.Settle();
-            }
-            StatsSettings stats = StatsSettings.Instance;
-            CompleteByTapsQuickly(bed);
-            float completed = Time.SinceStart;
-            QuickMenu(bed, leave);
-            Assert.True(Time.SinceStart - completed < StageManager.WIN_DELAY);
-
-            bed.Settle();
-            bed.Host.RunFor(StageManager.WIN_DELAY + WinWindowsScreen.SHOW_SECONDS + 1f, StageTestBed.DT);
-            PopUpManager popups = PopUpManager.Instance;
-            Assert.False(popups.HasOpenWindow);
-            Assert.False(bed.Logic.isGameWin);
-            Assert.Equal(0, bed.Logic.moves);
-            Assert.Equal(28, bed.View.tableuStacks.Sum(t => t.getChildCardsList().Count));
-            Assert.True(bed.Hud.landSpaceLayout!.ActiveInHierarchy || bed.Hud.portraitLayout!.ActiveInHierarchy);
-
-            Assert.Equal(1, stats.gamesWon[0]);
-            Assert.Equal(1, stats.gamesPlayed[0]);
-            Assert.Equal(1, stats.currentWinningStreak[0]);
-            Assert.Equal(0, stats.currentLosingStreak[0]);
-            Assert.Equal(challenge ? 1 : 0, new CalendarIOManager(bed.Settings).LoadMonthRanking(3, 2019)[9]);
-            // The new table is played and won as any other.
-            GameFlowTests.WinEasyDealByTaps(bed);
-            Assert.Equal(2, stats.gamesWon[0]);
-            Assert.Equal(0, bed.SelfCheck());
-            Assert.Empty(bed.Errors);
+            Dictionary<string, object> records;
+            using (var bed = new StageTestBed(EasyDeal.DeckLine(), EasyDeal.SolutionLine(true), setup: EasyChallengeOnTheTenth))
+                records = CompleteAndLeave(bed, challenge, leave);
+            // The next launch resumes the table that followed, never the won one, and keeps the win.
+            using var next = RelaunchTests.Resumed(records);
+            Assert.Equal(0, next.Logic.moves);
+            Assert.Equal(28, next.View.tableuStacks.Sum(t => t.getChildCardsList().Count));
+            Assert.Equal(1, StatsSettings.Instance.gamesWon[0]);
+            Assert.Equal(0, StatsSettings.Instance.currentLosingStreak[0]);
+            Assert.Empty(next.Errors);
         }
         finally
         {
             Clock.Reset();
         }
+    }
+
+    private static Dictionary<string, object> CompleteAndLeave(StageTestBed bed, bool challenge, string leave)
+    {
+        if (challenge)
+        {
+            bed.ClickWindowButton(bed.ChooseChallengeDay(10), "Play");
+            bed.Settle();
+        }
+        StatsSettings stats = StatsSettings.Instance;
+        CompleteByTapsQuickly(bed);
+        float completed = Time.SinceStart;
+        QuickMenu(bed, leave);
+        Assert.True(Time.SinceStart - completed < StageManager.WIN_DELAY);
+
+        bed.Settle();
+        bed.Host.RunFor(StageManager.WIN_DELAY + WinWindowsScreen.SHOW_SECONDS + 1f, StageTestBed.DT);
+        PopUpManager popups = PopUpManager.Instance;
+        Assert.False(popups.HasOpenWindow);
+        Assert.False(bed.Logic.isGameWin);
+        Assert.Equal(0, bed.Logic.moves);
+        Assert.Equal(28, bed.View.tableuStacks.Sum(t => t.getChildCardsList().Count));
+        Assert.True(bed.Hud.landSpaceLayout!.ActiveInHierarchy || bed.Hud.portraitLayout!.ActiveInHierarchy);
+
+        Assert.Equal(1, stats.gamesWon[0]);
+        Assert.Equal(1, stats.gamesPlayed[0]);
+        Assert.Equal(1, stats.currentWinningStreak[0]);
+        Assert.Equal(0, stats.currentLosingStreak[0]);
+        Assert.Equal(challenge ? 1 : 0, new CalendarIOManager(bed.Settings).LoadMonthRanking(3, 2019)[9]);
+        Dictionary<string, object> records = RelaunchTests.AllRecords();
+        // The new table is played and won as any other.
+        GameFlowTests.WinEasyDealByTaps(bed);
+        Assert.Equal(2, stats.gamesWon[0]);
+        Assert.Equal(0, bed.SelfCheck());
+        Assert.Empty(bed.Errors);
+        return records;
     }
 }
