@@ -48,6 +48,7 @@ public sealed class SolitaireWindow : Game
     private volatile bool signalled;
     private readonly List<PosixSignalRegistration> signals = [];
     private readonly Task<FontLibrary> preparing;
+    private Task<(Language, GameTexts)>? readingTexts;
     private StbImageSharp.ImageResult? icon;
     private bool firstPresentSeen;
     private int drawnFrames;
@@ -99,11 +100,14 @@ public sealed class SolitaireWindow : Game
         var (firstWidth, firstHeight) = placement != null ? (placement.Width, placement.Height)
             : options.SizeGiven ? WindowFit.Size(options.Width, options.Height, display)
             : WindowFit.FirstSize(Scale, display);
-        // Opening the preference store and reading the fonts take a while; they run while the window and the
-        // graphics device are being made.
+        // Opening the preference store and reading the fonts and the texts take a while; they run while the window
+        // and the graphics device are being made.
         preparing = Task.Run(() =>
         {
             HostServices.Start(options.DataDir);
+            // The texts of the language stored in the preferences just opened are read beside the fonts.
+            var language = LanguageChoice.Resolve(options.Language?.Code, LanguageSettings.Stored(), Environment.GetEnvironmentVariable);
+            readingTexts = Task.Run(() => (language, ReadTexts(language)));
             var library = new FontLibrary(Path.Combine(AppPaths.ContentRoot, "fonts"));
             library.WarmUp();
             icon = ReadIcon();
@@ -203,9 +207,7 @@ public sealed class SolitaireWindow : Game
         Screen.Platform = platform;
         stats.Mark("host");
 
-        var language = LanguageChoice.Resolve(options.Language?.Code, LanguageSettings.Stored(), Environment.GetEnvironmentVariable);
-        Log.Info($"Texts in {language.NativeName} ({language.Code})");
-        var texts = GameTexts.FromFolder(Path.Combine(AppPaths.ContentRoot, "texts"), language);
+        var (language, texts) = readingTexts!.GetAwaiter().GetResult();
         // Japanese and Chinese characters come from the language's own font, also in texts drawn in the Latin one.
         FontLibrary library = fonts;
         library.PreferFonts(language.RegularFont, language.BoldFont);
@@ -273,6 +275,13 @@ public sealed class SolitaireWindow : Game
     }
 
     private bool trimDue;
+
+    /// <summary>The texts of the run's language (read beside the fonts).</summary>
+    private static GameTexts ReadTexts(Language language)
+    {
+        Log.Info($"Texts in {language.NativeName} ({language.Code})");
+        return GameTexts.FromFolder(Path.Combine(AppPaths.ContentRoot, "texts"), language);
+    }
 
     /// <summary>The window icon from the game's art, when it is there (read on the preparing thread).</summary>
     private static StbImageSharp.ImageResult? ReadIcon()
