@@ -316,7 +316,7 @@ public class DeadEndTests
     }
 
     /// <summary>
-    /// Along lines of random moves, the depth-first search with every move a proof needs (which leaves out dead ends)
+    /// Along lines of random moves, the depth-first search with every move a proof needs (which stops at once at a dead end)
     /// answers as the search with every legal move wherever that one settles, and a dead end is never won by it; no
     /// position of a winning line is a dead end.
     /// </summary>
